@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace Squadline.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record CommandLine
+{
+    public bool Headless { get; init; }
+    public int? Level { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Frames { get; init; }
+    public float? Seconds { get; init; }
+    public bool QuitOnResult { get; init; }
+    public string? Screenshot { get; init; }
+    public string? SettingsPath { get; init; }
+    public int Seed { get; init; } = 1;
+    public bool Bench { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: Squadline [options]
+          --headless         run without a window, as fast as possible, fixed 1/60 s frames
+          --level N          start at level N instead of the start scene
+          --autoplay         let the autoplayer aim and fire
+          --frames N         stop after N frames
+          --seconds S        stop after S seconds of game time
+          --quit-on-result   stop when the level is won or lost (exit 0 won, 1 lost, 4 no result)
+          --screenshot FILE  save the last frame as PNG at exit (window only)
+          --settings FILE    keep stored settings in FILE instead of the user's configuration folder
+          --seed N           seed of the game's random numbers (default 1)
+          --bench            print frame-time figures at exit
+          --help             show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on a bad argument returns null and the reason.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var result = new CommandLine();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--headless": result = result with { Headless = true }; break;
+                case "--autoplay": result = result with { Autoplay = true }; break;
+                case "--quit-on-result": result = result with { QuitOnResult = true }; break;
+                case "--bench": result = result with { Bench = true }; break;
+                case "--help" or "-h": result = result with { Help = true }; break;
+                case "--level":
+                    if (!TryInt(Value(), 0, out var level)) { error = "--level needs a level number (0 or more)."; return null; }
+                    result = result with { Level = level };
+                    break;
+                case "--frames":
+                    if (!TryInt(Value(), 1, out var frames)) { error = "--frames needs a whole number of frames (1 or more)."; return null; }
+                    result = result with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!TryInt(Value(), int.MinValue, out var seed)) { error = "--seed needs a whole number."; return null; }
+                    result = result with { Seed = seed };
+                    break;
+                case "--seconds":
+                    var s = Value();
+                    if (s is null || !float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !(seconds > 0) || float.IsInfinity(seconds))
+                    {
+                        error = "--seconds needs a positive number of seconds.";
+                        return null;
+                    }
+                    result = result with { Seconds = seconds };
+                    break;
+                case "--screenshot":
+                    var file = Value();
+                    if (string.IsNullOrWhiteSpace(file)) { error = "--screenshot needs a file name."; return null; }
+                    result = result with { Screenshot = file };
+                    break;
+                case "--settings":
+                    var path = Value();
+                    if (string.IsNullOrWhiteSpace(path)) { error = "--settings needs a file name."; return null; }
+                    result = result with { SettingsPath = path };
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return null;
+            }
+        }
+        return result;
+    }
+
+    private static bool TryInt(string? text, int min, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min;
+}

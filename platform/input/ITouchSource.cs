@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Squadline.Platform.Input;
+
+/// <summary>
+/// Where fingers come from: the desktop window's mouse and touch points, or a headless script.
+/// The engine asks once per frame, at step 1.
+/// </summary>
+public interface ITouchSource
+{
+    /// <summary>Appends the fingers currently down (or lifted since the last frame) to <paramref name="touches"/>.</summary>
+    void Sample(int frame, List<Touch> touches);
+
+    /// <summary>Where the primary pointer is, in screen pixels, down or not.</summary>
+    Vector2 PointerPosition { get; }
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Squadline.Platform.Rendering;
+
+/// <summary>
+/// The screen in pixels, origin at the bottom-left corner, y up. The host keeps the size current
+/// (the window's client area, or a fixed size headless).
+/// </summary>
+public sealed class Screen
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+
+    public Vector2 Size => new(Width, Height);
+
+    public Vector2 Centre => new(Width / 2f, Height / 2f);
+}

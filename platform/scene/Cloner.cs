@@ -1,0 +1,120 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Squadline.Platform.Scenes;
+
+/// <summary>
+/// Copies a template hierarchy: new objects and new component instances (constructed, so their
+/// defaults apply), then the template's settings copied over. References into the copied
+/// hierarchy are remapped to the copies, others are kept; lists and arrays are copied, not shared;
+/// handler lists (delegates) and scene events are left as the constructor made them, empty.
+/// Plain classes marked [Serializable] are copied field by field.
+/// </summary>
+internal sealed class Cloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_settingFields = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_plainFields = new();
+
+    private readonly Dictionary<EngineObject, EngineObject> _map = [];
+
+    public SceneObject Copy(SceneObject template)
+    {
+        var root = CopyStructure(template, null);
+        foreach (var (source, copy) in _map)
+        {
+            if (source is Component sc) CopySettings(sc, (Component)copy);
+        }
+        return root;
+    }
+
+    private SceneObject CopyStructure(SceneObject source, SceneObject? parent)
+    {
+        var copy = new SceneObject(source.Name) { Tag = source.Tag, Layer = source.Layer };
+        if (!source.ActiveSelf) copy.SetActive(false);
+        _map[source] = copy;
+        if (parent is not null) copy.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        foreach (var component in source.Components)
+        {
+            if (component.IsDestroyed) continue;
+            var c = (Component)(Activator.CreateInstance(component.GetType())
+                ?? throw new InvalidOperationException($"{component.GetType().Name} cannot be constructed."));
+            copy.AddConstructed(c);
+            _map[component] = c;
+        }
+        foreach (var child in source.Transform.Children) CopyStructure(child.Object, copy);
+        return copy;
+    }
+
+    private void CopySettings(Component source, Component copy)
+    {
+        copy.SetEnabledQuietly(source.Enabled);
+        foreach (var field in SettingFields(source.GetType()))
+        {
+            copy.CopyHook(field, Remap(field.GetValue(source), field.FieldType));
+        }
+    }
+
+    private object? Remap(object? value, Type declared)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case string: return value;
+            case SceneObject o: return _map.TryGetValue(o, out var mo) ? mo : o;
+            case Component c: return _map.TryGetValue(c, out var mc) ? mc : c;
+            case Transform t: return _map.TryGetValue(t.Object, out var mt) ? ((SceneObject)mt).Transform : t;
+            case Array array:
+            {
+                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (var i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), typeof(object)), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType:
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var item in list) copy.Add(Remap(item, typeof(object)));
+                return copy;
+            }
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(type)) return CopyPlain(value, type);
+        _ = declared;
+        return value;
+    }
+
+    private object CopyPlain(object value, Type type)
+    {
+        var copy = System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
+        foreach (var field in s_plainFields.GetOrAdd(type, static t =>
+                     t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)))
+        {
+            field.SetValue(copy, Remap(field.GetValue(value), field.FieldType));
+        }
+        return copy;
+    }
+
+    /// <summary>Public instance fields and [Setting] fields, up to the component base; delegates and scene events excluded.</summary>
+    private static FieldInfo[] SettingFields(Type type) => s_settingFields.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var current = t; current is not null && current != typeof(Component); current = current.BaseType)
+        {
+            foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsPublic && f.GetCustomAttribute<SettingAttribute>() is null) continue;
+                if (f.IsInitOnly || IsHandlerOrEvent(f.FieldType)) continue;
+                fields.Add(f);
+            }
+        }
+        return fields.ToArray();
+    });
+
+    private static bool IsHandlerOrEvent(Type type) =>
+        typeof(Delegate).IsAssignableFrom(type) || type == typeof(SceneEvent) ||
+        (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(SceneEvent<>));
+}

@@ -1,0 +1,149 @@
+using Squadline.Platform.Devices;
+using Squadline.Platform.Input;
+using Squadline.Platform.Timing;
+using Squadline.Platform.Tweening;
+
+namespace Squadline.Platform.Scenes;
+
+/// <summary>
+/// One running game: its scenes, clock, input, routines, tweens, log, random source, settings
+/// and services. Everything a component reads class-wide is scoped to the engine that runs it,
+/// so several engines can run side by side (each on its own thread, as tests do).
+/// </summary>
+public sealed partial class Engine
+{
+    [ThreadStatic] private static Engine? s_current;
+
+    private readonly Dictionary<Type, object> _services = [];
+    private readonly List<EngineSystem> _systems = [];
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Log = new EngineLog(options.EchoLogToConsole);
+        Log.FrameSource = () => Time?.FrameCount ?? 0;
+        Random = new GameRandom(options.Seed);
+        Settings = new StoredSettings(options.SettingsPath, Log);
+        Time = new GameTime();
+        Input = new InputState();
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Repeats = new RepeatingCalls(this);
+        Tweens = new TweenRunner(this);
+        s_current = this;
+    }
+
+    /// <summary>The engine last constructed or stepped on this thread.</summary>
+    public static Engine Current => s_current ?? throw new InvalidOperationException("No engine is running on this thread.");
+
+    /// <summary>True when an engine has been made on this thread.</summary>
+    public static bool HasCurrent => s_current is not null;
+
+    public EngineLog Log { get; }
+    public GameRandom Random { get; }
+    public StoredSettings Settings { get; }
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public RepeatingCalls Repeats { get; }
+    public TweenRunner Tweens { get; }
+
+    /// <summary>Frames per second the host should aim for; -1 lets the host choose.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Where the host takes touches from each frame; null means no touches.</summary>
+    public ITouchSource? TouchSource { get; set; }
+
+    /// <summary>Raised after a scene activates, once its objects have been created.</summary>
+    public event Action<Scene>? SceneActivated;
+
+    internal void OnSceneActivated(Scene scene) => SceneActivated?.Invoke(scene);
+
+    /// <summary>The engine's single instance of <typeparamref name="T"/>, made on first use.</summary>
+    public T GetService<T>() where T : class, new()
+    {
+        if (!_services.TryGetValue(typeof(T), out var service))
+        {
+            service = new T();
+            _services[typeof(T)] = service;
+            if (service is EngineSystem system) AddSystem(system);
+        }
+        return (T)service;
+    }
+
+    /// <summary>The engine's instance of <typeparamref name="T"/> when one has been made or set.</summary>
+    public T? FindService<T>() where T : class =>
+        _services.TryGetValue(typeof(T), out var service) ? (T)service : null;
+
+    public void SetService<T>(T service) where T : class
+    {
+        _services[typeof(T)] = service;
+        if (service is EngineSystem system && !_systems.Contains(system)) AddSystem(system);
+    }
+
+    /// <summary>Adds a system that takes part in the frame (see <see cref="EngineSystem"/>); systems run in the order added.</summary>
+    public void AddSystem(EngineSystem system)
+    {
+        _systems.Add(system);
+        system.Attach(this);
+    }
+
+    /// <summary>
+    /// The first active, enabled component of type <typeparamref name="T"/> among the loaded
+    /// scenes: scenes in load order, then hierarchy order.
+    /// </summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var scene in Scenes.Loaded)
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (!root.ActiveInHierarchy) continue;
+                var found = FindActiveIn<T>(root);
+                if (found is not null) return found;
+            }
+        }
+        return null;
+    }
+
+    private static T? FindActiveIn<T>(SceneObject obj) where T : class
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c is T match && c.IsActiveAndEnabled) return match;
+        }
+        foreach (var child in obj.Transform.Children)
+        {
+            if (!child.Object.ActiveInHierarchy) continue;
+            var found = FindActiveIn<T>(child.Object);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every active, enabled component of type <typeparamref name="T"/> among the loaded scenes, in the same order.</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in Scenes.Loaded)
+        {
+            foreach (var root in scene.Roots)
+            {
+                foreach (var c in root.GetComponentsInChildren<T>())
+                {
+                    if (c is Component { IsActiveAndEnabled: true }) list.Add(c);
+                }
+            }
+        }
+        return list;
+    }
+
+    /// <summary>Creates an object in the active scene (or the first loaded one).</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var scene = parent?.Object.Scene ?? Scenes.Active ?? (Scenes.Loaded.Count > 0 ? Scenes.Loaded[0] : null)
+                    ?? throw new InvalidOperationException("No scene is loaded.");
+        return scene.CreateObject(name, parent);
+    }
+}

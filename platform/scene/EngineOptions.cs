@@ -1,0 +1,14 @@
+namespace Squadline.Platform.Scenes;
+
+/// <summary>How an engine is set up by its host.</summary>
+public sealed record EngineOptions
+{
+    /// <summary>Seed of the engine's random source.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Stored-settings file; null keeps settings in memory only.</summary>
+    public string? SettingsPath { get; init; }
+
+    /// <summary>Whether log lines are also written to the console.</summary>
+    public bool EchoLogToConsole { get; init; }
+}
