@@ -13,7 +13,7 @@ public sealed class Tween
     private Action<float>? _apply;
     private Action? _onComplete;
     private Action? _onUpdate;
-    private float _elapsed;
+    private double _elapsed;
 
     internal Tween(object? target, float duration, Func<Action<float>> begin)
     {
@@ -67,7 +67,7 @@ public sealed class Tween
         try
         {
             _apply ??= _begin();
-            var t = Duration <= 0f ? 1f : Math.Min(1f, (_elapsed - Delay) / Duration);
+            var t = Duration <= 0f ? 1f : (float)Math.Min(1.0, (_elapsed - Delay) / Duration);
             LinearProgress = t;
             _apply(Eases.Evaluate(Ease, t));
             _onUpdate?.Invoke();
