@@ -1,0 +1,38 @@
+using Squadline.Platform.Scenes;
+
+namespace Squadline.Platform.Rendering;
+
+/// <summary>
+/// A virtual camera: it holds a pose (its own object's), a lens field of view and a noise channel,
+/// and drives the main camera with them. In its after-frame step, after every tween of the frame
+/// has moved it, it places the main camera at its world pose plus the noise offset and sets the
+/// camera's field of view to <see cref="LensFieldOfView"/>. Put the rig on an object of its own,
+/// not on the camera's: the rig's pose is the still point the noise shakes around.
+/// </summary>
+public sealed class CameraRig : Component
+{
+    [Setting] private float _lensFieldOfView = 60f;
+
+    /// <summary>The shake channel; raise both gains above 0 to shake.</summary>
+    public CameraNoise Noise = new();
+
+    /// <summary>Vertical field of view in degrees that the rig gives the main camera, kept within [1, 179].</summary>
+    public float LensFieldOfView
+    {
+        get => _lensFieldOfView;
+        set => _lensFieldOfView = Math.Clamp(value, 1f, 179f);
+    }
+
+    protected internal override void OnAfterFrame()
+    {
+        Noise.Advance(Time.DeltaTime);
+        var camera = Camera.Main(Engine);
+        if (camera is null || camera.Object == Object) return;
+        var (slide, turn) = Noise.Offset();
+        var rotation = Transform.Rotation;
+        camera.Transform.SetPositionAndRotation(
+            Transform.Position + System.Numerics.Vector3.Transform(slide, rotation),
+            rotation * turn);
+        camera.FieldOfView = _lensFieldOfView;
+    }
+}
