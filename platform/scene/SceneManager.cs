@@ -128,7 +128,6 @@ public sealed class SceneManager
         scene.IsLoaded = true;
         load.Progress = 1f;
         load.IsDone = true;
-        _engine.Log.Info($"Scene '{scene.Name}' loaded");
         foreach (var root in scene.Roots.ToArray()) root.RefreshActivation();
         _engine.OnSceneActivated(scene);
     }

@@ -1,0 +1,16 @@
+using Squadline.Game.Flow;
+using Squadline.Platform.Rendering;
+
+namespace Squadline.Game.Content;
+
+/// <summary>The start scene (build index 0): a backdrop and the loader that forwards to the stored level.</summary>
+public static class StartScene
+{
+    public static void Build(Scene scene, int highestLevel)
+    {
+        scene.MainCamera(new Vector3(0, 6, -14), new Vector3(0, 1, 0));
+        scene.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60), SceneKit.Rgb(88, 96, 78));
+        scene.Box("Wall", new Vector3(0, 2, 6), new Vector3(18, 4, 1), SceneKit.Rgb(140, 128, 110));
+        scene.Empty("Level Loader").AddComponent<LevelLoadManager>(l => l.UiSceneIndex = highestLevel);
+    }
+}

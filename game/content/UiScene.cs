@@ -1,0 +1,112 @@
+using Squadline.Game.Flow;
+using Squadline.Game.Weapons;
+using Squadline.Platform.UI;
+using static Squadline.Game.Content.HudKit;
+
+namespace Squadline.Game.Content;
+
+/// <summary>The "UI" scene: the HUD with its weapon panels, gun controller, result cards and loading screen.</summary>
+public static class UiScene
+{
+    public const string Name = "UI";
+
+    public static void Build(Scene scene, IReadOnlyList<int> stealthLevels)
+    {
+        var hud = scene.CreateObject("HUD");
+        var ui = hud.AddComponent<UiManager>();
+        var canvas = scene.Overlay("Canvas", null, Rgba.Clear).Transform;
+
+        // Timer bar, top centre.
+        var timerPanel = scene.Panel("Timer Panel", canvas, Top, new Vector2(0, -40), new Vector2(440, 34), PanelColor, HudSprites.PillButton);
+        var timeSlider = scene.Slider("Time Slider", timerPanel.Transform, Centre, Vector2.Zero, new Vector2(410, 14), Accent, max: 30f, value: 30f);
+
+        // Weapon panels: the stealth set and the set of every other level, bottom right.
+        var stealthPanel = scene.Panel("Stealth Guns", canvas, BottomRight, new Vector2(-230, 80), new Vector2(400, 120), PanelColor, HudSprites.PillButton).Hidden();
+        var survivalPanel = scene.Panel("Survival Guns", canvas, BottomRight, new Vector2(-230, 80), new Vector2(400, 120), PanelColor, HudSprites.PillButton).Hidden();
+        var allGuns = hud.AddComponent<AllGuns>();
+        var sniper = WeaponButton(scene, "Sniper", stealthPanel.Transform, -125, HudSprites.Sniper, () => allGuns.Sniper());
+        var smoke = WeaponButton(scene, "Smoke Bomb", stealthPanel.Transform, 0, HudSprites.SmokeGrenade, () => allGuns.SmokeGranate());
+        var electric = WeaponButton(scene, "Electric Bomb", stealthPanel.Transform, 125, HudSprites.ElectricGrenade, () => allGuns.ElecticGranate());
+        var machineGun = WeaponButton(scene, "Machine Gun", survivalPanel.Transform, -125, HudSprites.MachineGun, () => allGuns.MachineGun());
+        var shotGun = WeaponButton(scene, "Shot Gun", survivalPanel.Transform, 0, HudSprites.ShotGun, () => allGuns.ShotGun());
+        var bazooka = WeaponButton(scene, "Bazooka", survivalPanel.Transform, 125, HudSprites.Bazooka, () => allGuns.Bazuka());
+        allGuns.sniperImage = sniper;
+        allGuns.mechineGunBulateImage = machineGun;
+        allGuns.shotGunImage = shotGun;
+        allGuns.smokeGranateImage = smoke;
+        allGuns.bazukaImage = bazooka;
+        allGuns.enectricGranateImage = electric;
+
+        // The zoom-and-arm button under its holder, bottom left; the crosshair shows while zoomed.
+        var gunHolder = scene.Overlay("Gun Controller Holder", canvas, Rgba.Clear);
+        gunHolder.Object.SetActive(false);
+        var crosshair = scene.Image("Crosshair", gunHolder.Transform, HudSprites.Crosshair, Centre, Vector2.Zero, new Vector2(72, 72), new Rgba(1f, 1f, 1f, 0.9f), takesTouches: false);
+        crosshair.Object.SetActive(false);
+        var zoom = scene.Image("Gun Controller", gunHolder.Transform, HudSprites.Zoom, BottomLeft, new Vector2(130, 130), new Vector2(170, 170), Accent);
+        zoom.Object.SetActive(false);
+        allGuns.gunControllerObject = zoom.Object;
+        allGuns.crosshairObject = crosshair.Object;
+
+        // Tutorial line, shown on level 1.
+        var tutorial = scene.Panel("Tutorials", canvas, Top, new Vector2(0, -100), new Vector2(760, 56), PanelColor, HudSprites.PillButton);
+        scene.Label("Tutorial Text", tutorial.Transform, "Hold the orange button to zoom, drag to aim, release to fire", Centre, Vector2.Zero, new Vector2(740, 50), 24f, Text);
+        tutorial.Object.SetActive(false);
+
+        var win = ResultCard(scene, canvas, "Win Panel", "Level Complete", HudKit.Win, "Next Level", ui.Lextlevel);
+        var lose = ResultCard(scene, canvas, "Lose Panel", "Level Failed", HudKit.Lose, "Retry", ui.RetryLevel);
+
+        // Loading screen over everything.
+        var loading = scene.Overlay("Loading Panel", canvas, new Rgba(0.04f, 0.05f, 0.08f, 1f), blocksTouches: true);
+        scene.Label("Loading Text", loading.Transform, "Loading", Centre, new Vector2(0, 40), new Vector2(400, 60), 40f, Text);
+        var loadingSlider = scene.Slider("Loading Slider", loading.Transform, Centre, new Vector2(0, -20), new Vector2(520, 18), Accent);
+        loading.Object.SetActive(false);
+
+        var reporter = ReporterObject(scene);
+
+        ui.timeSlider = timeSlider;
+        ui.sliderPanal = timerPanel.Object;
+        ui.winPanal = win;
+        ui.losePanal = lose;
+        ui.stealthMission = [.. stealthLevels];
+        ui.stealthGunsPanal = stealthPanel.Object;
+        ui.survivalGunsPanal = survivalPanel.Object;
+        ui.gunControlar = zoom.Object;
+        ui.allGuns = allGuns;
+        ui.oRVO_Manager = reporter;
+        ui.smokeBomb = smoke.Object;
+        ui.oterBomb = electric.Object;
+        ui.Tutorials = tutorial.Object;
+        ui.sceneLoadingPanal = loading.Object;
+        ui.slider = loadingSlider;
+    }
+
+    private static Image WeaponButton(Scene scene, string name, Transform panel, float x, string icon, Action select)
+    {
+        var button = scene.Button(name, panel, HudSprites.Unselected(icon), Centre, new Vector2(x, 0), new Vector2(104, 104), Rgba.White, select);
+        var image = button.Object.GetComponent<Image>()!;
+        // The first child of each weapon button is its reload image.
+        var reload = scene.Image(name + " Reload", button.Transform, HudSprites.ReloadRing, Centre, Vector2.Zero, new Vector2(104, 104), new Rgba(0f, 0f, 0f, 0.6f), takesTouches: false);
+        reload.Fill = FillMethod.Radial;
+        reload.FillAmount = 0f;
+        return image;
+    }
+
+    private static SceneObject ResultCard(Scene scene, Transform canvas, string name, string title, Rgba titleColor, string buttonText, Action onClick)
+    {
+        var dim = scene.Overlay(name, canvas, Dim, blocksTouches: true);
+        var card = scene.Panel(name + " Card", dim.Transform, Centre, Vector2.Zero, new Vector2(540, 340), CardColor, HudSprites.Card);
+        scene.Label("Title", card.Transform, title, Top, new Vector2(0, -70), new Vector2(500, 70), 52f, titleColor);
+        scene.Label("Level Number", card.Transform, "", Centre, new Vector2(0, 10), new Vector2(500, 40), 30f, Text)
+            .Object.AddComponent<LevelNumberLabel>();
+        scene.Button(name + " Button", card.Transform, HudSprites.PillButton, Bottom, new Vector2(0, 70), new Vector2(300, 84), Accent, onClick, buttonText, 34f);
+        dim.Object.SetActive(false);
+        return dim.Object;
+    }
+
+    private static ORVO_Manager ReporterObject(Scene scene)
+    {
+        var template = new SceneObject("Publisher Manager");
+        template.AddComponent<PublisherManager>();
+        return scene.CreateObject("ORVO_Manager").AddComponent<ORVO_Manager>(m => m.Qxmanager = template);
+    }
+}

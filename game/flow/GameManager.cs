@@ -1,0 +1,102 @@
+using Squadline.Game.Guards;
+using Squadline.Game.Squad;
+
+namespace Squadline.Game.Flow;
+
+/// <summary>
+/// The one coordinator of a level: holds the HUD, the chunk list and the current chunk, turns stage
+/// indexes into rest points, and forwards win, loss and timer calls to the HUD.
+/// </summary>
+public sealed class GameManager : Component
+{
+    /// <summary>The running level's coordinator; none before one is created or once it is destroyed.</summary>
+    public static GameManager? instance
+    {
+        get
+        {
+            if (!Engine.HasCurrent) return null;
+            var value = Engine.Current.GetService<GameManagerSlot>().Value;
+            return value == null ? null : value;
+        }
+        private set => Engine.Current.GetService<GameManagerSlot>().Value = value;
+    }
+
+    public LevelCinamaticManager? levelCinamaticManager;
+    public PlayerPatrol? playerPatrol;
+    public List<ChankManager> chanks = [];
+    public PlayerMovementManager? playerMovement;
+    public Transform? finalStage;
+    public CameraManager? cameraManager;
+    public bool cameraMoveStop;
+
+    public HapticFeedback? hapticFeedback;
+    public UiManager? uiManager;
+    internal ChankManager? currentChank;
+
+    protected override void OnCreate()
+    {
+        var current = instance;
+        if (current == null) instance = this;
+        else if (current != this) DestroySelf();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        hapticFeedback = GetComponent<HapticFeedback>();
+        Connect();
+    }
+
+    private void Connect() => this.TweenFloat(0f, 1f, 1f).OnComplete(() => uiManager = Engine.FindFirst<UiManager>());
+
+    public void GameOver()
+    {
+        if (uiManager != null) uiManager.GameOver();
+    }
+
+    public void GameWin()
+    {
+        if (uiManager != null) uiManager.GameWin();
+    }
+
+    public ChankManager? GetcurrentChunk() => currentChank;
+
+    /// <summary>Makes chunk <paramref name="i"/> current and returns its rest point; past the last chunk, the final stage.</summary>
+    public Vector3 GetCurrentRestpoint(int i)
+    {
+        if (i >= chanks.Count)
+        {
+            if (cameraMoveStop && cameraManager != null) cameraManager.Enabled = false;
+            return finalStage != null ? finalStage.Position : Vector3.Zero;
+        }
+        currentChank = chanks[i];
+        Log.Info("Current chank return");
+        var restPoint = currentChank.GetPlayerRestPoint;
+        return restPoint != null ? restPoint.Transform.Position : Vector3.Zero;
+    }
+
+    public void MoveToNextChank()
+    {
+        if (playerMovement != null) playerMovement.ChankClear();
+    }
+
+    public void CheckGameStatus()
+    {
+        if (levelCinamaticManager != null) levelCinamaticManager.EndingCinamatic();
+    }
+
+    public void ResetTimer()
+    {
+        if (uiManager != null) uiManager.ResetTimer();
+    }
+
+    /// <summary>Connects to the HUD again one second from now, when one is connected already.</summary>
+    public void StartCountDowm()
+    {
+        if (uiManager != null) Connect();
+    }
+
+    public void GiveBonusTime()
+    {
+        if (uiManager != null) uiManager.GiveBonusTime(5f);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Collections;
+
+namespace Squadline.Game.Flow;
+
+/// <summary>
+/// Loads the "UI" scene beside its own scene, forwards the start scene to the stored level, and
+/// runs every level load behind the HUD's loading panel. Progress is the stored "LAST_LEVEL_PLAYED".
+/// </summary>
+public sealed class LevelLoadManager : Component
+{
+    /// <summary>The highest level index that winning advances to; a stored index at or above it wraps to 1.</summary>
+    public int UiSceneIndex = 10;
+
+    private UiManager? uiManager;
+
+    protected override void OnFirstFrame()
+    {
+        Engine.Scenes.LoadAdditive("UI");
+        this.TweenFloat(0f, 1f, 1f).OnComplete(Connect);
+    }
+
+    private void Connect()
+    {
+        uiManager = Engine.FindFirst<UiManager>();
+        if (Engine.Scenes.ActiveBuildIndex != 0) return;
+        var settings = Engine.Settings;
+        if (!settings.HasKey(UtilityManager.LAST_LEVEL_PLAYED))
+        {
+            settings.SetInt(UtilityManager.LAST_LEVEL_PLAYED, 1);
+            LoadnextScene(1);
+            return;
+        }
+        // A stored value that is not a level of this build would leave the player stuck on the
+        // start scene: start again from level 1 instead.
+        if (!settings.TryGetInt(UtilityManager.LAST_LEVEL_PLAYED, out var stored) || stored < 1 || !Engine.Scenes.IsInBuild(stored))
+        {
+            Log.Warning($"Stored level '{settings.GetString(UtilityManager.LAST_LEVEL_PLAYED, stored.ToString(System.Globalization.CultureInfo.InvariantCulture))}' is not a level of this build; starting from level 1.");
+            settings.SetInt(UtilityManager.LAST_LEVEL_PLAYED, 1);
+            stored = 1;
+        }
+        LoadnextScene(stored);
+    }
+
+    /// <summary>Advances the stored level (wrapping to 1 at <see cref="UiSceneIndex"/>) and loads it.</summary>
+    public void LeveWinPrograsson()
+    {
+        var settings = Engine.Settings;
+        int next;
+        if (settings.TryGetInt(UtilityManager.LAST_LEVEL_PLAYED, out var last))
+        {
+            Log.Info("lastLevelPlayerd");
+            if (last < UiSceneIndex)
+            {
+                next = last + 1;
+                settings.SetInt(UtilityManager.LAST_LEVEL_PLAYED, next);
+                Log.Info(next.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Log.Info("Nexp level " + next.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                next = 1;
+                settings.SetInt(UtilityManager.LAST_LEVEL_PLAYED, 1);
+                Log.Info("Nexp loop  " + 1);
+            }
+        }
+        else
+        {
+            next = 1;
+            settings.SetInt(UtilityManager.LAST_LEVEL_PLAYED, 1);
+            Log.Info("StartLoop " + 1);
+        }
+        StartRoutine(LoadProgress(next));
+    }
+
+    /// <summary>Loads the active level again; the stored level is left alone.</summary>
+    public void LevelFailedProgress() => StartRoutine(LoadProgress(Engine.Scenes.ActiveBuildIndex));
+
+    public void LoadnextScene(int i) => StartRoutine(LoadProgress(i));
+
+    /// <summary>Shows the loading panel, loads build index <paramref name="i"/> in single mode and mirrors its progress on the HUD's slider.</summary>
+    public IEnumerator LoadProgress(int i)
+    {
+        if (uiManager == null) yield break;
+        uiManager.LevelLoadingStart();
+        var load = Engine.Scenes.LoadSingle(i);
+        if (load is null)
+        {
+            uiManager.LevelLoadingFinish();
+            yield break;
+        }
+        while (true)
+        {
+            if (load.IsDone)
+            {
+                uiManager.LevelLoadingFinish();
+                yield break;
+            }
+            uiManager.slider.Value = Math.Clamp(load.Progress / 0.9f, 0f, 1f);
+            yield return null;
+        }
+    }
+}

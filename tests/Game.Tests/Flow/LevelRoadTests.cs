@@ -1,0 +1,136 @@
+using Squadline.Game.Content;
+using Squadline.Game.Flow;
+using Squadline.Platform.Devices;
+
+namespace Squadline.Game.Tests.Flow;
+
+public class LevelRoadTests
+{
+    /// <summary>Extra placeholder levels 2..n, so that advancing has somewhere to go.</summary>
+    private static Action<SceneManager> Levels(int highest) => scenes =>
+    {
+        scenes.AddToBuild(0, "Start", s => StartScene.Build(s, highest));
+        for (var i = 1; i <= highest; i++) scenes.AddToBuild(i, $"Level{i}", s => PlaceholderLevel.Build(s, highest));
+    };
+
+    private static int Stored(RoadFixture road) => road.Engine.Settings.GetInt(UtilityManager.LAST_LEVEL_PLAYED, -1);
+
+    [Fact]
+    public void FirstRun_StoresOne_LoadsLevelOne_WithAFreshHud()
+    {
+        using var road = new RoadFixture();
+        road.Start();
+        road.Host.StepFrames(2);
+        Assert.Equal(["Start", "UI"], road.LoadedScenes);
+
+        Assert.True(road.RunUntil(() => road.Engine.Scenes.ActiveBuildIndex == 1, 3f));
+        Assert.Equal(1, Stored(road));
+        Assert.True(road.RunUntil(() => road.LoadedScenes.SequenceEqual(["Level1", "UI"]), 1f));
+        road.StepSeconds(1.1f);
+        Assert.NotNull(GameManager.instance);
+        Assert.NotNull(GameManager.instance!.uiManager);
+        Assert.Equal(60, road.Engine.TargetFrameRate);
+        Assert.Equal([(ReportKind.GameStarted, 0), (ReportKind.GameStarted, 1)], road.Reports.Select(r => (r.Kind, r.Level)));
+    }
+
+    [Fact]
+    public void LaterRun_ResumesTheStoredLevel()
+    {
+        using var first = new RoadFixture(extraLevels: Levels(4));
+        first.Engine.Settings.SetInt(UtilityManager.LAST_LEVEL_PLAYED, 3);
+        using var second = first.Restart(Levels(4));
+        second.Start();
+        Assert.True(second.RunUntil(() => second.Engine.Scenes.ActiveBuildIndex == 3, 3f));
+    }
+
+    [Theory]
+    [InlineData("{\"int\": {\"LAST_LEVEL_PLAYED\": 7}}")]
+    [InlineData("{\"string\": {\"LAST_LEVEL_PLAYED\": \"two\"}}")]
+    public void StoredValueOutsideTheBuild_LoadsLevelOne_WithAWarning(string file)
+    {
+        using var setup = new RoadFixture();
+        File.WriteAllText(setup.SettingsPath, file);
+        using var road = setup.Restart();
+        road.Start();
+        Assert.True(road.RunUntil(() => road.Engine.Scenes.ActiveBuildIndex == 1, 3f));
+        Assert.Equal(1, Stored(road));
+        Assert.Contains(road.Log.Messages(LogLevel.Warning), m => m.Contains("not a level of this build"));
+    }
+
+    [Fact]
+    public void WinButton_AdvancesAndStores_RetryKeepsTheStoredLevel()
+    {
+        using var road = new RoadFixture(extraLevels: Levels(3));
+        road.Start();
+        Assert.True(road.RunUntil(() => road.Engine.Scenes.ActiveBuildIndex == 1, 3f));
+        road.StepSeconds(1.2f);
+        GameManager.instance!.GameWin();
+        road.Host.StepFrames(1);
+        road.Tap("Win Panel Button");
+        Assert.True(road.RunUntil(() => road.Engine.Scenes.ActiveBuildIndex == 2, 2f));
+        Assert.Equal(2, Stored(road));
+        Assert.Equal(["lastLevelPlayerd", "2", "Nexp level 2"], road.Log.Messages(LogLevel.Info).Where(m => m is "lastLevelPlayerd" or "2" or "Nexp level 2"));
+
+        road.StepSeconds(1.2f);
+        GameManager.instance!.GameOver();
+        road.Host.StepFrames(1);
+        road.Tap("Lose Panel Button");
+        road.Host.StepFrames(3);
+        Assert.True(road.RunUntil(() => road.LoadedScenes.SequenceEqual(["Level2", "UI"]), 2f));
+        Assert.Equal(2, Stored(road));
+        // started 0, started 1, finished (won), started 2, finished (lost), started 2 again
+        Assert.Equal(
+            [ReportKind.GameStarted, ReportKind.GameStarted, ReportKind.GameFinished, ReportKind.GameStarted, ReportKind.GameFinished, ReportKind.GameStarted],
+            road.Reports.Select(r => r.Kind));
+        Assert.Equal([0, 1, 2, 2], road.Reports.Where(r => r.Kind == ReportKind.GameStarted).Select(r => r.Level));
+        Assert.Equal([true, false], road.Reports.Where(r => r.Kind == ReportKind.GameFinished).Select(r => r.Won));
+    }
+
+    [Theory]
+    [InlineData(3, 10, 4, "Nexp level 4")]
+    [InlineData(9, 10, 10, "Nexp level 10")]
+    [InlineData(10, 10, 1, "Nexp loop  1")]
+    [InlineData(12, 10, 1, "Nexp loop  1")]
+    [InlineData(1, 1, 1, "Nexp loop  1")]
+    public void Advancing_WrapsAtTheHighestIndex(int stored, int highest, int next, string line)
+    {
+        var game = new SceneFixture();
+        var loader = game.With<LevelLoadManager>(configure: l => l.UiSceneIndex = highest);
+        game.Engine.Settings.SetInt(UtilityManager.LAST_LEVEL_PLAYED, stored);
+        loader.LeveWinPrograsson();
+        Assert.Equal(next, game.Engine.Settings.GetInt(UtilityManager.LAST_LEVEL_PLAYED));
+        Assert.Equal("lastLevelPlayerd", game.Log.Messages().First());
+        Assert.Equal(line, game.Log.Messages().Last());
+    }
+
+    [Fact]
+    public void Advancing_WithoutAStoredLevel_StartsTheLoop()
+    {
+        var game = new SceneFixture();
+        game.With<LevelLoadManager>().LeveWinPrograsson();
+        Assert.Equal(1, game.Engine.Settings.GetInt(UtilityManager.LAST_LEVEL_PLAYED));
+        Assert.Equal("StartLoop 1", game.Log.Messages().Last());
+    }
+
+    [Fact]
+    public void ResultButton_InTheFirstSecond_DoesNothing()
+    {
+        using var road = new RoadFixture(extraLevels: Levels(3));
+        road.Start(1);
+        road.Host.StepFrames(3); // the HUD is in place but the loader has not connected yet
+        road.Engine.FindFirst<UiManager>()!.Lextlevel();
+        road.StepSeconds(2f);
+        Assert.Equal(1, road.Engine.Scenes.ActiveBuildIndex);
+        Assert.False(road.Engine.Settings.HasKey(UtilityManager.LAST_LEVEL_PLAYED) && Stored(road) != 1);
+    }
+
+    [Fact]
+    public void LevelScene_NeverLoadsOnItsOwn()
+    {
+        using var road = new RoadFixture();
+        road.Start(1);
+        road.StepSeconds(3f);
+        Assert.Equal(["Level1", "UI"], road.LoadedScenes);
+        Assert.False(road.Engine.Settings.HasKey(UtilityManager.LAST_LEVEL_PLAYED));
+    }
+}

@@ -1,0 +1,58 @@
+using Squadline.Game.Content;
+using Squadline.Platform.Devices;
+using Squadline.Platform.Hosting;
+using Squadline.Platform.UI;
+
+namespace Squadline.Game.Tests.Flow;
+
+/// <summary>The whole build on a headless host, with its stored settings in a temporary file.</summary>
+public sealed class RoadFixture : IDisposable
+{
+    private readonly string _dir;
+
+    public RoadFixture(string? dir = null, Action<SceneManager>? extraLevels = null)
+    {
+        _dir = dir ?? Directory.CreateTempSubdirectory("squadline-road-").FullName;
+        Host = new HeadlessHost(new EngineOptions { SettingsPath = SettingsPath });
+        Log = new LogRecorder(Engine.Log);
+        GameBuild.Register(Engine.Scenes);
+        extraLevels?.Invoke(Engine.Scenes);
+    }
+
+    public string SettingsPath => Path.Combine(_dir, "settings.json");
+    public HeadlessHost Host { get; }
+    public Engine Engine => Host.Engine;
+    public LogRecorder Log { get; }
+    public IReadOnlyList<PublisherReport> Reports => Engine.GetService<PublisherReports>().Reports;
+
+    public void Start(int buildIndex = 0) => Engine.Scenes.LoadImmediately(buildIndex);
+
+    public bool RunUntil(Func<bool> condition, float seconds = 10f) => Host.RunUntil(condition, seconds);
+
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
+
+    public IEnumerable<string> LoadedScenes => Engine.Scenes.Loaded.Select(s => s.Name);
+
+    public SceneObject Find(string name) =>
+        Engine.Scenes.Loaded.Select(s => s.FindObject(name)).FirstOrDefault(o => o is not null)
+        ?? throw new InvalidOperationException($"No object named '{name}' is loaded.");
+
+    /// <summary>Presses and lifts the finger on the centre of the named widget, as a player would.</summary>
+    public void Tap(string widgetName)
+    {
+        var rect = Find(widgetName).GetComponent<Widget>()!.ScreenRect;
+        Host.Touches.Press(rect.Centre);
+        Host.StepFrames(1);
+        Host.Touches.Release();
+        Host.StepFrames(1);
+    }
+
+    /// <summary>A new engine on the same settings file: the game started again.</summary>
+    public RoadFixture Restart(Action<SceneManager>? extraLevels = null) => new(_dir, extraLevels);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+}
