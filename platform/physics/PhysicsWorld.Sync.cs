@@ -1,0 +1,171 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Squadline.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private int _syncedFrame = -1;
+
+    /// <summary>
+    /// Brings shapes and bodies in line with the transforms now, without stepping. Queries do this
+    /// by themselves once per frame; call it after moving colliders when a query later in the same
+    /// frame must see the new poses.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        Sync(0f, stepping: false);
+        _syncedFrame = Engine.Time.FrameCount;
+    }
+
+    /// <summary>Once per frame, before the first query.</summary>
+    private void EnsureSynced()
+    {
+        if (_syncedFrame != Engine.Time.FrameCount) SyncTransforms();
+    }
+
+    private void Sync(float dt, bool stepping)
+    {
+        // Colliders first: hierarchy changes move them between bodies, pose and settings changes rebuild shapes.
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            Rehome(collider);
+            var relative = RelativePose(collider, collider.Home!);
+            if (collider.Settings != collider.BuiltSettings || !Near(relative, collider.BuiltRelative)) BuildShapes(collider, relative);
+        }
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.IsDynamic) SyncDynamic(body, stepping);
+            else SyncMovedByTransform(body, dt, stepping);
+        }
+    }
+
+    private static void SyncDynamic(PhysicsBody body, bool stepping)
+    {
+        var rigidBody = body.RigidBody!;
+        var jitter = body.Jitter;
+        if (jitter.MotionType != MotionType.Dynamic)
+        {
+            jitter.MotionType = MotionType.Dynamic;
+            jitter.Velocity = Vector3.Zero;
+            jitter.AngularVelocity = Vector3.Zero;
+        }
+        var transform = body.Owner.Transform;
+        if (transform.PoseVersion != body.WrittenPoseVersion)
+        {
+            Place(body);
+        }
+        jitter.AffectedByGravity = rigidBody.UseGravity;
+        var mass = Math.Max(rigidBody.Mass, 1e-4f);
+        if (body.AppliedMass != mass)
+        {
+            jitter.SetMassInertia(mass);
+            body.AppliedMass = mass;
+        }
+        if (!stepping) return;
+        jitter.EnableCcd = rigidBody.CollisionDetection == CollisionDetection.ContinuousSpeculative || MayTunnel(body, jitter.Velocity * Timing.GameTime.FixedDeltaTime);
+        if (rigidBody.PendingImpulse != Vector3.Zero)
+        {
+            jitter.ApplyImpulse(rigidBody.PendingImpulse);
+            rigidBody.PendingImpulse = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Static, kinematic and collider-only bodies follow their transforms; while stepping they are driven there by velocity.</summary>
+    private static void SyncMovedByTransform(PhysicsBody body, float dt, bool stepping)
+    {
+        var jitter = body.Jitter;
+        if (body.RigidBody is { } rigidBody)
+        {
+            rigidBody.PendingImpulse = Vector3.Zero;
+            if (jitter.MotionType != MotionType.Kinematic) jitter.MotionType = MotionType.Kinematic;
+        }
+        var transform = body.Owner.Transform;
+        var target = transform.Position;
+        var targetRotation = transform.Rotation;
+        Vector3 position = jitter.Position;
+        Quaternion rotation = jitter.Orientation;
+        var offset = target - position;
+        var turn = targetRotation * Quaternion.Inverse(rotation);
+        if (turn.W < 0f) turn = -turn;
+        var still = offset.LengthSquared() < 1e-12f && turn.W > 1f - 1e-7f;
+        if (still || !stepping || offset.Length() > TeleportDistance)
+        {
+            if (jitter.MotionType == MotionType.Kinematic)
+            {
+                jitter.Velocity = Vector3.Zero;
+                jitter.AngularVelocity = Vector3.Zero;
+            }
+            if (!still) Place(body);
+            return;
+        }
+        if (jitter.MotionType == MotionType.Static) jitter.MotionType = MotionType.Kinematic;
+        jitter.Velocity = offset / dt;
+        jitter.AngularVelocity = AngularVelocityOf(turn, dt);
+    }
+
+    private static void Place(PhysicsBody body)
+    {
+        var transform = body.Owner.Transform;
+        body.Jitter.Position = transform.Position;
+        body.Jitter.Orientation = transform.Rotation;
+        body.WrittenPoseVersion = transform.PoseVersion;
+    }
+
+    private static Vector3 AngularVelocityOf(Quaternion turn, float dt)
+    {
+        var sinHalf = MathF.Sqrt(Math.Max(0f, 1f - turn.W * turn.W));
+        if (sinHalf < 1e-6f) return Vector3.Zero;
+        var angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+        return new Vector3(turn.X, turn.Y, turn.Z) / sinHalf * (angle / dt);
+    }
+
+    /// <summary>Writes the poses of dynamic bodies that moved back to their transforms.</summary>
+    private void WriteBack()
+    {
+        foreach (var body in _bodies)
+        {
+            if (!body.IsDynamic || !body.Jitter.IsActive) continue;
+            var transform = body.Owner.Transform;
+            transform.SetPositionAndRotation(body.Jitter.Position, body.Jitter.Orientation);
+            body.WrittenPoseVersion = transform.PoseVersion;
+        }
+    }
+
+    /// <summary>How a collider's own space maps into its body's frame (row vectors), scale included.</summary>
+    private static Matrix4x4 RelativePose(Collider collider, PhysicsBody body)
+    {
+        if (collider.Object == body.Owner) return Matrix4x4.CreateScale(collider.Transform.LossyScale);
+        var owner = body.Owner.Transform;
+        var toBody = Matrix4x4.CreateTranslation(-owner.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(owner.Rotation));
+        return collider.Transform.LocalToWorld * toBody;
+    }
+
+    private static bool Near(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float tolerance = 1e-5f;
+        return MathF.Abs(a.M11 - b.M11) < tolerance && MathF.Abs(a.M12 - b.M12) < tolerance && MathF.Abs(a.M13 - b.M13) < tolerance &&
+               MathF.Abs(a.M21 - b.M21) < tolerance && MathF.Abs(a.M22 - b.M22) < tolerance && MathF.Abs(a.M23 - b.M23) < tolerance &&
+               MathF.Abs(a.M31 - b.M31) < tolerance && MathF.Abs(a.M32 - b.M32) < tolerance && MathF.Abs(a.M33 - b.M33) < tolerance &&
+               MathF.Abs(a.M41 - b.M41) < tolerance && MathF.Abs(a.M42 - b.M42) < tolerance && MathF.Abs(a.M43 - b.M43) < tolerance;
+    }
+
+    /// <summary>True when a step of <paramref name="displacement"/> is more than half the body's thinnest collider.</summary>
+    private static bool MayTunnel(PhysicsBody body, Vector3 displacement)
+    {
+        var distance = displacement.Length();
+        if (distance < 1e-6f) return false;
+        foreach (var collider in body.Colliders)
+        {
+            foreach (var shape in collider.Shapes)
+            {
+                var box = shape.WorldBoundingBox;
+                var size = (Vector3)box.Max - box.Min;
+                if (distance > 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z))) return true;
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Squadline.Platform.Scenes;
+
+namespace Squadline.Platform.Physics;
+
+/// <summary>
+/// The engine's physics (<c>engine.GetService&lt;PhysicsWorld&gt;()</c>, or <c>Physics</c> inside
+/// a component). Each fixed step of 0.02 s it, in order: brings every collider's shape and every
+/// body's pose in line with the transforms (kinematic and transform-moved bodies are driven to
+/// their new pose so that they push what they meet); steps the simulation single-threaded;
+/// writes dynamic bodies' poses back to their transforms; finds trigger overlaps (sweeping fast
+/// bodies) and solid contacts; then raises, for each pair, entry or stay, followed by the exits
+/// of pairs that ended — triggers first, then collisions. Callbacks go to every active, enabled
+/// component of each collider's object, and of its rigid body's object when that is another one.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    /// <summary>A transform-moved body jumping further than this in one step is placed, not driven.</summary>
+    private const float TeleportDistance = 2f;
+
+    private readonly World _world = new();
+    private readonly List<PhysicsBody> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = [];
+    private readonly Dictionary<ulong, Collider> _shapeOwners = [];
+    private readonly List<RigidBodyShape> _shapeBuffer = [];
+
+    public PhysicsWorld()
+    {
+        _world.NarrowPhaseFilter = new SolidContactFilter(this, _world.NarrowPhaseFilter);
+        InitialiseQueries();
+    }
+
+    /// <summary>Gravity for bodies that use it, in units per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    /// <summary>Colliders taking part in physics now.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    protected internal override void FixedStep(float dt)
+    {
+        Sync(dt, stepping: true);
+        _world.Step(dt, multiThread: false);
+        WriteBack();
+        DetectContacts();
+        foreach (var body in _bodies) body.LastStepPosition = body.Jitter.Position;
+        DispatchStep();
+    }
+
+    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) =>
+        _shapeOwners.TryGetValue(shape.ShapeId, out collider!);
+
+    /// <summary>The nearest active rigid body on the collider's object or an ancestor.</summary>
+    internal static RigidBody? FindBodyFor(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.Object.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is RigidBody { IsActiveAndEnabled: true, Body: not null } body) return body;
+            }
+        }
+        return null;
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.Home is not null) return;
+        _colliders.Add(collider);
+        Rehome(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.Home is null) return;
+        _colliders.Remove(collider);
+        Detach(collider);
+        EndPairsOf(collider);
+    }
+
+    internal void Register(RigidBody rigidBody)
+    {
+        if (rigidBody.Body is not null) return;
+        var body = new PhysicsBody(_world, rigidBody.Object, rigidBody);
+        rigidBody.Body = body;
+        AddBody(body);
+        foreach (var collider in rigidBody.Object.GetComponentsInChildren<Collider>())
+        {
+            if (collider.Home is not null) Rehome(collider);
+        }
+    }
+
+    internal void Unregister(RigidBody rigidBody)
+    {
+        if (rigidBody.Body is not { } body) return;
+        rigidBody.Body = null;
+        foreach (var collider in body.Colliders.ToArray()) Rehome(collider);
+        RemoveBody(body);
+    }
+
+    /// <summary>Moves the collider to the body it now belongs to, keeping its overlaps.</summary>
+    private void Rehome(Collider collider)
+    {
+        var target = FindBodyFor(collider)?.Body ?? StaticBodyOf(collider.Object);
+        if (collider.Home == target) return;
+        Detach(collider);
+        collider.Home = target;
+        target.Colliders.Add(collider);
+        BuildShapes(collider, RelativePose(collider, target));
+    }
+
+    private void Detach(Collider collider)
+    {
+        if (collider.Home is not { } home) return;
+        RemoveShapes(collider);
+        home.Colliders.Remove(collider);
+        collider.Home = null;
+        if (home.RigidBody is null && home.Colliders.Count == 0)
+        {
+            _staticBodies.Remove(home.Owner);
+            RemoveBody(home);
+        }
+    }
+
+    private PhysicsBody StaticBodyOf(SceneObject owner)
+    {
+        if (_staticBodies.TryGetValue(owner, out var body)) return body;
+        body = new PhysicsBody(_world, owner, null);
+        _staticBodies[owner] = body;
+        AddBody(body);
+        return body;
+    }
+
+    private void AddBody(PhysicsBody body)
+    {
+        body.Index = _bodies.Count;
+        _bodies.Add(body);
+    }
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        var last = _bodies[^1];
+        _bodies[body.Index] = last;
+        last.Index = body.Index;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        _world.Remove(body.Jitter);
+    }
+
+    private void BuildShapes(Collider collider, in Matrix4x4 relative)
+    {
+        RemoveShapes(collider);
+        _shapeBuffer.Clear();
+        collider.BuildShapes(relative, _shapeBuffer);
+        collider.BuiltSettings = collider.Settings;
+        collider.BuiltRelative = relative;
+        var body = collider.Home!;
+        foreach (var shape in _shapeBuffer)
+        {
+            body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            _shapeOwners[shape.ShapeId] = collider;
+            collider.Shapes.Add(shape);
+        }
+        body.AppliedMass = float.NaN;
+    }
+
+    private void RemoveShapes(Collider collider)
+    {
+        if (collider.Shapes.Count == 0) return;
+        var body = collider.Home!;
+        foreach (var shape in collider.Shapes)
+        {
+            _shapeOwners.Remove(shape.ShapeId);
+            body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        collider.Shapes.Clear();
+        body.AppliedMass = float.NaN;
+    }
+
+    /// <summary>Keeps the solver from building contacts on trigger shapes; the library's own mesh-edge filter runs for the rest.</summary>
+    private sealed class SolidContactFilter(PhysicsWorld owner, Jitter2.Collision.INarrowPhaseFilter? inner) : Jitter2.Collision.INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref Jitter2.LinearMath.JVector pointA,
+            ref Jitter2.LinearMath.JVector pointB, ref Jitter2.LinearMath.JVector normal, ref float penetration)
+        {
+            if (!owner.TryGetCollider(shapeA, out var a) || !owner.TryGetCollider(shapeB, out var b)) return false;
+            if (a.IsTrigger || b.IsTrigger) return false;
+            return inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+        }
+    }
+}
