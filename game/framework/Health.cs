@@ -1,0 +1,73 @@
+using Squadline.Game.Flow;
+
+namespace Squadline.Game.Framework;
+
+/// <summary>Hit points fed by relayed hits and direct damage; announces the death through its handler list.</summary>
+public sealed class Health : Component
+{
+    public delegate void EnemyDeath(Health health);
+
+    public float health = 100f;
+    public float damageValue = 10f;
+    public SceneObject? scorePoints;
+    public EnemyDeath? death;
+
+    private RayCastHitSystem? rayCastHitSystem;
+    private TriggerSystem? triggerSystem;
+
+    protected override void OnActivate()
+    {
+        triggerSystem = GetComponent<TriggerSystem>();
+        rayCastHitSystem = GetComponent<RayCastHitSystem>();
+        if (rayCastHitSystem != null) rayCastHitSystem.rayCastHit += OnRayHit;
+        if (triggerSystem != null) triggerSystem.TriggerEnterEvent += OnTriggerEnter;
+    }
+
+    protected override void OnDeactivate()
+    {
+        if (rayCastHitSystem is not null) rayCastHitSystem.rayCastHit -= OnRayHit;
+        if (triggerSystem is not null) triggerSystem.TriggerEnterEvent -= OnTriggerEnter;
+    }
+
+    /// <summary>Removes <see cref="damageValue"/>; a killing hit runs the full death steps.</summary>
+    public void GiveDamage()
+    {
+        var remaining = health - damageValue;
+        if (remaining > 0f) { health = remaining; return; }
+        Die();
+        if (death is null) return;
+        death.Invoke(this);
+        var coordinator = GameManager.instance;
+        if (coordinator == null || coordinator.hapticFeedback == null) return;
+        coordinator.hapticFeedback.ApplyHaptic();
+        if (scorePoints != null)
+        {
+            Engine.Clone(scorePoints, Transform.Position, Quaternion.Identity).Destroy(1f);
+        }
+    }
+
+    /// <summary>Removes <paramref name="value"/>; a killing hit only announces the death.</summary>
+    public void GiveDamage(float value)
+    {
+        if (health - value > 0f) { health -= value; return; }
+        Die();
+        death?.Invoke(this);
+    }
+
+    /// <summary>Adds hit points, never above 100.</summary>
+    public void HeallDamage(float value) => health = Math.Min(health + value, 100f);
+
+    private void Die()
+    {
+        health = 0f;
+        var collider = GetComponent<Collider>();
+        if (collider != null) collider.Enabled = false;
+    }
+
+    private void OnRayHit(RaycastHit hit) => GiveDamage();
+
+    private void OnTriggerEnter(Collider other)
+    {
+        if (other.Object.CompareTag("Bullet")) GiveDamage();
+    }
+}
