@@ -153,7 +153,7 @@ public class PointerEventTests
         Tap(new Vector2(200, 200));
 
         Assert.Equal(2, _events.Count(e => e == "Pad down 0"));
-        Assert.Contains(_f.Log.Messages(Devices.LogLevel.Error), m => m.Contains("ThrowOnDown on 'Pad' failed"));
+        Assert.Contains(_f.Log.Messages(Squadline.Platform.Devices.LogLevel.Error), m => m.Contains("ThrowOnDown on 'Pad' failed"));
     }
 
     private sealed class ThrowOnDown : Component, IPointerDownReceiver

@@ -150,7 +150,7 @@ public class WaypointFollowerTests
         follower.StartFollowing();
         _f.StepFrames(2);
         Assert.False(follower.IsFollowing);
-        Assert.Contains(_f.Log.Messages(Devices.LogLevel.Warning), m => m.Contains("no waypoints"));
+        Assert.Contains(_f.Log.Messages(Squadline.Platform.Devices.LogLevel.Warning), m => m.Contains("no waypoints"));
     }
 
     [Fact]
