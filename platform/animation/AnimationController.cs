@@ -1,3 +1,4 @@
+using Squadline.Platform.Rendering;
 using Squadline.Platform.Scenes;
 
 namespace Squadline.Platform.Animation;
@@ -8,7 +9,7 @@ namespace Squadline.Platform.Animation;
 /// "walk" or "die") and <see cref="SecondsInState"/> to pose the figure. A parameter name the
 /// controller does not define is logged once per controller and name, and otherwise ignored.
 /// </summary>
-public sealed class AnimationController : Component
+public sealed class AnimationController : Component, IPoseSource
 {
     public List<AnimationParameter> Parameters = [];
 
@@ -50,6 +51,9 @@ public sealed class AnimationController : Component
 
     /// <summary>The state the first parameter selects, or null when there is none.</summary>
     public string? State => Parameters.Count > 0 ? Parameters[0].State : null;
+
+    /// <summary>The pose a figure shows: the state of the first parameter.</summary>
+    public string? PoseName => State;
 
     /// <summary>Game seconds since <see cref="State"/> last changed (or since the controller was created).</summary>
     public float SecondsInState => (Object.Engine?.Time.Time ?? 0f) - _stateSince;
