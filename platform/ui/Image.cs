@@ -70,6 +70,7 @@ public sealed class Image : Widget
     /// <summary>Whether the shown part of the image covers <paramref name="point"/> (screen pixels).</summary>
     public bool Covers(Vector2 point)
     {
+        if (Fill == FillMethod.None) return ScreenRect.Contains(point);
         if (Fill != FillMethod.Radial) return _fillAmount > 0f && FilledRect.Contains(point);
         var rect = ScreenRect;
         if (!rect.Contains(point) || _fillAmount <= 0f) return false;

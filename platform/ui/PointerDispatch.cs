@@ -29,8 +29,9 @@ internal sealed class PointerDispatch(UiSystem ui)
     public void Deliver(IReadOnlyList<Touch> touches)
     {
         foreach (var f in _fingers) f.SeenThisFrame = false;
-        foreach (var touch in touches)
+        for (var t = 0; t < touches.Count; t++)
         {
+            var touch = touches[t];
             var finger = Find(touch.FingerId);
             if (touch.Phase == TouchPhase.Began)
             {
@@ -116,9 +117,10 @@ internal sealed class PointerDispatch(UiSystem ui)
     {
         for (var t = start?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.Object.Components)
+            var components = t.Object.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is T r && c.IsActiveAndEnabled)
+                if (components[i] is T r && components[i].IsActiveAndEnabled)
                 {
                     first = r;
                     return t.Object;

@@ -17,10 +17,15 @@ public sealed class UiSystem : EngineSystem
     private readonly List<SceneObject> _roots = [];
     private readonly List<(int FingerId, bool Over)> _overThisFrame = [];
     private readonly PointerDispatch _dispatch;
+    private readonly Comparison<SceneObject> _compareRoots;
     private bool _orderDirty = true;
     private int _orderedFrame = -1;
 
-    public UiSystem() => _dispatch = new PointerDispatch(this);
+    public UiSystem()
+    {
+        _dispatch = new PointerDispatch(this);
+        _compareRoots = CompareRoots;
+    }
 
     /// <summary>Pixels a finger must move from where it went down before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -87,7 +92,7 @@ public sealed class UiSystem : EngineSystem
 
         _overThisFrame.Clear();
         var touches = Engine.Input.Touches;
-        foreach (var touch in touches) _overThisFrame.Add((touch.FingerId, WidgetAt(touch.Position) is not null));
+        for (var i = 0; i < touches.Count; i++) _overThisFrame.Add((touches[i].FingerId, WidgetAt(touches[i].Position) is not null));
         _dispatch.Deliver(touches);
     }
 
@@ -105,7 +110,7 @@ public sealed class UiSystem : EngineSystem
             var root = w.Transform.Root.Object;
             if (!_roots.Contains(root)) _roots.Add(root);
         }
-        _roots.Sort(CompareRoots);
+        _roots.Sort(_compareRoots);
         foreach (var root in _roots) Collect(root);
     }
 
@@ -131,10 +136,13 @@ public sealed class UiSystem : EngineSystem
     private void Collect(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy) return;
-        foreach (var c in obj.Components)
+        // Index loops: these lists are read through interfaces, whose enumerators would allocate.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Widget { Registered: true } w) _ordered.Add(w);
+            if (components[i] is Widget { Registered: true } w) _ordered.Add(w);
         }
-        foreach (var child in obj.Transform.Children) Collect(child.Object);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].Object);
     }
 }

@@ -39,6 +39,7 @@ public abstract class Widget : Component
 
     [Setting] private Vector2 _reference;
     [Setting] private bool _placed;
+    [Setting] private Widget? _referenceParent;
 
     internal bool Registered;
 
@@ -82,6 +83,7 @@ public abstract class Widget : Component
             var p = ParentPivotPosition() + reference + value;
             Transform.Position = new Vector3(p, Transform.Position.Z);
             _reference = reference;
+            _referenceParent = ParentWidget;
             _placed = true;
         }
     }
@@ -128,16 +130,21 @@ public abstract class Widget : Component
         return (anchorPoint - ParentPivot()) * ParentSize();
     }
 
-    /// <summary>Keeps the anchored position when the parent's size or the anchors changed since the last pass.</summary>
+    /// <summary>
+    /// Keeps the anchored position when the parent's size or the anchors changed since the last
+    /// pass. A widget moved under another parent keeps its world position instead.
+    /// </summary>
     internal void FollowAnchors()
     {
         var reference = ReferenceFromParentPivot();
-        if (_placed && reference != _reference)
+        var parent = ParentWidget;
+        if (_placed && reference != _reference && parent == _referenceParent)
         {
             var shift = reference - _reference;
             Transform.Position += new Vector3(shift, 0f);
         }
         _reference = reference;
+        _referenceParent = parent;
         _placed = true;
     }
 

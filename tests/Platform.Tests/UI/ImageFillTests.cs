@@ -38,6 +38,8 @@ public class ImageFillTests
     [InlineData(FillMethod.Horizontal, FillOrigin.Default, 0.3f, 0.3f)]
     [InlineData(FillMethod.Vertical, FillOrigin.Top, 0.75f, 0.75f)]
     [InlineData(FillMethod.None, FillOrigin.Default, 0.1f, 1f)]
+    [InlineData(FillMethod.None, FillOrigin.Default, 0f, 1f)]
+    [InlineData(FillMethod.Vertical, FillOrigin.Default, 0f, 0f)]
     public void Fill_CoversItsShareOfTheImage(FillMethod method, FillOrigin origin, float amount, float share)
     {
         Assert.Equal(share, CoveredShare(MakeImage(method, origin, amount)), 2);

@@ -53,6 +53,17 @@ public class WidgetLayoutTests
     }
 
     [Fact]
+    public void Widget_MovedUnderAnotherParent_KeepsItsWorldPosition()
+    {
+        var f = new SceneFixture();
+        var panel = f.With<Panel>("Panel", p => p.Place(Vector2.One, new Vector2(-200, -200), new Vector2(300, 300)));
+        var icon = f.With<Image>("Icon", i => i.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(20, 20)));
+        icon.Transform.SetParent(panel.Transform);
+        f.StepFrames(1);
+        Assert.Equal(new Vector3(100, 100, 0), icon.Transform.Position);
+    }
+
+    [Fact]
     public void ClonedWidgets_KeepTheirSettingsAndLayout()
     {
         var f = new SceneFixture();
