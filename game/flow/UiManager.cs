@@ -29,6 +29,9 @@ public sealed class UiManager : Component
 
     private LevelLoadManager? levelLoadManager;
 
+    /// <summary>The first result shown on this HUD; hosts and the autoplayer watch it.</summary>
+    public LevelResult Result { get; private set; }
+
     protected override void OnFirstFrame()
     {
         levelLoadManager = Engine.FindFirst<LevelLoadManager>();
@@ -103,6 +106,7 @@ public sealed class UiManager : Component
 
     private void ShowResult(SceneObject? panel, bool won)
     {
+        if (Result == LevelResult.None) Result = won ? LevelResult.Won : LevelResult.Lost;
         SetActive(panel, true);
         SetActive(sliderPanal, false);
         if (oRVO_Manager != null)
