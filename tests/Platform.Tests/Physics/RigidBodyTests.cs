@@ -85,3 +85,28 @@ public class RigidBodyTests
         Assert.True(bullet.Transform.Position.X < 2f, $"bullet went through, at {bullet.Transform.Position} v {bullet.Velocity}");
     }
 }
+
+public class PhysicsCloningTests
+{
+    [Fact]
+    public void ClonedTemplate_KeepsColliderAndBodySettings_AndTakesPartOnItsOwn()
+    {
+        var fx = PhysicsScenes.OneStepPerFrame();
+        var template = new Squadline.Platform.Scenes.SceneObject("Bullet");
+        template.AddComponent<SphereCollider>(s => { s.Radius = 0.2f; s.IsTrigger = true; });
+        template.AddComponent<RigidBody>(r => { r.Mass = 3f; r.UseGravity = false; r.CollisionDetection = CollisionDetection.ContinuousSpeculative; });
+
+        var first = fx.Engine.Clone(template, new Vector3(0f, 0f, 5f), Quaternion.Identity);
+        var second = fx.Engine.Clone(template, new Vector3(0f, 0f, 10f), Quaternion.Identity);
+        first.GetComponent<RigidBody>()!.AddImpulse(new Vector3(3f, 0f, 0f));
+        fx.StepFrames(1);
+
+        var collider = second.GetComponent<SphereCollider>()!;
+        Assert.True(collider.IsTrigger);
+        Assert.Equal(0.2f, collider.Radius);
+        Assert.Equal(CollisionDetection.ContinuousSpeculative, second.GetComponent<RigidBody>()!.CollisionDetection);
+        Assert.Equal(1f, first.GetComponent<RigidBody>()!.Velocity.X, 4); // 3 / mass 3
+        Assert.Equal(Vector3.Zero, second.GetComponent<RigidBody>()!.Velocity);
+        Assert.Equal(2, fx.Physics().ColliderCount);
+    }
+}
