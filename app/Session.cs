@@ -26,7 +26,7 @@ internal sealed class Session
             first = 0;
         }
         engine.Scenes.LoadImmediately(first);
-        if (command.Autoplay) Autoplay.Attach(engine);
+        if (command.Autoplay) Console.Error.WriteLine("--autoplay is not yet available in this build.");
     }
 
     /// <summary>The result shown so far.</summary>
