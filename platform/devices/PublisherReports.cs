@@ -1,0 +1,64 @@
+using System.Globalization;
+using Squadline.Platform.Scenes;
+
+namespace Squadline.Platform.Devices;
+
+public enum ReportKind
+{
+    GameStarted,
+    GameFinished,
+}
+
+/// <summary>One report to the publisher: a game started (with its level) or finished (won or not, with a score).</summary>
+public readonly record struct PublisherReport(ReportKind Kind, int Level, bool Won, float Score, int Frame);
+
+/// <summary>
+/// The publisher's reports. Each is kept in <see cref="Reports"/> and appended as one JSON line to
+/// <see cref="FilePath"/>. By default that is reports.jsonl in the user's data folder, except for an
+/// engine whose stored settings live in memory (tests), whose reports stay in memory too. A file
+/// that cannot be written is logged; the report is still kept and the game goes on.
+/// </summary>
+public sealed class PublisherReports : EngineSystem
+{
+    private readonly List<PublisherReport> _reports = [];
+
+    public static string DefaultPath =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            "Squadline", "reports.jsonl");
+
+    /// <summary>The JSON-lines file the reports are appended to; null keeps them in memory only.</summary>
+    public string? FilePath { get; set; }
+
+    public IReadOnlyList<PublisherReport> Reports => _reports;
+
+    protected override void OnAttached() => FilePath = Engine.Settings.Path is null ? null : DefaultPath;
+
+    public void GameStarted(int level) =>
+        Add(new PublisherReport(ReportKind.GameStarted, level, false, 0f, Engine.Time.FrameCount),
+            $"{{\"report\":\"game-started\",\"level\":{level},{Stamp()}}}");
+
+    public void GameFinished(bool won, float score) =>
+        Add(new PublisherReport(ReportKind.GameFinished, 0, won, score, Engine.Time.FrameCount),
+            $"{{\"report\":\"game-finished\",\"won\":{(won ? "true" : "false")},\"score\":{Number(score)},{Stamp()}}}");
+
+    private static string Number(float value) =>
+        float.IsFinite(value) ? value.ToString("R", CultureInfo.InvariantCulture) : "null";
+
+    private static string Stamp() =>
+        $"\"utc\":\"{DateTimeOffset.UtcNow.ToString("O", CultureInfo.InvariantCulture)}\"";
+
+    private void Add(PublisherReport report, string line)
+    {
+        _reports.Add(report);
+        if (FilePath is null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            File.AppendAllText(FilePath, line + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Engine.Log.Error($"Publisher report could not be written to '{FilePath}': {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using Squadline.Platform.Scenes;
+using Squadline.Platform.UI;
+
+namespace Squadline.Platform.Devices;
+
+/// <summary>
+/// Assets loaded by path from the game's resource folder: text assets (.txt, .json, .csv, .xml)
+/// and sprites (.png, .jpg). Paths are relative to <see cref="Root"/>, '/'-separated and given
+/// without extension ("levels/level3"). A path that would leave the folder is refused with an
+/// error in the log; a missing asset is simply null. Loaded assets are kept, so a second load
+/// returns the same instance, until <see cref="ReleaseUnused"/> lets go of those nothing else holds.
+/// </summary>
+public sealed class Resources : EngineSystem
+{
+    private static readonly string[] s_textExtensions = [".txt", ".json", ".csv", ".xml"];
+    private static readonly string[] s_spriteExtensions = [".png", ".jpg", ".jpeg"];
+
+    private readonly Dictionary<string, object> _held = [];
+    private readonly Dictionary<string, WeakReference<object>> _released = [];
+
+    /// <summary>The resource folder; by default "resources" beside the game's program.</summary>
+    public string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "resources");
+
+    /// <summary>Assets held now (loaded and not released).</summary>
+    public int HeldCount => _held.Count;
+
+    /// <summary>How many times <see cref="ReleaseUnused"/> has run.</summary>
+    public int ReleaseCount { get; private set; }
+
+    public TextAsset? LoadText(string path) => Load<TextAsset>(path);
+
+    public Sprite? LoadSprite(string path) => Load<Sprite>(path);
+
+    /// <summary>The asset of type <typeparamref name="T"/> (<see cref="TextAsset"/> or <see cref="Sprite"/>) at <paramref name="path"/>, or null.</summary>
+    public T? Load<T>(string path) where T : class
+    {
+        var extensions = ExtensionsOf<T>();
+        if (extensions is null) return null;
+        var full = ResourcePaths.Resolve(Root, path, out var refusal);
+        if (full is null)
+        {
+            Refuse(path, refusal);
+            return null;
+        }
+        var file = FindFile(full, extensions);
+        return file is null ? null : LoadFile<T>(file);
+    }
+
+    /// <summary>Every asset of type <typeparamref name="T"/> in the folder <paramref name="folder"/> and its subfolders, ordered by path.</summary>
+    public List<T> LoadAll<T>(string folder) where T : class
+    {
+        var result = new List<T>();
+        var extensions = ExtensionsOf<T>();
+        if (extensions is null) return result;
+        var full = ResourcePaths.Resolve(Root, folder, out var refusal);
+        if (full is null)
+        {
+            Refuse(folder, refusal);
+            return result;
+        }
+        if (!Directory.Exists(full)) return result;
+        var files = Directory.GetFiles(full, "*", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            if (!extensions.Contains(Path.GetExtension(file).ToLowerInvariant())) continue;
+            if (LoadFile<T>(file) is { } asset) result.Add(asset);
+        }
+        return result;
+    }
+
+    /// <summary>Lets go of every loaded asset; those still referenced elsewhere come back as the same instance on the next load.</summary>
+    public void ReleaseUnused()
+    {
+        ReleaseCount++;
+        foreach (var (key, asset) in _held) _released[key] = new WeakReference<object>(asset);
+        _held.Clear();
+        foreach (var key in _released.Where(p => !p.Value.TryGetTarget(out _)).Select(p => p.Key).ToList()) _released.Remove(key);
+    }
+
+    private T? LoadFile<T>(string file) where T : class
+    {
+        if (!ResourcePaths.StaysInside(Root, file))
+        {
+            Refuse(Path.GetRelativePath(Root, file), "it is a link to outside the resource folder");
+            return null;
+        }
+        var key = typeof(T).Name + ":" + file;
+        if (_held.TryGetValue(key, out var held)) return (T)held;
+        if (_released.Remove(key, out var weak) && weak.TryGetTarget(out var kept))
+        {
+            _held[key] = kept;
+            return (T)kept;
+        }
+        var asset = Read<T>(file);
+        if (asset is not null) _held[key] = asset;
+        return asset;
+    }
+
+    private T? Read<T>(string file) where T : class
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        var relative = Path.GetRelativePath(Root, file).Replace('\\', '/');
+        if (typeof(T) == typeof(Sprite)) return new Sprite(name, file) as T;
+        try
+        {
+            return new TextAsset(name, relative, File.ReadAllText(file)) as T;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Error($"Resource '{relative}' could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    private static string? FindFile(string fullWithoutExtension, string[] extensions)
+    {
+        if (File.Exists(fullWithoutExtension) && extensions.Contains(Path.GetExtension(fullWithoutExtension).ToLowerInvariant()))
+            return fullWithoutExtension;
+        foreach (var ext in extensions)
+        {
+            var candidate = fullWithoutExtension + ext;
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    private string[]? ExtensionsOf<T>()
+    {
+        if (typeof(T) == typeof(TextAsset)) return s_textExtensions;
+        if (typeof(T) == typeof(Sprite)) return s_spriteExtensions;
+        Engine.Log.Error($"Resources of type {typeof(T).Name} cannot be loaded; text assets and sprites can.");
+        return null;
+    }
+
+    private void Refuse(string path, string? reason) =>
+        Engine.Log.Error($"Resource path '{path}' refused: {reason}.");
+}

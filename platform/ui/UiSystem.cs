@@ -1,0 +1,148 @@
+using System.Numerics;
+using Squadline.Platform.Scenes;
+
+namespace Squadline.Platform.UI;
+
+/// <summary>
+/// The engine's widgets: their draw order, hit tests and pointer events. Once a frame, right
+/// after the touches are sampled (before any component's first-frame or every-frame step), it lets
+/// widgets follow their anchors, then hit-tests each touch against the live widgets that are
+/// raycast targets and delivers pointer events (<see cref="PointerDispatch"/>). Get it with
+/// <c>engine.GetService&lt;UiSystem&gt;()</c>.
+/// </summary>
+public sealed class UiSystem : EngineSystem
+{
+    private readonly List<Widget> _registered = [];
+    private readonly List<Widget> _ordered = [];
+    private readonly List<SceneObject> _roots = [];
+    private readonly List<(int FingerId, bool Over)> _overThisFrame = [];
+    private readonly PointerDispatch _dispatch;
+    private readonly Comparison<SceneObject> _compareRoots;
+    private bool _orderDirty = true;
+    private int _orderedFrame = -1;
+
+    public UiSystem()
+    {
+        _dispatch = new PointerDispatch(this);
+        _compareRoots = CompareRoots;
+    }
+
+    /// <summary>Pixels a finger must move from where it went down before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>Live widgets in draw order: later ones are drawn over earlier ones.</summary>
+    public IReadOnlyList<Widget> DrawOrder
+    {
+        get
+        {
+            EnsureOrder();
+            return _ordered;
+        }
+    }
+
+    /// <summary>
+    /// Whether the finger <paramref name="fingerId"/> touched the screen over a widget that takes
+    /// pointer events in this frame, as hit-tested when the frame's touches were sampled. False for a
+    /// finger that is not down (or just lifted) this frame.
+    /// </summary>
+    public bool IsPointerOverWidget(int fingerId)
+    {
+        foreach (var (id, over) in _overThisFrame)
+        {
+            if (id == fingerId) return over;
+        }
+        return false;
+    }
+
+    /// <summary>The topmost live widget that takes pointer events and contains <paramref name="point"/>, or null.</summary>
+    public Widget? WidgetAt(Vector2 point)
+    {
+        EnsureOrder();
+        for (var i = _ordered.Count - 1; i >= 0; i--)
+        {
+            var w = _ordered[i];
+            if (w.RaycastTarget && w.ScreenRect.Contains(point)) return w;
+        }
+        return null;
+    }
+
+    internal void Register(Widget widget)
+    {
+        if (widget.Registered) return;
+        widget.Registered = true;
+        _registered.Add(widget);
+        _orderDirty = true;
+    }
+
+    internal void Unregister(Widget widget)
+    {
+        if (!widget.Registered) return;
+        widget.Registered = false;
+        _registered.Remove(widget);
+        _orderDirty = true;
+    }
+
+    internal void LogError(string message) => Engine.Log.Error(message);
+
+    protected internal override void AfterInput()
+    {
+        _orderDirty = true; // objects may have been moved in the hierarchy since the last frame
+        EnsureOrder();
+        foreach (var w in _ordered) w.FollowAnchors();
+
+        _overThisFrame.Clear();
+        var touches = Engine.Input.Touches;
+        for (var i = 0; i < touches.Count; i++) _overThisFrame.Add((touches[i].FingerId, WidgetAt(touches[i].Position) is not null));
+        _dispatch.Deliver(touches);
+    }
+
+    /// <summary>Rebuilds the draw order once per frame, or when widgets came or went.</summary>
+    private void EnsureOrder()
+    {
+        var frame = Engine.Time.FrameCount;
+        if (!_orderDirty && _orderedFrame == frame) return;
+        _orderDirty = false;
+        _orderedFrame = frame;
+        _ordered.Clear();
+        _roots.Clear();
+        foreach (var w in _registered)
+        {
+            var root = w.Transform.Root.Object;
+            if (!_roots.Contains(root)) _roots.Add(root);
+        }
+        _roots.Sort(_compareRoots);
+        foreach (var root in _roots) Collect(root);
+    }
+
+    private int CompareRoots(SceneObject a, SceneObject b)
+    {
+        if (a.Scene != b.Scene)
+        {
+            var loaded = Engine.Scenes.Loaded;
+            return IndexOf(loaded, a.Scene).CompareTo(IndexOf(loaded, b.Scene));
+        }
+        return a.Transform.ChildIndex.CompareTo(b.Transform.ChildIndex);
+    }
+
+    private static int IndexOf(IReadOnlyList<Scene> scenes, Scene? scene)
+    {
+        for (var i = 0; i < scenes.Count; i++)
+        {
+            if (scenes[i] == scene) return i;
+        }
+        return int.MaxValue;
+    }
+
+    private void Collect(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        // Index loops: these lists are read through interfaces, whose enumerators would allocate.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Widget { Registered: true } w) _ordered.Add(w);
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].Object);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Text.Json;
+using Squadline.Platform.Devices;
+using Squadline.TestSupport;
+
+namespace Squadline.Platform.Tests.Devices;
+
+public sealed class ReportsAndVibrationTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("squadline-reports-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Reports_AreRecorded_AndStayInMemoryForAnEngineWithoutStoredSettingsFile()
+    {
+        var f = new SceneFixture();
+        var reports = f.Engine.GetService<PublisherReports>();
+        reports.GameStarted(4);
+        reports.GameFinished(won: true, score: 0);
+
+        Assert.Null(reports.FilePath);
+        Assert.Equal(
+            [new PublisherReport(ReportKind.GameStarted, 4, false, 0, 0), new PublisherReport(ReportKind.GameFinished, 0, true, 0, 0)],
+            reports.Reports);
+    }
+
+    [Fact]
+    public void Reports_AreAppendedAsJsonLines_ToTheirFile()
+    {
+        var file = Path.Combine(_dir, "nested", "reports.jsonl");
+        for (var run = 0; run < 2; run++)
+        {
+            var reports = new SceneFixture().Engine.GetService<PublisherReports>();
+            reports.FilePath = file;
+            reports.GameStarted(run + 1);
+            reports.GameFinished(won: false, score: 0);
+        }
+
+        var lines = File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(["game-started", "game-finished", "game-started", "game-finished"], lines.Select(l => l.GetProperty("report").GetString()));
+        Assert.Equal(2, lines[2].GetProperty("level").GetInt32());
+        Assert.False(lines[3].GetProperty("won").GetBoolean());
+    }
+
+    [Fact]
+    public void ReportThatCannotBeWritten_IsLogged_AndStillRecorded()
+    {
+        var f = new SceneFixture();
+        var reports = f.Engine.GetService<PublisherReports>();
+        reports.FilePath = _dir; // a folder, not a file
+
+        reports.GameStarted(2);
+
+        Assert.Single(reports.Reports);
+        Assert.Contains(f.Log.Messages(LogLevel.Error), m => m.StartsWith("Publisher report could not be written"));
+    }
+
+    [Fact]
+    public void Pulse_IsRecorded_AndLastsItsLength()
+    {
+        var f = new SceneFixture();
+        var vibration = f.Engine.GetService<Vibration>();
+        f.StepFrames(1);
+        vibration.Pulse(100);
+        vibration.Pulse(0);
+
+        Assert.Equal(100, Assert.Single(vibration.Pulses).Milliseconds);
+        Assert.True(vibration.IsVibrating);
+        f.StepSeconds(0.05f);
+        Assert.True(vibration.IsVibrating);
+        f.StepSeconds(0.06f);
+        Assert.False(vibration.IsVibrating);
+    }
+}

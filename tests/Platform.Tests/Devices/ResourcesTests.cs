@@ -1,0 +1,102 @@
+using Squadline.Platform.Devices;
+using Squadline.TestSupport;
+
+namespace Squadline.Platform.Tests.Devices;
+
+public sealed class ResourcesTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("squadline-resources-").FullName;
+    private readonly SceneFixture _f = new();
+    private readonly Resources _resources;
+
+    public ResourcesTests()
+    {
+        _resources = _f.Engine.GetService<Resources>();
+        _resources.Root = Path.Combine(_dir, "resources");
+        Write("levels/level1.json", "{\"Name\":\"Docks\",\"Guards\":4}");
+        Write("skins/skin1.png", "");
+        Write("skins/skin2.png", "");
+        Write("skins/extra/skin9.jpg", "");
+        Write("notes.txt", "hello");
+        File.WriteAllText(Path.Combine(_dir, "secret.txt"), "outside");
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private void Write(string relative, string text)
+    {
+        var path = Path.Combine(_resources.Root, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    [Fact]
+    public void Load_FindsAssetsByPathWithoutExtension_AndReturnsNullForMissingOnes()
+    {
+        var text = _resources.LoadText("notes");
+        Assert.Equal(new TextAsset("notes", "notes.txt", "hello"), text);
+        Assert.Same(text, _resources.LoadText("notes"));
+        Assert.Equal("skin2", _resources.LoadSprite("skins/skin2")?.Name);
+        Assert.Null(_resources.LoadText("skins/skin2")); // a picture is not text
+        Assert.Null(_resources.LoadText("missing"));
+        Assert.Empty(_f.Log.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("levels/../../secret")]
+    [InlineData("..\\secret")]
+    [InlineData("/etc/hostname")]
+    public void PathLeavingTheResourceFolder_IsRefusedWithALogLine(string path)
+    {
+        Assert.Null(_resources.LoadText(path));
+        Assert.Empty(_resources.LoadAll<TextAsset>(path));
+        Assert.Equal(2, _f.Log.Messages(LogLevel.Error).Count(m => m.Contains("refused")));
+    }
+
+    [Fact]
+    public void LinkToOutsideTheResourceFolder_IsRefused()
+    {
+        File.CreateSymbolicLink(Path.Combine(_resources.Root, "leak.txt"), Path.Combine(_dir, "secret.txt"));
+        Directory.CreateSymbolicLink(Path.Combine(_resources.Root, "up"), _dir);
+
+        Assert.Null(_resources.LoadText("leak"));
+        Assert.Null(_resources.LoadText("up/secret"));
+        Assert.DoesNotContain(_resources.LoadAll<TextAsset>(""), t => t.Text == "outside");
+        Assert.Contains(_f.Log.Messages(LogLevel.Error), m => m.Contains("link to outside"));
+    }
+
+    [Fact]
+    public void LoadAll_ReturnsTheFolderAndItsSubfolders_InPathOrder()
+    {
+        var names = _resources.LoadAll<Squadline.Platform.UI.Sprite>("skins").Select(s => s.Name);
+        Assert.Equal(["skin9", "skin1", "skin2"], names);
+    }
+
+    [Fact]
+    public void ReleaseUnused_KeepsAssetsThatAreStillHeld()
+    {
+        var held = _resources.LoadText("notes");
+        _resources.LoadText("levels/level1");
+        Assert.Equal(2, _resources.HeldCount);
+
+        _resources.ReleaseUnused();
+
+        Assert.Equal(0, _resources.HeldCount);
+        Assert.Same(held, _resources.LoadText("notes"));
+        Assert.Equal(1, _resources.ReleaseCount);
+    }
+
+    public sealed record LevelInfo(string Name, int Guards);
+
+    [Fact]
+    public void JsonReader_FillsARecord_AndReportsMalformedJson()
+    {
+        var info = JsonReader.Read<LevelInfo>(_resources.LoadText("levels/level1")!, _f.Engine.Log);
+        Assert.Equal(new LevelInfo("Docks", 4), info);
+
+        Write("levels/broken.json", "{\"Name\": \"Docks\", ");
+        Assert.Null(JsonReader.Read<LevelInfo>(_resources.LoadText("levels/broken")!, _f.Engine.Log));
+        Assert.Contains(_f.Log.Messages(LogLevel.Error), m => m.StartsWith("Malformed JSON in 'levels/broken.json'"));
+    }
+}
