@@ -6,7 +6,7 @@ namespace Squadline.Bench;
 
 /// <summary>
 /// A busy level for the window benchmark: a floor, 500 shapes, 30 posed figures, two guard view
-/// cones rebuilt every frame, a shaking camera rig, tracers and flashes.
+/// cones rebuilt every frame, a shaking camera rig, tracers and flashes, and a full HUD.
 /// </summary>
 internal sealed class DesktopStressScene : Component
 {
@@ -60,6 +60,7 @@ internal sealed class DesktopStressScene : Component
         }
 
         scene.CreateObject("Stress").AddComponent<DesktopStressScene>();
+        DesktopStressHud.Build(scene);
     }
 
     protected override void OnCreate()

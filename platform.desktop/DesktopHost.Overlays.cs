@@ -1,11 +1,19 @@
+using Squadline.Platform.Desktop.Ui;
+
 namespace Squadline.Platform.Desktop;
 
 public sealed partial class DesktopHost
 {
-    // The screen-space layer drawn over the scene: the UI of the loaded scenes and the vibration flash.
-    private void OpenOverlays() { }
+    // The screen-space layer over the scene: the UI of the loaded scenes, then the vibration flash.
+    private UiRenderer? _ui;
 
-    private void DrawOverlays() { }
+    private void OpenOverlays() => _ui = new UiRenderer();
 
-    private void CloseOverlays() { }
+    private void DrawOverlays()
+    {
+        _ui!.Draw(Engine, Screen.Height);
+        EdgeFlash.Draw(Engine, Screen.Width, Screen.Height);
+    }
+
+    private void CloseOverlays() => _ui?.Dispose();
 }

@@ -27,25 +27,22 @@ public sealed partial class DesktopHost : IDisposable
     private bool _screenshotToPictures;
     private bool _disposed;
 
-    private DesktopHost(Engine engine, DesktopOptions options, IPointerDevice pointer)
+    private DesktopHost(Engine engine, DesktopOptions options, IPointerDevice? pointer)
     {
-        Engine = engine;
         _options = options;
-        Screen = engine.GetService<Screen>();
-        Touches = new WindowTouches(pointer);
-        engine.TouchSource = Touches;
         if (options.Bench) Bench = new BenchStats();
-        _scene = new SceneRenderer(engine);
+        _scene = new SceneRenderer();
         OpenOverlays();
-        UpdateScreenSize();
+        Attach(engine, pointer);
+        if (!_scene.ShaderValid) engine.Log.Warning("The scene shader did not compile; shapes are drawn with Raylib's plain shader.");
     }
 
-    public Engine Engine { get; }
+    public Engine Engine { get; private set; } = null!;
 
     /// <summary>The engine's screen service, kept at the window's size in pixels.</summary>
-    public Screen Screen { get; }
+    public Screen Screen { get; private set; } = null!;
 
-    public WindowTouches Touches { get; }
+    public WindowTouches Touches { get; private set; } = null!;
 
     /// <summary>Frame figures, when the host was opened for a benchmark.</summary>
     public BenchStats? Bench { get; }
@@ -79,8 +76,26 @@ public sealed partial class DesktopHost : IDisposable
             error = DisplayCheck.WindowFailedMessage;
             return null;
         }
-        s_open = new DesktopHost(engine, options, pointer ?? new RaylibPointer());
+        s_open = new DesktopHost(engine, options, pointer);
         return s_open;
+    }
+
+    /// <summary>
+    /// Shows <paramref name="engine"/> in this window from now on, in place of the engine it showed,
+    /// with <paramref name="pointer"/> (or the mouse) as its fingers. The window stays open, which
+    /// keeps the window system from being set up anew (tests run many engines in one window).
+    /// </summary>
+    public void Attach(Engine engine, IPointerDevice? pointer = null)
+    {
+        if (Engine is not null && ReferenceEquals(Engine.TouchSource, Touches)) Engine.TouchSource = null;
+        if (Engine is not null && !ReferenceEquals(Engine, engine)) _scene.Meshes.Clear();
+        Engine = engine;
+        Screen = engine.GetService<Screen>();
+        Touches = new WindowTouches(pointer ?? new RaylibPointer());
+        engine.TouchSource = Touches;
+        _lastFrameStart = 0;
+        _appliedFrameRate = -2;
+        UpdateScreenSize();
     }
 
     /// <summary>

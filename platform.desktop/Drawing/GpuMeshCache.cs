@@ -24,17 +24,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _stale = [];
-    private readonly EngineLog _log;
     private readonly HashSet<EngineMesh> _reported = new(ReferenceEqualityComparer.Instance);
     private int _frame;
-
-    public GpuMeshCache(EngineLog log) => _log = log;
 
     /// <summary>Meshes uploaded since the start (first uploads and re-uploads), for the benchmark.</summary>
     public int Uploads { get; private set; }
 
     /// <summary>The GPU mesh for <paramref name="mesh"/>, or false when it has no drawable triangle.</summary>
-    public bool TryGet(EngineMesh mesh, out Mesh gpu)
+    public bool TryGet(EngineMesh mesh, EngineLog log, out Mesh gpu)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
@@ -44,7 +41,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         entry.LastUsedFrame = _frame;
         if (entry.Version != mesh.Version)
         {
-            Upload(mesh, entry);
+            Upload(mesh, entry, log);
             entry.Version = mesh.Version;
         }
         gpu = entry.Gpu;
@@ -68,7 +65,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         _stale.Clear();
     }
 
-    private void Upload(EngineMesh mesh, Entry entry)
+    private void Upload(EngineMesh mesh, Entry entry, EngineLog log)
     {
         Uploads++;
         var vertices = mesh.Vertices;
@@ -78,7 +75,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         var corners = CountDrawable(triangles, vertices.Length);
         if (corners != triangles.Length / 3 * 3 && _reported.Add(mesh))
         {
-            _log.Warning($"Mesh '{mesh.Name}' has triangles with corners outside its {vertices.Length} vertices; they are not drawn.");
+            log.Warning($"Mesh '{mesh.Name}' has triangles with corners outside its {vertices.Length} vertices; they are not drawn.");
         }
 
         if (entry.Gpu.VertexCount != corners)
@@ -137,9 +134,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         entry.Gpu = default;
     }
 
-    public void Dispose()
+    /// <summary>Releases every GPU copy (the host moved to another engine, whose meshes are others).</summary>
+    public void Clear()
     {
         foreach (var entry in _entries.Values) Release(entry);
         _entries.Clear();
+        _reported.Clear();
     }
+
+    public void Dispose() => Clear();
 }

@@ -21,20 +21,23 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FigureDrawer _figures = new();
     private readonly ShapeBatch _batch = new();
     private readonly List<(float Distance, ShapeRenderer Shape)> _seeThrough = [];
+    private Squadline.Platform.Devices.EngineLog? _log;
 
-    public SceneRenderer(Engine engine)
+    public SceneRenderer()
     {
         _shader = new LitShader(
             lightDirection: new Vector3(-0.35f, -1f, 0.45f),
             lightColor: new Vector3(0.75f, 0.72f, 0.66f),
             ambientColor: new Vector3(0.38f, 0.4f, 0.45f),
             fogColor: new Vector3(SkyColor.X, SkyColor.Y, SkyColor.Z));
-        if (!_shader.IsValid) engine.Log.Warning("The scene shader did not compile; shapes are drawn with Raylib's plain shader.");
         _painter = new Painter(_shader);
-        _meshes = new GpuMeshCache(engine.Log);
+        _meshes = new GpuMeshCache();
     }
 
     public GpuMeshCache Meshes => _meshes;
+
+    /// <summary>False when the scene shader did not compile (shapes then draw with Raylib's plain shader).</summary>
+    public bool ShaderValid => _shader.IsValid;
 
     /// <summary>Fog begins this far from the eye and hides everything at <see cref="FogEnd"/> (or the far plane, if nearer).</summary>
     public float FogStart { get; set; } = 35f;
@@ -57,6 +60,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
         _shader.BeginFrame(eye, FogStart, Math.Min(FogEnd, camera.FarPlane));
         var things = engine.GetService<Renderables>();
+        _log = engine.Log;
 
         Raylib.BeginMode3D(view);
         _painter.Begin();
@@ -116,7 +120,7 @@ internal sealed class SceneRenderer : IDisposable
             _shapes.Draw(_painter, shape.Shape, shape.ShapeToWorld, shape.Color, shape.Unlit);
             return;
         }
-        if (shape.Mesh is { } mesh && _meshes.TryGet(mesh, out var gpu))
+        if (shape.Mesh is { } mesh && _meshes.TryGet(mesh, _log!, out var gpu))
         {
             _painter.Draw(gpu, shape.ShapeToWorld, shape.Color, shape.Unlit, closed: false);
         }

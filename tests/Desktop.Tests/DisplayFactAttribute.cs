@@ -11,9 +11,9 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
-/// <summary>Raylib holds one window per process: every window test runs in this one serial collection.</summary>
+/// <summary>Raylib holds one window per process: every window test runs in this one serial collection, sharing one window.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowCollection
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 {
     public const string Name = "Window";
 }

@@ -6,10 +6,13 @@ using Squadline.Platform.Scenes;
 
 namespace Squadline.Desktop.Tests;
 
-/// <summary>An engine with one empty scene, a main camera at the origin looking along +Z, shown in a real window.</summary>
-public sealed class WindowScene : IDisposable
+/// <summary>
+/// An engine with one empty scene and a main camera at the origin looking along +Z, shown in the
+/// test window at the given size. Make it inside <see cref="WindowFixture.Run"/>.
+/// </summary>
+public sealed class WindowScene
 {
-    public WindowScene(IPointerDevice? pointer = null, int width = 640, int height = 360)
+    public WindowScene(WindowFixture window, IPointerDevice? pointer = null, int width = 640, int height = 360)
     {
         Engine = new Engine(new EngineOptions { Seed = 1 });
         Engine.Scenes.AddToBuild(0, "Window test", static _ => { });
@@ -17,8 +20,12 @@ public sealed class WindowScene : IDisposable
         var cameraObject = Scene.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         Camera = cameraObject.AddComponent<Camera>();
-        Host = DesktopHost.TryOpen(Engine, new DesktopOptions { Width = width, Height = height, VSync = false }, out var error, pointer)
-               ?? throw new InvalidOperationException(error);
+        Host = window.Show(Engine, pointer);
+        if (Host.Screen.Width != width || Host.Screen.Height != height)
+        {
+            Host.SetWindowSize(width, height);
+            for (var i = 0; i < 30 && (Host.Screen.Width != width || Host.Screen.Height != height); i++) Host.RunFrame(1f / 60f);
+        }
     }
 
     public Engine Engine { get; }
@@ -39,6 +46,4 @@ public sealed class WindowScene : IDisposable
         for (var i = 0; i < count; i++) Host.RunFrame(1f / 60f);
         return Host.CaptureFrame();
     }
-
-    public void Dispose() => Host.Dispose();
 }
