@@ -1,4 +1,5 @@
 using System.Numerics;
+using Squadline.Platform.Animation;
 using Squadline.Platform.Scenes;
 
 namespace Squadline.Platform.Rendering;
@@ -6,8 +7,10 @@ namespace Squadline.Platform.Rendering;
 /// <summary>
 /// Marks an object as a humanoid figure for the host to draw: a low-poly body of
 /// <see cref="Height"/> standing on the object's origin and facing its forward axis, posed by
-/// name. The pose comes from an <see cref="IPoseSource"/> on the object or one of its ancestors,
-/// else from <see cref="Pose"/>. The renderer notes, in its after-frame step, when the pose
+/// name: "walk", "run", "idle", "search", "fire", "die", "surrender" (any other stands idle). The
+/// pose is the state of the <see cref="AnimationController"/> on the object or its nearest
+/// ancestor that has one (else on a child), or <see cref="Pose"/> when there is no controller or
+/// it names no state. The renderer notes, in its after-frame step, when the pose
 /// changes, so the host can blend from the previous pose over <see cref="BlendSeconds"/>.
 /// </summary>
 public sealed class FigureRenderer : Component
@@ -24,11 +27,11 @@ public sealed class FigureRenderer : Component
     public bool HasWeapon = true;
     public bool Visible = true;
 
-    /// <summary>The pose shown when no pose source names one.</summary>
+    /// <summary>The pose shown when no animation controller names one.</summary>
     public string Pose = "idle";
 
-    private IPoseSource? _source;
-    private bool _sourceLooked;
+    private AnimationController? _controller;
+    private bool _controllerLooked;
 
     /// <summary>The pose being shown now.</summary>
     public string CurrentPose { get; private set; } = "idle";
@@ -48,24 +51,24 @@ public sealed class FigureRenderer : Component
     /// <summary>Weight of the current pose against the previous one: 0 at the change, 1 after <see cref="BlendSeconds"/>.</summary>
     public float BlendWeight => Math.Clamp(PoseAge / BlendSeconds, 0f, 1f);
 
-    /// <summary>The pose named now by the source, or <see cref="Pose"/>.</summary>
+    /// <summary>The pose the animation controller's state names now, or <see cref="Pose"/>.</summary>
     public string RequestedPose
     {
         get
         {
-            if (!_sourceLooked || _source is EngineObject { IsDestroyed: true })
+            if (!_controllerLooked || _controller is { IsDestroyed: true })
             {
-                _source = Object.GetComponentInParent<IPoseSource>();
-                _sourceLooked = true;
+                _controller = Object.GetComponentInParent<AnimationController>() ?? Object.GetComponentInChildren<AnimationController>(includeInactive: true);
+                _controllerLooked = true;
             }
-            var named = _source?.PoseName;
+            var named = _controller?.State;
             return string.IsNullOrEmpty(named) ? Pose : named;
         }
     }
 
     protected internal override void OnActivate()
     {
-        _sourceLooked = false;
+        _controllerLooked = false;
         CurrentPose = PreviousPose = RequestedPose;
         PoseStartTime = Time.Time - BlendSeconds;
         PreviousPoseAge = 0f;

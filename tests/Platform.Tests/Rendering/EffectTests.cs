@@ -1,3 +1,4 @@
+using Squadline.Platform.Animation;
 using Squadline.Platform.Rendering;
 using Squadline.TestSupport;
 
@@ -75,24 +76,18 @@ public class EffectTests
         Assert.Equal([Vector3.Zero, new Vector3(0, 0, 20)], line.DrawnPoints);
     }
 
-    private sealed class NamedPose : Squadline.Platform.Scenes.Component, IPoseSource
-    {
-        public string? Name;
-        public string? PoseName => Name;
-    }
-
     [Fact]
-    public void Figure_FollowsPoseSource_AndBlendsFromPreviousPose()
+    public void Figure_FollowsAnimationState_AndBlendsFromPreviousPose()
     {
         var f = new SceneFixture();
         var guard = f.Object("Guard");
-        var source = guard.AddComponent<NamedPose>(p => p.Name = "walk");
-        var figure = guard.AddComponent<FigureRenderer>();
+        var animator = guard.AddComponent<AnimationController>(a => a.AddParameter("EnemyState", "walk", "die", ""));
+        var figure = f.Object("Body", parent: guard).AddComponent<FigureRenderer>();
         f.StepFrames(2);
         Assert.Equal("walk", figure.CurrentPose);
         Assert.Equal(1f, figure.BlendWeight);
 
-        source.Name = "die";
+        animator.SetInteger("EnemyState", 1);
         f.StepFrames(1);
         Assert.Equal("die", figure.CurrentPose);
         Assert.Equal("walk", figure.PreviousPose);
@@ -101,8 +96,8 @@ public class EffectTests
         f.StepSeconds(FigureRenderer.BlendSeconds);
         Assert.Equal(1f, figure.BlendWeight);
 
-        // No opinion from the source: the figure's own pose setting applies.
-        source.Name = null;
+        // A state without a name: the figure's own pose setting applies.
+        animator.SetInteger("EnemyState", 2);
         figure.Pose = "surrender";
         f.StepFrames(1);
         Assert.Equal("surrender", figure.CurrentPose);

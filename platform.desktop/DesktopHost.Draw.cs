@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Squadline.Platform.Desktop.Capture;
+using Squadline.Platform.Desktop.Drawing;
+
+namespace Squadline.Platform.Desktop;
+
+public sealed partial class DesktopHost
+{
+    private double _drawMilliseconds;
+
+    private void DrawFrame() => DrawFrame(null);
+
+    /// <summary>One whole drawn frame; <paramref name="beforePresent"/> runs on the finished picture before it is shown.</summary>
+    private void DrawFrame(Action? beforePresent)
+    {
+        var start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        try
+        {
+            Raylib.ClearBackground(Painter.ToColor(SceneRenderer.SkyColor));
+            _scene.Draw(Engine);
+            DrawOverlays();
+            beforePresent?.Invoke();
+            if (_screenshotToPictures)
+            {
+                _screenshotToPictures = false;
+                SaveToPictures(Screenshots.Read());
+            }
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+            _drawMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+    }
+
+    private void SaveToPictures(FrameCapture frame)
+    {
+        var folder = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        if (string.IsNullOrEmpty(folder)) folder = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
+        var path = Path.Combine(folder, $"Squadline {DateTime.Now:yyyy-MM-dd HH-mm-ss}.png");
+        var error = Screenshots.SavePng(frame, path);
+        if (error is null) Engine.Log.Info($"Screenshot saved to {path}");
+        else Engine.Log.Warning($"The screenshot could not be saved to {path}: {error}");
+    }
+}

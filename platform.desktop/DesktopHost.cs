@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Squadline.Platform.Desktop.Bench;
+using Squadline.Platform.Desktop.Capture;
+using Squadline.Platform.Desktop.Drawing;
+using Squadline.Platform.Desktop.Input;
+using Squadline.Platform.Rendering;
+using Squadline.Platform.Scenes;
+
+namespace Squadline.Platform.Desktop;
+
+/// <summary>
+/// Runs an engine in a real window. Each <see cref="RunFrame"/> keeps the engine's
+/// <see cref="Screen"/> at the window's size, feeds the mouse to the engine's input, runs one
+/// engine frame and draws it (scenes through the main camera, effects, then the UI on top).
+/// Raylib holds one window per process: only one host may be open at a time.
+/// F11 toggles fullscreen, F12 saves a screenshot into the user's pictures folder.
+/// </summary>
+public sealed partial class DesktopHost : IDisposable
+{
+    private static DesktopHost? s_open;
+
+    private readonly DesktopOptions _options;
+    private readonly SceneRenderer _scene;
+    private long _lastFrameStart;
+    private int _appliedFrameRate = -2;
+    private bool _screenshotToPictures;
+    private bool _disposed;
+
+    private DesktopHost(Engine engine, DesktopOptions options, IPointerDevice? pointer)
+    {
+        _options = options;
+        if (options.Bench) Bench = new BenchStats();
+        _scene = new SceneRenderer();
+        OpenOverlays();
+        Attach(engine, pointer);
+        if (!_scene.ShaderValid) engine.Log.Warning("The scene shader did not compile; shapes are drawn with Raylib's plain shader.");
+    }
+
+    public Engine Engine { get; private set; } = null!;
+
+    /// <summary>The engine's screen service, kept at the window's size in pixels.</summary>
+    public Screen Screen { get; private set; } = null!;
+
+    public WindowTouches Touches { get; private set; } = null!;
+
+    /// <summary>Frame figures, when the host was opened for a benchmark.</summary>
+    public BenchStats? Bench { get; }
+
+    /// <summary>Game meshes sent to the GPU so far, first uploads and re-uploads after a change.</summary>
+    public int MeshUploads => _scene.Meshes.Uploads;
+
+    /// <summary>True once the player closed the window (or pressed Escape).</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>
+    /// Opens the window and returns the host, or null with a one-line reason when no display is
+    /// present or the window cannot be made. <paramref name="pointer"/> replaces the mouse (tests).
+    /// </summary>
+    public static DesktopHost? TryOpen(Engine engine, DesktopOptions options, out string? error, IPointerDevice? pointer = null)
+    {
+        error = null;
+        if (s_open is not null) throw new InvalidOperationException("A desktop window is already open in this process.");
+        if (!DisplayCheck.IsDisplayAvailable())
+        {
+            error = DisplayCheck.NoDisplayMessage;
+            return null;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = DisplayCheck.WindowFailedMessage;
+            return null;
+        }
+        s_open = new DesktopHost(engine, options, pointer);
+        return s_open;
+    }
+
+    /// <summary>
+    /// Shows <paramref name="engine"/> in this window from now on, in place of the engine it showed,
+    /// with <paramref name="pointer"/> (or the mouse) as its fingers. The window stays open, which
+    /// keeps the window system from being set up anew (tests run many engines in one window).
+    /// </summary>
+    public void Attach(Engine engine, IPointerDevice? pointer = null)
+    {
+        if (Engine is not null && ReferenceEquals(Engine.TouchSource, Touches)) Engine.TouchSource = null;
+        if (Engine is not null && !ReferenceEquals(Engine, engine)) _scene.Meshes.Clear();
+        Engine = engine;
+        Screen = engine.GetService<Screen>();
+        Touches = new WindowTouches(pointer ?? new RaylibPointer());
+        engine.TouchSource = Touches;
+        _lastFrameStart = 0;
+        _appliedFrameRate = -2;
+        UpdateScreenSize();
+    }
+
+    /// <summary>
+    /// Runs one engine frame and draws it. The frame accounts for the real time since the last
+    /// one, or <paramref name="frameTime"/> when given (tests step with a fixed time).
+    /// </summary>
+    public void RunFrame(float? frameTime = null)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var delta = frameTime ?? (_lastFrameStart == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(_lastFrameStart, start).TotalSeconds);
+        _lastFrameStart = start;
+        HandleKeys();
+        ApplyFrameRate();
+        UpdateScreenSize();
+        _drawMilliseconds = 0;
+        Engine.Tick(delta, DrawFrame);
+        if (Bench is null) return;
+        var whole = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Bench.Add(whole - _drawMilliseconds, _drawMilliseconds);
+    }
+
+    /// <summary>Draws the current state again, without running the engine, and returns its pixels.</summary>
+    public FrameCapture CaptureFrame()
+    {
+        UpdateScreenSize();
+        FrameCapture? capture = null;
+        DrawFrame(() => capture = Screenshots.Read());
+        return capture!;
+    }
+
+    /// <summary>Draws the current state again and saves it as PNG; returns the error, or null when saved.</summary>
+    public string? SaveScreenshot(string path) => Screenshots.SavePng(CaptureFrame(), path);
+
+    /// <summary>Resizes the window's client area; the screen size follows from the next frame.</summary>
+    public void SetWindowSize(int width, int height) => Raylib.SetWindowSize(width, height);
+
+    private void HandleKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotToPictures = true;
+    }
+
+    private void ApplyFrameRate()
+    {
+        var wanted = _options.Bench ? 0 : Engine.TargetFrameRate > 0 ? Engine.TargetFrameRate : DisplayRate();
+        if (wanted == _appliedFrameRate) return;
+        _appliedFrameRate = wanted;
+        Raylib.SetTargetFPS(wanted);
+    }
+
+    private static int DisplayRate()
+    {
+        var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate > 0 ? rate : 60;
+    }
+
+    private void UpdateScreenSize()
+    {
+        Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        CloseOverlays();
+        _scene.Dispose();
+        Raylib.CloseWindow();
+        if (ReferenceEquals(Engine.TouchSource, Touches)) Engine.TouchSource = null;
+        s_open = null;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Squadline.Platform.Desktop;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed record DesktopOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Squadline";
+
+    /// <summary>Wait for the display's refresh between frames.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Record frame figures, and draw as fast as possible (no frame-rate cap, no vsync) so they show capacity.</summary>
+    public bool Bench { get; init; }
+}

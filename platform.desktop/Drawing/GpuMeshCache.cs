@@ -1,0 +1,146 @@
+using System.Numerics;
+using Raylib_cs;
+using Squadline.Platform.Devices;
+using EngineMesh = Squadline.Platform.Rendering.Mesh;
+
+namespace Squadline.Platform.Desktop.Drawing;
+
+/// <summary>
+/// GPU copies of the game's meshes, uploaded on first use and again only when the mesh's version
+/// changes (a rebuilt view cone, a dented prop). A change that keeps the vertex count rewrites the
+/// existing buffers in place. Triangles are expanded to unshared corners, so any vertex count
+/// draws (Raylib's indices are 16-bit). Meshes unused for a while are released.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    private const int ReleaseAfterFrames = 300;
+
+    private sealed class Entry
+    {
+        public Mesh Gpu;
+        public int Version;
+        public int LastUsedFrame;
+    }
+
+    private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _stale = [];
+    private readonly HashSet<EngineMesh> _reported = new(ReferenceEqualityComparer.Instance);
+    private int _frame;
+
+    /// <summary>Meshes uploaded since the start (first uploads and re-uploads), for the benchmark.</summary>
+    public int Uploads { get; private set; }
+
+    /// <summary>The GPU mesh for <paramref name="mesh"/>, or false when it has no drawable triangle.</summary>
+    public bool TryGet(EngineMesh mesh, EngineLog log, out Mesh gpu)
+    {
+        if (!_entries.TryGetValue(mesh, out var entry))
+        {
+            entry = new Entry { Version = mesh.Version - 1 };
+            _entries[mesh] = entry;
+        }
+        entry.LastUsedFrame = _frame;
+        if (entry.Version != mesh.Version)
+        {
+            Upload(mesh, entry, log);
+            entry.Version = mesh.Version;
+        }
+        gpu = entry.Gpu;
+        return gpu.VertexCount > 0;
+    }
+
+    /// <summary>Call once per drawn frame: releases meshes that have not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 60 != 0) return;
+        foreach (var (mesh, entry) in _entries)
+        {
+            if (_frame - entry.LastUsedFrame > ReleaseAfterFrames) _stale.Add(mesh);
+        }
+        foreach (var mesh in _stale)
+        {
+            Release(_entries[mesh]);
+            _entries.Remove(mesh);
+        }
+        _stale.Clear();
+    }
+
+    private void Upload(EngineMesh mesh, Entry entry, EngineLog log)
+    {
+        Uploads++;
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var triangles = mesh.Triangles;
+        var smooth = normals.Length == vertices.Length;
+        var corners = CountDrawable(triangles, vertices.Length);
+        if (corners != triangles.Length / 3 * 3 && _reported.Add(mesh))
+        {
+            log.Warning($"Mesh '{mesh.Name}' has triangles with corners outside its {vertices.Length} vertices; they are not drawn.");
+        }
+
+        if (entry.Gpu.VertexCount != corners)
+        {
+            Release(entry);
+            entry.Gpu = default;
+            if (corners == 0) return;
+            entry.Gpu.VertexCount = corners;
+            entry.Gpu.TriangleCount = corners / 3;
+            entry.Gpu.Vertices = (float*)Raylib.MemAlloc((uint)(corners * 3 * sizeof(float)));
+            entry.Gpu.Normals = (float*)Raylib.MemAlloc((uint)(corners * 3 * sizeof(float)));
+            Fill(entry.Gpu, vertices, normals, triangles, smooth);
+            Raylib.UploadMesh(ref entry.Gpu, dynamic: true);
+            return;
+        }
+        if (corners == 0) return;
+        Fill(entry.Gpu, vertices, normals, triangles, smooth);
+        var bytes = corners * 3 * sizeof(float);
+        Raylib.UpdateMeshBuffer(entry.Gpu, 0, entry.Gpu.Vertices, bytes, 0);
+        Raylib.UpdateMeshBuffer(entry.Gpu, 2, entry.Gpu.Normals, bytes, 0);
+    }
+
+    private static int CountDrawable(int[] triangles, int vertexCount)
+    {
+        var corners = 0;
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            if (InRange(triangles, i, vertexCount)) corners += 3;
+        }
+        return corners;
+    }
+
+    private static bool InRange(int[] t, int i, int n) =>
+        (uint)t[i] < (uint)n && (uint)t[i + 1] < (uint)n && (uint)t[i + 2] < (uint)n;
+
+    private static void Fill(Mesh gpu, Vector3[] vertices, Vector3[] normals, int[] triangles, bool smooth)
+    {
+        var p = (Vector3*)gpu.Vertices;
+        var nrm = (Vector3*)gpu.Normals;
+        var k = 0;
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            if (!InRange(triangles, i, vertices.Length)) continue;
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            face = face.LengthSquared() > 1e-20f ? Vector3.Normalize(face) : Vector3.UnitY;
+            p[k] = vertices[a]; nrm[k++] = smooth ? normals[a] : face;
+            p[k] = vertices[b]; nrm[k++] = smooth ? normals[b] : face;
+            p[k] = vertices[c]; nrm[k++] = smooth ? normals[c] : face;
+        }
+    }
+
+    private static void Release(Entry entry)
+    {
+        if (entry.Gpu.VertexCount > 0) Raylib.UnloadMesh(entry.Gpu);
+        entry.Gpu = default;
+    }
+
+    /// <summary>Releases every GPU copy (the host moved to another engine, whose meshes are others).</summary>
+    public void Clear()
+    {
+        foreach (var entry in _entries.Values) Release(entry);
+        _entries.Clear();
+        _reported.Clear();
+    }
+
+    public void Dispose() => Clear();
+}

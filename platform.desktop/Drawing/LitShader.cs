@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Squadline.Platform.Desktop.Drawing;
+
+/// <summary>
+/// The scene's shader: the material colour times the vertex colour (white when a mesh has none),
+/// one directional light plus ambient light, lit from both sides of a face
+/// (game meshes need not be closed or consistently wound), and distance fog toward the sky
+/// colour. Unlit draws (effects, markers, shadows) keep their plain colour but still fade in fog.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 toView = viewPosition - fragPosition;
+            vec4 base = colDiffuse * fragColor;
+            vec3 color = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                if (dot(n, toView) < 0.0) n = -n;
+                float diffuse = max(dot(n, -lightDirection), 0.0);
+                color *= ambientColor + lightColor * diffuse;
+            }
+            float fog = clamp((length(toView) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
+        }
+        """;
+
+    private readonly int _unlit;
+    private readonly int _viewPosition;
+    private readonly int _fogRange;
+    private float _unlitValue = -1f;
+
+    public LitShader(Vector3 lightDirection, Vector3 lightColor, Vector3 ambientColor, Vector3 fogColor)
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        Set("lightDirection", Vector3.Normalize(WorldAxes.ToRender(lightDirection)));
+        Set("lightColor", lightColor);
+        Set("ambientColor", ambientColor);
+        Set("fogColor", fogColor);
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid => Raylib.IsShaderValid(Shader);
+
+    /// <summary>Per-frame values: where the eye is (engine world) and where fog starts and is full.</summary>
+    public void BeginFrame(Vector3 eye, float fogStart, float fogEnd)
+    {
+        Raylib.SetShaderValue(Shader, _viewPosition, WorldAxes.ToRender(eye), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    public void SetUnlit(bool unlit)
+    {
+        var value = unlit ? 1f : 0f;
+        if (value == _unlitValue) return;
+        _unlitValue = value;
+        Raylib.SetShaderValue(Shader, _unlit, value, ShaderUniformDataType.Float);
+    }
+
+    private void Set(string name, Vector3 value) =>
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, name), value, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

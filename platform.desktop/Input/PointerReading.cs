@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Squadline.Platform.Desktop.Input;
+
+/// <summary>
+/// The raw state of the window's pointers in one frame, in window pixels with the origin at the
+/// top-left corner (as the window system reports them).
+/// </summary>
+public struct PointerReading
+{
+    public Vector2 MousePosition;
+    public bool LeftButtonDown;
+    public bool WindowFocused;
+
+    /// <summary>Window height in pixels, to turn positions into the engine's bottom-left origin.</summary>
+    public int WindowHeight;
+
+    /// <summary>Touch points other than the mouse, by the platform's id.</summary>
+    public List<(int Id, Vector2 Position)> TouchPoints;
+}
+
+/// <summary>Where a frame's <see cref="PointerReading"/> comes from: the window, or a test.</summary>
+public interface IPointerDevice
+{
+    void Read(ref PointerReading reading);
+}

@@ -1,0 +1,19 @@
+using Raylib_cs;
+
+namespace Squadline.Platform.Desktop.Input;
+
+/// <summary>Reads the mouse and touch points from the Raylib window.</summary>
+internal sealed class RaylibPointer : IPointerDevice
+{
+    public void Read(ref PointerReading reading)
+    {
+        reading.MousePosition = Raylib.GetMousePosition();
+        reading.LeftButtonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        reading.WindowFocused = Raylib.IsWindowFocused();
+        reading.WindowHeight = Raylib.GetScreenHeight();
+        reading.TouchPoints.Clear();
+        // On desktop Raylib reports the pressed mouse as touch point 0; only further points are real touches.
+        var count = Raylib.GetTouchPointCount();
+        for (var i = 1; i < count; i++) reading.TouchPoints.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Squadline.Platform.Desktop.Ui;
+
+/// <summary>The UI's text face: a system TrueType font when one is installed (DejaVu Sans and its kin), else Raylib's built-in font.</summary>
+internal sealed class UiFont : IDisposable
+{
+    private const int BaseSize = 48;
+
+    private static readonly string[] s_candidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        "/Library/Fonts/Arial.ttf",
+        @"C:\Windows\Fonts\segoeui.ttf",
+        @"C:\Windows\Fonts\arial.ttf",
+    ];
+
+    private readonly Font _font;
+    private readonly bool _loaded;
+
+    public UiFont()
+    {
+        foreach (var path in s_candidates)
+        {
+            if (!File.Exists(path)) continue;
+            var font = Raylib.LoadFontEx(path, BaseSize, null, 0);
+            if (!Raylib.IsFontValid(font) || font.Texture.Id == 0) continue;
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            _font = font;
+            _loaded = true;
+            Path = path;
+            return;
+        }
+        _font = Raylib.GetFontDefault();
+    }
+
+    /// <summary>The font file in use, or null for the built-in font.</summary>
+    public string? Path { get; }
+
+    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(_font, text, size, Spacing(size));
+
+    /// <summary>Draws at a window position (top-left origin).</summary>
+    public void Draw(string text, Vector2 windowTopLeft, float size, Color color) =>
+        Raylib.DrawTextEx(_font, text, windowTopLeft, size, Spacing(size), color);
+
+    private float Spacing(float size) => _loaded ? 0f : size / 10f;
+
+    public void Dispose()
+    {
+        if (_loaded) Raylib.UnloadFont(_font);
+    }
+}

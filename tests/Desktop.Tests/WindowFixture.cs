@@ -1,0 +1,67 @@
+using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
+using Squadline.Platform.Desktop;
+using Squadline.Platform.Scenes;
+
+namespace Squadline.Desktop.Tests;
+
+/// <summary>
+/// One window for the whole test run, and one thread that owns it: the window's drawing context
+/// belongs to the thread that opened it, so every test body runs there through <see cref="Run"/>.
+/// Opening and closing the window system again for each test is what the platform handles worst.
+/// </summary>
+public sealed class WindowFixture : IDisposable
+{
+    private readonly BlockingCollection<Action> _work = [];
+    private readonly Thread _thread;
+
+    public WindowFixture()
+    {
+        _thread = new Thread(() =>
+        {
+            foreach (var item in _work.GetConsumingEnumerable()) item();
+        }) { IsBackground = true, Name = "Window tests" };
+        _thread.Start();
+    }
+
+    /// <summary>The open window, once a test has opened it (on the window thread only).</summary>
+    internal DesktopHost? Host { get; set; }
+
+    /// <summary>Runs <paramref name="body"/> on the window's thread and waits; its failures surface here.</summary>
+    public void Run(Action body)
+    {
+        ExceptionDispatchInfo? failure = null;
+        using var done = new ManualResetEventSlim();
+        _work.Add(() =>
+        {
+            try { body(); }
+            catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
+            finally { done.Set(); }
+        });
+        done.Wait();
+        failure?.Throw();
+    }
+
+    public void Dispose()
+    {
+        Run(() =>
+        {
+            Host?.Dispose();
+            Host = null;
+        });
+        _work.CompleteAdding();
+        _thread.Join();
+    }
+
+    /// <summary>Shows <paramref name="engine"/> in the window, opening it the first time.</summary>
+    internal DesktopHost Show(Engine engine, Squadline.Platform.Desktop.Input.IPointerDevice? pointer)
+    {
+        if (Host is null)
+        {
+            Host = DesktopHost.TryOpen(engine, new DesktopOptions { Width = 640, Height = 360, VSync = false }, out var error, pointer)
+                   ?? throw new InvalidOperationException(error);
+        }
+        else Host.Attach(engine, pointer);
+        return Host;
+    }
+}
