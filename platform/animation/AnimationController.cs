@@ -1,4 +1,3 @@
-using Squadline.Platform.Rendering;
 using Squadline.Platform.Scenes;
 
 namespace Squadline.Platform.Animation;
@@ -9,7 +8,7 @@ namespace Squadline.Platform.Animation;
 /// "walk" or "die") and <see cref="SecondsInState"/> to pose the figure. A parameter name the
 /// controller does not define is logged once per controller and name, and otherwise ignored.
 /// </summary>
-public sealed class AnimationController : Component, IPoseSource
+public sealed class AnimationController : Component
 {
     public List<AnimationParameter> Parameters = [];
 
@@ -51,9 +50,6 @@ public sealed class AnimationController : Component, IPoseSource
 
     /// <summary>The state the first parameter selects, or null when there is none.</summary>
     public string? State => Parameters.Count > 0 ? Parameters[0].State : null;
-
-    /// <summary>The pose a figure shows: the state of the first parameter.</summary>
-    public string? PoseName => State;
 
     /// <summary>Game seconds since <see cref="State"/> last changed (or since the controller was created).</summary>
     public float SecondsInState => (Object.Engine?.Time.Time ?? 0f) - _stateSince;
