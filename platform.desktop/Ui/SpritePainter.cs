@@ -8,8 +8,11 @@ namespace Squadline.Platform.Desktop.Ui;
 /// Draws sprites into window rectangles (top-left origin). Names it knows are drawn by code:
 /// "crosshair", "pointer", "circle", "button-round", "button", "joystick-background",
 /// "joystick-handle", "icon-sniper", "icon-rifle", "icon-machinegun", "icon-shotgun", "icon-pistol",
-/// "icon-rocket", "icon-grenade", "heart". A sprite with a picture file is loaded once from it;
-/// anything else is drawn as a plain rectangle in its tint.
+/// "icon-rocket", "icon-grenade", "heart", "card", "button-pill", "reload-ring", "icon-zoom".
+/// Weapon buttons "icon-sniper", "icon-machinegun", "icon-shotgun", "icon-bazooka", "icon-smoke" and
+/// "icon-electric" are drawn on a lit round plate; with "-off" appended, on a dark plate (the
+/// unselected look). A sprite with a picture file is loaded once from it; anything else is drawn as
+/// a plain rectangle in its tint.
 /// </summary>
 internal sealed class SpritePainter : IDisposable
 {
@@ -27,8 +30,27 @@ internal sealed class SpritePainter : IDisposable
         var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         var s = MathF.Min(r.Width, r.Height);
         var dark = new Color(20, 20, 24, (int)tint.A);
+        if (WeaponButton(sprite.Name, c, s, tint)) return;
         switch (sprite.Name)
         {
+            case "card":
+                Raylib.DrawRectangleRounded(r, 0.12f, 10, tint);
+                Raylib.DrawRectangleRoundedLinesEx(r, 0.12f, 10, 2f, Fade(new Color(255, 255, 255, (int)tint.A), 0.12f));
+                break;
+            case "button-pill":
+                Raylib.DrawRectangleRounded(r, 1f, 16, tint);
+                break;
+            case "reload-ring":
+                Raylib.DrawCircleV(c, s / 2f, tint);
+                break;
+            case "icon-zoom":
+                Raylib.DrawCircleV(c, s / 2f, tint);
+                Raylib.DrawRing(c, s * 0.44f, s * 0.5f, 0, 360, 48, Fade(dark, 0.45f));
+                var white = Multiply(Color.White, tint.A);
+                Raylib.DrawRing(c, s * 0.2f, s * 0.25f, 0, 360, 32, white);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.34f, c.Y - s * 0.02f, s * 0.68f, s * 0.04f), white);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.02f, c.Y - s * 0.34f, s * 0.04f, s * 0.68f), white);
+                break;
             case "crosshair":
                 Raylib.DrawRing(c, s * 0.32f, s * 0.38f, 0, 360, 32, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.5f, c.Y - s * 0.025f, s * 0.3f, s * 0.05f), tint);
@@ -78,6 +100,46 @@ internal sealed class SpritePainter : IDisposable
                 break;
         }
     }
+
+    /// <summary>Draws a weapon button (plate and icon) when the name is one; false otherwise.</summary>
+    private static bool WeaponButton(string name, Vector2 c, float s, Color tint)
+    {
+        var off = name.EndsWith("-off", StringComparison.Ordinal);
+        var icon = off ? name[..^4] : name;
+        if (icon is not ("icon-sniper" or "icon-machinegun" or "icon-shotgun" or "icon-bazooka" or "icon-smoke" or "icon-electric")) return false;
+        var plate = off ? new Color(44, 48, 58, 235) : new Color(255, 158, 40, 255);
+        var ink = off ? new Color(150, 156, 168, 255) : new Color(255, 255, 255, 255);
+        Raylib.DrawCircleV(c, s / 2f, Tint(plate, tint));
+        Raylib.DrawRing(c, s * 0.45f, s * 0.5f, 0, 360, 48, Tint(off ? new Color(80, 86, 98, 255) : new Color(255, 226, 170, 255), tint));
+        var inkTint = Tint(ink, tint);
+        var size = s * 0.7f;
+        switch (icon)
+        {
+            case "icon-sniper": Gun(c, size, inkTint, barrel: 0.95f, stock: true, scope: true, drum: false); break;
+            case "icon-machinegun": Gun(c, size, inkTint, barrel: 0.8f, stock: true, scope: false, drum: true); break;
+            case "icon-shotgun": Gun(c, size, inkTint, barrel: 0.75f, stock: true, scope: false, drum: false, thick: true); break;
+            case "icon-bazooka":
+                Raylib.DrawRectangleRec(new Rectangle(c.X - size * 0.45f, c.Y - size * 0.1f, size * 0.8f, size * 0.2f), inkTint);
+                Raylib.DrawTriangle(new Vector2(c.X + size * 0.35f, c.Y - size * 0.18f), new Vector2(c.X + size * 0.35f, c.Y + size * 0.18f), new Vector2(c.X + size * 0.5f, c.Y), inkTint);
+                break;
+            case "icon-smoke":
+                Raylib.DrawCircleV(new Vector2(c.X, c.Y + size * 0.08f), size * 0.28f, inkTint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - size * 0.1f, c.Y - size * 0.34f, size * 0.2f, size * 0.15f), inkTint);
+                Raylib.DrawCircleV(new Vector2(c.X + size * 0.32f, c.Y - size * 0.3f), size * 0.1f, Fade(inkTint, 0.7f));
+                Raylib.DrawCircleV(new Vector2(c.X + size * 0.42f, c.Y - size * 0.42f), size * 0.07f, Fade(inkTint, 0.5f));
+                break;
+            case "icon-electric":
+                Raylib.DrawTriangle(new Vector2(c.X + size * 0.1f, c.Y - size * 0.45f), new Vector2(c.X - size * 0.25f, c.Y + size * 0.08f), new Vector2(c.X + size * 0.02f, c.Y + size * 0.05f), inkTint);
+                Raylib.DrawTriangle(new Vector2(c.X - size * 0.02f, c.Y - size * 0.05f), new Vector2(c.X - size * 0.1f, c.Y + size * 0.45f), new Vector2(c.X + size * 0.25f, c.Y - size * 0.08f), inkTint);
+                break;
+        }
+        return true;
+    }
+
+    private static Color Tint(Color c, Color tint) =>
+        new((byte)(c.R * tint.R / 255), (byte)(c.G * tint.G / 255), (byte)(c.B * tint.B / 255), (byte)(c.A * tint.A / 255));
+
+    private static Color Multiply(Color c, byte alpha) => c with { A = (byte)(c.A * alpha / 255) };
 
     private static void Gun(Vector2 c, float s, Color tint, float barrel, bool stock, bool scope, bool drum, bool thick = false)
     {
