@@ -39,8 +39,9 @@ public sealed class CameraManager : Component
 
     protected override void OnFirstFrame()
     {
-        if (playerMovementManager == null)
-            Log.Error($"CameraManager on '{Object.Name}' has no playerMovementManager; it will never move.");
+        ReportMissing(playerMovementManager, nameof(playerMovementManager));
+        ReportMissing(singleTouchSystem, nameof(singleTouchSystem));
+        ReportMissing(cameraRotator, nameof(cameraRotator));
         SwitchOffControls();
     }
 
@@ -79,6 +80,11 @@ public sealed class CameraManager : Component
     {
         SetEnabled(singleTouchSystem, false);
         SetEnabled(cameraRotator, false);
+    }
+
+    private void ReportMissing(Component? reference, string field)
+    {
+        if (reference == null) Log.Error($"CameraManager on '{Object.Name}' has no '{field}' set.");
     }
 
     private static void SetEnabled(Component? component, bool enabled)
