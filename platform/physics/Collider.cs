@@ -36,6 +36,9 @@ public abstract class Collider : Component
     internal ShapeSettings BuiltSettings { get; set; }
     internal Matrix4x4 BuiltRelative { get; set; }
 
+    /// <summary>Smallest extent of the built shape; a body moving half of it in one step is swept.</summary>
+    internal float Thickness { get; set; } = float.MaxValue;
+
     /// <summary>The values the shape is built from; a change rebuilds it at the next sync.</summary>
     internal abstract ShapeSettings Settings { get; }
 

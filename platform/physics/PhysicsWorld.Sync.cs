@@ -1,5 +1,7 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Squadline.Platform.Physics;
 
@@ -159,13 +161,21 @@ public sealed partial class PhysicsWorld
         if (distance < 1e-6f) return false;
         foreach (var collider in body.Colliders)
         {
-            foreach (var shape in collider.Shapes)
-            {
-                var box = shape.WorldBoundingBox;
-                var size = (Vector3)box.Max - box.Min;
-                if (distance > 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z))) return true;
-            }
+            if (distance > 0.5f * collider.Thickness) return true;
         }
         return false;
+    }
+
+    /// <summary>The smallest extent of the shapes' own bounds (the world boxes grow with speed, so they won't do).</summary>
+    private static float ThicknessOf(List<RigidBodyShape> shapes)
+    {
+        var thinnest = float.MaxValue;
+        foreach (var shape in shapes)
+        {
+            shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            var size = (Vector3)box.Max - box.Min;
+            thinnest = MathF.Min(thinnest, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+        }
+        return thinnest;
     }
 }

@@ -168,6 +168,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             _shapeOwners[shape.ShapeId] = collider;
             collider.Shapes.Add(shape);
         }
+        collider.Thickness = ThicknessOf(collider.Shapes);
         body.AppliedMass = float.NaN;
     }
 
