@@ -1,5 +1,6 @@
 using Squadline.Game.Flow;
 using Squadline.Game.Input;
+using Squadline.Game.Weapons;
 
 namespace Squadline.Game.Squad;
 
@@ -13,6 +14,7 @@ public sealed class CameraManager : Component
     private const float MaxLengthChange = 0.01f;
 
     public PlayerMovementManager? playerMovementManager;
+    public Gun? gun;
     public SingleTouchSystem? singleTouchSystem;
     public SingleTouchSystem? cameraRotator;
     public Vector3 offset;
@@ -40,6 +42,7 @@ public sealed class CameraManager : Component
     protected override void OnFirstFrame()
     {
         ReportMissing(playerMovementManager, nameof(playerMovementManager));
+        ReportMissing(gun, nameof(gun));
         ReportMissing(singleTouchSystem, nameof(singleTouchSystem));
         ReportMissing(cameraRotator, nameof(cameraRotator));
         SwitchOffControls();
@@ -60,6 +63,7 @@ public sealed class CameraManager : Component
             return;
         }
         var standPoint = restPoint.Transform.GetChild(0);
+        // The gun stays off: the zoom-and-arm button enables it while the player aims.
         Transform.TweenMove(standPoint.Position + offset, movetime).OnComplete(() =>
         {
             SetEnabled(singleTouchSystem, true);
@@ -78,6 +82,7 @@ public sealed class CameraManager : Component
 
     private void SwitchOffControls()
     {
+        SetEnabled(gun, false);
         SetEnabled(singleTouchSystem, false);
         SetEnabled(cameraRotator, false);
     }

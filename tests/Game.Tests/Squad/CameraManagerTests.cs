@@ -1,5 +1,6 @@
 using Squadline.Game.Input;
 using Squadline.Game.Squad;
+using Squadline.Game.Weapons;
 using Squadline.Platform.Devices;
 
 namespace Squadline.Game.Tests.Squad;
@@ -11,11 +12,13 @@ public class CameraManagerTests
     private static (SquadLevel Level, CameraManager Camera, SingleTouchSystem Touch, SingleTouchSystem Rotator) Rig(int chunks = 2)
     {
         var level = new SquadLevel(chunks).WithSquad([0, 100], 0f);
+        var gun = level.Game.With<Gun>("gun");
         var touch = level.Game.With<SingleTouchSystem>("touch");
         var rotator = level.Game.With<SingleTouchSystem>("rotator");
         var camera = level.Game.With<CameraManager>("aim camera", c =>
         {
             c.playerMovementManager = level.Movement;
+            c.gun = gun;
             c.singleTouchSystem = touch;
             c.cameraRotator = rotator;
             c.offset = Offset;
@@ -41,6 +44,7 @@ public class CameraManagerTests
         level.Game.StepSeconds(0.15f);
         Assert.True(touch.Enabled);
         Assert.True(rotator.Enabled);
+        Assert.False(camera.gun!.Enabled); // only the zoom-and-arm button arms it
         Assert.Equal(StandPoint(level, 0) + Offset, camera.Transform.Position);
     }
 
@@ -50,8 +54,10 @@ public class CameraManagerTests
         var (level, camera, touch, rotator) = Rig();
         level.Game.StepSeconds(1.1f);
         Assert.True(touch.Enabled);
+        camera.gun!.Enabled = true; // the player armed it
 
         level.Movement.ChankClear(); // stage 1: the squad walks on
+        Assert.False(camera.gun.Enabled);
         Assert.False(touch.Enabled);
         Assert.False(rotator.Enabled);
         level.Game.StepSeconds(2f);
