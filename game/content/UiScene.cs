@@ -10,6 +10,10 @@ public static class UiScene
 {
     public const string Name = "UI";
 
+    // The levels' main cameras rest at 60 degrees; aiming halves the view.
+    private const float RestFieldOfView = 60f;
+    private const float AimFieldOfView = 30f;
+
     public static void Build(Scene scene, IReadOnlyList<int> stealthLevels)
     {
         var hud = scene.CreateObject("HUD");
@@ -36,6 +40,7 @@ public static class UiScene
         allGuns.smokeGranateImage = smoke;
         allGuns.bazukaImage = bazooka;
         allGuns.enectricGranateImage = electric;
+        WeaponLooks(allGuns);
 
         // The zoom-and-arm button under its holder, bottom left; the crosshair shows while zoomed.
         var gunHolder = scene.Overlay("Gun Controller Holder", canvas, Rgba.Clear);
@@ -44,8 +49,12 @@ public static class UiScene
         crosshair.Object.SetActive(false);
         var zoom = scene.Image("Gun Controller", gunHolder.Transform, HudSprites.Zoom, BottomLeft, new Vector2(130, 130), new Vector2(170, 170), Accent);
         zoom.Object.SetActive(false);
-        allGuns.gunControllerObject = zoom.Object;
-        allGuns.crosshairObject = crosshair.Object;
+        allGuns.gunCntrolar = zoom.Object.AddComponent<GunCcntrolar>(c =>
+        {
+            c.targetFov = AimFieldOfView;
+            c.defaultFov = RestFieldOfView;
+            c.crosshair = crosshair.Object;
+        });
 
         // Tutorial line, shown on level 1.
         var tutorial = scene.Panel("Tutorials", canvas, Top, new Vector2(0, -100), new Vector2(760, 56), PanelColor, HudSprites.PillButton);
@@ -78,6 +87,27 @@ public static class UiScene
         ui.Tutorials = tutorial.Object;
         ui.sceneLoadingPanal = loading.Object;
         ui.slider = loadingSlider;
+    }
+
+    /// <summary>Reload times and the selected and unselected look of each weapon button, drawn by the host from the icon names.</summary>
+    private static void WeaponLooks(AllGuns allGuns)
+    {
+        allGuns.sniperRelodeTime = 1.5f;
+        allGuns.shotGunRelodTime = 1f;
+        allGuns.bazukaRelodeTime = 2.5f;
+        allGuns.granateRelodeTime = 3f;
+        allGuns.sniperActivateSprite = new Sprite(HudSprites.Sniper);
+        allGuns.sniperDeactivateSprite = new Sprite(HudSprites.Unselected(HudSprites.Sniper));
+        allGuns.mechineGunBulateActivateSprite = new Sprite(HudSprites.MachineGun);
+        allGuns.mechineGunBulateDeactivateSprite = new Sprite(HudSprites.Unselected(HudSprites.MachineGun));
+        allGuns.shotGunBulateActivateSprite = new Sprite(HudSprites.ShotGun);
+        allGuns.shotGunBulateDeactivateSprite = new Sprite(HudSprites.Unselected(HudSprites.ShotGun));
+        allGuns.bazukaActivateSprite = new Sprite(HudSprites.Bazooka);
+        allGuns.bazukaDeactivateSprite = new Sprite(HudSprites.Unselected(HudSprites.Bazooka));
+        allGuns.smokeGranateActivateSprite = new Sprite(HudSprites.SmokeGrenade);
+        allGuns.smokeGranateDeactivateSprite = new Sprite(HudSprites.Unselected(HudSprites.SmokeGrenade));
+        allGuns.enectricGranateActivateSprite = new Sprite(HudSprites.ElectricGrenade);
+        allGuns.enectricGranateDeactivateSprite = new Sprite(HudSprites.Unselected(HudSprites.ElectricGrenade));
     }
 
     private static Image WeaponButton(Scene scene, string name, Transform panel, float x, string icon, Action select)

@@ -1,4 +1,99 @@
+using Squadline.Game.Flow;
+using Squadline.Game.Input;
+using Squadline.Game.Weapons;
+
 namespace Squadline.Game.Squad;
 
-/// <summary>The aim camera: stands at the current chunk's stand point while the squad rests there.</summary>
-public sealed class CameraManager : Component;
+/// <summary>
+/// The aim camera. When the squad arrives (or leaves a rest point) it glides to the current chunk's
+/// stand point and then makes the touch dispatchers live; while the squad walks on, the gun and the
+/// dispatchers are off. Optionally it keeps turning toward a target after every frame.
+/// </summary>
+public sealed class CameraManager : Component
+{
+    private const float MaxLengthChange = 0.01f;
+
+    public PlayerMovementManager? playerMovementManager;
+    public Gun? gun;
+    public SingleTouchSystem? singleTouchSystem;
+    public SingleTouchSystem? cameraRotator;
+    public Vector3 offset;
+    public float movetime;
+    public bool lookAt;
+    public Transform? target;
+
+    /// <summary>Turning rate toward <see cref="target"/>, radians per second.</summary>
+    public float speed = 10f;
+
+    protected override void OnActivate()
+    {
+        if (playerMovementManager == null) return;
+        playerMovementManager.playerReached += GotoStandPoint;
+        playerMovementManager.playerStartMovement += LookAtUpdate;
+    }
+
+    protected override void OnDeactivate()
+    {
+        if (playerMovementManager == null) return;
+        playerMovementManager.playerStartMovement -= LookAtUpdate;
+        playerMovementManager.playerReached -= GotoStandPoint;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        ReportMissing(playerMovementManager, nameof(playerMovementManager));
+        ReportMissing(gun, nameof(gun));
+        ReportMissing(singleTouchSystem, nameof(singleTouchSystem));
+        ReportMissing(cameraRotator, nameof(cameraRotator));
+        SwitchOffControls();
+    }
+
+    /// <summary>The squad walks on to the next chunk: the gun and both touch dispatchers go off.</summary>
+    public void LookAtUpdate() => SwitchOffControls();
+
+    /// <summary>Glides to the current chunk's stand point; the touch dispatchers go live when it arrives.</summary>
+    public void GotoStandPoint()
+    {
+        var coordinator = GameManager.instance;
+        if (coordinator == null || coordinator.currentChank == null) return;
+        var restPoint = coordinator.currentChank.GetPlayerRestPoint;
+        if (restPoint == null || restPoint.Transform.ChildCount == 0)
+        {
+            Log.Error($"Chunk '{coordinator.currentChank.Object.Name}' has no stand point under its player rest point.");
+            return;
+        }
+        var standPoint = restPoint.Transform.GetChild(0);
+        // The gun stays off: the zoom-and-arm button enables it while the player aims.
+        Transform.TweenMove(standPoint.Position + offset, movetime).OnComplete(() =>
+        {
+            SetEnabled(singleTouchSystem, true);
+            SetEnabled(cameraRotator, true);
+        });
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (!lookAt || target == null) return;
+        var direction = target.Position - Transform.Position;
+        var forward = VectorTurn.RotateTowards(Transform.Forward, direction, speed * Time.DeltaTime, MaxLengthChange);
+        if (forward.LengthSquared() < 1e-12f) return;
+        Transform.Rotation = EulerMath.LookRotation(forward, Vector3.UnitY);
+    }
+
+    private void SwitchOffControls()
+    {
+        SetEnabled(gun, false);
+        SetEnabled(singleTouchSystem, false);
+        SetEnabled(cameraRotator, false);
+    }
+
+    private void ReportMissing(Component? reference, string field)
+    {
+        if (reference == null) Log.Error($"CameraManager on '{Object.Name}' has no '{field}' set.");
+    }
+
+    private static void SetEnabled(Component? component, bool enabled)
+    {
+        if (component != null) component.Enabled = enabled;
+    }
+}

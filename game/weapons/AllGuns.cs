@@ -1,26 +1,143 @@
+using Squadline.Game.Flow;
+using Squadline.Game.Input;
 using Squadline.Platform.UI;
 
 namespace Squadline.Game.Weapons;
 
-/// <summary>The weapon bar: six weapon buttons and the reload countdown after each shot.</summary>
+/// <summary>
+/// The weapon bar: six weapon buttons with a selected and an unselected look, and the reload
+/// countdown that keeps the zoom-and-arm button disabled after each shot of the touch gun.
+/// </summary>
 public sealed class AllGuns : Component
 {
-    public Image? sniperImage;
-    public Image? mechineGunBulateImage;
-    public Image? shotGunImage;
-    public Image? smokeGranateImage;
-    public Image? bazukaImage;
-    public Image? enectricGranateImage;
-    public SceneObject? gunControllerObject;
-    public SceneObject? crosshairObject;
+    public float bazukaRelodeTime;
+    public float granateRelodeTime;
+    public float shotGunRelodTime;
+    public float sniperRelodeTime;
+    public Image? reloadUpdate;
+    public GunCcntrolar? gunCntrolar;
 
-    /// <summary>The weapon last selected.</summary>
+    public Sprite? shotGunBulateDeactivateSprite;
+    public Sprite? bazukaDeactivateSprite;
+    public Sprite? smokeGranateDeactivateSprite;
+    public Sprite? enectricGranateDeactivateSprite;
+    public Sprite? mechineGunBulateDeactivateSprite;
+    public Sprite? sniperDeactivateSprite;
+
+    public Sprite? shotGunBulateActivateSprite;
+    public Sprite? bazukaActivateSprite;
+    public Sprite? smokeGranateActivateSprite;
+    public Sprite? enectricGranateActivateSprite;
+    public Sprite? mechineGunBulateActivateSprite;
+    public Sprite? sniperActivateSprite;
+
+    public Image? shotGunImage;
+    public Image? bazukaImage;
+    public Image? smokeGranateImage;
+    public Image? enectricGranateImage;
+    public Image? mechineGunBulateImage;
+    public Image? sniperImage;
+
+    private Gun? currentGun;
+    private SingleTouchSystem? touchSystem;
+    private float curentReloadTime;
+
+    /// <summary>The operation of the weapon last selected ("Sniper", "MachineGun"...), empty before the first.</summary>
     public string SelectedWeapon { get; private set; } = "";
 
-    public void Sniper() => SelectedWeapon = nameof(Sniper);
-    public void MachineGun() => SelectedWeapon = nameof(MachineGun);
-    public void ShotGun() => SelectedWeapon = nameof(ShotGun);
-    public void SmokeGranate() => SelectedWeapon = nameof(SmokeGranate);
-    public void Bazuka() => SelectedWeapon = nameof(Bazuka);
-    public void ElecticGranate() => SelectedWeapon = nameof(ElecticGranate);
+    /// <summary>Subscribes once and for good: the countdown follows every lift on the gun's dispatcher.</summary>
+    protected override void OnFirstFrame()
+    {
+        currentGun = SceneSearch.FirstOnActiveObject<Gun>(Engine);
+        if (currentGun == null) return;
+        touchSystem = currentGun.GetComponent<SingleTouchSystem>();
+        if (touchSystem != null) touchSystem.touchEndedCallBack += StartCountDownTime;
+    }
+
+    public void Sniper()
+    {
+        Log.Info("Called");
+        Select(nameof(Sniper), sniperImage, sniperRelodeTime, sniperActivateSprite, 1);
+    }
+
+    public void MachineGun() => Select(nameof(MachineGun), mechineGunBulateImage, 0f, mechineGunBulateActivateSprite, 2);
+
+    public void ShotGun() => Select(nameof(ShotGun), shotGunImage, shotGunRelodTime, shotGunBulateActivateSprite, 6);
+
+    public void SmokeGranate() => Select(nameof(SmokeGranate), smokeGranateImage, granateRelodeTime, smokeGranateActivateSprite, 4);
+
+    public void Bazuka() => Select(nameof(Bazuka), bazukaImage, bazukaRelodeTime, bazukaActivateSprite, 3);
+
+    public void ElecticGranate() => Select(nameof(ElecticGranate), enectricGranateImage, granateRelodeTime, enectricGranateActivateSprite, 5);
+
+    private void Select(string weapon, Image? button, float reloadTime, Sprite? selected, int number)
+    {
+        SelectedWeapon = weapon;
+        ChangeReloderTimeAndImage(ReloadImageOf(button), reloadTime);
+        ChangeOthers(button, selected, number);
+    }
+
+    /// <summary>Each weapon button carries its reload image on its first child.</summary>
+    private static Image? ReloadImageOf(Image? button)
+    {
+        if (button == null || button.Transform.ChildCount == 0) return null;
+        return button.Transform.GetChild(0).Object.GetComponent<Image>();
+    }
+
+    private void ChangeReloderTimeAndImage(Image? image, float reloadTime)
+    {
+        if (reloadUpdate != null) reloadUpdate.FillAmount = 0f;
+        reloadUpdate = image;
+        curentReloadTime = reloadTime;
+    }
+
+    private void ChangeOthers(Image? image, Sprite? sprite, int number)
+    {
+        SetSprite(shotGunImage, shotGunBulateDeactivateSprite);
+        SetSprite(bazukaImage, bazukaDeactivateSprite);
+        SetSprite(smokeGranateImage, smokeGranateDeactivateSprite);
+        SetSprite(enectricGranateImage, enectricGranateDeactivateSprite);
+        SetSprite(mechineGunBulateImage, mechineGunBulateDeactivateSprite);
+        SetSprite(sniperImage, sniperDeactivateSprite);
+        SetSprite(image, sprite);
+        if (number == 1) Log.Info("Sniper");
+    }
+
+    private static void SetSprite(Image? image, Sprite? sprite)
+    {
+        if (image != null) image.Sprite = sprite;
+    }
+
+    /// <summary>
+    /// After a lift while the gun is armed: disables the zoom button 0.2 s later and runs the reload
+    /// on the selected weapon's image; the button comes back when the reload completes. A new lift
+    /// restarts the countdown from the fill reached so far, over the full reload time.
+    /// </summary>
+    public void StartCountDownTime(Touch touch)
+    {
+        if (reloadUpdate == null || gunCntrolar == null || currentGun == null || !currentGun.Enabled) return;
+        this.TweenFloat(1f, 0f, 0.2f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            Log.Info("Caled guns");
+            if (gunCntrolar != null) gunCntrolar.Enabled = false;
+        });
+        Engine.Tweens.KillById(UtilityManager.PLAYER_TIME_TWEEN_ID);
+        // Through the field, not one image: a weapon switch mid-way carries the countdown to the new weapon's image.
+        Engine.Tweens.To(this, ReloadFill, SetReloadFill, 1f, curentReloadTime)
+            .SetId(UtilityManager.PLAYER_TIME_TWEEN_ID)
+            .SetEase(Ease.Linear)
+            .OnComplete(() =>
+            {
+                SetReloadFill(0f);
+                if (gunCntrolar != null) gunCntrolar.Enabled = true;
+                Log.Info("Caled gun");
+            });
+    }
+
+    private float ReloadFill() => reloadUpdate != null ? reloadUpdate.FillAmount : 0f;
+
+    private void SetReloadFill(float value)
+    {
+        if (reloadUpdate != null) reloadUpdate.FillAmount = value;
+    }
 }

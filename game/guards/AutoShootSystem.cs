@@ -1,0 +1,191 @@
+using System.Collections;
+using Squadline.Game.Framework;
+using Squadline.Game.Util;
+using Squadline.Platform.Rendering;
+
+namespace Squadline.Game.Guards;
+
+/// <summary>Fires at the target its object's detector announces, one shot every interval: a pushed projectile, a ray, or a lobbed projectile.</summary>
+public sealed class AutoShootSystem : Component
+{
+    public enum BulletType
+    {
+        RealBullet = 0,
+        RayCast = 1,
+        CettarPoll = 2,
+    }
+
+    /// <summary>How long the diagnostic line of a ray shot stays drawn.</summary>
+    private const float RayLineSeconds = 0.1f;
+
+    private static readonly Vector4 Grey = new(0.5f, 0.5f, 0.5f, 1f);
+    private static readonly Vector4 Red = new(1f, 0f, 0f, 1f);
+    private static readonly Vector4 Green = new(0f, 1f, 0f, 1f);
+
+    public float attackIntervalTime = 1f;
+    public SceneObject? shootPoint;
+    public bool canAttack;
+    public BulletType bulletType = BulletType.RealBullet;
+    public int targetRayLayer = LayerMask.Nothing;
+    public float rayShootDistance = 100f;
+    public SceneObject? bullet;
+    public float bulletForce = 1000f;
+    public bool canUseGravity;
+    public SceneObject? catterBullet;
+    public float catterPower;
+
+    private SceneObject? targetTransfrom;
+    private ObjectPooler? objectPooler;
+    private EnemyDetect? enemyDetect;
+    private float tempTime;
+
+    internal SceneObject? Target => targetTransfrom;
+    internal float TimeToNextShot => tempTime;
+
+    protected override void OnActivate()
+    {
+        objectPooler = GetComponent<ObjectPooler>();
+        if (objectPooler != null)
+        {
+            if (bullet != null) objectPooler.CreatePool(bullet, 15);
+            if (catterBullet != null) objectPooler.CreatePool(catterBullet, 15);
+        }
+        else if (bullet != null || catterBullet != null)
+        {
+            Log.Error($"AutoShootSystem on '{Object.Name}' has projectiles but no ObjectPooler beside it.");
+        }
+        enemyDetect = GetComponent<EnemyDetect>();
+        if (enemyDetect == null)
+        {
+            Log.Error($"AutoShootSystem on '{Object.Name}' has no EnemyDetect beside it.");
+            return;
+        }
+        enemyDetect.ShareDetectTargetEvent += SetTarget;
+    }
+
+    protected override void OnDeactivate()
+    {
+        if (enemyDetect != null) enemyDetect.ShareDetectTargetEvent -= SetTarget;
+        targetTransfrom = null;
+    }
+
+    public void Attack() => canAttack = true;
+
+    public void OffAttack()
+    {
+        canAttack = false;
+        tempTime = 0f;
+    }
+
+    /// <summary>The detector's report: a target arms the shooter, none disarms it and runs the timer out.</summary>
+    public void SetTarget(SceneObject? tra)
+    {
+        if (tra == null)
+        {
+            tempTime = 0f;
+            canAttack = false;
+            return;
+        }
+        targetTransfrom = tra;
+        canAttack = true;
+    }
+
+    /// <summary>One shot, then firing is allowed again after the interval of real time.</summary>
+    public IEnumerator AttackCo()
+    {
+        if (targetTransfrom != null)
+        {
+            Show.Log(StringExtension.Bold(StringExtension.Color("Attack", Red)));
+            ShotGun();
+        }
+        yield return Wait.RealSeconds(attackIntervalTime);
+        Attack();
+    }
+
+    protected override void OnFrame()
+    {
+        if (canAttack && tempTime <= 0f)
+        {
+            ShotGun();
+            tempTime = attackIntervalTime;
+        }
+        tempTime -= Time.DeltaTime;
+    }
+
+    private void ShotGun()
+    {
+        if (shootPoint == null) return;
+        switch (bulletType)
+        {
+            case BulletType.RealBullet: RealBullet(); break;
+            case BulletType.RayCast: RayBullet(); break;
+            case BulletType.CettarPoll: CettarPoll(); break;
+        }
+    }
+
+    private void RealBullet()
+    {
+        if (bullet == null || targetTransfrom == null) return;
+        Show.Log(StringExtension.Italic(StringExtension.Color("Shoot", Grey)));
+        var copy = Reuse(bullet);
+        if (copy == null) return;
+        var muzzle = shootPoint!.Transform;
+        copy.Transform.SetPositionAndRotation(muzzle.Position, muzzle.Rotation);
+        var body = BodyOf(copy);
+        body.UseGravity = canUseGravity;
+        body.Velocity = Vector3.Zero;
+        muzzle.LookAt(targetTransfrom.Transform.Position);
+        body.AddForce(muzzle.Forward * bulletForce);
+    }
+
+    private void RayBullet()
+    {
+        var muzzle = shootPoint!.Transform;
+        if (!Physics.Raycast(muzzle.Position, muzzle.Forward, out var hit, rayShootDistance, targetRayLayer)) return;
+        Show.LogGreen("Ray found " + hit.Object.Name + " distance: " + hit.Distance);
+        DrawRayLine(muzzle.Position, hit.Point);
+        var relay = hit.Object.GetComponent<RayCastHitSystem>();
+        if (relay != null) relay.RayHit(hit);
+    }
+
+    private void CettarPoll()
+    {
+        if (catterBullet == null || targetTransfrom == null) return;
+        Show.Log(StringExtension.Italic(StringExtension.Color("Shoot", Grey)));
+        var copy = Reuse(catterBullet);
+        if (copy == null) return;
+        var muzzle = shootPoint!.Transform;
+        copy.Transform.SetPositionAndRotation(muzzle.Position, muzzle.Rotation);
+        var body = BodyOf(copy);
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var landing = targetTransfrom.Transform.Position;
+        var distance = Vector3.Distance(Transform.Position, landing);
+        copy.Transform.TweenJump(landing, catterPower, 1, distance * 0.25f)
+            .SetEase(Ease.Linear)
+            .OnComplete(() => copy.SetActive(false));
+    }
+
+    private SceneObject? Reuse(SceneObject template)
+    {
+        var copy = objectPooler != null ? objectPooler.ReuseObject(template) : null;
+        return copy != null ? copy : null;
+    }
+
+    private static RigidBody BodyOf(SceneObject copy)
+    {
+        var body = copy.GetComponent<RigidBody>();
+        return body != null ? body : copy.AddComponent<RigidBody>();
+    }
+
+    private void DrawRayLine(Vector3 from, Vector3 to)
+    {
+        var line = Engine.CreateObject("Ray line");
+        line.AddComponent<LineEffect>(l =>
+        {
+            l.Color = Green;
+            l.Points = [from, to];
+        });
+        line.Destroy(RayLineSeconds);
+    }
+}

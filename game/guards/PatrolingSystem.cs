@@ -1,0 +1,260 @@
+using Squadline.Game.Framework;
+using Squadline.Platform.Navigation;
+
+namespace Squadline.Game.Guards;
+
+/// <summary>
+/// The brain of a chunk guard: walks between two patrol points on the navigation grid and looks
+/// around at each; a miss nearby makes it look around in alarm and alert its chunk; alerted, it
+/// roams the chunk's alert points; seeing the squad, it stops for good; dying, it shuts down and
+/// is counted off. Three tween owners stay apart: the look-around and miss chains on
+/// <see cref="visual"/>, the turn toward the next point on the guard's root, and the detector's
+/// look-at, also on the root.
+/// </summary>
+public sealed class PatrolingSystem : Component
+{
+    private const string PointTag = "EnemyCarSplineTrigger";
+
+    /// <summary>Arrival counts only within this distance of the destination beyond the stopping distance.</summary>
+    private const float ArrivalReach = 2f;
+
+    public ChankManager? chankManager;
+    public SceneObject? visual;
+    public SceneObject? alartIndicatior;
+    public SceneObject? fov;
+    public SceneObject? point1;
+    public SceneObject? point2;
+    public float alertSpeed = 3f;
+    public float normalSearchTime;
+    public float alartSearchTime;
+    public EnemyAnimationControlar? enemyAnimation;
+
+    private NavAgent? agent;
+    private TriggerSystem? triggerSystem;
+    private Health? health;
+    private EnemyDetect? enemyDetect;
+    private AutoShootSystem? autoShoot;
+    private bool alert;
+    private SceneObject? currentDirection;
+    private readonly List<SceneObject> alertWeayPointList = [];
+
+    internal bool IsAlert => alert;
+    internal SceneObject? CurrentDirection => currentDirection;
+    internal IReadOnlyList<SceneObject> AlertWayPoints => alertWeayPointList;
+
+    protected override void OnActivate()
+    {
+        SetShown(alartIndicatior, false);
+        triggerSystem = GetComponent<TriggerSystem>();
+        agent = GetComponent<NavAgent>();
+        health = GetComponent<Health>();
+        enemyDetect = GetComponent<EnemyDetect>();
+        autoShoot = GetComponent<AutoShootSystem>();
+        if (triggerSystem != null)
+        {
+            triggerSystem.TriggerEnterEvent += TriggerEnter;
+            triggerSystem.TriggerExitEvent += TriggerExit;
+        }
+        if (enemyDetect != null) enemyDetect.ShareDetectTargetEvent += PlayerDetected;
+        if (health != null) health.death += HealthStop;
+        if (point1 == null || point2 == null)
+        {
+            Animate(a => a.Idle());
+            return;
+        }
+        if (agent != null) agent.SetDestination(point1.Transform.Position);
+        currentDirection = point1;
+    }
+
+    protected override void OnDeactivate()
+    {
+        if (triggerSystem != null)
+        {
+            triggerSystem.TriggerEnterEvent -= TriggerEnter;
+            triggerSystem.TriggerExitEvent -= TriggerExit;
+        }
+        if (enemyDetect != null) enemyDetect.ShareDetectTargetEvent -= PlayerDetected;
+        if (health != null) health.death -= HealthStop;
+    }
+
+    public void SetAlertWayPointList(SceneObject[] array)
+    {
+        alertWeayPointList.Clear();
+        alertWeayPointList.AddRange(array);
+    }
+
+    public void SetPatrolPathsAndMove(SceneObject p1, SceneObject p2)
+    {
+        point1 = p1;
+        point2 = p2;
+        if (agent == null) return;
+        agent.SetDestination(p1.Transform.Position);
+        currentDirection = p1;
+    }
+
+    /// <summary>
+    /// Picks the next alert point at random, never the one the guard heads for, and puts that one
+    /// back in circulation. With no other point to pick it takes the other patrol point instead.
+    /// </summary>
+    public void GetnextPoints()
+    {
+        if (!HasPointOtherThanCurrent())
+        {
+            currentDirection = GetCurrentDirection();
+            return;
+        }
+        SceneObject drawn;
+        do drawn = alertWeayPointList[Random.Range(0, alertWeayPointList.Count)];
+        while (drawn == currentDirection);
+        alertWeayPointList.Remove(drawn);
+        if (currentDirection != null && !alertWeayPointList.Contains(currentDirection)) alertWeayPointList.Add(currentDirection);
+        currentDirection = drawn;
+    }
+
+    public void SetAlerm()
+    {
+        alert = true;
+        if (agent != null && agent.Enabled) agent.Speed = alertSpeed;
+        normalSearchTime = alartSearchTime;
+        SetShown(alartIndicatior, true);
+    }
+
+    /// <summary>Looks around in alarm for six seconds, then heads for an alert point and alerts the chunk.</summary>
+    public void MissFire()
+    {
+        SetShown(alartIndicatior, true);
+        if (agent != null && agent.Enabled && !agent.IsStopped) agent.IsStopped = true;
+        Animate(a => a.Idle());
+        if (visual == null) return;
+        var model = visual.Transform;
+        Engine.Tweens.Kill(model);
+        model.TweenLocalRotate(Vector3.Zero, 1f).OnComplete(() =>
+        {
+            var s = model.LocalEulerAngles;
+            model.TweenLocalRotate(new Vector3(0f, s.Y + 90f, 0f), 1f).SetDelay(0.5f).OnComplete(() =>
+                model.TweenLocalRotate(new Vector3(0f, s.Y - 90f, 0f), 2f).SetDelay(0.5f).OnComplete(() =>
+                    model.TweenLocalRotate(s, 1f).OnComplete(() =>
+                    {
+                        GetnextPoints();
+                        MoveToNextPoint();
+                        if (chankManager != null) chankManager.AlartOthers();
+                        else Log.Error($"Guard '{Object.Name}' has no chunk to alert.");
+                    })));
+        });
+    }
+
+    /// <summary>Arrival at a point's volume close enough to the destination starts a look-around.</summary>
+    private void TriggerEnter(Collider other)
+    {
+        if (!other.Object.CompareTag(PointTag)) return;
+        if (agent == null || !agent.Enabled) return;
+        if (!(agent.RemainingDistance - agent.StoppingDistance < ArrivalReach)) return;
+        if (!agent.IsStopped) agent.IsStopped = true;
+        Animate(a => a.Idle());
+        NormalPatrolSearch();
+    }
+
+    private void TriggerExit(Collider other)
+    {
+        if (!other.Object.CompareTag(PointTag) || !alert) return;
+        Engine.Tweens.KillById(10);
+        Engine.Tweens.KillById(9);
+        GetnextPoints();
+    }
+
+    /// <summary>Turns the model +90°, −90° and back over exactly <see cref="normalSearchTime"/>, then heads on.</summary>
+    private void NormalPatrolSearch()
+    {
+        if (visual == null) return;
+        var t = normalSearchTime;
+        var left = t * 20f / 100f;
+        var right = t * 40f / 100f;
+        var delay = t * 10f / 100f;
+        var model = visual.Transform;
+        var s = model.LocalEulerAngles;
+        Engine.Tweens.Kill(model);
+        model.TweenLocalRotate(new Vector3(0f, s.Y + 90f, 0f), left).SetDelay(delay).OnComplete(() =>
+            model.TweenLocalRotate(new Vector3(0f, s.Y - 90f, 0f), right).SetDelay(delay).OnComplete(() =>
+                model.TweenLocalRotate(s, left).OnComplete(() =>
+                {
+                    if (alert) GetnextPoints();
+                    else currentDirection = GetCurrentDirection();
+                    MoveToNextPoint();
+                    Engine.Tweens.Kill(model);
+                })));
+    }
+
+    /// <summary>After half a second turns the root toward <see cref="currentDirection"/> in one second, then walks there.</summary>
+    private void MoveToNextPoint()
+    {
+        var destination = currentDirection;
+        if (destination == null) return;
+        var angle = SignedAngleAboutUp(Transform.Position, destination.Transform.Position);
+        var modelYaw = visual != null ? visual.Transform.LocalEulerAngles.Y : 0f;
+        Transform.TweenLocalRotate(new Vector3(0f, angle + modelYaw, 0f), 1f)
+            .SetEase(Ease.Linear)
+            .SetDelay(0.5f)
+            .OnComplete(() =>
+            {
+                if (agent == null || !agent.Enabled) return;
+                Animate(a => a.Walk());
+                agent.SetDestination(destination.Transform.Position);
+                if (agent.IsStopped) agent.IsStopped = false;
+            });
+    }
+
+    /// <summary>The squad in sight stops the guard for good; its shooter does the firing.</summary>
+    private void PlayerDetected(SceneObject? target)
+    {
+        if (target == null || !target.CompareTag("Player")) return;
+        if (agent != null) agent.Enabled = false;
+        Animate(a => a.Idle());
+    }
+
+    private void HealthStop(Health dying)
+    {
+        if (agent == null || !agent.Enabled) return;
+        if (!agent.IsStopped) agent.IsStopped = true;
+        agent.Enabled = false;
+        Animate(a => a.Death(dying));
+        SetShown(fov, false);
+        SetShown(alartIndicatior, false);
+        if (visual != null) Engine.Tweens.Kill(visual.Transform);
+        if (autoShoot != null) autoShoot.Enabled = false;
+        if (enemyDetect != null) enemyDetect.Enabled = false;
+        if (chankManager != null) chankManager.RemoveEnemy(this);
+        else Log.Error($"Guard '{Object.Name}' died with no chunk to count it off.");
+    }
+
+    /// <summary>The other patrol point: <see cref="point2"/> while heading for <see cref="point1"/>, else <see cref="point1"/>.</summary>
+    private SceneObject? GetCurrentDirection() => currentDirection == point1 ? point2 : point1;
+
+    private bool HasPointOtherThanCurrent()
+    {
+        foreach (var point in alertWeayPointList)
+        {
+            if (point != currentDirection) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/> as vectors from the origin, negative when turning clockwise seen from above.</summary>
+    internal static float SignedAngleAboutUp(Vector3 from, Vector3 to)
+    {
+        var lengths = from.Length() * to.Length();
+        if (lengths < 1e-15f) return 0f;
+        var cos = Math.Clamp(Vector3.Dot(from, to) / lengths, -1f, 1f);
+        var angle = MathF.Acos(cos) * 180f / MathF.PI;
+        return Vector3.Dot(Vector3.Cross(from, to), Vector3.UnitY) < 0f ? -angle : angle;
+    }
+
+    private void Animate(Action<EnemyAnimationControlar> write)
+    {
+        if (enemyAnimation != null) write(enemyAnimation);
+    }
+
+    private static void SetShown(SceneObject? marker, bool shown)
+    {
+        if (marker != null) marker.SetActive(shown);
+    }
+}

@@ -1,0 +1,93 @@
+namespace Squadline.Game.Guards;
+
+/// <summary>
+/// A switchable prop: a lever, barrier or gate leaf that turns to an on and an off angle, a light
+/// that is shown, or a beacon that spins without end. Keeps no switch state: each call moves the
+/// part from wherever it is.
+/// </summary>
+public sealed class TriggerObject : Component
+{
+    public enum RotateAxis
+    {
+        None = 0,
+        X = 1,
+        Y = 2,
+        Z = 3,
+    }
+
+    public RotateAxis localRotateAxis = RotateAxis.None;
+    public TriggerObject? rotator;
+    public SceneObject? triggerObject;
+    public float triggerOnRotation;
+    public float triggerOffRotation;
+    public float rotateTime = 1f;
+    public bool atertAtStart;
+
+    protected override void OnFirstFrame()
+    {
+        if (atertAtStart) TriggerON();
+    }
+
+    public void TriggerON()
+    {
+        if (!HasPart()) return;
+        switch (localRotateAxis)
+        {
+            case RotateAxis.None:
+                triggerObject!.SetActive(true);
+                break;
+            case RotateAxis.X or RotateAxis.Y or RotateAxis.Z:
+                if (rotator != null) rotator.SirenRotator();
+                Swing(triggerOnRotation);
+                break;
+        }
+    }
+
+    public void TriggerOff()
+    {
+        if (!HasPart()) return;
+        switch (localRotateAxis)
+        {
+            case RotateAxis.None:
+                SirenRotator();
+                break;
+            case RotateAxis.X or RotateAxis.Y or RotateAxis.Z:
+                Swing(triggerOffRotation);
+                break;
+        }
+    }
+
+    /// <summary>Starts (or restarts from the current angle) the endless spin about the prop's axis.</summary>
+    public void SirenRotator()
+    {
+        if (!HasPart()) return;
+        var part = triggerObject!;
+        if (!part.ActiveInHierarchy) part.SetActive(true);
+        Engine.Tweens.Kill(part.Transform);
+        Vector3 turn;
+        switch (localRotateAxis)
+        {
+            case RotateAxis.None or RotateAxis.Y: turn = new Vector3(0f, 360f, 0f); break;
+            case RotateAxis.X: turn = new Vector3(360f, 0f, 0f); break;
+            case RotateAxis.Z: turn = new Vector3(0f, 0f, 360f); break;
+            default: return;
+        }
+        part.Transform.TweenLocalRotate(turn, rotateTime, RotateMode.FullTurn)
+            .SetEase(Ease.Linear)
+            .OnComplete(SirenRotator);
+    }
+
+    /// <summary>On and off angles of X props turn about local z, as for Z props; Y props turn about local y.</summary>
+    private void Swing(float angle)
+    {
+        var target = localRotateAxis == RotateAxis.Y ? new Vector3(0f, angle, 0f) : new Vector3(0f, 0f, angle);
+        triggerObject!.Transform.TweenLocalRotate(target, rotateTime).SetEase(Ease.InOutQuint);
+    }
+
+    private bool HasPart()
+    {
+        if (triggerObject != null) return true;
+        Log.Error($"TriggerObject on '{Object.Name}' has no part to move.");
+        return false;
+    }
+}

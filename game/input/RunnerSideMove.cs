@@ -1,0 +1,49 @@
+namespace Squadline.Game.Input;
+
+/// <summary>
+/// Slides this object sideways between two limits as the finger drags, and lets an optional visual
+/// body chase its world X position smoothly every frame.
+/// </summary>
+public sealed class RunnerSideMove : Component
+{
+    public float sensitivity = 0.3f;
+
+    /// <summary>Limits of the local X position: x the lower, y the upper.</summary>
+    public Vector2 minMaxSide = new(-2f, 2f);
+
+    public Transform? visualBody;
+
+    private SingleTouchSystem? singleTouchSystem;
+    private Vector3 vec3;
+
+    protected override void OnActivate()
+    {
+        singleTouchSystem = GetComponent<SingleTouchSystem>();
+        if (singleTouchSystem == null) return;
+        singleTouchSystem.touchMovedCallBack += SideMove;
+        singleTouchSystem.updateCallBack += SideMoveFollower;
+    }
+
+    protected override void OnDeactivate()
+    {
+        if (singleTouchSystem == null) return;
+        singleTouchSystem.touchMovedCallBack -= SideMove;
+        singleTouchSystem.updateCallBack -= SideMoveFollower;
+    }
+
+    private void SideMove(Touch touch)
+    {
+        vec3 = Transform.LocalPosition;
+        vec3.X = Limits.Clamp(vec3.X + touch.DeltaPosition.X * sensitivity * Time.DeltaTime, minMaxSide.X, minMaxSide.Y);
+        Transform.LocalPosition = vec3;
+    }
+
+    /// <summary>Runs after the frame's drag, so the body always chases the position just written.</summary>
+    private void SideMoveFollower()
+    {
+        if (visualBody == null) return;
+        var follower = visualBody;
+        Engine.Tweens.Kill(follower);
+        Engine.Tweens.To(follower, () => follower.Position.X, x => follower.Position = follower.Position with { X = x }, Transform.Position.X, 0.25f);
+    }
+}

@@ -1,0 +1,295 @@
+using System.Collections;
+using Squadline.Game.Flow;
+using Squadline.Game.Framework;
+using Squadline.Game.Input;
+using Squadline.Game.Util;
+using Squadline.Platform.Rendering;
+using Squadline.Platform.UI;
+
+namespace Squadline.Game.Weapons;
+
+/// <summary>
+/// The player's touch gun: a finger lifted off the game view fires a shot or a shotgun burst, a
+/// finger held on it runs the machine gun. Shots are projectiles or instant rays; each one recoils
+/// the gun body and shakes the camera rig. Rays that land on a ray-hit relay hit it, others are
+/// misses reported to the current chunk. Enabled only while the player aims.
+/// </summary>
+public sealed class Gun : Component
+{
+    public enum GunType { NormalGun = 0, MachinGun = 1, ShotGun = 2 }
+
+    public enum BulletType { RealBullet = 0, RayCast = 1 }
+
+    public GunType gunType = GunType.NormalGun;
+    public BulletType bulletType = BulletType.RealBullet;
+    public int raylayer = LayerMask.Nothing;
+    public float rayShootDistance = 100f;
+    public SceneObject? bullet;
+    public SceneObject? trail;
+    public float bulletForce = 1000f;
+    public bool canUseGravity;
+    public int mechinGunRoundPerSecond = 10;
+    public int numbefBulletInABranchFire = 5;
+    public Vector3 randomBranchPoint = Vector3.Zero;
+    public Transform? shootPoint;
+    public Transform? gunBody;
+    public float recallForce = 0.3f;
+    public Transform? shootPointIndicator;
+    public SceneObject? bulletParticle;
+    public bool shootAtTouchPoint;
+    public CameraRig? cameraRig;
+    public float frequecy = 5f;
+    public float ampletute = 5f;
+    public float time = 0.5f;
+
+    private bool isPressed;
+    private bool canShootMechinGun;
+    private bool canShootNormalGun;
+    private SingleTouchSystem? gunCallBack;
+    private Vector3 gunbodyOriginPos;
+
+    protected override void OnFirstFrame()
+    {
+        if (gunBody != null) gunbodyOriginPos = gunBody.LocalPosition;
+    }
+
+    protected override void OnActivate()
+    {
+        gunCallBack = GetComponent<SingleTouchSystem>();
+        if (gunCallBack == null) return;
+        gunCallBack.updateCallBack += CallingShoot;
+        gunCallBack.touchBegainCallBack += GunTriggerPressed;
+        gunCallBack.touchEndedCallBack += GunTriggerRelease;
+    }
+
+    protected override void OnDeactivate()
+    {
+        if (gunCallBack == null) return;
+        gunCallBack.updateCallBack -= CallingShoot;
+        gunCallBack.touchBegainCallBack -= GunTriggerPressed;
+        gunCallBack.touchEndedCallBack -= GunTriggerRelease;
+    }
+
+    private bool OverWidget(Touch touch) => Engine.GetService<UiSystem>().IsPointerOverWidget(touch.FingerId);
+
+    private void GunTriggerPressed(Touch touch)
+    {
+        if (OverWidget(touch)) return;
+        isPressed = true;
+        canShootMechinGun = true;
+        canShootNormalGun = false;
+    }
+
+    private void GunTriggerRelease(Touch touch)
+    {
+        if (OverWidget(touch)) return;
+        isPressed = false;
+        canShootMechinGun = false;
+        canShootNormalGun = true;
+    }
+
+    /// <summary>Runs from the dispatcher's tick, after the frame's touch, so a lift fires in the frame it is seen.</summary>
+    private void CallingShoot()
+    {
+        switch (gunType)
+        {
+            case GunType.NormalGun when !isPressed && canShootNormalGun:
+                NormalGun();
+                canShootNormalGun = false;
+                isPressed = false;
+                break;
+            case GunType.ShotGun when !isPressed && canShootNormalGun:
+                ShotGun();
+                canShootNormalGun = false;
+                isPressed = false;
+                break;
+            case GunType.MachinGun when isPressed:
+                StartRoutine(MechinGun());
+                break;
+        }
+    }
+
+    /// <summary>One round, then a wait in real time; the routines started during the wait find the flag down and end.</summary>
+    private IEnumerator MechinGun()
+    {
+        if (!canShootMechinGun)
+        {
+            yield return null;
+            yield break;
+        }
+        NormalGun();
+        canShootMechinGun = false;
+        yield return Wait.RealSeconds(1f / mechinGunRoundPerSecond);
+        canShootMechinGun = true;
+    }
+
+    private void NormalGun()
+    {
+        if (shootPoint == null) return;
+        GunRecoile();
+        shootPoint.LocalEulerAngles = Vector3.Zero;
+        Fire();
+    }
+
+    private void ShotGun()
+    {
+        if (shootPoint == null) return;
+        GunRecoile();
+        shootPoint.LocalEulerAngles = Vector3.Zero;
+        for (var i = 0; i < numbefBulletInABranchFire; i++)
+        {
+            RandomShotPoint();
+            Fire();
+        }
+    }
+
+    private void Fire()
+    {
+        if (bulletType == BulletType.RayCast) RayBullet();
+        else RealBullet();
+    }
+
+    /// <summary>Spreads the shoot point around the gun's own local angles.</summary>
+    private void RandomShotPoint()
+    {
+        var c = Transform.LocalEulerAngles;
+        var r = randomBranchPoint;
+        shootPoint!.LocalEulerAngles = new Vector3(
+            Random.Range(c.X - r.X, c.X + r.X),
+            Random.Range(c.Y - r.Y, c.Y + r.Y),
+            Random.Range(c.Z - r.Z, c.Z + r.Z));
+    }
+
+    private void GunRecoile()
+    {
+        if (gunBody == null) return;
+        if (cameraRig != null)
+        {
+            cameraRig.Noise.AmplitudeGain = ampletute;
+            cameraRig.Noise.FrequencyGain = frequecy;
+            StartRoutine(StopShake(cameraRig));
+        }
+        // Back to rest first, so a recoil cut short by the next shot never drifts.
+        var body = gunBody;
+        body.LocalPosition = gunbodyOriginPos;
+        Engine.Tweens.Kill(body);
+        body.TweenLocalAxis(2, body.LocalPosition.Z - recallForce, 0.05f).SetEase(Ease.Linear)
+            .OnComplete(() => body.TweenLocalAxis(2, body.LocalPosition.Z + recallForce, 0.05f).SetEase(Ease.Linear));
+    }
+
+    private IEnumerator StopShake(CameraRig rig)
+    {
+        yield return Wait.Seconds(time);
+        if (rig == null) yield break;
+        rig.Noise.AmplitudeGain = 0f;
+        rig.Noise.FrequencyGain = 0f;
+    }
+
+    /// <summary>The point a tenth of the way past <paramref name="point2"/>, so a shot passes through what it hit.</summary>
+    private Vector3 SetUpPoints(Vector3 point1, Vector3 point2)
+    {
+        var point = point1 + (point2 - point1) * 1.1f;
+        Log.Info(point.ToString());
+        return point;
+    }
+
+    /// <summary>The ray through the on-screen marker, clamped to the screen.</summary>
+    private bool ScreenRay(out RaycastHit hit)
+    {
+        hit = default;
+        var camera = Camera.Main(Engine);
+        if (shootPointIndicator == null || camera == null) return false;
+        var screen = Engine.GetService<Screen>();
+        var p = shootPointIndicator.Position;
+        var point = new Vector3(Math.Clamp(p.X, 0f, screen.Width), Math.Clamp(p.Y, 0f, screen.Height), p.Z);
+        var ray = camera.ScreenPointToRay(point);
+        return Physics.Raycast(ray.Origin, ray.Direction, out hit, rayShootDistance, raylayer);
+    }
+
+    private void RealBullet()
+    {
+        if (bullet == null) return;
+        var from = shootPoint!;
+        var clone = Engine.Clone(bullet, from.Position, from.Rotation);
+        if (!shootAtTouchPoint)
+        {
+            var body = ReadyBody(clone);
+            body.UseGravity = canUseGravity;
+            body.AddForce(Transform.Forward * bulletForce);
+            return;
+        }
+        if (!ScreenRay(out var hit)) return;
+        clone.Transform.TweenMove(SetUpPoints(from.Position, hit.Point), 0.25f).OnComplete(() => DestroyIfActive(clone));
+        var thrown = ReadyBody(clone);
+        thrown.UseGravity = true;
+        thrown.IsKinematic = false;
+    }
+
+    /// <summary>The clone's rigid body at rest, added when it has none.</summary>
+    private static RigidBody ReadyBody(SceneObject clone)
+    {
+        var body = clone.GetComponent<RigidBody>();
+        if (body == null) return clone.AddComponent<RigidBody>();
+        body.Velocity = Vector3.Zero;
+        return body;
+    }
+
+    private void RayBullet()
+    {
+        var from = shootPoint!;
+        if (!shootAtTouchPoint && Physics.Raycast(from.Position, from.Forward, out var hit, rayShootDistance, raylayer))
+        {
+            var relay = Relay(hit);
+            if (relay != null)
+            {
+                if (trail != null)
+                {
+                    var tracer = Engine.Clone(trail, from.Position, from.Rotation);
+                    tracer.Transform.TweenMove(SetUpPoints(from.Position, hit.Point), 0.1f).OnComplete(() => DestroyIfActive(tracer));
+                }
+                HitEffect(hit.Point);
+                relay.RayHit(hit);
+            }
+            else
+            {
+                Miss(hit.Point);
+            }
+            return;
+        }
+        if (!ScreenRay(out var screenHit)) return;
+        var screenRelay = Relay(screenHit);
+        if (screenRelay != null)
+        {
+            HitEffect(screenHit.Point);
+            screenRelay.RayHit(screenHit);
+        }
+        else
+        {
+            Miss(screenHit.Point);
+        }
+    }
+
+    private static RayCastHitSystem? Relay(RaycastHit hit)
+    {
+        Show.LogGreen("Ray found " + hit.Object.Name + " distance: " + hit.Distance);
+        return hit.Object.GetComponent<RayCastHitSystem>();
+    }
+
+    private void HitEffect(Vector3 point)
+    {
+        if (bulletParticle != null) Engine.Clone(bulletParticle, point, Quaternion.Identity).Destroy(2f);
+    }
+
+    /// <summary>A shot that hit nothing damageable: the current chunk's guards hear it.</summary>
+    private void Miss(Vector3 point)
+    {
+        HitEffect(point);
+        var coordinator = GameManager.instance;
+        if (coordinator != null && coordinator.currentChank != null) coordinator.currentChank.MissFire(point);
+    }
+
+    private static void DestroyIfActive(SceneObject clone)
+    {
+        if (clone != null && clone.ActiveInHierarchy) clone.Destroy();
+    }
+}

@@ -1,0 +1,66 @@
+using Squadline.Platform.Rendering;
+using Squadline.Platform.UI;
+
+namespace Squadline.Game.Weapons;
+
+/// <summary>
+/// The zoom-and-arm button: pressing it arms the touch gun and zooms the main camera in; lifting
+/// the finger zooms back out and disarms the gun a moment later, after the gun has fired on the lift.
+/// </summary>
+public sealed class GunCcntrolar : Component, IPointerDownReceiver
+{
+    /// <summary>Tween id of the zooms, shared by every zoom in and out of this button.</summary>
+    private const int ZoomTweenId = 2;
+
+    public bool canShoot;
+    public Gun? gun;
+    public float targetFov;
+    public float defaultFov;
+
+    /// <summary>Shown while the gun is armed, hidden when the view zooms back; optional.</summary>
+    public SceneObject? crosshair;
+
+    private Camera? cam;
+
+    protected override void OnFirstFrame()
+    {
+        if (gun == null) gun = SceneSearch.FirstOnActiveObject<Gun>(Engine);
+        if (gun != null)
+        {
+            canShoot = false;
+            gun.Enabled = false;
+        }
+        cam = Camera.Main(Engine);
+    }
+
+    public void PointerDown(PointerEvent e)
+    {
+        canShoot = true;
+        if (gun != null) gun.Enabled = true;
+        Log.Info("called");
+        if (crosshair != null) crosshair.SetActive(true);
+        Zoom(targetFov);
+    }
+
+    /// <summary>Watches for the lift of the first finger while a press is in progress.</summary>
+    protected override void OnFrame()
+    {
+        if (gun == null || !canShoot || !Input.PointerReleasedThisFrame) return;
+        canShoot = false;
+        if (!gun.Enabled) return;
+        var armed = gun;
+        // The gun stays armed for a tenth of a second: its own release handling and the weapon bar's countdown see it enabled.
+        this.TweenFloat(0.1f, 0f, 0.1f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (armed != null) armed.Enabled = false;
+        });
+        if (crosshair != null) crosshair.SetActive(false);
+        Zoom(defaultFov);
+    }
+
+    private void Zoom(float fieldOfView)
+    {
+        Engine.Tweens.KillById(ZoomTweenId);
+        if (cam != null) cam.TweenFieldOfView(fieldOfView, 0.5f).SetEase(Ease.Linear).SetId(ZoomTweenId);
+    }
+}
