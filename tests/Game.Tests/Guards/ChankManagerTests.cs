@@ -108,13 +108,15 @@ public class ChankManagerTests
         var squad = GuardScenes.Coordinator(game);
         var stranger = GuardScenes.Guard(game, "stranger", new Vector3(-3, 0, 0), null);
 
+        var stage = GuardScenes.Stage(squad);
+
         chunk.RemoveEnemy(stranger);
         chunk.RemoveEnemy(guards[0]);
-        Assert.Equal(0, GuardScenes.StagesMoved(squad));
+        Assert.Equal(stage, GuardScenes.Stage(squad));
         chunk.RemoveEnemy(guards[1]);
-        Assert.Equal(1, GuardScenes.StagesMoved(squad));
+        Assert.Equal(stage + 1, GuardScenes.Stage(squad));
         chunk.RemoveEnemy(guards[1]); // already gone: the empty list moves the squad on again
-        Assert.Equal(2, GuardScenes.StagesMoved(squad));
+        Assert.Equal(stage + 2, GuardScenes.Stage(squad));
     }
 
     [Fact]

@@ -70,8 +70,8 @@ internal static class GuardScenes
         return movement;
     }
 
-    /// <summary>How many times the squad has been sent on.</summary>
-    public static int StagesMoved(PlayerMovementManager movement) => movement.currentStage + 1;
+    /// <summary>The squad mover's stage count; each move to the next chunk adds one.</summary>
+    public static int Stage(PlayerMovementManager movement) => movement.currentStage;
 
     /// <summary>The squad: a solid body on <see cref="SquadLayer"/>, tagged "Player", with health.</summary>
     public static Health Squad(SceneFixture game, Vector3 position)

@@ -76,11 +76,14 @@ public class PatrolingSystemTests
     }
 
     [Theory]
-    [InlineData(1f, true)]  // the volume is entered 0.8 units from the point: an arrival
-    [InlineData(6f, false)] // entered 3.3 units out: walks on and stands at the point
-    public void Arrival_CountsOnlyWithinTwoUnitsOfTheDestination(float volumeSize, bool searches)
+    // Coming in diagonally, the guard enters a 1-unit volume 1.1 units from its point, a 6-unit one 4.7 units out.
+    [InlineData(1f, 0f, true)]
+    [InlineData(6f, 0f, false)] // walks on and stands at the point
+    [InlineData(6f, 3f, true)]  // 4.7 units out is within 2 beyond a stopping distance of 3
+    public void Arrival_CountsOnlyWithinTwoUnitsBeyondTheStoppingDistance(float volumeSize, float stoppingDistance, bool searches)
     {
         var patrol = Build(p1Size: volumeSize);
+        patrol.Guard.Agent().StoppingDistance = stoppingDistance;
         var destinations = Destinations(patrol.Game, patrol.Guard, 6f);
         Assert.Equal(searches, destinations.Count > 1);
         if (searches) return;
@@ -245,6 +248,7 @@ public class PatrolingSystemTests
         var health = guard.Object.GetComponent<Health>()!;
         health.damageValue = 100f;
         patrol.Game.StepSeconds(0.5f);
+        var stage = GuardScenes.Stage(movement);
         guard.MissFire();
         health.GiveDamage();
 
@@ -254,7 +258,7 @@ public class PatrolingSystemTests
         Assert.False(guard.alartIndicatior!.ActiveSelf);
         Assert.False(guard.Object.GetComponent<EnemyDetect>()!.Enabled);
         Assert.Empty(patrol.Chunk.enemys);
-        Assert.Equal(1, GuardScenes.StagesMoved(movement));
+        Assert.Equal(stage + 1, GuardScenes.Stage(movement));
         patrol.Game.StepSeconds(7f);
         Assert.False(guard.IsAlert); // the reaction was stopped with the model's tweens
     }
@@ -282,12 +286,13 @@ public class PatrolingSystemTests
 
         var health = guard.Object.GetComponent<Health>()!;
         health.damageValue = 100f;
+        var stage = GuardScenes.Stage(movement);
         health.GiveDamage();
         Assert.Equal("die", guard.Pose()); // written by the animation's own death handler
         game.StepFrames(1);
         Assert.Equal("search", guard.Pose()); // the squad is still in range
         Assert.Equal([guard], patrol.Chunk.enemys);
-        Assert.Equal(0, GuardScenes.StagesMoved(movement));
+        Assert.Equal(stage, GuardScenes.Stage(movement));
 
         var squadHealth = squad!.health;
         game.StepSeconds(2.1f);
