@@ -71,7 +71,7 @@ internal static class GuardScenes
     }
 
     /// <summary>The squad mover's stage count; each move to the next chunk adds one.</summary>
-    public static int Stage(PlayerMovementManager movement) => movement.currentStage;
+    public static int Stage(PlayerMovementManager movement) => movement.GetCurrentStage;
 
     /// <summary>The squad: a solid body on <see cref="SquadLayer"/>, tagged "Player", with health.</summary>
     public static Health Squad(SceneFixture game, Vector3 position)
