@@ -5,13 +5,18 @@ namespace Squadline.Platform.Rendering;
 /// <summary>
 /// A virtual camera: it holds a pose (its own object's), a lens field of view and a noise channel,
 /// and drives the main camera with them. In its after-frame step, after every tween of the frame
-/// has moved it, it places the main camera at its world pose plus the noise offset and sets the
-/// camera's field of view to <see cref="LensFieldOfView"/>. Put the rig on an object of its own,
-/// not on the camera's: the rig's pose is the still point the noise shakes around.
+/// has moved it, it places the main camera at its world pose plus the noise offset. It gives the
+/// camera its <see cref="LensFieldOfView"/> the first time it drives that camera and whenever the
+/// lens changes; in between, a zoom made on the camera itself (an aiming button's) stands. Put the
+/// rig on an object of its own, not on the camera's: the rig's pose is the still point the noise
+/// shakes around.
 /// </summary>
 public sealed class CameraRig : Component
 {
     [Setting] private float _lensFieldOfView = 60f;
+
+    private Camera? _drivenCamera;
+    private float _appliedLens = float.NaN;
 
     /// <summary>The shake channel; raise both gains above 0 to shake.</summary>
     public CameraNoise Noise = new();
@@ -33,6 +38,11 @@ public sealed class CameraRig : Component
         camera.Transform.SetPositionAndRotation(
             Transform.Position + System.Numerics.Vector3.Transform(slide, rotation),
             rotation * turn);
-        camera.FieldOfView = _lensFieldOfView;
+        if (!ReferenceEquals(camera, _drivenCamera) || _appliedLens != _lensFieldOfView)
+        {
+            camera.FieldOfView = _lensFieldOfView;
+            _drivenCamera = camera;
+            _appliedLens = _lensFieldOfView;
+        }
     }
 }

@@ -89,6 +89,20 @@ public class CameraRigTests
     }
 
     [Fact]
+    public void CameraZoom_StandsUntilTheLensChanges()
+    {
+        var (f, camera, rig) = Setup();
+        f.StepFrames(1);
+        camera.TweenFieldOfView(12f, 0.2f);
+        f.StepSeconds(0.5f);
+        Assert.Equal(12f, camera.FieldOfView); // the rig does not undo an aiming zoom
+
+        rig.LensFieldOfView = 40f;
+        f.StepFrames(1);
+        Assert.Equal(40f, camera.FieldOfView);
+    }
+
+    [Fact]
     public void TweenLensFieldOfView_ZoomsCameraThroughRig()
     {
         var (f, camera, rig) = Setup();
