@@ -1,4 +1,5 @@
 using System.Globalization;
+using Squadline.Game.Autoplay;
 using Squadline.Game.Content;
 using Squadline.Game.Flow;
 using Squadline.Platform.Scenes;
@@ -26,7 +27,7 @@ internal sealed class Session
             first = 0;
         }
         engine.Scenes.LoadImmediately(first);
-        if (command.Autoplay) Console.Error.WriteLine("--autoplay is not yet available in this build.");
+        if (command.Autoplay) Autoplayer.Attach(engine);
     }
 
     /// <summary>The result shown so far.</summary>

@@ -11,7 +11,7 @@ public static class GameBuild
     public static void Register(SceneManager scenes)
     {
         scenes.AddToBuild(0, "Start", s => StartScene.Build(s, HighestLevel));
-        scenes.AddToBuild(1, "Level1", s => PlaceholderLevel.Build(s, HighestLevel));
+        scenes.AddToBuild(Level1.BuildIndex, "Level1", s => Level1.Build(s, HighestLevel));
         scenes.AddNamed(UiScene.Name, s => UiScene.Build(s, StealthLevels));
     }
 }

@@ -42,12 +42,12 @@ public static class UiScene
         allGuns.enectricGranateImage = electric;
         WeaponLooks(allGuns);
 
-        // The zoom-and-arm button under its holder, bottom left; the crosshair shows while zoomed.
+        // The zoom-and-arm button under its holder, bottom centre; the crosshair shows while zoomed.
         var gunHolder = scene.Overlay("Gun Controller Holder", canvas, Rgba.Clear);
         gunHolder.Object.SetActive(false);
         var crosshair = scene.Image("Crosshair", gunHolder.Transform, HudSprites.Crosshair, Centre, Vector2.Zero, new Vector2(72, 72), new Rgba(1f, 1f, 1f, 0.9f), takesTouches: false);
         crosshair.Object.SetActive(false);
-        var zoom = scene.Image("Gun Controller", gunHolder.Transform, HudSprites.Zoom, BottomLeft, new Vector2(130, 130), new Vector2(170, 170), Accent);
+        var zoom = scene.Image("Gun Controller", gunHolder.Transform, HudSprites.Zoom, Bottom, new Vector2(0, 115), new Vector2(150, 150), Accent);
         zoom.Object.SetActive(false);
         allGuns.gunCntrolar = zoom.Object.AddComponent<GunCcntrolar>(c =>
         {
@@ -55,6 +55,7 @@ public static class UiScene
             c.defaultFov = RestFieldOfView;
             c.crosshair = crosshair.Object;
         });
+        zoom.Object.AddComponent<ZoomButtonPassThrough>();
 
         // Tutorial line, shown on level 1.
         var tutorial = scene.Panel("Tutorials", canvas, Top, new Vector2(0, -100), new Vector2(760, 56), PanelColor, HudSprites.PillButton);

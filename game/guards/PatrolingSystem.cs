@@ -38,6 +38,8 @@ public sealed class PatrolingSystem : Component
     private SceneObject? currentDirection;
     private readonly List<SceneObject> alertWeayPointList = [];
 
+    private bool dead;
+
     internal bool IsAlert => alert;
     internal SceneObject? CurrentDirection => currentDirection;
     internal IReadOnlyList<SceneObject> AlertWayPoints => alertWeayPointList;
@@ -211,9 +213,15 @@ public sealed class PatrolingSystem : Component
         Animate(a => a.Idle());
     }
 
+    /// <summary>
+    /// The guard's death. A guard that stopped for the squad (its agent already disabled) dies the
+    /// same way: it stops firing and is counted off, so killing it can clear the chunk. Each death
+    /// is handled once.
+    /// </summary>
     private void HealthStop(Health dying)
     {
-        if (agent == null || !agent.Enabled) return;
+        if (agent == null || dead) return;
+        dead = true;
         if (!agent.IsStopped) agent.IsStopped = true;
         agent.Enabled = false;
         Animate(a => a.Death(dying));

@@ -264,7 +264,7 @@ public class PatrolingSystemTests
     }
 
     [Fact]
-    public void GuardThatSawTheSquad_StopsForGood_IsNeverCountedOff_AndKeepsFiring()
+    public void GuardThatSawTheSquad_StopsForGood_ButWhenKilled_StopsFiringAndIsCountedOff()
     {
         Health? squad = null;
         var patrol = Build(more: (game, _) => squad = GuardScenes.Squad(game, new Vector3(-3, 1, 5)));
@@ -283,19 +283,24 @@ public class PatrolingSystemTests
         });
         Assert.True(game.RunUntil(() => !guard.Agent().Enabled, 3f));
         Assert.Equal("search", guard.Pose());
+        game.StepSeconds(1.5f);
+        var squadHealth = squad!.health;
+        Assert.True(squadHealth < 100f, "the guard fires at the squad it stopped for");
 
         var health = guard.Object.GetComponent<Health>()!;
         health.damageValue = 100f;
         var stage = GuardScenes.Stage(movement);
         health.GiveDamage();
-        Assert.Equal("die", guard.Pose()); // written by the animation's own death handler
         game.StepFrames(1);
-        Assert.Equal("search", guard.Pose()); // the squad is still in range
-        Assert.Equal([guard], patrol.Chunk.enemys);
-        Assert.Equal(stage, GuardScenes.Stage(movement));
+        // A dead guard that had stopped for the squad used to keep firing and stay counted in its
+        // chunk, which left the chunk impossible to clear.
+        Assert.Equal("die", guard.Pose());
+        Assert.Empty(patrol.Chunk.enemys);
+        Assert.Equal(stage + 1, GuardScenes.Stage(movement));
+        game.StepSeconds(3f);
+        Assert.Equal(squadHealth, squad.health);
 
-        var squadHealth = squad!.health;
-        game.StepSeconds(2.1f);
-        Assert.True(squad.health < squadHealth, "a dead guard that stopped for the squad keeps firing");
+        health.GiveDamage(); // a second death changes nothing
+        Assert.Equal(stage + 1, GuardScenes.Stage(movement));
     }
 }

@@ -1,0 +1,217 @@
+using Squadline.Game.Flow;
+using Squadline.Game.Framework;
+using Squadline.Game.Guards;
+using Squadline.Game.Input;
+using Squadline.Game.Weapons;
+using Squadline.Platform.Rendering;
+using Squadline.Platform.UI;
+
+namespace Squadline.Game.Autoplay;
+
+/// <summary>
+/// Plays a stealth level with the same finger a player uses: waits until the guns are up, picks the
+/// guard of the current chunk the squad is most exposed to, presses the zoom button, drags until the
+/// crosshair ray lands on that guard, and lifts the finger away from the buttons to fire. It reads
+/// the scene to choose and to aim; it acts only through its finger.
+/// </summary>
+public sealed class Autoplayer : Component
+{
+    private enum Phase { Waiting, Pressing, Aiming, Lifting }
+
+    private const float MaxDragPerFrame = 36f;
+    private const float GiveUpSeconds = 6f;
+    private const float MinimumHoldSeconds = 0.6f;
+    private const float SettleSeconds = 0.3f;
+
+    public AutoplayFinger finger = null!;
+
+    private Phase _phase;
+    private PatrolingSystem? _target;
+    private float _phaseStart;
+    // Share of the remaining angle taken each frame; the view answers a drag a frame or two later.
+    private const float Steering = 0.35f;
+
+    /// <summary>Makes the autoplayer the engine's finger and puts one on every level that loads.</summary>
+    public static void Attach(Engine engine)
+    {
+        var finger = new AutoplayFinger();
+        engine.TouchSource = finger;
+        engine.SceneActivated += scene =>
+        {
+            if (scene != engine.Scenes.Active) return;
+            scene.CreateObject("Autoplayer").AddComponent<Autoplayer>(a => a.finger = finger);
+        };
+        if (engine.Scenes.Active is { } active) active.CreateObject("Autoplayer").AddComponent<Autoplayer>(a => a.finger = finger);
+    }
+
+    protected override void OnFrame()
+    {
+        var camera = Camera.Main(Engine);
+        var zoom = Engine.FindFirst<GunCcntrolar>();
+        if (camera == null || ResultWatch.Current(Engine) != LevelResult.None)
+        {
+            finger.Lift();
+            return;
+        }
+        switch (_phase)
+        {
+            case Phase.Waiting:
+                if (finger.IsDown) return;
+                if (zoom == null || !zoom.IsActiveAndEnabled)
+                {
+                    _phaseStart = Time.Time;
+                    return;
+                }
+                // Like a player, let the button settle on screen (and a reload start) before pressing.
+                if (Time.Time - _phaseStart < SettleSeconds) return;
+                _target = PickTarget(camera);
+                if (_target == null) return;
+                finger.Press(zoom.GetComponent<Widget>()!.ScreenRect.Centre);
+                Enter(Phase.Pressing);
+                break;
+            case Phase.Pressing:
+                // Leave the button first, so that the lift later lands on open ground.
+                Enter(Phase.Aiming);
+                break;
+            case Phase.Aiming:
+                Aim(camera);
+                break;
+            case Phase.Lifting:
+                if (!finger.IsDown) Enter(Phase.Waiting);
+                break;
+        }
+    }
+
+    private void Aim(Camera camera)
+    {
+        if (!Alive(_target))
+        {
+            Lift();
+            return;
+        }
+        var aimPoint = AimPoint(_target!);
+        var onTarget = CrosshairOn(camera, _target!);
+        var overWidget = Engine.GetService<UiSystem>().IsPointerOverWidget(0);
+        if (onTarget && !overWidget && Time.Time - _phaseStart >= MinimumHoldSeconds)
+        {
+            Lift();
+            return;
+        }
+        if (Time.Time - _phaseStart > GiveUpSeconds)
+        {
+            Lift();
+            return;
+        }
+        var (yawError, pitchError) = AngleErrors(camera.Transform, aimPoint);
+        var perPixel = DegreesPerPixel();
+        var drag = new Vector2(
+            Math.Clamp(Steering * yawError / perPixel, -MaxDragPerFrame, MaxDragPerFrame),
+            Math.Clamp(Steering * pitchError / perPixel, -MaxDragPerFrame, MaxDragPerFrame));
+        finger.MoveBy(KeepOnScreen(drag));
+    }
+
+    /// <summary>How far the view turns for one pixel of drag in this frame, read from the view's setting.</summary>
+    private float DegreesPerPixel()
+    {
+        var view = Engine.FindFirst<FPS_Rotation>();
+        var sensitivity = view == null ? 100f : view.sencativity;
+        return Math.Max(1e-3f, Time.DeltaTime * sensitivity * 0.017453292f);
+    }
+
+    private void Lift()
+    {
+        finger.Lift();
+        Enter(Phase.Lifting);
+    }
+
+    private void Enter(Phase phase)
+    {
+        _phase = phase;
+        _phaseStart = Time.Time;
+    }
+
+    private Vector2 KeepOnScreen(Vector2 drag)
+    {
+        var screen = Engine.GetService<Screen>();
+        var next = finger.PointerPosition + drag;
+        next = Vector2.Clamp(next, new Vector2(20, 20), new Vector2(screen.Width - 20, screen.Height - 20));
+        return next - finger.PointerPosition;
+    }
+
+    /// <summary>The live guard of the current chunk that sees the squad, else the nearest one in clear view.</summary>
+    private PatrolingSystem? PickTarget(Camera camera)
+    {
+        var coordinator = GameManager.instance;
+        var chunk = coordinator == null ? null : coordinator.GetcurrentChunk();
+        if (chunk == null) return null;
+        var squad = coordinator!.playerPatrol;
+        var from = squad != null ? squad.Transform.Position : camera.Transform.Position;
+        PatrolingSystem? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var guard in chunk.enemys)
+        {
+            if (!Alive(guard)) continue;
+            if (!InClearView(camera, guard)) continue;
+            var score = Vector3.Distance(from, guard.Transform.Position) - (Engaging(guard) ? 1000f : 0f);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = guard;
+            }
+        }
+        return best;
+    }
+
+    private static bool Alive(PatrolingSystem? guard)
+    {
+        if (guard == null || !guard.Object.ActiveInHierarchy) return false;
+        var health = guard.GetComponent<Health>();
+        return health != null && health.health > 0f;
+    }
+
+    /// <summary>True while the guard sees the squad (and so shoots at it).</summary>
+    private static bool Engaging(PatrolingSystem guard)
+    {
+        var detect = guard.GetComponent<EnemyDetect>();
+        return detect != null && detect.detectedEnemy.Length > 0;
+    }
+
+    private bool InClearView(Camera camera, PatrolingSystem guard)
+    {
+        var origin = camera.Transform.Position;
+        var direction = AimPoint(guard) - origin;
+        return Physics.Raycast(origin, Vector3.Normalize(direction), out var hit, direction.Length() + 1f) && Belongs(hit.Object, guard);
+    }
+
+    private bool CrosshairOn(Camera camera, PatrolingSystem guard)
+    {
+        var ray = camera.ScreenPointToRay(Engine.GetService<Screen>().Centre);
+        return Physics.Raycast(ray.Origin, ray.Direction, out var hit, 500f) && Belongs(hit.Object, guard);
+    }
+
+    private static bool Belongs(SceneObject hit, PatrolingSystem guard) => hit.Transform.IsChildOf(guard.Transform);
+
+    private static Vector3 AimPoint(PatrolingSystem guard) => guard.Transform.Position + new Vector3(0, 1.1f, 0);
+
+    /// <summary>Yaw (about world up, positive to the right) and pitch (positive up) that remain between the view and the point.</summary>
+    private static (float Yaw, float Pitch) AngleErrors(Transform view, Vector3 point)
+    {
+        var (yaw, pitch) = Angles(view.Forward);
+        var (wantYaw, wantPitch) = Angles(point - view.Position);
+        return (DeltaAngle(yaw, wantYaw), wantPitch - pitch);
+    }
+
+    private static (float Yaw, float Pitch) Angles(Vector3 direction)
+    {
+        var d = Vector3.Normalize(direction);
+        return (MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * 180f / MathF.PI);
+    }
+
+    private static float DeltaAngle(float from, float to)
+    {
+        var d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        if (d < -180f) d += 360f;
+        return d;
+    }
+}
