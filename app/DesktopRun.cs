@@ -1,4 +1,3 @@
-using Squadline.Game.Content;
 using Squadline.Platform.Desktop;
 using Squadline.Platform.Scenes;
 
@@ -9,7 +8,6 @@ internal static class DesktopRun
 {
     public static int Run(CommandLine command)
     {
-        // --autoplay and --quit-on-result are accepted here and take effect once the game provides them.
         var engine = new Engine(GameSetup.Options(command.Seed, command.SettingsPath));
         using var host = DesktopHost.TryOpen(engine, new DesktopOptions { Bench = command.Bench }, out var error);
         if (host is null)
@@ -17,22 +15,14 @@ internal static class DesktopRun
             Console.Error.WriteLine(error);
             return 2;
         }
-        GameBuild.Register(engine.Scenes);
-        engine.Scenes.LoadImmediately(command.Level ?? 0);
+        var session = new Session(command, engine);
+        while (!host.CloseRequested && !session.IsOver) host.RunFrame();
 
-        var frameLimit = command.Frames ?? int.MaxValue;
-        var timeLimit = command.Seconds ?? float.PositiveInfinity;
-        while (!host.CloseRequested && engine.Time.FrameCount < frameLimit && engine.Time.Time < timeLimit) host.RunFrame();
-
-        var exitCode = 0;
-        if (command.Screenshot is { } path)
+        var exitCode = session.Finish();
+        if (command.Screenshot is { } path && host.SaveScreenshot(path) is { } failure)
         {
-            var failure = host.SaveScreenshot(path);
-            if (failure is not null)
-            {
-                Console.Error.WriteLine($"The screenshot could not be saved to {path}: {failure}");
-                exitCode = 1;
-            }
+            Console.Error.WriteLine($"The screenshot could not be saved to {path}: {failure}");
+            if (exitCode == 0) exitCode = 1;
         }
         if (host.Bench is { } bench) Console.WriteLine(bench.Summary());
         return exitCode;

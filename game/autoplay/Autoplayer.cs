@@ -25,6 +25,9 @@ public sealed class Autoplayer : Component
 
     public AutoplayFinger finger = null!;
 
+    /// <summary>Shows where the finger is, so that a watcher can follow the play.</summary>
+    public Image? fingerMark;
+
     private Phase _phase;
     private PatrolingSystem? _target;
     private float _phaseStart;
@@ -38,10 +41,32 @@ public sealed class Autoplayer : Component
         engine.TouchSource = finger;
         engine.SceneActivated += scene =>
         {
-            if (scene != engine.Scenes.Active) return;
-            scene.CreateObject("Autoplayer").AddComponent<Autoplayer>(a => a.finger = finger);
+            if (scene == engine.Scenes.Active) AddTo(scene, finger);
         };
-        if (engine.Scenes.Active is { } active) active.CreateObject("Autoplayer").AddComponent<Autoplayer>(a => a.finger = finger);
+        if (engine.Scenes.Active is { } active) AddTo(active, finger);
+    }
+
+    private static void AddTo(Scene scene, AutoplayFinger finger)
+    {
+        var mark = scene.CreateObject("Autoplayer Finger").AddComponent<Image>(i =>
+        {
+            i.Sprite = new Sprite("pointer");
+            i.Color = new Rgba(1f, 1f, 1f, 0.85f);
+            i.RaycastTarget = false;
+            i.SizeDelta = new Vector2(46, 46);
+        });
+        scene.CreateObject("Autoplayer").AddComponent<Autoplayer>(a =>
+        {
+            a.finger = finger;
+            a.fingerMark = mark;
+        });
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (fingerMark == null) return;
+        fingerMark.Transform.Position = new Vector3(finger.PointerPosition, 0f);
+        fingerMark.Color = fingerMark.Color with { A = finger.IsDown ? 0.9f : 0.35f };
     }
 
     protected override void OnFrame()

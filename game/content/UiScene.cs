@@ -25,12 +25,13 @@ public static class UiScene
         var timeSlider = scene.Slider("Time Slider", timerPanel.Transform, Centre, Vector2.Zero, new Vector2(410, 14), Accent, max: 30f, value: 30f);
 
         // Weapon panels: the stealth set and the set of every other level, bottom right.
-        var stealthPanel = scene.Panel("Stealth Guns", canvas, BottomRight, new Vector2(-230, 80), new Vector2(400, 120), PanelColor, HudSprites.PillButton).Hidden();
-        var survivalPanel = scene.Panel("Survival Guns", canvas, BottomRight, new Vector2(-230, 80), new Vector2(400, 120), PanelColor, HudSprites.PillButton).Hidden();
+        // The buttons float on their own plates; the panels only group them.
+        var stealthPanel = scene.Panel("Stealth Guns", canvas, BottomRight, new Vector2(-230, 80), new Vector2(400, 120), Rgba.Clear).Hidden();
+        var survivalPanel = scene.Panel("Survival Guns", canvas, BottomRight, new Vector2(-230, 80), new Vector2(400, 120), Rgba.Clear).Hidden();
         var allGuns = hud.AddComponent<AllGuns>();
-        var sniper = WeaponButton(scene, "Sniper", stealthPanel.Transform, -125, HudSprites.Sniper, () => allGuns.Sniper());
+        var sniper = WeaponButton(scene, "Sniper", stealthPanel.Transform, 125, HudSprites.Sniper, () => allGuns.Sniper());
         var smoke = WeaponButton(scene, "Smoke Bomb", stealthPanel.Transform, 0, HudSprites.SmokeGrenade, () => allGuns.SmokeGranate());
-        var electric = WeaponButton(scene, "Electric Bomb", stealthPanel.Transform, 125, HudSprites.ElectricGrenade, () => allGuns.ElecticGranate());
+        var electric = WeaponButton(scene, "Electric Bomb", stealthPanel.Transform, -125, HudSprites.ElectricGrenade, () => allGuns.ElecticGranate());
         var machineGun = WeaponButton(scene, "Machine Gun", survivalPanel.Transform, -125, HudSprites.MachineGun, () => allGuns.MachineGun());
         var shotGun = WeaponButton(scene, "Shot Gun", survivalPanel.Transform, 0, HudSprites.ShotGun, () => allGuns.ShotGun());
         var bazooka = WeaponButton(scene, "Bazooka", survivalPanel.Transform, 125, HudSprites.Bazooka, () => allGuns.Bazuka());

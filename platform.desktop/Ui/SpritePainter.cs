@@ -17,6 +17,11 @@ namespace Squadline.Platform.Desktop.Ui;
 internal sealed class SpritePainter : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> _pictures = [];
+    /// <summary>Whether the sprite of that name is drawn as a disc (radial fills follow its outline).</summary>
+    public static bool IsRound(string name) =>
+        name is "circle" or "reload-ring" or "button-round" or "joystick-handle" or "joystick-background" or "icon-zoom" ||
+        name.StartsWith("icon-", StringComparison.Ordinal);
+
     public void Draw(Squadline.Platform.UI.Sprite sprite, Rectangle r, Color tint, EngineLog log)
     {
         if (sprite.FilePath is { } file)

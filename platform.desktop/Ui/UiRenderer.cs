@@ -10,7 +10,7 @@ namespace Squadline.Platform.Desktop.Ui;
 /// <summary>
 /// Draws the widgets of the loaded scenes over the scene, in the UI's draw order, converting their
 /// screen rects (origin bottom-left, y up) to the window's (origin top-left). A button tints the
-/// widget on its object. Radial fills are drawn as a pie of the image's colour.
+/// widget on its object. Radial fills are drawn as a pie of the image's colour, a disc for round sprites.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -101,13 +101,17 @@ internal sealed class UiRenderer : IDisposable
         var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
         var half = new Vector2(rect.Width / 2f, rect.Height / 2f);
         var count = Math.Max(2, (int)MathF.Ceiling(PieSegments * MathF.Abs(sweep) / 360f) + 1);
+        // A round sprite fills as a disc; any other as its rectangle.
+        var round = image.Sprite is { } sprite && SpritePainter.IsRound(sprite.Name);
         _pie[0] = centre;
         for (var i = 0; i < count; i++)
         {
             // Screen angles run counter-clockwise with y up; the window's y runs down.
             var angle = (start + sweep * i / (count - 1)) * MathF.PI / 180f;
             var direction = new Vector2(MathF.Cos(angle), -MathF.Sin(angle));
-            var reach = MathF.Min(half.X / MathF.Max(MathF.Abs(direction.X), 1e-6f), half.Y / MathF.Max(MathF.Abs(direction.Y), 1e-6f));
+            var reach = round
+                ? MathF.Min(half.X, half.Y)
+                : MathF.Min(half.X / MathF.Max(MathF.Abs(direction.X), 1e-6f), half.Y / MathF.Max(MathF.Abs(direction.Y), 1e-6f));
             _pie[i + 1] = centre + direction * reach;
         }
         // Raylib culls triangles wound the wrong way; each slice is given both ways, one of which shows.

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+
+namespace Squadline.App.Tests;
+
+/// <summary>The game's command line, run as a player or a script would run it.</summary>
+public sealed class CommandLineRunTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("squadline-app-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private (int Code, string Out, string Error) Run(params string[] args) => Run(withDisplay: true, args);
+
+    private (int Code, string Out, string Error) Run(bool withDisplay, params string[] args)
+    {
+        var app = typeof(CommandLine).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (!withDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        start.ArgumentList.Add(app);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--settings");
+        start.ArgumentList.Add(Path.Combine(_dir, "settings.json"));
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        process.WaitForExit();
+        return (process.ExitCode, output.Result, error.Result);
+    }
+
+    [Fact]
+    public void Autoplay_WinsLevel1_PrintsOneResultLine_AndExitsZero()
+    {
+        var (code, output, _) = Run("--headless", "--level", "1", "--autoplay", "--quit-on-result", "--seconds", "400");
+        Assert.Equal(0, code);
+        Assert.Matches(@"^result: won level 1 after \d+\.\d s$", output.Trim());
+    }
+
+    [Fact]
+    public void NoPlayer_LosesLevel1_AndExitsOne()
+    {
+        var (code, output, _) = Run("--headless", "--level", "1", "--quit-on-result", "--seconds", "400");
+        Assert.Equal(1, code);
+        Assert.Matches(@"^result: lost level 1 after \d+\.\d s$", output.Trim());
+    }
+
+    [Fact]
+    public void NoResultWithinTheLimit_ExitsFour()
+    {
+        var (code, output, _) = Run("--headless", "--level", "1", "--quit-on-result", "--seconds", "3");
+        Assert.Equal(4, code);
+        Assert.Equal("result: none after 3.0 s", output.Trim());
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "many")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--level")]
+    public void BadArguments_SayWhy_AndExitTwo(params string[] args)
+    {
+        var (code, _, error) = Run(args);
+        Assert.Equal(2, code);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+        Assert.DoesNotContain("   at ", error); // a message, not a stack trace
+    }
+
+    [Fact]
+    public void WindowWithoutADisplay_SaysSoInOneLine_AndExitsTwo()
+    {
+        var (code, _, error) = Run(withDisplay: false, "--frames", "5");
+        Assert.Equal(2, code);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--headless", line);
+    }
+
+    [Fact]
+    public void Bench_PrintsFrameFigures()
+    {
+        var (code, output, _) = Run("--headless", "--frames", "120", "--bench");
+        Assert.Equal(0, code);
+        Assert.Matches(@"frames 120, median [\d.]+ ms, p99 [\d.]+ ms, max [\d.]+ ms", output);
+    }
+}
