@@ -39,7 +39,8 @@ public static class AimRigKit
         var lens = pivot.AddComponent<CameraRig>(r => r.LensFieldOfView = 60f);
 
         var gunObject = scene.Empty("Touch Gun", Vector3.Zero, pivot.Transform);
-        var rifle = scene.Box("Rifle", new Vector3(0.3f, -0.24f, 0.62f), new Vector3(0.045f, 0.06f, 0.5f), SceneKit.Rgb(34, 36, 40), gunObject.Transform);
+        // The recoil kicks this body back; it has no look of its own, the shake shows the shot.
+        var rifle = scene.Empty("Gun Body", Vector3.Zero, gunObject.Transform);
         var shooting = gunObject.AddComponent<SingleTouchSystem>();
         var gun = gunObject.AddComponent<Gun>(g =>
         {

@@ -1,6 +1,6 @@
 using Squadline.Game.Flow;
 using Squadline.Platform.Animation;
-using Squadline.Platform.Rendering;
+using Squadline.Game.Util;
 
 namespace Squadline.Game.Guards;
 
@@ -12,13 +12,5 @@ public static class GuardFigure
 
     /// <summary>Adds the controller and a figure renderer to <paramref name="figure"/>; returns the controller.</summary>
     public static AnimationController Dress(SceneObject figure, Vector4? color = null)
-    {
-        var controller = figure.AddComponent<AnimationController>(
-            a => a.AddParameter(UtilityManager.ENEMY_ANIMATION_KEY_NAME, Poses));
-        figure.AddComponent<FigureRenderer>(f =>
-        {
-            if (color is { } c) f.Color = c;
-        });
-        return controller;
-    }
+        => Figures.Dress(figure, UtilityManager.ENEMY_ANIMATION_KEY_NAME, Poses, color);
 }

@@ -1,6 +1,6 @@
 using Squadline.Game.Flow;
 using Squadline.Platform.Animation;
-using Squadline.Platform.Rendering;
+using Squadline.Game.Util;
 
 namespace Squadline.Game.Squad;
 
@@ -15,13 +15,5 @@ public static class SquadPoses
 
     /// <summary>Adds the controller and a figure renderer to <paramref name="member"/>; returns the controller.</summary>
     public static AnimationController AddFigure(SceneObject member, Vector4? color = null)
-    {
-        var controller = member.AddComponent<AnimationController>(
-            c => c.AddParameter(UtilityManager.PLAYER_ANIMATION_KEY_NAME, States));
-        member.AddComponent<FigureRenderer>(f =>
-        {
-            if (color is { } c) f.Color = c;
-        });
-        return controller;
-    }
+        => Figures.Dress(member, UtilityManager.PLAYER_ANIMATION_KEY_NAME, States, color);
 }
