@@ -3,10 +3,15 @@ using Raylib_cs;
 
 namespace Squadline.Platform.Desktop.Ui;
 
-/// <summary>The UI's text face: a system TrueType font when one is installed (DejaVu Sans and its kin), else Raylib's built-in font.</summary>
+/// <summary>
+/// The UI's text face: a system TrueType font when one is installed (DejaVu Sans and its kin), else
+/// Raylib's built-in font. The face is rasterised at two sizes; text uses the nearest one at or
+/// above its size, so titles stay sharp and small print is not scaled down from far.
+/// </summary>
 internal sealed class UiFont : IDisposable
 {
     private const int BaseSize = 48;
+    private const int TitleSize = 112;
 
     private static readonly string[] s_candidates =
     [
@@ -22,6 +27,7 @@ internal sealed class UiFont : IDisposable
     ];
 
     private readonly Font _font;
+    private readonly Font _titleFont;
     private readonly bool _loaded;
 
     public UiFont()
@@ -33,26 +39,34 @@ internal sealed class UiFont : IDisposable
             if (!Raylib.IsFontValid(font) || font.Texture.Id == 0) continue;
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             _font = font;
+            _titleFont = Raylib.LoadFontEx(path, TitleSize, null, 0);
+            if (!Raylib.IsFontValid(_titleFont) || _titleFont.Texture.Id == 0) _titleFont = font;
+            else Raylib.SetTextureFilter(_titleFont.Texture, TextureFilter.Bilinear);
             _loaded = true;
             Path = path;
             return;
         }
         _font = Raylib.GetFontDefault();
+        _titleFont = _font;
     }
 
     /// <summary>The font file in use, or null for the built-in font.</summary>
     public string? Path { get; }
 
-    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(_font, text, size, Spacing(size));
+    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Face(size), text, size, Spacing(size));
 
     /// <summary>Draws at a window position (top-left origin).</summary>
     public void Draw(string text, Vector2 windowTopLeft, float size, Color color) =>
-        Raylib.DrawTextEx(_font, text, windowTopLeft, size, Spacing(size), color);
+        Raylib.DrawTextEx(Face(size), text, windowTopLeft, size, Spacing(size), color);
+
+    private Font Face(float size) => size > BaseSize ? _titleFont : _font;
 
     private float Spacing(float size) => _loaded ? 0f : size / 10f;
 
     public void Dispose()
     {
-        if (_loaded) Raylib.UnloadFont(_font);
+        if (!_loaded) return;
+        if (_titleFont.Texture.Id != _font.Texture.Id) Raylib.UnloadFont(_titleFont);
+        Raylib.UnloadFont(_font);
     }
 }
