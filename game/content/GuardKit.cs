@@ -51,7 +51,7 @@ public static class GuardKit
         {
             s.bulletType = AutoShootSystem.BulletType.RayCast;
             s.shootPoint = muzzle;
-            s.attackIntervalTime = 2.5f;
+            s.attackIntervalTime = 3f;
             s.targetRayLayer = Layers.Mask(Layers.World, Layers.Squad);
             s.rayShootDistance = 40f;
         });

@@ -25,7 +25,11 @@ public static class SquadKit
         });
         squad.AddComponent<TriggerSystem>();
         squad.AddComponent<RayCastHitSystem>();
-        squad.AddComponent<Health>(h => h.damageValue = 10f);
+        squad.AddComponent<Health>(h =>
+        {
+            h.health = 150f; // fifteen guard hits: time for a new player to find the rhythm
+            h.damageValue = 10f;
+        });
         var members = new[] { new Vector3(-0.6f, 0, 0.5f), new Vector3(0.6f, 0, 0.5f), new Vector3(-0.6f, 0, -0.6f), new Vector3(0.6f, 0, -0.6f) }
             .Select((offset, i) => SquadPoses.AddFigure(scene.Empty($"Squad Member {i + 1}", offset, squad.Transform), Uniform))
             .ToArray();

@@ -52,6 +52,7 @@ public sealed class ScriptedTouches : ITouchSource
 
     public void Sample(int frame, List<Touch> touches)
     {
+        if (_fingers.Count == 0) return; // no finger: nothing to report, and nothing to allocate
         List<int>? lifted = null;
         foreach (var (id, f) in _fingers)
         {
