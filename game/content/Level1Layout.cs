@@ -24,8 +24,8 @@ public static class Level1Layout
     private static readonly Vector4 Metal = SceneKit.Rgb(82, 90, 98);
     private static readonly Vector4 Tower = SceneKit.Rgb(112, 92, 72);
 
-    /// <summary>Builds the ground, walls, gates, crates and towers; returns the walkable floor.</summary>
-    public static SceneObject Build(Scene scene)
+    /// <summary>Builds the walkable ground, walls, gates, crates and towers.</summary>
+    public static void Build(Scene scene)
     {
         var root = scene.Empty("Compound");
         var floor = Solid(scene, "Ground", root.Transform, new Vector3(0, -0.5f, (North + South) / 2f), new Vector3(2 * CompoundHalfWidth + 20, 1, North - South + 30), Ground);
@@ -56,7 +56,6 @@ public static class Level1Layout
         CrateStack(scene, root.Transform, new Vector3(-12, 0, 84), 1);
         Solid(scene, "Yard 3 Barricade", root.Transform, new Vector3(6, 0.6f, 90), new Vector3(5, 1.2f, 0.6f), Metal);
         WatchTower(scene, root.Transform, "Alarm Tower", new Vector3(-17, 0, 92));
-        return floor;
     }
 
     /// <summary>A visible box with a matching collider.</summary>

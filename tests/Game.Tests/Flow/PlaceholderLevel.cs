@@ -1,8 +1,9 @@
+using Squadline.Game.Content;
 using Squadline.Game.Flow;
 
-namespace Squadline.Game.Content;
+namespace Squadline.Game.Tests.Flow;
 
-/// <summary>A bare level: floor, coordinator, loader and frame rate, so the road from the start scene runs.</summary>
+/// <summary>A bare level for the flow tests: floor, coordinator, loader and frame rate.</summary>
 public static class PlaceholderLevel
 {
     public static void Build(Scene scene, int highestLevel)
