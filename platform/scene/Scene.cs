@@ -24,7 +24,7 @@ public sealed class Scene
     /// <summary>True from activation until the scene is replaced.</summary>
     public bool IsLoaded { get; internal set; }
 
-    public IReadOnlyList<SceneObject> Roots => _roots;
+    public ListView<SceneObject> Roots => new(_roots);
 
     /// <summary>Creates an object in this scene, under <paramref name="parent"/> when given.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)

@@ -15,7 +15,7 @@ public sealed class SceneManager
     internal SceneManager(Engine engine) => _engine = engine;
 
     /// <summary>Loaded scenes in load order.</summary>
-    public IReadOnlyList<Scene> Loaded => _loaded;
+    public ListView<Scene> Loaded => new(_loaded);
 
     /// <summary>The scene that the last single load brought; scenes loaded beside never become active.</summary>
     public Scene? Active { get; private set; }

@@ -51,7 +51,7 @@ public sealed partial class SceneObject : EngineObject
     public bool IsLive => ActiveInHierarchy && Scene is { IsLoaded: true } && !IsDestroyed;
 
     /// <summary>The object's components in the order they were added.</summary>
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public bool CompareTag(string tag) => Tag == tag;
 

@@ -7,7 +7,7 @@ public sealed partial class Transform
     public Transform? Parent { get; private set; }
 
     /// <summary>Children in order; the list is the engine's own, do not change it.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     public int ChildCount => _children.Count;
 
