@@ -31,4 +31,22 @@ public static class EffectTemplates
         });
         return impact;
     }
+
+    /// <summary>The burst over a guard that goes down (its health's score display).</summary>
+    public static SceneObject KillBurst()
+    {
+        var burst = new SceneObject("Kill Burst");
+        var flash = new SceneObject("Kill Flash");
+        flash.Transform.SetParent(burst.Transform, keepWorldPose: false);
+        flash.Transform.LocalPosition = new Vector3(0, 1.3f, 0);
+        flash.AddComponent<FlashEffect>(f =>
+        {
+            f.StartRadius = 0.2f;
+            f.EndRadius = 1.1f;
+            f.Duration = 0.45f;
+            f.Color = new Vector4(1f, 0.35f, 0.2f, 0.9f);
+            f.WhenDone = FlashEnd.Hide;
+        });
+        return burst;
+    }
 }

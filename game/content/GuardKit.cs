@@ -14,7 +14,7 @@ public static class GuardKit
     /// <summary>How far a guard sees the squad, in units.</summary>
     public const float SightRadius = 14f;
 
-    public static PatrolingSystem Guard(this Scene scene, string name, ChankManager chunk, SceneObject point1, SceneObject point2, Transform parent)
+    public static PatrolingSystem Guard(this Scene scene, string name, ChankManager chunk, SceneObject point1, SceneObject point2, Transform parent, SceneObject killBurst)
     {
         var start = point1.Transform.Position;
         var guard = scene.Empty(name, new Vector3(start.X, 0f, start.Z), parent);
@@ -39,6 +39,7 @@ public static class GuardKit
         {
             h.health = 10f; // one sniper hit
             h.damageValue = 10f;
+            h.scorePoints = killBurst;
         });
         guard.AddComponent<EnemyDetect>(d =>
         {

@@ -2,6 +2,7 @@ using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 using Squadline.Game.Guards;
 using Squadline.Platform.Rendering;
+using Squadline.Platform.UI;
 
 namespace Squadline.Game.Content;
 
@@ -48,15 +49,16 @@ public static class Level1
             c.cameraManager = aim;
         });
 
+        var killBurst = EffectTemplates.KillBurst();
         var chunks = new List<ChankManager>
         {
-            Yard(scene, "Yard 1", restPoints[0],
+            Yard(scene, "Yard 1", restPoints[0], killBurst,
                 guards: [((-8, 20), (-2, 25)), ((6, 18), (12, 25))],
                 alerts: [(-12, 14), (0, 22), (12, 15), (-4, 28)]),
-            Yard(scene, "Yard 2", restPoints[1],
+            Yard(scene, "Yard 2", restPoints[1], killBurst,
                 guards: [((-12, 50), (-5, 54)), ((4, 48), (8, 58)), ((8, 45), (17, 46))],
                 alerts: [(-14, 44), (0, 52), (12, 58), (-2, 60)]),
-            Yard(scene, "Yard 3", restPoints[2],
+            Yard(scene, "Yard 3", restPoints[2], killBurst,
                 guards: [((-9, 81), (-2, 87)), ((4, 80), (12, 84)), ((-13, 88), (-6, 93))],
                 alerts: [(-14, 78), (0, 84), (14, 90), (-6, 94)]),
         };
@@ -70,11 +72,17 @@ public static class Level1
         coordinator.levelCinamaticManager = ending;
 
         var bindings = scene.Empty("Level Bindings");
-        bindings.AddComponent<SurrenderThenLose>(b => b.squadHealth = squad.GetComponent<Health>());
+        var squadHealth = squad.GetComponent<Health>();
+        bindings.AddComponent<SurrenderThenLose>(b => b.squadHealth = squadHealth);
         bindings.AddComponent<HideTutorialOnFirstShot>(b => b.gun = aim.gun);
+        bindings.AddComponent<SquadHealthBar>(b =>
+        {
+            b.squadHealth = squadHealth;
+            b.bar = SquadBar(scene);
+        });
     }
 
-    private static ChankManager Yard(Scene scene, string name, SceneObject restPoint, ((float X, float Z) A, (float X, float Z) B)[] guards, (float X, float Z)[] alerts)
+    private static ChankManager Yard(Scene scene, string name, SceneObject restPoint, SceneObject killBurst, ((float X, float Z) A, (float X, float Z) B)[] guards, (float X, float Z)[] alerts)
     {
         var yard = scene.Empty(name);
         var chunk = yard.AddComponent<ChankManager>(c => c.playerRestPointpoints = restPoint);
@@ -83,9 +91,18 @@ public static class Level1
         {
             var a = scene.GuardPoint($"{name} Guard {i + 1} Post A", new Vector3(g.A.X, 1, g.A.Z), yard.Transform);
             var b = scene.GuardPoint($"{name} Guard {i + 1} Post B", new Vector3(g.B.X, 1, g.B.Z), yard.Transform);
-            return scene.Guard($"{name} Guard {i + 1}", chunk, a, b, yard.Transform);
+            return scene.Guard($"{name} Guard {i + 1}", chunk, a, b, yard.Transform, killBurst);
         }).ToList();
         return chunk;
+    }
+
+    /// <summary>The squad's health bar, top left.</summary>
+    private static Slider SquadBar(Scene scene)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var panel = scene.Panel("Squad Health", null, topLeft, new Vector2(160, -40), new Vector2(280, 44), HudKit.PanelColor, HudSprites.PillButton);
+        scene.Label("Squad Health Label", panel.Transform, "SQUAD", new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(80, 30), 20f, HudKit.Text);
+        return scene.Slider("Squad Health Bar", panel.Transform, new Vector2(1f, 0.5f), new Vector2(-92, 0), new Vector2(160, 14), HudKit.Win, max: 1f, value: 1f);
     }
 
     /// <summary>A siren lamp on the alarm tower, lit when the yard is alerted.</summary>
