@@ -24,4 +24,25 @@ public class Level1Tests
         Assert.Equal(3, GameManager.instance!.chanks.Count);
         Assert.All(GameManager.instance.chanks, c => Assert.InRange(c.enemys.Count, 2, 3));
     }
+
+    [Fact]
+    public void LevelBindings_TutorialGoesWithTheFirstShot_AndTheBarFollowsTheSquad()
+    {
+        using var road = new RoadFixture();
+        road.Start(Level1.BuildIndex);
+        Autoplay.Autoplayer.Attach(road.Engine);
+        road.StepSeconds(2f);
+        Assert.True(road.Find("Tutorials").ActiveSelf);
+
+        var guards = GameManager.instance!.chanks[0].enemys.ToList();
+        Assert.True(road.RunUntil(() => guards.Any(g => g.GetComponent<Health>()!.health <= 0f), 10f));
+        road.Host.StepFrames(2);
+        Assert.False(road.Find("Tutorials").ActiveSelf);
+
+        var squad = road.Engine.FindFirst<PlayerMovementManager>()!.GetComponent<Health>()!;
+        squad.GiveDamage(25f);
+        road.Host.StepFrames(1);
+        var bar = road.Find("Squad Health Bar").GetComponent<Squadline.Platform.UI.Slider>()!;
+        Assert.Equal((150f, squad.health), (bar.Max, bar.Value));
+    }
 }
