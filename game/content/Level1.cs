@@ -23,7 +23,7 @@ public static class Level1
 
     public static void Build(Scene scene, int highestLevel)
     {
-        Level1Layout.Build(scene);
+        var gates = Level1Layout.Build(scene);
 
         var coordinatorObject = scene.Empty("Game Manager");
         var coordinator = coordinatorObject.AddComponent<GameManager>();
@@ -75,6 +75,15 @@ public static class Level1
         var squadHealth = squad.GetComponent<Health>();
         bindings.AddComponent<SurrenderThenLose>(b => b.squadHealth = squadHealth);
         bindings.AddComponent<HideTutorialOnFirstShot>(b => b.gun = aim.gun);
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            var yard = i;
+            bindings.AddComponent<OpenGateWhenClear>(b =>
+            {
+                b.chunk = chunks[yard];
+                b.gates = gates[yard];
+            });
+        }
         bindings.AddComponent<SquadHealthBar>(b =>
         {
             b.squadHealth = squadHealth;

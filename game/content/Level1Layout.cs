@@ -1,3 +1,4 @@
+using Squadline.Game.Guards;
 using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content;
@@ -24,8 +25,8 @@ public static class Level1Layout
     private static readonly Vector4 Metal = SceneKit.Rgb(82, 90, 98);
     private static readonly Vector4 Tower = SceneKit.Rgb(112, 92, 72);
 
-    /// <summary>Builds the walkable ground, walls, gates, crates and towers.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Builds the walkable ground, walls, gates, crates and towers; returns each yard's gate leaves.</summary>
+    public static TriggerObject[][] Build(Scene scene)
     {
         var root = scene.Empty("Compound");
         var floor = Solid(scene, "Ground", root.Transform, new Vector3(0, -0.5f, (North + South) / 2f), new Vector3(2 * CompoundHalfWidth + 20, 1, North - South + 30), Ground);
@@ -37,7 +38,12 @@ public static class Level1Layout
         Solid(scene, "West Wall", root.Transform, new Vector3(-CompoundHalfWidth, 1.5f, South + length / 2), new Vector3(1, 3, length), Wall);
         Solid(scene, "East Wall", root.Transform, new Vector3(CompoundHalfWidth, 1.5f, South + length / 2), new Vector3(1, 3, length), Wall);
         GateWall(scene, root.Transform, "South", South);
-        for (var i = 0; i < GateLines.Length; i++) GateWall(scene, root.Transform, $"Gate {i + 1}", GateLines[i]);
+        var gates = new TriggerObject[GateLines.Length][];
+        for (var i = 0; i < GateLines.Length; i++)
+        {
+            GateWall(scene, root.Transform, $"Gate {i + 1}", GateLines[i]);
+            gates[i] = [GateLeaf(scene, root.Transform, $"Gate {i + 1} West Leaf", GateLines[i], west: true), GateLeaf(scene, root.Transform, $"Gate {i + 1} East Leaf", GateLines[i], west: false)];
+        }
 
         // Yard 1: crates and a low wall for the guards to walk around.
         CrateStack(scene, root.Transform, new Vector3(-9, 0, 16), 2);
@@ -56,6 +62,7 @@ public static class Level1Layout
         CrateStack(scene, root.Transform, new Vector3(-12, 0, 84), 1);
         Solid(scene, "Yard 3 Barricade", root.Transform, new Vector3(6, 0.6f, 90), new Vector3(5, 1.2f, 0.6f), Metal);
         WatchTower(scene, root.Transform, "Alarm Tower", new Vector3(-17, 0, 92));
+        return gates;
     }
 
     /// <summary>A visible box with a matching collider.</summary>
@@ -76,6 +83,23 @@ public static class Level1Layout
         Solid(scene, name + " Post West", parent, new Vector3(-RoadHalfWidth - 0.5f, 2f, z), new Vector3(1, 4, 1.4f), WallTop);
         Solid(scene, name + " Post East", parent, new Vector3(RoadHalfWidth + 0.5f, 2f, z), new Vector3(1, 4, 1.4f), WallTop);
         scene.Box(name + " Lintel", new Vector3(0, 4.2f, z), new Vector3(2 * RoadHalfWidth + 2, 0.5f, 1.4f), WallTop, parent);
+    }
+
+    /// <summary>One leaf of a closed gate, hinged at its post; switched on, it swings open to the north.</summary>
+    private static TriggerObject GateLeaf(Scene scene, Transform parent, string name, float z, bool west)
+    {
+        var side = west ? -1f : 1f;
+        var hinge = scene.Empty(name, new Vector3(side * RoadHalfWidth, 0, z), parent);
+        var width = RoadHalfWidth;
+        Solid(scene, name + " Panel", hinge.Transform, new Vector3(-side * width / 2f, 1.4f, 0), new Vector3(width, 2.8f, 0.25f), Metal);
+        return hinge.AddComponent<TriggerObject>(t =>
+        {
+            t.localRotateAxis = TriggerObject.RotateAxis.Y;
+            t.triggerObject = hinge;
+            t.triggerOnRotation = west ? -95f : 95f;
+            t.triggerOffRotation = 0f;
+            t.rotateTime = 1.6f;
+        });
     }
 
     private static void CrateStack(Scene scene, Transform parent, Vector3 foot, int height)

@@ -45,4 +45,20 @@ public class Level1Tests
         var bar = road.Find("Squad Health Bar").GetComponent<Squadline.Platform.UI.Slider>()!;
         Assert.Equal((150f, squad.health), (bar.Max, bar.Value));
     }
+
+    [Fact]
+    public void YardGate_StaysShut_UntilTheYardIsClear_ThenSwingsOpen()
+    {
+        using var road = new RoadFixture();
+        road.Start(Level1.BuildIndex);
+        Autoplay.Autoplayer.Attach(road.Engine);
+        var leaf = road.Find("Gate 1 West Leaf").Transform;
+        var yard = GameManager.instance!.chanks[0];
+        road.StepSeconds(1f);
+        Assert.Equal(0f, leaf.LocalEulerAngles.Y, 1);
+
+        Assert.True(road.RunUntil(() => yard.enemys.Count == 0, 20f));
+        road.StepSeconds(2f);
+        Assert.Equal(265f, leaf.LocalEulerAngles.Y, 0); // -95°: open towards the next yard
+    }
 }
