@@ -11,17 +11,20 @@ namespace Squadline.Game.Autoplay;
 /// <summary>
 /// Plays a stealth level with the same finger a player uses: waits until the guns are up, picks the
 /// guard of the current chunk the squad is most exposed to, presses the zoom button, drags until the
-/// crosshair ray lands on that guard, and lifts the finger away from the buttons to fire. It reads
+/// crosshair ray lands on that guard, and lifts the finger to fire. It reads
 /// the scene to choose and to aim; it acts only through its finger.
 /// </summary>
 public sealed class Autoplayer : Component
 {
-    private enum Phase { Waiting, Pressing, Aiming, Lifting }
+    private enum Phase { Waiting, Aiming, Lifting }
 
     private const float MaxDragPerFrame = 36f;
     private const float GiveUpSeconds = 6f;
     private const float MinimumHoldSeconds = 0.6f;
     private const float SettleSeconds = 0.3f;
+
+    // Share of the remaining angle taken each frame; the view answers a drag a frame or two later.
+    private const float Steering = 0.35f;
 
     public AutoplayFinger finger = null!;
 
@@ -31,8 +34,6 @@ public sealed class Autoplayer : Component
     private Phase _phase;
     private PatrolingSystem? _target;
     private float _phaseStart;
-    // Share of the remaining angle taken each frame; the view answers a drag a frame or two later.
-    private const float Steering = 0.35f;
 
     /// <summary>Makes the autoplayer the engine's finger and puts one on every level that loads.</summary>
     public static void Attach(Engine engine)
@@ -92,10 +93,6 @@ public sealed class Autoplayer : Component
                 _target = PickTarget(camera);
                 if (_target == null) return;
                 finger.Press(zoom.GetComponent<Widget>()!.ScreenRect.Centre);
-                Enter(Phase.Pressing);
-                break;
-            case Phase.Pressing:
-                // Leave the button first, so that the lift later lands on open ground.
                 Enter(Phase.Aiming);
                 break;
             case Phase.Aiming:
@@ -109,7 +106,9 @@ public sealed class Autoplayer : Component
 
     private void Aim(Camera camera)
     {
-        if (!Alive(_target))
+        // Someone else's target went down: aim at the next one rather than waste the shot.
+        if (!Alive(_target)) _target = PickTarget(camera);
+        if (_target == null)
         {
             Lift();
             return;
