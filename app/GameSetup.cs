@@ -10,6 +10,7 @@ internal static class GameSetup
     {
         Seed = seed,
         SettingsPath = settingsPath ?? StoredSettings.DefaultPath,
-        EchoLogToConsole = false,
+        // Problems (a damaged settings file, a scene error) reach the error stream; the game's information lines do not.
+        ConsoleLogLevel = LogLevel.Warning,
     };
 }

@@ -12,9 +12,10 @@ public readonly record struct LogEntry(LogLevel Level, string Message, int Frame
 
 /// <summary>
 /// The engine's log. Lines go to every subscribed sink as they are written; tests keep a
-/// <see cref="LogRecorder"/> to look at them afterwards.
+/// <see cref="LogRecorder"/> to look at them afterwards. Lines at <paramref name="consoleLevel"/>
+/// and above are also written to the error stream (standard output stays the program's own).
 /// </summary>
-public sealed class EngineLog(bool echoToConsole = false)
+public sealed class EngineLog(LogLevel? consoleLevel = null)
 {
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public event Action<LogEntry>? Written;
@@ -29,10 +30,9 @@ public sealed class EngineLog(bool echoToConsole = false)
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message, FrameSource?.Invoke() ?? 0);
-        if (echoToConsole)
+        if (consoleLevel is { } threshold && level >= threshold)
         {
-            var writer = level == LogLevel.Error ? Console.Error : Console.Out;
-            writer.WriteLine(level == LogLevel.Info ? message : $"{level}: {message}");
+            Console.Error.WriteLine(level == LogLevel.Info ? message : $"{level}: {message}");
         }
         Written?.Invoke(entry);
     }

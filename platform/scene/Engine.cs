@@ -20,7 +20,7 @@ public sealed partial class Engine
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
-        Log = new EngineLog(options.EchoLogToConsole);
+        Log = new EngineLog(options.ConsoleLogLevel);
         Log.FrameSource = () => Time?.FrameCount ?? 0;
         Random = new GameRandom(options.Seed);
         Settings = new StoredSettings(options.SettingsPath, Log);

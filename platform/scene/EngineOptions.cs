@@ -9,6 +9,6 @@ public sealed record EngineOptions
     /// <summary>Stored-settings file; null keeps settings in memory only.</summary>
     public string? SettingsPath { get; init; }
 
-    /// <summary>Whether log lines are also written to the console.</summary>
-    public bool EchoLogToConsole { get; init; }
+    /// <summary>Log lines at this level and above are also written to the error stream; null writes none.</summary>
+    public Devices.LogLevel? ConsoleLogLevel { get; init; }
 }

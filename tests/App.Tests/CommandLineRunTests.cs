@@ -78,6 +78,17 @@ public sealed class CommandLineRunTests : IDisposable
     }
 
     [Fact]
+    public void CorruptSettings_AreReported_KeptAside_AndTheGameGoesOn()
+    {
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), "{ not json");
+        var (code, _, error) = Run("--headless", "--seconds", "3");
+        Assert.Equal(0, code);
+        Assert.Contains("could not be read", error);
+        Assert.Equal("{ not json", File.ReadAllText(Path.Combine(_dir, "settings.json.corrupt")));
+        Assert.Contains("LAST_LEVEL_PLAYED", File.ReadAllText(Path.Combine(_dir, "settings.json"))); // the start scene stored level 1 afresh
+    }
+
+    [Fact]
     public void Bench_PrintsFrameFigures()
     {
         var (code, output, _) = Run("--headless", "--frames", "120", "--bench");
