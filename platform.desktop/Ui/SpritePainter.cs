@@ -35,7 +35,7 @@ internal sealed class SpritePainter : IDisposable
         var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         var s = MathF.Min(r.Width, r.Height);
         var dark = new Color(20, 20, 24, (int)tint.A);
-        if (WeaponButton(sprite.Name, c, s, tint)) return;
+        if (WeaponButton(sprite.Name, c, s, tint) || Icon(sprite.Name, c, s, tint)) return;
         switch (sprite.Name)
         {
             case "card":
@@ -87,19 +87,6 @@ internal sealed class SpritePainter : IDisposable
                 Raylib.DrawCircleV(new Vector2(c.X + s * 0.2f, c.Y - s * 0.1f), s * 0.25f, tint);
                 Raylib.DrawTriangle(new Vector2(c.X - s * 0.44f, c.Y), new Vector2(c.X, c.Y + s * 0.42f), new Vector2(c.X + s * 0.44f, c.Y), tint);
                 break;
-            case "icon-sniper": Gun(c, s, tint, barrel: 0.95f, stock: true, scope: true, drum: false); break;
-            case "icon-rifle": Gun(c, s, tint, barrel: 0.8f, stock: true, scope: false, drum: false); break;
-            case "icon-machinegun": Gun(c, s, tint, barrel: 0.8f, stock: true, scope: false, drum: true); break;
-            case "icon-shotgun": Gun(c, s, tint, barrel: 0.75f, stock: true, scope: false, drum: false, thick: true); break;
-            case "icon-pistol": Gun(c, s * 0.7f, tint, barrel: 0.45f, stock: false, scope: false, drum: false); break;
-            case "icon-rocket":
-                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.45f, c.Y - s * 0.08f, s * 0.9f, s * 0.16f), tint);
-                Raylib.DrawTriangle(new Vector2(c.X + s * 0.45f, c.Y - s * 0.14f), new Vector2(c.X + s * 0.45f, c.Y + s * 0.14f), new Vector2(c.X + s * 0.5f, c.Y), tint);
-                break;
-            case "icon-grenade":
-                Raylib.DrawCircleV(new Vector2(c.X, c.Y + s * 0.08f), s * 0.3f, tint);
-                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.1f, c.Y - s * 0.35f, s * 0.2f, s * 0.15f), tint);
-                break;
             default:
                 Raylib.DrawRectangleRec(r, tint);
                 break;
@@ -116,27 +103,39 @@ internal sealed class SpritePainter : IDisposable
         var ink = off ? new Color(150, 156, 168, 255) : new Color(255, 255, 255, 255);
         Raylib.DrawCircleV(c, s / 2f, Tint(plate, tint));
         Raylib.DrawRing(c, s * 0.45f, s * 0.5f, 0, 360, 48, Tint(off ? new Color(80, 86, 98, 255) : new Color(255, 226, 170, 255), tint));
-        var inkTint = Tint(ink, tint);
-        var size = s * 0.7f;
-        switch (icon)
+        Icon(icon, c, s * 0.7f, Tint(ink, tint));
+        return true;
+    }
+
+    /// <summary>Draws a weapon or item icon when the name is one; false otherwise.</summary>
+    private static bool Icon(string name, Vector2 c, float s, Color tint)
+    {
+        switch (name)
         {
-            case "icon-sniper": Gun(c, size, inkTint, barrel: 0.95f, stock: true, scope: true, drum: false); break;
-            case "icon-machinegun": Gun(c, size, inkTint, barrel: 0.8f, stock: true, scope: false, drum: true); break;
-            case "icon-shotgun": Gun(c, size, inkTint, barrel: 0.75f, stock: true, scope: false, drum: false, thick: true); break;
-            case "icon-bazooka":
-                Raylib.DrawRectangleRec(new Rectangle(c.X - size * 0.45f, c.Y - size * 0.1f, size * 0.8f, size * 0.2f), inkTint);
-                Raylib.DrawTriangle(new Vector2(c.X + size * 0.35f, c.Y - size * 0.18f), new Vector2(c.X + size * 0.35f, c.Y + size * 0.18f), new Vector2(c.X + size * 0.5f, c.Y), inkTint);
+            case "icon-sniper": Gun(c, s, tint, barrel: 0.95f, stock: true, scope: true, drum: false); break;
+            case "icon-rifle": Gun(c, s, tint, barrel: 0.8f, stock: true, scope: false, drum: false); break;
+            case "icon-machinegun": Gun(c, s, tint, barrel: 0.8f, stock: true, scope: false, drum: true); break;
+            case "icon-shotgun": Gun(c, s, tint, barrel: 0.75f, stock: true, scope: false, drum: false, thick: true); break;
+            case "icon-pistol": Gun(c, s * 0.7f, tint, barrel: 0.45f, stock: false, scope: false, drum: false); break;
+            case "icon-rocket" or "icon-bazooka":
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.45f, c.Y - s * 0.08f, s * 0.9f, s * 0.16f), tint);
+                Raylib.DrawTriangle(new Vector2(c.X + s * 0.45f, c.Y - s * 0.14f), new Vector2(c.X + s * 0.45f, c.Y + s * 0.14f), new Vector2(c.X + s * 0.5f, c.Y), tint);
                 break;
-            case "icon-smoke":
-                Raylib.DrawCircleV(new Vector2(c.X, c.Y + size * 0.08f), size * 0.28f, inkTint);
-                Raylib.DrawRectangleRec(new Rectangle(c.X - size * 0.1f, c.Y - size * 0.34f, size * 0.2f, size * 0.15f), inkTint);
-                Raylib.DrawCircleV(new Vector2(c.X + size * 0.32f, c.Y - size * 0.3f), size * 0.1f, Fade(inkTint, 0.7f));
-                Raylib.DrawCircleV(new Vector2(c.X + size * 0.42f, c.Y - size * 0.42f), size * 0.07f, Fade(inkTint, 0.5f));
+            case "icon-grenade" or "icon-smoke":
+                Raylib.DrawCircleV(new Vector2(c.X, c.Y + s * 0.08f), s * 0.3f, tint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.1f, c.Y - s * 0.35f, s * 0.2f, s * 0.15f), tint);
+                if (name == "icon-smoke")
+                {
+                    Raylib.DrawCircleV(new Vector2(c.X + s * 0.32f, c.Y - s * 0.3f), s * 0.1f, Fade(tint, 0.7f));
+                    Raylib.DrawCircleV(new Vector2(c.X + s * 0.42f, c.Y - s * 0.42f), s * 0.07f, Fade(tint, 0.5f));
+                }
                 break;
             case "icon-electric":
-                Raylib.DrawTriangle(new Vector2(c.X + size * 0.1f, c.Y - size * 0.45f), new Vector2(c.X - size * 0.25f, c.Y + size * 0.08f), new Vector2(c.X + size * 0.02f, c.Y + size * 0.05f), inkTint);
-                Raylib.DrawTriangle(new Vector2(c.X - size * 0.02f, c.Y - size * 0.05f), new Vector2(c.X - size * 0.1f, c.Y + size * 0.45f), new Vector2(c.X + size * 0.25f, c.Y - size * 0.08f), inkTint);
+                Raylib.DrawTriangle(new Vector2(c.X + s * 0.1f, c.Y - s * 0.45f), new Vector2(c.X - s * 0.25f, c.Y + s * 0.08f), new Vector2(c.X + s * 0.02f, c.Y + s * 0.05f), tint);
+                Raylib.DrawTriangle(new Vector2(c.X - s * 0.02f, c.Y - s * 0.05f), new Vector2(c.X - s * 0.1f, c.Y + s * 0.45f), new Vector2(c.X + s * 0.25f, c.Y - s * 0.08f), tint);
                 break;
+            default:
+                return false;
         }
         return true;
     }
