@@ -14,11 +14,13 @@ internal sealed class Session
 {
     private readonly CommandLine _command;
     private readonly Engine _engine;
+    private readonly ResultWatch _result;
 
     public Session(CommandLine command, Engine engine)
     {
         _command = command;
         _engine = engine;
+        _result = new ResultWatch(engine);
         GameBuild.Register(engine.Scenes);
         var first = command.Level ?? 0;
         if (!engine.Scenes.IsInBuild(first))
@@ -31,7 +33,7 @@ internal sealed class Session
     }
 
     /// <summary>The result shown so far.</summary>
-    public LevelResult Result => ResultWatch.Current(_engine);
+    public LevelResult Result => _result.Current;
 
     /// <summary>True when a frame or time limit is reached, or the result is in and the run should stop at it.</summary>
     public bool IsOver =>

@@ -31,6 +31,9 @@ public sealed class Autoplayer : Component
     /// <summary>Shows where the finger is, so that a watcher can follow the play.</summary>
     public Image? fingerMark;
 
+    private ResultWatch? _result;
+    private GunCcntrolar? _zoom;
+    private FPS_Rotation? _view;
     private Phase _phase;
     private PatrolingSystem? _target;
     private float _phaseStart;
@@ -73,8 +76,11 @@ public sealed class Autoplayer : Component
     protected override void OnFrame()
     {
         var camera = Camera.Main(Engine);
-        var zoom = Engine.FindFirst<GunCcntrolar>();
-        if (camera == null || ResultWatch.Current(Engine) != LevelResult.None)
+        _result ??= new ResultWatch(Engine);
+        // The zoom button comes with the HUD a moment after the level: look until it is there.
+        if (_zoom == null) _zoom = Engine.FindFirst<GunCcntrolar>();
+        var zoom = _zoom;
+        if (camera == null || _result.Current != LevelResult.None)
         {
             finger.Lift();
             return;
@@ -137,7 +143,8 @@ public sealed class Autoplayer : Component
     /// <summary>How far the view turns for one pixel of drag in this frame, read from the view's setting.</summary>
     private float DegreesPerPixel()
     {
-        var view = Engine.FindFirst<FPS_Rotation>();
+        if (_view == null) _view = Engine.FindFirst<FPS_Rotation>();
+        var view = _view;
         var sensitivity = view == null ? 100f : view.sencativity;
         return Math.Max(1e-3f, Time.DeltaTime * sensitivity * 0.017453292f);
     }

@@ -1,12 +1,20 @@
 namespace Squadline.Game.Flow;
 
-/// <summary>Reads the result of the level being played from its HUD, for hosts that stop at the result.</summary>
-public static class ResultWatch
+/// <summary>
+/// Reads the result of the level being played from its HUD, for hosts and players that stop at
+/// the result. It keeps the HUD it found and looks again only once that HUD is gone (a new level).
+/// </summary>
+public sealed class ResultWatch(Engine engine)
 {
-    /// <summary>The result shown on the HUD of the running engine, or none.</summary>
-    public static LevelResult Current(Engine engine)
+    private UiManager? _hud;
+
+    /// <summary>The result shown on the current HUD, or none.</summary>
+    public LevelResult Current
     {
-        var hud = engine.FindFirst<UiManager>();
-        return hud == null ? LevelResult.None : hud.Result;
+        get
+        {
+            if (_hud == null) _hud = engine.FindFirst<UiManager>();
+            return _hud == null ? LevelResult.None : _hud.Result;
+        }
     }
 }

@@ -25,7 +25,7 @@ public class Level1WindowTests(WindowFixture window)
             // The autoplayer has been shooting: some guard of the level is down.
             var guards = engine.Scenes.Active!.Roots.SelectMany(r => r.GetComponentsInChildren<PatrolingSystem>(includeInactive: true));
             Assert.Contains(guards, g => g.GetComponent<Health>()!.health <= 0f);
-            Assert.Equal(LevelResult.None, ResultWatch.Current(engine));
+            Assert.Equal(LevelResult.None, new ResultWatch(engine).Current);
 
             // Not a blank or single-colour frame: many colours, none covering most of it.
             var frame = host.CaptureFrame();

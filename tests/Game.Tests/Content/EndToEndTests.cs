@@ -19,10 +19,11 @@ public class EndToEndTests
         GameBuild.Register(host.Engine.Scenes);
         host.Engine.Scenes.LoadImmediately(0);
         if (autoplay) Autoplayer.Attach(host.Engine);
-        host.RunUntil(() => ResultWatch.Current(host.Engine) != LevelResult.None, limitSeconds);
+        var result = new ResultWatch(host.Engine);
+        host.RunUntil(() => result.Current != LevelResult.None, limitSeconds);
         var squad = host.Engine.FindFirst<PlayerMovementManager>();
         var health = squad == null ? -1f : squad.GetComponent<Health>()!.health;
-        return new Outcome(ResultWatch.Current(host.Engine), host.Engine.Time.Time, health, host.Engine.GetService<PublisherReports>().Reports);
+        return new Outcome(result.Current, host.Engine.Time.Time, health, host.Engine.GetService<PublisherReports>().Reports);
     }
 
     [Fact]

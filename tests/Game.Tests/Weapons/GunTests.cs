@@ -123,10 +123,8 @@ public class GunTests
         var hits = WeaponScene.CountHits(guard);
         range.Game.StepFrames(1);
 
-        range.Game.Touches.Press(WeaponScene.Centre);
+        range.Tap(WeaponScene.Centre);
         range.Game.StepFrames(1);
-        range.Game.Touches.Release();
-        range.Game.StepFrames(2);
         Assert.Equal(0, hits());
         Assert.True(rig.Noise.IsShaking);
         Assert.True(range.GunBody.LocalPosition.Z < 0.5f);
@@ -187,10 +185,7 @@ public class GunTests
         var hits = WeaponScene.CountHits(guard);
         range.Game.StepFrames(2);
 
-        range.Game.Touches.Press(WeaponScene.Centre);
-        range.Game.StepFrames(1);
-        range.Game.Touches.Release();
-        range.Game.StepFrames(1);
+        range.Tap(WeaponScene.Centre);
         Assert.Equal(1, hits());
         Assert.Single(Named(range.Game, "Tracer"));
         Assert.Single(Named(range.Game, "Hit Effect"));
