@@ -11,7 +11,7 @@ namespace Squadline.Game.Tests.Content;
 /// <summary>Level 1 played to its end on the headless host, from a fresh start.</summary>
 public class EndToEndTests
 {
-    private sealed record Outcome(LevelResult Result, float Seconds, float SquadHealth, IReadOnlyList<PublisherReport> Reports);
+    private sealed record Outcome(LevelResult Result, float Seconds, float SquadHealth, IReadOnlyList<PublisherReport> Reports, IReadOnlyList<ulong> Trace);
 
     private static Outcome Play(bool autoplay, int seed, float limitSeconds)
     {
@@ -20,10 +20,16 @@ public class EndToEndTests
         host.Engine.Scenes.LoadImmediately(0);
         if (autoplay) Autoplayer.Attach(host.Engine);
         var result = new ResultWatch(host.Engine);
-        host.RunUntil(() => result.Current != LevelResult.None, limitSeconds);
+        var trace = new FrameTrace();
+        var finger = host.Engine.TouchSource as AutoplayFinger;
+        for (var frame = 0; frame < limitSeconds / host.FrameTime && result.Current == LevelResult.None; frame++)
+        {
+            host.StepFrames(1);
+            trace.Record(host.Engine, finger);
+        }
         var squad = host.Engine.FindFirst<PlayerMovementManager>();
         var health = squad == null ? -1f : squad.GetComponent<Health>()!.health;
-        return new Outcome(result.Current, host.Engine.Time.Time, health, host.Engine.GetService<PublisherReports>().Reports);
+        return new Outcome(result.Current, host.Engine.Time.Time, health, host.Engine.GetService<PublisherReports>().Reports, trace.Frames);
     }
 
     [Fact]
@@ -50,6 +56,9 @@ public class EndToEndTests
     {
         var first = Play(autoplay: true, seed: 7, limitSeconds: 400f);
         var second = Play(autoplay: true, seed: 7, limitSeconds: 400f);
+        Assert.Equal(LevelResult.Won, first.Result);
+        // Frame by frame: the squad, every guard, their health and shots, and the finger.
+        Assert.Equal(first.Trace, second.Trace);
         Assert.Equal((first.Result, first.Seconds, first.SquadHealth), (second.Result, second.Seconds, second.SquadHealth));
     }
 }
