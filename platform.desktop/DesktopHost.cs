@@ -50,6 +50,9 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Game meshes sent to the GPU so far, first uploads and re-uploads after a change.</summary>
     public int MeshUploads => _scene.Meshes.Uploads;
 
+    /// <summary>Frames per second the window was last paced to; 0 while frames are drawn at once (benchmarks, fixed-time frames).</summary>
+    public int FramePacing => _appliedFrameRate;
+
     /// <summary>True once the player closed the window (or pressed Escape).</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
@@ -100,7 +103,8 @@ public sealed partial class DesktopHost : IDisposable
 
     /// <summary>
     /// Runs one engine frame and draws it. The frame accounts for the real time since the last
-    /// one, or <paramref name="frameTime"/> when given (tests step with a fixed time).
+    /// one, paced to the engine's target frame rate; or <paramref name="frameTime"/> when given
+    /// (tests step with a fixed time), and then it is drawn at once, unpaced.
     /// </summary>
     public void RunFrame(float? frameTime = null)
     {
@@ -108,7 +112,7 @@ public sealed partial class DesktopHost : IDisposable
         var delta = frameTime ?? (_lastFrameStart == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(_lastFrameStart, start).TotalSeconds);
         _lastFrameStart = start;
         HandleKeys();
-        ApplyFrameRate();
+        ApplyFrameRate(paced: frameTime is null);
         UpdateScreenSize();
         _drawMilliseconds = 0;
         Engine.Tick(delta, DrawFrame);
@@ -138,9 +142,10 @@ public sealed partial class DesktopHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotToPictures = true;
     }
 
-    private void ApplyFrameRate()
+    /// <summary>Sets the window's frame pacing: none for benchmarks and fixed-time frames (0), else the engine's rate or the display's.</summary>
+    private void ApplyFrameRate(bool paced)
     {
-        var wanted = _options.Bench ? 0 : Engine.TargetFrameRate > 0 ? Engine.TargetFrameRate : DisplayRate();
+        var wanted = _options.Bench || !paced ? 0 : Engine.TargetFrameRate > 0 ? Engine.TargetFrameRate : DisplayRate();
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
         Raylib.SetTargetFPS(wanted);

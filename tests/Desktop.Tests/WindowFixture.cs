@@ -12,6 +12,8 @@ namespace Squadline.Desktop.Tests;
 /// </summary>
 public sealed class WindowFixture : IDisposable
 {
+    private static readonly TimeSpan s_testLimit = TimeSpan.FromSeconds(120);
+
     private readonly BlockingCollection<Action> _work = [];
     private readonly Thread _thread;
 
@@ -31,14 +33,16 @@ public sealed class WindowFixture : IDisposable
     public void Run(Action body)
     {
         ExceptionDispatchInfo? failure = null;
-        using var done = new ManualResetEventSlim();
+        var done = new ManualResetEventSlim();
         _work.Add(() =>
         {
             try { body(); }
             catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
             finally { done.Set(); }
         });
-        done.Wait();
+        // A test that hangs the window thread fails instead of hanging the run (the hung body keeps its signal).
+        if (!done.Wait(s_testLimit)) throw new TimeoutException($"A window test did not finish within {s_testLimit.TotalSeconds} s.");
+        done.Dispose();
         failure?.Throw();
     }
 
@@ -50,7 +54,7 @@ public sealed class WindowFixture : IDisposable
             Host = null;
         });
         _work.CompleteAdding();
-        _thread.Join();
+        if (!_thread.Join(s_testLimit)) throw new TimeoutException("The window thread did not end.");
     }
 
     /// <summary>Shows <paramref name="engine"/> in the window, opening it the first time.</summary>
