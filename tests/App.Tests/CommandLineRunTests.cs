@@ -5,6 +5,9 @@ namespace Squadline.App.Tests;
 /// <summary>The game's command line, run as a player or a script would run it.</summary>
 public sealed class CommandLineRunTests : IDisposable
 {
+    /// <summary>The longest any run of the game may take here (the slowest plays about 50 s of game time headless).</summary>
+    private static readonly TimeSpan s_childLimit = TimeSpan.FromSeconds(120);
+
     private readonly string _dir = Directory.CreateTempSubdirectory("squadline-app-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -27,7 +30,13 @@ public sealed class CommandLineRunTests : IDisposable
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        process.WaitForExit();
+        // A hung game must fail its test, not hang the whole run.
+        if (!process.WaitForExit(s_childLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"'{string.Join(' ', args)}' did not exit within {s_childLimit.TotalSeconds} s.");
+        }
+        if (!Task.WaitAll([output, error], s_childLimit)) Assert.Fail($"'{string.Join(' ', args)}' exited but its output did not end.");
         return (process.ExitCode, output.Result, error.Result);
     }
 
