@@ -30,7 +30,6 @@ public abstract partial class Component : EngineObject
     private bool _enabled = true;
 
     internal bool Created;
-    internal bool Activated;
     internal bool Started;
 
     /// <summary>The scene object this component is attached to.</summary>
