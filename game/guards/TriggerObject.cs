@@ -87,7 +87,7 @@ public sealed class TriggerObject : Component
     private bool HasPart()
     {
         if (triggerObject != null) return true;
-        Log.Error($"TriggerObject on '{Object.Name}' has no part to move.");
+        SceneError("part to move");
         return false;
     }
 }

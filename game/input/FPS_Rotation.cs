@@ -24,12 +24,7 @@ public sealed class FPS_Rotation : Component
     protected override void OnActivate()
     {
         singleTouchSystem = GetComponent<SingleTouchSystem>();
-        if (singleTouchSystem != null) singleTouchSystem.touchMovedCallBack += Rotate;
-    }
-
-    protected override void OnDeactivate()
-    {
-        if (singleTouchSystem != null) singleTouchSystem.touchMovedCallBack -= Rotate;
+        WhileActive(singleTouchSystem, s => s.touchMovedCallBack += Rotate, s => s.touchMovedCallBack -= Rotate);
     }
 
     /// <summary>

@@ -48,7 +48,7 @@ public sealed class AllGuns : Component
     /// <summary>Subscribes once and for good: the countdown follows every lift on the gun's dispatcher.</summary>
     protected override void OnFirstFrame()
     {
-        currentGun = SceneSearch.FirstOnActiveObject<Gun>(Engine);
+        currentGun = FindFirst<Gun>(includeDisabled: true);
         if (currentGun == null) return;
         touchSystem = currentGun.GetComponent<SingleTouchSystem>();
         if (touchSystem != null) touchSystem.touchEndedCallBack += StartCountDownTime;

@@ -8,9 +8,10 @@ public static class Angles
     public const float DegreesToRadians = MathF.PI / 180f;
     public const float RadiansToDegrees = 180f / MathF.PI;
 
-    public static float ToRadians(float degrees) => degrees * DegreesToRadians;
+    // Multiply, then divide: the rounding the guards' turns have always had, so a seed replays the same game.
+    public static float ToRadians(float degrees) => degrees * MathF.PI / 180f;
 
-    public static float ToDegrees(float radians) => radians * RadiansToDegrees;
+    public static float ToDegrees(float radians) => radians * 180f / MathF.PI;
 
     /// <summary>
     /// Degrees between <paramref name="from"/> and <paramref name="to"/> (vectors from the origin),

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace Squadline.Platform.Scenes;
@@ -14,7 +15,7 @@ public abstract partial class Component
         Log.Error($"{GetType().Name} on '{Object.Name}' has no {what}{(consequence is null ? "" : "; " + consequence)}.");
 
     /// <summary>True when <paramref name="reference"/> is set (and not destroyed); otherwise logs that the setting is missing.</summary>
-    protected bool Required<T>(T? reference, [CallerArgumentExpression(nameof(reference))] string setting = "") where T : class
+    protected bool Required<T>([NotNullWhen(true)] T? reference, [CallerArgumentExpression(nameof(reference))] string setting = "") where T : class
     {
         if (reference is EngineObject obj ? IsAlive(obj) : reference is not null) return true;
         SceneError($"'{setting}' set");
