@@ -14,7 +14,7 @@ public class Level1Tests
     public void Level1_Loads_AndTheSquadReachesTheFirstRestPoint_WithoutSceneErrors()
     {
         using var road = new RoadFixture();
-        road.Start(Level1.BuildIndex);
+        road.Start(1);
         road.StepSeconds(12f);
         var errors = road.Log.Messages(LogLevel.Error).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors.Take(10)));
@@ -29,7 +29,7 @@ public class Level1Tests
     public void LevelBindings_TutorialGoesWithTheFirstShot_AndTheBarFollowsTheSquad()
     {
         using var road = new RoadFixture();
-        road.Start(Level1.BuildIndex);
+        road.Start(1);
         Autoplay.Autoplayer.Attach(road.Engine);
         road.StepSeconds(2f);
         Assert.True(road.Find("Tutorials").ActiveSelf);
@@ -50,7 +50,7 @@ public class Level1Tests
     public void YardGate_StaysShut_UntilTheYardIsClear_ThenSwingsOpen()
     {
         using var road = new RoadFixture();
-        road.Start(Level1.BuildIndex);
+        road.Start(1);
         Autoplay.Autoplayer.Attach(road.Engine);
         var leaf = road.Find("Gate 1 West Leaf").Transform;
         var yard = GameManager.instance!.chanks[0];

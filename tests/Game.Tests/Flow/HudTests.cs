@@ -9,14 +9,14 @@ namespace Squadline.Game.Tests.Flow;
 
 public class HudTests
 {
-    /// <summary>Level <paramref name="index"/> played straight from its scene, with the "UI" scene beside it.</summary>
+    /// <summary>
+    /// Level <paramref name="index"/> of a table of placeholders played straight from its scene, with
+    /// the "UI" scene beside it; the levels listed in <paramref name="stealth"/> are stealth levels.
+    /// </summary>
     private static RoadFixture Level(int index, params int[] stealth)
     {
-        var road = new RoadFixture(extraLevels: scenes =>
-        {
-            scenes.AddToBuild(index, $"Level{index}", s => PlaceholderLevel.Build(s, index));
-            scenes.AddNamed(UiScene.Name, s => UiScene.Build(s, stealth));
-        });
+        var table = new LevelTable([.. Enumerable.Range(1, index).Select(i => PlaceholderLevel.Entry(i, stealth.Contains(i) ? LevelKind.ChunkedStealth : LevelKind.Survival))]);
+        var road = new RoadFixture(levels: table);
         road.Start(index);
         road.Host.StepFrames(2);
         return road;

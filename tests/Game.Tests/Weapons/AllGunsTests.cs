@@ -1,4 +1,5 @@
 using Squadline.Game.Content;
+using Squadline.Game.Content.Kits;
 using Squadline.Game.Flow;
 using Squadline.Game.Weapons;
 using Squadline.Platform.UI;

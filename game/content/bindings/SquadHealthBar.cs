@@ -1,7 +1,7 @@
 using Squadline.Game.Framework;
 using Squadline.Platform.UI;
 
-namespace Squadline.Game.Flow;
+namespace Squadline.Game.Content.Bindings;
 
 /// <summary>A level binding: a bar that shows how much the squad can still take.</summary>
 public sealed class SquadHealthBar : Component

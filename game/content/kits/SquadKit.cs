@@ -2,7 +2,7 @@ using Squadline.Game.Framework;
 using Squadline.Game.Squad;
 using Squadline.Platform.Waypoints;
 
-namespace Squadline.Game.Content;
+namespace Squadline.Game.Content.Kits;
 
 /// <summary>The squad: four figures on one body that walks a waypoint path and stops at rest points.</summary>
 public static class SquadKit

@@ -3,7 +3,7 @@ using Squadline.Game.Guards;
 using Squadline.Platform.Navigation;
 using Squadline.Platform.Rendering;
 
-namespace Squadline.Game.Content;
+namespace Squadline.Game.Content.Kits;
 
 /// <summary>A patrolling guard with everything it carries: body, agent, health, detector, shooter, figure.</summary>
 public static class GuardKit

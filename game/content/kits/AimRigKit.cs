@@ -3,7 +3,7 @@ using Squadline.Game.Squad;
 using Squadline.Game.Weapons;
 using Squadline.Platform.Rendering;
 
-namespace Squadline.Game.Content;
+namespace Squadline.Game.Content.Kits;
 
 /// <summary>
 /// The player's view: a rig that the aim camera manager carries from stand point to stand point,

@@ -1,6 +1,7 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Weapons;
 
-namespace Squadline.Game.Flow;
+namespace Squadline.Game.Content.Bindings;
 
 /// <summary>A level binding: the tutorial line goes away with the player's first shot.</summary>
 public sealed class HideTutorialOnFirstShot : Component

@@ -1,6 +1,7 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 
-namespace Squadline.Game.Flow;
+namespace Squadline.Game.Content.Bindings;
 
 /// <summary>A level binding: when the squad's health runs out it surrenders, and a moment later the level is lost.</summary>
 public sealed class SurrenderThenLose : Component
@@ -8,15 +9,7 @@ public sealed class SurrenderThenLose : Component
     public Health? squadHealth;
     public float surrenderSeconds = 2f;
 
-    protected override void OnActivate()
-    {
-        if (squadHealth != null) squadHealth.death += SquadDown;
-    }
-
-    protected override void OnDeactivate()
-    {
-        if (squadHealth is not null) squadHealth.death -= SquadDown;
-    }
+    protected override void OnActivate() => WhileActive(squadHealth, h => h.death += SquadDown, h => h.death -= SquadDown);
 
     private void SquadDown(Health health) => this.TweenFloat(0f, 1f, surrenderSeconds).OnComplete(() =>
     {

@@ -1,6 +1,6 @@
 using Squadline.Platform.Rendering;
 
-namespace Squadline.Game.Content;
+namespace Squadline.Game.Content.Kits;
 
 /// <summary>Small builders so that a scene reads as a list of its objects.</summary>
 public static class SceneKit
@@ -23,6 +23,14 @@ public static class SceneKit
             r.Size = size;
             r.Color = color;
         });
+        return obj;
+    }
+
+    /// <summary>A visible box with a matching collider: it stops walking, sight and shots alike.</summary>
+    public static SceneObject Solid(this Scene scene, string name, Vector3 centre, Vector3 size, Vector4 color, Transform? parent = null)
+    {
+        var obj = scene.Box(name, centre, size, color, parent);
+        obj.AddComponent<BoxCollider>(c => c.Size = size);
         return obj;
     }
 

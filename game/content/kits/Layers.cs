@@ -1,4 +1,4 @@
-namespace Squadline.Game.Content;
+namespace Squadline.Game.Content.Kits;
 
 /// <summary>The physics layers the levels use.</summary>
 public static class Layers

@@ -1,4 +1,4 @@
-namespace Squadline.Game.Content;
+namespace Squadline.Game.Content.Kits;
 
 /// <summary>Names of the HUD's sprites; the desktop host draws each of them by code.</summary>
 public static class HudSprites

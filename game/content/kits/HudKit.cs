@@ -1,6 +1,6 @@
 using Squadline.Platform.UI;
 
-namespace Squadline.Game.Content;
+namespace Squadline.Game.Content.Kits;
 
 /// <summary>Builders for HUD widgets, in pixels of a 1280 × 720 screen; anchors keep them in place when the window changes.</summary>
 public static class HudKit

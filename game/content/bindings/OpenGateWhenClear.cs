@@ -1,6 +1,6 @@
 using Squadline.Game.Guards;
 
-namespace Squadline.Game.Flow;
+namespace Squadline.Game.Content.Bindings;
 
 /// <summary>A level binding: a yard's gate swings open once the last of the yard's guards is down.</summary>
 public sealed class OpenGateWhenClear : Component

@@ -1,6 +1,6 @@
 using Squadline.Platform.Rendering;
 
-namespace Squadline.Game.Content;
+namespace Squadline.Game.Content.Kits;
 
 /// <summary>Templates of the short-lived effects that shots clone.</summary>
 public static class EffectTemplates
