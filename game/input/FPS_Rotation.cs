@@ -6,7 +6,7 @@ namespace Squadline.Game.Input;
 /// </summary>
 public sealed class FPS_Rotation : Component
 {
-    private const float DegreesToRadians = 0.017453292f;
+    private const float DegreesToRadians = Angles.DegreesToRadians;
 
     public Transform? body;
     public float rotXmin = -25f;
