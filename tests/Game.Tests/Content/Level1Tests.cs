@@ -1,3 +1,4 @@
+using Squadline.Game.Autoplay;
 using Squadline.Game.Content;
 using Squadline.Game.Flow;
 using Squadline.Game.Framework;
@@ -30,7 +31,7 @@ public class Level1Tests
     {
         using var road = new RoadFixture();
         road.Start(1);
-        Autoplay.Autoplayer.Attach(road.Engine);
+        Autoplayer.Attach(road.Engine);
         road.StepSeconds(2f);
         Assert.True(road.Find("Tutorials").ActiveSelf);
 
@@ -51,7 +52,7 @@ public class Level1Tests
     {
         using var road = new RoadFixture();
         road.Start(1);
-        Autoplay.Autoplayer.Attach(road.Engine);
+        Autoplayer.Attach(road.Engine);
         var leaf = road.Find("Gate 1 West Leaf").Transform;
         var yard = GameManager.instance!.chanks[0];
         road.StepSeconds(1f);

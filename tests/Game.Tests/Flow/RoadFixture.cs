@@ -16,6 +16,8 @@ public sealed class RoadFixture : IDisposable
         _dir = dir ?? Directory.CreateTempSubdirectory("squadline-road-").FullName;
         _levels = levels ?? LevelTable.Game;
         Host = new HeadlessHost(new EngineOptions { SettingsPath = SettingsPath });
+        // The publisher's reports go beside the settings, not into the user's data folder.
+        Engine.GetService<PublisherReports>().FilePath = Path.Combine(_dir, "reports.jsonl");
         Log = new LogRecorder(Engine.Log);
         GameBuild.Register(Engine.Scenes, _levels);
     }
