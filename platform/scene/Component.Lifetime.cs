@@ -30,6 +30,7 @@ public abstract partial class Component
     /// </summary>
     protected void WhileActive<T>(T? source, Action<T> subscribe, Action<T> unsubscribe) where T : Component
     {
+        if (!_activated) throw new InvalidOperationException($"{this} can hold subscriptions only while active (from its activation step).");
         if (source == null) return;
         subscribe(source);
         (_releases ??= []).Add(new Release<T>(source, unsubscribe));
@@ -41,7 +42,12 @@ public abstract partial class Component
         // Taken out first: an unsubscribe that deactivates this component again finds nothing left.
         var taken = releases.ToArray();
         releases.Clear();
-        foreach (var release in taken) release.Run();
+        foreach (var release in taken)
+        {
+            // Like a lifecycle step, a failing release is logged and the others still run.
+            try { release.Run(); }
+            catch (Exception e) { _object?.Engine?.Log.Error($"{this} failed to give back a subscription: {e}"); }
+        }
     }
 
     private interface IRelease

@@ -28,6 +28,8 @@ public class ComponentHelperTests
 
         protected internal override void OnDeactivate() => journal.Add("deactivate");
 
+        public void JoinLater() => WhileActive(source, s => s.first += Heard, s => s.first -= Heard);
+
         private void Heard(string message) => heard.Add(message);
     }
 
@@ -64,13 +66,15 @@ public class ComponentHelperTests
     }
 
     [Fact]
-    public void WhileActive_GivesBack_WhenDestroyed_AndSkipsAMissingSource()
+    public void WhileActive_GivesBack_WhenDestroyed_SkipsAMissingSource_AndRefusesAnInactiveComponent()
     {
         var game = new SceneFixture();
         var source = game.With<Source>("source");
         var subscriber = game.With<Subscriber>("subscriber", s => s.source = source);
         var lonely = game.With<Subscriber>("lonely");
         Assert.Empty(lonely.journal);
+        lonely.Enabled = false;
+        Assert.Throws<InvalidOperationException>(lonely.JoinLater); // nothing would ever give it back
 
         subscriber.Object.Destroy();
         game.StepFrames(1);
