@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Squadline.Platform.Desktop.Input;
 
 namespace Squadline.Platform.Desktop;
 
@@ -14,8 +15,8 @@ namespace Squadline.Platform.Desktop;
 /// server can take that connection and refuse the window library's own a moment later.
 /// </para>
 /// <para>
-/// So, first, the window library's own platform start (GLFW's initialisation, which the bundled
-/// library keeps private; found through its symbol table) is the check. It returns cleanly when
+/// So, first, the window library's own platform start (GLFW's initialisation, which Raylib does
+/// not pass on; see <see cref="WindowLibrary"/>) is the check. It returns cleanly when
 /// the display cannot be reached, and a refused start is tried again a few times. When it
 /// succeeds it holds the display connection, and <c>InitWindow</c> uses that very connection
 /// (starting an already started platform does nothing), so nothing can fail between check and use.
@@ -38,8 +39,6 @@ internal static unsafe class WindowOpening
     // API unavailable, version unavailable, format unavailable, platform unavailable.
     private static readonly int[] s_noWindowErrors = [0x10006, 0x10007, 0x10009, 0x1000E];
 
-    private static readonly Lazy<IntPtr> s_platformStart = new(FindPlatformStart);
-
     /// <summary>Opens the window, or returns false with the one-line reason.</summary>
     public static bool TryOpen(int width, int height, string title, ConfigFlags flags, out string? error)
     {
@@ -49,7 +48,7 @@ internal static unsafe class WindowOpening
             error = DisplayCheck.NoDisplayMessage;
             return false;
         }
-        var started = s_platformStart.Value != IntPtr.Zero ? StartPlatform() : DisplayCheck.IsDisplayAvailable();
+        var started = WindowLibrary.IsReachable ? StartPlatform() : DisplayCheck.IsDisplayAvailable();
         if (!started)
         {
             error = DisplayCheck.NoDisplayMessage;
@@ -60,27 +59,23 @@ internal static unsafe class WindowOpening
         Raylib.SetTraceLogCallback(&WatchLog);
         try { Raylib.InitWindow(width, height, title); }
         finally { Raylib.SetTraceLogCallback(null); }
-        if (Raylib.IsWindowReady()) return true;
-        error = DisplayCheck.WindowFailedMessage;
-        return false;
+        if (!Raylib.IsWindowReady())
+        {
+            error = DisplayCheck.WindowFailedMessage;
+            return false;
+        }
+        ButtonEvents.Listen();
+        return true;
     }
 
     private static bool StartPlatform()
     {
-        var start = (delegate* unmanaged<int>)s_platformStart.Value;
         for (var attempt = 1; ; attempt++)
         {
-            if (start() != 0) return true;
+            if (WindowLibrary.StartPlatform()) return true;
             if (attempt == StartAttempts) return false;
             Thread.Sleep(s_retryPause);
         }
-    }
-
-    private static IntPtr FindPlatformStart()
-    {
-        if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var library)) return IntPtr.Zero;
-        if (!NativeLibrary.TryGetExport(library, "InitWindow", out var anchor)) return IntPtr.Zero;
-        return LibrarySymbols.Find(anchor, "InitWindow", "glfwInit")?[0] ?? IntPtr.Zero;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
