@@ -48,7 +48,7 @@ internal static partial class LibrarySymbols
             return found;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException
-                                      or EntryPointNotFoundException or ArgumentException)
+                                      or EntryPointNotFoundException or ArgumentException or OverflowException)
         {
             return null;
         }
