@@ -26,7 +26,8 @@ public sealed record CommandLine
           --seconds S        stop after S seconds of game time
           --quit-on-result   stop when the level is won or lost (exit 0 won, 1 lost, 4 no result)
           --screenshot FILE  save the last frame as PNG at exit (window only)
-          --settings FILE    keep stored settings in FILE instead of the user's configuration folder
+          --settings FILE    keep stored settings in FILE, and the report log reports.jsonl beside it,
+                             instead of in the user's folders
           --seed N           seed of the game's random numbers (default 1)
           --bench            print frame-time figures at exit
           --help             show this text

@@ -32,11 +32,16 @@ public sealed class CommandLineRunTests : IDisposable
     }
 
     [Fact]
-    public void Autoplay_WinsLevel1_PrintsOneResultLine_AndExitsZero()
+    public void Autoplay_WinsLevel1_PrintsOneResultLine_ReportsOnceBesideTheSettings_AndExitsZero()
     {
         var (code, output, _) = Run("--headless", "--level", "1", "--autoplay", "--quit-on-result", "--seconds", "400");
         Assert.Equal(0, code);
         Assert.Matches(@"^result: won level 1 after \d+\.\d s$", output.Trim());
+        // The run named its settings file, so its reports sit beside it: one start, one win.
+        var reports = File.ReadAllLines(Path.Combine(_dir, "reports.jsonl"));
+        Assert.Equal(2, reports.Length);
+        Assert.Contains("\"report\":\"game-started\",\"level\":1,", reports[0]);
+        Assert.Contains("\"report\":\"game-finished\",\"won\":true,", reports[1]);
     }
 
     [Fact]
