@@ -20,7 +20,7 @@ public sealed record CommandLine
     public const string Usage = """
         Usage: Squadline [options]
           --headless         run without a window, as fast as possible, fixed 1/60 s frames
-          --level N          start at level N instead of the start scene
+          --level N          start at level N instead of the start scene (a level of this build)
           --autoplay         let the autoplayer aim and fire
           --frames N         stop after N frames
           --seconds S        stop after S seconds of game time

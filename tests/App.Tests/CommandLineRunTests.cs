@@ -73,6 +73,18 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.DoesNotContain("   at ", error); // a message, not a stack trace
     }
 
+    [Theory]
+    [InlineData("--headless", "--level", "2", "--autoplay", "--quit-on-result")]
+    [InlineData("--level", "99", "--frames", "5")]
+    public void LevelNotInTheBuild_IsABadValue_NothingIsPlayed(params string[] args)
+    {
+        var (code, output, error) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Equal("", output); // no result line: nothing was played
+        Assert.Contains($"There is no level {args[Array.IndexOf(args, "--level") + 1]} in this build", error);
+        Assert.False(File.Exists(Path.Combine(_dir, "settings.json")));
+    }
+
     [Fact]
     public void WindowWithoutADisplay_SaysSoInOneLine_AndExitsTwo()
     {
