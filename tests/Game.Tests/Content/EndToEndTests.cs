@@ -14,9 +14,9 @@ public class EndToEndTests
     private sealed record Outcome(LevelResult Result, float Seconds, float SquadHealth, IReadOnlyList<PublisherReport> Reports);
 
     /// <param name="afterResult">Seconds played on once the result is in, for anything that would end the level again.</param>
-    private static Outcome Play(bool autoplay, int seed, float limitSeconds, int level = 0, float afterResult = 0f)
+    private static Outcome Play(bool autoplay, int seed, float limitSeconds, int level = 0, float afterResult = 0f, float frameTime = 1f / 60f)
     {
-        var host = new HeadlessHost(new EngineOptions { Seed = seed });
+        var host = new HeadlessHost(new EngineOptions { Seed = seed }, frameTime);
         GameBuild.Register(host.Engine.Scenes);
         host.Engine.Scenes.LoadImmediately(level);
         if (autoplay) Autoplayer.Attach(host.Engine);
@@ -35,6 +35,19 @@ public class EndToEndTests
         Assert.True(outcome.SquadHealth > 0f);
         Assert.Equal([0, 1], outcome.Reports.Where(r => r.Kind == ReportKind.GameStarted).Select(r => r.Level));
         Assert.True(outcome.Reports.Last(r => r.Kind == ReportKind.GameFinished).Won);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(300)]
+    public void Autoplayer_WinsLevel1_AtAnyFrameRate(int framesPerSecond)
+    {
+        // The autoplayer once pinned its finger at the screen's edge on fast machines and lost.
+        var outcome = Play(autoplay: true, seed: 1, limitSeconds: 400f, level: 1, frameTime: 1f / framesPerSecond);
+        Assert.Equal(LevelResult.Won, outcome.Result);
+        Assert.True(outcome.SquadHealth > 0f);
     }
 
     [Fact]
