@@ -9,7 +9,8 @@ namespace Squadline.Game.Content;
 /// <summary>
 /// Level 1, "Compound": the squad walks the road north through three yards. At each yard's rest
 /// point it waits while the player picks off the yard's guards with the sniper rifle; guards that
-/// see the squad shoot at it. The third yard has an alarm siren. The ending is sequence 1.
+/// see the squad shoot at it. The third yard has an alarm siren. The ending is sequence 1, started
+/// once, by the end of the squad's path at the north gate.
 /// </summary>
 public static class Level1
 {
@@ -38,7 +39,6 @@ public static class Level1
             scene.Empty($"Stand Point {i + 1}", StandOffset - new Vector3(0, 1, 0), rest.Transform);
             return rest;
         }).ToArray();
-        scene.Volume("Final Point", "FinalPoint", new Vector3(0, 1, FinalZ - 1f), new Vector3(4, 2, 2));
         var finalStage = scene.Empty("Final Stage", new Vector3(0, 0, FinalZ));
 
         var aim = scene.AimRig(squad, new Vector3(0, 0, -3) + StandOffset);

@@ -23,6 +23,7 @@ public sealed partial class Engine
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        Options = options;
         Log = new EngineLog(options.ConsoleLogLevel);
         Log.FrameSource = () => Time?.FrameCount ?? 0;
         Random = new GameRandom(options.Seed);
@@ -41,6 +42,9 @@ public sealed partial class Engine
 
     /// <summary>True when an engine has been made on this thread.</summary>
     public static bool HasCurrent => s_current is not null;
+
+    /// <summary>How the host set this engine up.</summary>
+    public EngineOptions Options { get; }
 
     public EngineLog Log { get; }
     public GameRandom Random { get; }

@@ -5,7 +5,7 @@ using Squadline.Platform.UI;
 
 namespace Squadline.Game.Tests.Flow;
 
-/// <summary>The whole build on a headless host, with its stored settings in a temporary file.</summary>
+/// <summary>The whole build on a headless host, with its stored settings and reports in a temporary folder.</summary>
 public sealed class RoadFixture : IDisposable
 {
     private readonly string _dir;
@@ -13,13 +13,14 @@ public sealed class RoadFixture : IDisposable
     public RoadFixture(string? dir = null, Action<SceneManager>? extraLevels = null)
     {
         _dir = dir ?? Directory.CreateTempSubdirectory("squadline-road-").FullName;
-        Host = new HeadlessHost(new EngineOptions { SettingsPath = SettingsPath });
+        Host = new HeadlessHost(new EngineOptions { SettingsPath = SettingsPath, ReportsPath = ReportsPath });
         Log = new LogRecorder(Engine.Log);
         GameBuild.Register(Engine.Scenes);
         extraLevels?.Invoke(Engine.Scenes);
     }
 
     public string SettingsPath => Path.Combine(_dir, "settings.json");
+    public string ReportsPath => Path.Combine(_dir, "reports.jsonl");
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
     public LogRecorder Log { get; }
