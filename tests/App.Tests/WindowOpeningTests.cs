@@ -27,10 +27,6 @@ public sealed class WindowOpeningTests : IDisposable
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["DISPLAY"] = $":{display}";
         start.Environment.Remove("WAYLAND_DISPLAY");
-        // Whatever the game stores goes to the test's folder.
-        start.Environment["HOME"] = _dir;
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(_dir, "data");
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(_dir, "config");
         foreach (var a in (string[])[typeof(CommandLine).Assembly.Location, "--frames", "3", "--settings", Path.Combine(_dir, "settings.json")])
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
