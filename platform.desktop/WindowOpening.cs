@@ -89,7 +89,7 @@ internal static unsafe class WindowOpening
         Environment.Exit(WindowFailedExitCode);
     }
 
-    internal static bool MeansNoWindow(TraceLogLevel level, string message)
+    private static bool MeansNoWindow(TraceLogLevel level, string message)
     {
         if (level == TraceLogLevel.Fatal) return true;
         if (message.StartsWith("GLFW: Failed", StringComparison.Ordinal) || message.StartsWith("PLATFORM: Failed", StringComparison.Ordinal)) return true;
