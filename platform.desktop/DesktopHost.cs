@@ -58,27 +58,17 @@ public sealed partial class DesktopHost : IDisposable
 
     /// <summary>
     /// Opens the window and returns the host, or null with a one-line reason when no display is
-    /// present or the window cannot be made. <paramref name="pointer"/> replaces the mouse (tests).
+    /// present or the window cannot be made. When the window library fails past the point where it
+    /// can return safely, the process ends with exit code 2 and the same one-line reason on the
+    /// error stream instead (see <see cref="WindowOpening"/>). <paramref name="pointer"/> replaces the mouse (tests).
     /// </summary>
     public static DesktopHost? TryOpen(Engine engine, DesktopOptions options, out string? error, IPointerDevice? pointer = null)
     {
         error = null;
         if (s_open is not null) throw new InvalidOperationException("A desktop window is already open in this process.");
-        if (!DisplayCheck.IsDisplayAvailable())
-        {
-            error = DisplayCheck.NoDisplayMessage;
-            return null;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            error = DisplayCheck.WindowFailedMessage;
-            return null;
-        }
+        if (!WindowOpening.TryOpen(options.Width, options.Height, options.Title, flags, out error)) return null;
         s_open = new DesktopHost(engine, options, pointer);
         return s_open;
     }

@@ -16,13 +16,15 @@ public sealed class Autoplayer : Component
 {
     private enum Phase { Waiting, Aiming, Lifting }
 
-    private const float MaxDragPerFrame = 36f;
     private const float GiveUpSeconds = 6f;
     private const float MinimumHoldSeconds = 0.6f;
     private const float SettleSeconds = 0.3f;
 
-    // Share of the remaining angle taken each frame; the view answers a drag a frame or two later.
-    private const float Steering = 0.35f;
+    // The aim is a function of time, not of frames: the finger closes the remaining angle with this
+    // time constant (a third of it per 1/60 s frame) and moves at most this many pixels a second,
+    // so it neither overshoots on slow frames nor runs to the screen's edge on fast ones.
+    private const float SteeringSeconds = 0.04f;
+    private const float MaxDragPerSecond = 2160f;
 
     public AutoplayFinger finger = null!;
 
@@ -134,19 +136,19 @@ public sealed class Autoplayer : Component
         }
         var (yawError, pitchError) = AngleErrors(camera.Transform, aimPoint);
         var perPixel = DegreesPerPixel();
+        var share = 1f - MathF.Exp(-Time.DeltaTime / SteeringSeconds);
+        var most = MaxDragPerSecond * Time.DeltaTime;
         var drag = new Vector2(
-            Math.Clamp(Steering * yawError / perPixel, -MaxDragPerFrame, MaxDragPerFrame),
-            Math.Clamp(Steering * pitchError / perPixel, -MaxDragPerFrame, MaxDragPerFrame));
+            Math.Clamp(share * yawError / perPixel, -most, most),
+            Math.Clamp(share * pitchError / perPixel, -most, most));
         finger.MoveBy(KeepOnScreen(drag));
     }
 
-    /// <summary>How far the view turns for one pixel of drag in this frame, read from the view's setting.</summary>
+    /// <summary>How far the view turns for one pixel of drag, read from the view.</summary>
     private float DegreesPerPixel()
     {
         if (_view == null) _view = Engine.FindFirst<FPS_Rotation>();
-        var view = _view;
-        var sensitivity = view == null ? 100f : view.sencativity;
-        return Math.Max(1e-3f, Time.DeltaTime * sensitivity * 0.017453292f);
+        return _view == null ? 100f * 0.017453292f / 60f : Math.Max(1e-4f, _view.DegreesPerPixel);
     }
 
     private void Lift()

@@ -179,21 +179,24 @@ public sealed class PatrolingSystem : Component
             .Start();
     }
 
-    /// <summary>After half a second turns the root toward <see cref="currentDirection"/> in one second, then walks there.</summary>
+    /// <summary>
+    /// After half a second turns the root toward <see cref="currentDirection"/> in one second, then
+    /// walks to <see cref="currentDirection"/> as it is by then: a re-pick during the turn (leaving
+    /// a point's volume while alerted) decides where the guard goes.
+    /// </summary>
     private void MoveToNextPoint()
     {
-        var destination = currentDirection;
-        if (destination == null) return;
-        var angle = SignedAngleAboutUp(Transform.Position, destination.Transform.Position);
+        if (currentDirection == null) return;
+        var angle = SignedAngleAboutUp(Transform.Position, currentDirection.Transform.Position);
         var modelYaw = visual != null ? visual.Transform.LocalEulerAngles.Y : 0f;
         Transform.TweenLocalRotate(new Vector3(0f, angle + modelYaw, 0f), 1f)
             .SetEase(Ease.Linear)
             .SetDelay(0.5f)
             .OnComplete(() =>
             {
-                if (agent == null || !agent.Enabled) return;
+                if (agent == null || !agent.Enabled || currentDirection == null) return;
                 Animate(a => a.Walk());
-                agent.SetDestination(destination.Transform.Position);
+                agent.SetDestination(currentDirection.Transform.Position);
                 if (agent.IsStopped) agent.IsStopped = false;
             });
     }

@@ -41,11 +41,16 @@ public sealed class CommandLineRunTests : IDisposable
     }
 
     [Fact]
-    public void Autoplay_WinsLevel1_PrintsOneResultLine_AndExitsZero()
+    public void Autoplay_WinsLevel1_PrintsOneResultLine_ReportsOnceBesideTheSettings_AndExitsZero()
     {
         var (code, output, _) = Run("--headless", "--level", "1", "--autoplay", "--quit-on-result", "--seconds", "400");
         Assert.Equal(0, code);
         Assert.Matches(@"^result: won level 1 after \d+\.\d s$", output.Trim());
+        // The run named its settings file, so its reports sit beside it: one start, one win.
+        var reports = File.ReadAllLines(Path.Combine(_dir, "reports.jsonl"));
+        Assert.Equal(2, reports.Length);
+        Assert.Contains("\"report\":\"game-started\",\"level\":1,", reports[0]);
+        Assert.Contains("\"report\":\"game-finished\",\"won\":true,", reports[1]);
     }
 
     [Fact]
@@ -75,6 +80,18 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Equal(2, code);
         Assert.False(string.IsNullOrWhiteSpace(error));
         Assert.DoesNotContain("   at ", error); // a message, not a stack trace
+    }
+
+    [Theory]
+    [InlineData("--headless", "--level", "2", "--autoplay", "--quit-on-result")]
+    [InlineData("--level", "99", "--frames", "5")]
+    public void LevelNotInTheBuild_IsABadValue_NothingIsPlayed(params string[] args)
+    {
+        var (code, output, error) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Equal("", output); // no result line: nothing was played
+        Assert.Contains($"There is no level {args[Array.IndexOf(args, "--level") + 1]} in this build", error);
+        Assert.False(File.Exists(Path.Combine(_dir, "settings.json")));
     }
 
     [Fact]

@@ -17,6 +17,9 @@ public sealed class WindowFixture : IDisposable
     private readonly BlockingCollection<Action> _work = [];
     private readonly Thread _thread;
 
+    // F12 pictures taken during the tests go here, never into the user's pictures folder.
+    private readonly string _pictures = Directory.CreateTempSubdirectory("squadline-pictures-").FullName;
+
     public WindowFixture()
     {
         _thread = new Thread(() =>
@@ -55,6 +58,7 @@ public sealed class WindowFixture : IDisposable
         });
         _work.CompleteAdding();
         if (!_thread.Join(s_testLimit)) throw new TimeoutException("The window thread did not end.");
+        Directory.Delete(_pictures, recursive: true);
     }
 
     /// <summary>Shows <paramref name="engine"/> in the window, opening it the first time.</summary>
@@ -62,7 +66,7 @@ public sealed class WindowFixture : IDisposable
     {
         if (Host is null)
         {
-            Host = DesktopHost.TryOpen(engine, new DesktopOptions { Width = 640, Height = 360, VSync = false }, out var error, pointer)
+            Host = DesktopHost.TryOpen(engine, new DesktopOptions { Width = 640, Height = 360, VSync = false, PicturesFolder = _pictures }, out var error, pointer)
                    ?? throw new InvalidOperationException(error);
         }
         else Host.Attach(engine, pointer);

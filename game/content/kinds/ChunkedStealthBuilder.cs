@@ -8,14 +8,12 @@ namespace Squadline.Game.Content.Kinds;
 /// <summary>
 /// Builds a chunked stealth level from its plan, with everything such levels share: the
 /// coordinator and what stands beside it, the squad on its path with a rest point per chunk, the aim
-/// rig, the ending, the chunks with their guards and sirens, the coordinator's wiring, and the
+/// rig, the ending (started once, by the end of the squad's path), the chunks with their guards and sirens, the coordinator's wiring, and the
 /// level's bindings (surrender then lose, gates that open on a clear chunk, the tutorial and the
 /// squad's health bar on the HUD).
 /// </summary>
 public static class ChunkedStealthBuilder
 {
-    private static readonly Vector3 FinalVolume = new(4, 2, 2);
-
     public static void Build(Scene scene, ChunkedStealthPlan plan, LevelTable levels)
     {
         var layout = plan.Layout(scene);
@@ -26,11 +24,8 @@ public static class ChunkedStealthBuilder
         path.Add(plan.FinalPoint.At());
         var squad = scene.Squad(path, [.. Enumerable.Range(1, plan.Chunks.Count)], plan.SquadSpeed);
         var restPoints = plan.Chunks.Select((c, i) => scene.RestPoint(i + 1, c.RestPoint, plan.StandOffset)).ToArray();
-        // The final volume lies across the path's last unit, so the squad walks into it before the path ends.
-        var last = path[^2];
-        var final = path[^1];
-        scene.Volume("Final Point", "FinalPoint", final - Vector3.Normalize(final - last) + Vector3.UnitY, FinalVolume);
-        var finalStage = scene.Empty("Final Stage", final);
+        // The end of the squad's path alone starts the ending: one trigger, one result.
+        var finalStage = scene.Empty("Final Stage", path[^1]);
 
         var aim = scene.AimRig(squad, path[0] + plan.StandOffset);
         var ending = scene.Empty("Ending").AddComponent<LevelCinamaticManager>(c =>

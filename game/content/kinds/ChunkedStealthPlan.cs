@@ -24,7 +24,7 @@ public sealed record ChunkedStealthPlan
     /// <summary>The chunks in the order the squad clears them.</summary>
     public required IReadOnlyList<ChunkPlan> Chunks { get; init; }
 
-    /// <summary>The end of the squad's path; walking into it starts the ending.</summary>
+    /// <summary>The end of the squad's path; reaching it starts the ending.</summary>
     public required Spot FinalPoint { get; init; }
 
     public required EndingPlan Ending { get; init; }

@@ -6,7 +6,8 @@ namespace Squadline.Game.Content.Levels;
 /// Level 1, "Compound": the squad walks the road north through three walled yards. At each yard's
 /// rest point it waits while the player picks off the yard's guards with the sniper rifle; guards
 /// that see the squad shoot at it, and a clear yard opens its gate to the next. The third yard has
-/// an alarm siren on its tower. The ending is sequence 1.
+/// an alarm siren on its tower. The ending is sequence 1, started once, by the end of the squad's
+/// path at the north gate.
 /// </summary>
 public static class Level1
 {

@@ -48,6 +48,20 @@ public class Level1Tests
     }
 
     [Fact]
+    public void Win_StartsTheEndingOnce()
+    {
+        using var road = new RoadFixture();
+        road.Start(1);
+        Autoplayer.Attach(road.Engine);
+        var result = new ResultWatch(road.Engine);
+        Assert.True(road.RunUntil(() => result.Current == LevelResult.Won, 400f));
+        road.StepSeconds(10f);
+        // One ending trigger (the end of the squad's path): no second win arrives to be turned away.
+        Assert.DoesNotContain(road.Log.Messages(LogLevel.Warning), m => m.Contains("already ended"));
+        Assert.Single(road.Reports, r => r.Kind == ReportKind.GameFinished);
+    }
+
+    [Fact]
     public void YardGate_StaysShut_UntilTheYardIsClear_ThenSwingsOpen()
     {
         using var road = new RoadFixture();

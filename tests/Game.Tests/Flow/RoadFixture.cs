@@ -5,7 +5,7 @@ using Squadline.Platform.UI;
 
 namespace Squadline.Game.Tests.Flow;
 
-/// <summary>The whole build (the game's levels, or a table of the test's own) on a headless host, with its stored settings in a temporary file.</summary>
+/// <summary>The whole build (the game's levels, or a table of the test's own) on a headless host, with its stored settings and reports in a temporary folder.</summary>
 public sealed class RoadFixture : IDisposable
 {
     private readonly string _dir;
@@ -15,14 +15,13 @@ public sealed class RoadFixture : IDisposable
     {
         _dir = dir ?? Directory.CreateTempSubdirectory("squadline-road-").FullName;
         _levels = levels ?? LevelTable.Game;
-        Host = new HeadlessHost(new EngineOptions { SettingsPath = SettingsPath });
-        // The publisher's reports go beside the settings, not into the user's data folder.
-        Engine.GetService<PublisherReports>().FilePath = Path.Combine(_dir, "reports.jsonl");
+        Host = new HeadlessHost(new EngineOptions { SettingsPath = SettingsPath, ReportsPath = ReportsPath });
         Log = new LogRecorder(Engine.Log);
         GameBuild.Register(Engine.Scenes, _levels);
     }
 
     public string SettingsPath => Path.Combine(_dir, "settings.json");
+    public string ReportsPath => Path.Combine(_dir, "reports.jsonl");
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
     public LogRecorder Log { get; }
