@@ -32,8 +32,9 @@ public sealed class VirtualScreen : IDisposable
     public void Dispose()
     {
         if (!_server.HasExited) _server.Kill();
-        _server.WaitForExit();
+        var ended = _server.WaitForExit(TimeSpan.FromSeconds(20));
         _server.Dispose();
+        if (!ended) throw new TimeoutException("The test's virtual screen did not end within 20 s of being stopped.");
     }
 }
 
@@ -114,7 +115,7 @@ public sealed class FakeDisplay : IDisposable
     public void Dispose()
     {
         _listener.Close();
-        _acceptor.Join();
+        if (!_acceptor.Join(TimeSpan.FromSeconds(20))) throw new TimeoutException("The fake display's listener did not stop within 20 s.");
         lock (_open)
         {
             foreach (var s in _open) s.Close();

@@ -34,10 +34,10 @@ public sealed class WindowOpeningTests : IDisposable
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
         {
-            process.Kill();
+            process.Kill(entireProcessTree: true);
             Assert.Fail("The game did not end within 90 s.");
         }
-        output.Wait();
+        if (!Task.WaitAll([output, error], TimeSpan.FromSeconds(30))) Assert.Fail("The game ended but its output did not.");
         return (process.ExitCode, error.Result);
     }
 
