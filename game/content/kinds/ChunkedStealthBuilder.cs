@@ -7,10 +7,10 @@ namespace Squadline.Game.Content.Kinds;
 
 /// <summary>
 /// Builds a chunked stealth level from its plan, with everything such levels share: the
-/// coordinator and what stands beside it, the squad on its path with a rest point per chunk, the aim
-/// rig, the ending (started once, by the end of the squad's path), the chunks with their guards and sirens, the coordinator's wiring, and the
-/// level's bindings (surrender then lose, gates that open on a clear chunk, the tutorial and the
-/// squad's health bar on the HUD).
+/// coordinator and what stands beside it, the squad on its path with a rest point per chunk, the
+/// aim rig, the ending (started once, by the end of the squad's path), the chunks with their guards
+/// and sirens, the coordinator's wiring, and the level's bindings (surrender then lose, gates that
+/// open on a clear chunk, the tutorial and the squad's health bar on the HUD).
 /// </summary>
 public static class ChunkedStealthBuilder
 {
