@@ -7,6 +7,7 @@ public sealed record CommandLine
 {
     public bool Headless { get; init; }
     public int? Level { get; init; }
+    public bool Range { get; init; }
     public bool Autoplay { get; init; }
     public int? Frames { get; init; }
     public float? Seconds { get; init; }
@@ -21,6 +22,7 @@ public sealed record CommandLine
         Usage: Squadline [options]
           --headless         run without a window, as fast as possible, fixed 1/60 s frames
           --level N          start at level N instead of the start scene (a level of this build)
+          --range            open the firing range, to try every weapon by hand (no level, no result)
           --autoplay         let the autoplayer aim and fire
           --frames N         stop after N frames
           --seconds S        stop after S seconds of game time
@@ -50,6 +52,7 @@ public sealed record CommandLine
             {
                 case "--headless": result = result with { Headless = true }; break;
                 case "--autoplay": result = result with { Autoplay = true }; break;
+                case "--range": result = result with { Range = true }; break;
                 case "--quit-on-result": result = result with { QuitOnResult = true }; break;
                 case "--bench": result = result with { Bench = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
@@ -89,6 +92,8 @@ public sealed record CommandLine
                     return null;
             }
         }
+        if (result.Range && result.Level is not null) { error = "--range and --level each pick the scene to open; give one of them."; return null; }
+        if (result.Range && result.Autoplay) { error = "--autoplay plays levels; the range is for trying the guns by hand."; return null; }
         return result;
     }
 

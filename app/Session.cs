@@ -2,6 +2,7 @@ using System.Globalization;
 using Squadline.Game.Autoplay;
 using Squadline.Game.Content;
 using Squadline.Game.Flow;
+using Squadline.Platform.Devices;
 using Squadline.Platform.Scenes;
 
 namespace Squadline.App;
@@ -22,6 +23,13 @@ internal sealed class Session
         _engine = engine;
         _result = new ResultWatch(engine);
         GameBuild.Register(engine.Scenes);
+        if (command.Range)
+        {
+            // Practice, not play: the range sends the publisher no reports.
+            engine.GetService<PublisherReports>().FilePath = null;
+            engine.Scenes.LoadAdditive(RangeScene.Name);
+            return;
+        }
         var first = command.Level ?? 0;
         if (!engine.Scenes.IsInBuild(first)) throw new ArgumentException(LevelError(command), nameof(command));
         engine.Scenes.LoadImmediately(first);

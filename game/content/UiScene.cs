@@ -1,4 +1,6 @@
+using Squadline.Game.Content.Bindings;
 using Squadline.Game.Content.Kits;
+using Squadline.Game.Input;
 using Squadline.Game.Flow;
 using Squadline.Game.Weapons;
 using Squadline.Platform.UI;
@@ -25,17 +27,23 @@ public static class UiScene
         var timerPanel = scene.Panel("Timer Panel", canvas, Top, new Vector2(0, -40), new Vector2(440, 34), PanelColor, HudSprites.PillButton);
         var timeSlider = scene.Slider("Time Slider", timerPanel.Transform, Centre, Vector2.Zero, new Vector2(410, 14), Accent, max: 30f, value: 30f);
 
-        // Weapon panels: the stealth set and the set of every other level, bottom right.
-        // The buttons float on their own plates; the panels only group them.
+        // Weapon panels: the stealth set bottom right, and the survival set of every other level
+        // (all six weapons, with the projectile guns' fire button). The buttons float on their own
+        // plates; the panels only group them.
         var stealthPanel = scene.Panel("Stealth Guns", canvas, BottomRight, new Vector2(-230, 80), new Vector2(400, 120), Rgba.Clear).Hidden();
-        var survivalPanel = scene.Panel("Survival Guns", canvas, BottomRight, new Vector2(-230, 80), new Vector2(400, 120), Rgba.Clear).Hidden();
+        var survivalPanel = scene.Overlay("Survival Guns", canvas, Rgba.Clear).Hidden();
+        var survivalButtons = scene.Panel("Survival Buttons", survivalPanel.Transform, BottomRight, new Vector2(-190, 150), new Vector2(340, 240), Rgba.Clear);
         var allGuns = hud.AddComponent<AllGuns>();
-        var sniper = WeaponButton(scene, "Sniper", stealthPanel.Transform, 125, HudSprites.Sniper, () => allGuns.Sniper());
-        var smoke = WeaponButton(scene, "Smoke Bomb", stealthPanel.Transform, 0, HudSprites.SmokeGrenade, () => allGuns.SmokeGranate());
-        var electric = WeaponButton(scene, "Electric Bomb", stealthPanel.Transform, -125, HudSprites.ElectricGrenade, () => allGuns.ElecticGranate());
-        var machineGun = WeaponButton(scene, "Machine Gun", survivalPanel.Transform, -125, HudSprites.MachineGun, () => allGuns.MachineGun());
-        var shotGun = WeaponButton(scene, "Shot Gun", survivalPanel.Transform, 0, HudSprites.ShotGun, () => allGuns.ShotGun());
-        var bazooka = WeaponButton(scene, "Bazooka", survivalPanel.Transform, 125, HudSprites.Bazooka, () => allGuns.Bazuka());
+        var sniper = WeaponButton(scene, "Sniper", stealthPanel.Transform, new Vector2(125, 0), HudSprites.Sniper, () => allGuns.Sniper());
+        var smoke = WeaponButton(scene, "Smoke Bomb", stealthPanel.Transform, Vector2.Zero, HudSprites.SmokeGrenade, () => allGuns.SmokeGranate());
+        var electric = WeaponButton(scene, "Electric Bomb", stealthPanel.Transform, new Vector2(-125, 0), HudSprites.ElectricGrenade, () => allGuns.ElecticGranate());
+        var machineGun = WeaponButton(scene, "Machine Gun", survivalButtons.Transform, new Vector2(-112, 58), HudSprites.MachineGun, () => allGuns.MachineGun());
+        var shotGun = WeaponButton(scene, "Shot Gun", survivalButtons.Transform, new Vector2(0, 58), HudSprites.ShotGun, () => allGuns.ShotGun());
+        var bazooka = WeaponButton(scene, "Bazooka", survivalButtons.Transform, new Vector2(112, 58), HudSprites.Bazooka, () => allGuns.Bazuka());
+        MirroredButton(scene, "Survival Sniper", survivalButtons.Transform, new Vector2(-112, -58), HudSprites.Sniper, sniper, () => allGuns.Sniper());
+        MirroredButton(scene, "Survival Gas Bomb", survivalButtons.Transform, new Vector2(0, -58), HudSprites.SmokeGrenade, smoke, () => allGuns.SmokeGranate());
+        MirroredButton(scene, "Survival Electric Bomb", survivalButtons.Transform, new Vector2(112, -58), HudSprites.ElectricGrenade, electric, () => allGuns.ElecticGranate());
+        FireButton(scene, survivalPanel.Transform, survivalButtons.Object);
         allGuns.sniperImage = sniper;
         allGuns.mechineGunBulateImage = machineGun;
         allGuns.shotGunImage = shotGun;
@@ -113,15 +121,58 @@ public static class UiScene
         allGuns.enectricGranateDeactivateSprite = new Sprite(HudSprites.Unselected(HudSprites.ElectricGrenade));
     }
 
-    private static Image WeaponButton(Scene scene, string name, Transform panel, float x, string icon, Action select)
+    private static Image WeaponButton(Scene scene, string name, Transform panel, Vector2 at, string icon, Action select)
     {
-        var button = scene.Button(name, panel, HudSprites.Unselected(icon), Centre, new Vector2(x, 0), new Vector2(104, 104), Rgba.White, select);
+        var button = scene.Button(name, panel, HudSprites.Unselected(icon), Centre, at, new Vector2(104, 104), Rgba.White, select);
         var image = button.Object.GetComponent<Image>()!;
         // The first child of each weapon button is its reload image.
         var reload = scene.Image(name + " Reload", button.Transform, HudSprites.ReloadRing, Centre, Vector2.Zero, new Vector2(104, 104), new Rgba(0f, 0f, 0f, 0.6f), takesTouches: false);
         reload.Fill = FillMethod.Radial;
         reload.FillAmount = 0f;
         return image;
+    }
+
+    /// <summary>A second button for a weapon whose own button sits on the other panel: it selects the same weapon and shows that button's look and reload.</summary>
+    private static void MirroredButton(Scene scene, string name, Transform panel, Vector2 at, string icon, Image source, Action select)
+    {
+        var mirror = WeaponButton(scene, name, panel, at, icon, select);
+        mirror.Object.AddComponent<MirrorWeaponButton>(m =>
+        {
+            m.source = source;
+            m.mirror = mirror;
+            m.sourceReload = source.Transform.GetChild(0).Object.GetComponent<Image>();
+            m.mirrorReload = mirror.Transform.GetChild(0).Object.GetComponent<Image>();
+        });
+    }
+
+    /// <summary>
+    /// The projectile guns' fire button, bottom centre, with the ring that drains at the first
+    /// press, the reload slider over it, and the two pointers the finger moves: the fine one for
+    /// single shots and the wide one for the others, resting at the screen's centre.
+    /// </summary>
+    private static void FireButton(Scene scene, Transform panel, SceneObject weaponButtons)
+    {
+        var halo = scene.Image("Fire Button Ring", panel, HudSprites.ReloadRing, Bottom, new Vector2(0, 115), new Vector2(176, 176), new Rgba(1f, 0.62f, 0.16f, 0.4f), takesTouches: false);
+        halo.Fill = FillMethod.Radial;
+        var fire = scene.Image("Fire Button", panel, HudSprites.RoundButton, Bottom, new Vector2(0, 115), new Vector2(150, 150), Accent);
+        scene.Label("Fire Button Caption", fire.Transform, "FIRE", Centre, Vector2.Zero, new Vector2(150, 60), 34f, Text);
+        var reload = scene.Slider("Fire Reload", panel, Bottom, new Vector2(0, 212), new Vector2(170, 12), Accent);
+        var fine = scene.Image("Target Pointer", panel, HudSprites.Crosshair, Centre, Vector2.Zero, new Vector2(84, 84), new Rgba(1f, 1f, 1f, 0.95f), takesTouches: false);
+        fine.Object.SetActive(false);
+        var wide = scene.Image("Wide Pointer", panel, HudSprites.Pointer, Centre, Vector2.Zero, new Vector2(150, 150), new Rgba(1f, 0.62f, 0.16f, 0.9f), takesTouches: false);
+        wide.Object.SetActive(false);
+        fire.Object.AddComponent<SingleTouchSystem>();
+        fire.Object.AddComponent<TouchTagertControlar>(t => t.targetPointer = fine);
+        fire.Object.AddComponent<GunActivator>(g =>
+        {
+            g.targetPointer = fine;
+            g.otherGun = wide;
+            g.gunActivator = halo;
+            g.slider = reload;
+            g.buttnsPanal = weaponButtons;
+            g.startPointOffset = new Vector3(0, 150, 0);
+            g.rayLayer = Layers.Mask(Layers.World, Layers.Enemy);
+        });
     }
 
     private static SceneObject ResultCard(Scene scene, Transform canvas, string name, string title, Rgba titleColor, string buttonText, Action onClick)

@@ -44,10 +44,11 @@ public sealed class Mesh
     /// <summary>Call after editing the arrays in place.</summary>
     public void MarkChanged() => Version++;
 
-    /// <summary>Area-weighted vertex normals from the triangles.</summary>
+    /// <summary>Area-weighted vertex normals from the triangles; the normals array is reused when it has one entry per vertex.</summary>
     public void RecalculateNormals()
     {
-        var normals = new Vector3[_vertices.Length];
+        var normals = _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
+        Array.Clear(normals);
         for (var i = 0; i + 2 < _triangles.Length; i += 3)
         {
             int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
@@ -60,7 +61,8 @@ public sealed class Mesh
         {
             normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
         }
-        Normals = normals;
+        _normals = normals;
+        MarkChanged();
     }
 
     public void RecalculateBounds()

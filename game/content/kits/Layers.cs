@@ -8,5 +8,8 @@ public static class Layers
     public const int Squad = 8;
     public const int Enemy = 9;
 
+    /// <summary>The player's projectiles; their own shots and the aiming ray pass them by.</summary>
+    public const int Projectile = 10;
+
     public static int Mask(params int[] layers) => LayerMask.Of(layers);
 }
