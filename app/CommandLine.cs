@@ -93,7 +93,7 @@ public sealed record CommandLine
             }
         }
         if (result.Range && result.Level is not null) { error = "--range and --level each pick the scene to open; give one of them."; return null; }
-        if (result.Range && result.Autoplay) { error = "--autoplay plays levels; the range is for trying the guns by hand."; return null; }
+        if (result.Range && result.Autoplay) { error = "--autoplay plays levels; --range is for trying the guns by hand."; return null; }
         return result;
     }
 

@@ -54,6 +54,26 @@ public sealed class CommandLineRunTests : IDisposable
     }
 
     [Fact]
+    public void Range_OpensWithoutALevel_RunsItsFrames_AndReportsNothing()
+    {
+        var (code, output, error) = Run("--headless", "--range", "--frames", "400", "--quit-on-result");
+        Assert.Equal(4, code); // the range has no result to stop at
+        Assert.Matches(@"^result: none after \d+\.\d s$", output.Trim());
+        Assert.DoesNotContain("Error", error);
+        Assert.False(File.Exists(Path.Combine(_dir, "reports.jsonl")));
+    }
+
+    [Theory]
+    [InlineData("--range", "--level", "1")]
+    [InlineData("--range", "--autoplay")]
+    public void Range_WithALevelOrTheAutoplayer_IsABadCommandLine(params string[] args)
+    {
+        var (code, _, error) = Run(["--headless", .. args]);
+        Assert.Equal(2, code);
+        Assert.Contains("--range", error);
+    }
+
+    [Fact]
     public void NoPlayer_LosesLevel1_AndExitsOne()
     {
         var (code, output, _) = Run("--headless", "--level", "1", "--quit-on-result", "--seconds", "400");

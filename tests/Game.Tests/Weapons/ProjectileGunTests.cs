@@ -57,7 +57,7 @@ public class ProjectileGunTests
         Assert.Equal(GunType.MechineGun, range.Guns.type); // the HUD's first weapon off stealth levels
         Assert.Equal(ShootType.Rapit, gun.shootType);
 
-        range.Aim(Downrange, holdFrames: 1);
+        range.Aim(Downrange, holdFrames: 1, settle: false);
         range.StepSeconds(1f - 2f / 60f); // one second after the press
         // One shot every fire period, each period starting at a frame: between 1 / (period + frame) and 1 / period shots.
         var fired = RealBulletGun.MagazineSize - gun.bulletList.Count;
@@ -75,7 +75,7 @@ public class ProjectileGunTests
     public void RapidFire_ReleasedBeforeItsFirstPeriod_FiresNothing_ButStillReloads()
     {
         var range = new RangeFixture();
-        range.Aim(Downrange, holdFrames: 2);
+        range.Aim(Downrange, holdFrames: 2, settle: false);
         range.Lift();
         Assert.Empty(range.Flying());
         Assert.False(range.Activator.Enabled);
@@ -184,7 +184,7 @@ public class ProjectileGunTests
     {
         var range = new RangeFixture();
         range.Select("Survival Sniper"); // the tap's lift sends the pointer gliding home for half a second
-        range.Aim(Downrange, holdFrames: 2);
+        range.Aim(Downrange, holdFrames: 2, settle: false);
         var pointer = range.Find("Target Pointer").Transform.Position;
         var wanted = range.ScreenOf(Downrange);
         Assert.True(Vector2.Distance(new Vector2(pointer.X, pointer.Y), wanted) < range.Engine.GetService<Squadline.Platform.Rendering.Screen>().Width / 100f,

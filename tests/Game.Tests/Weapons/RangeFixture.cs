@@ -59,12 +59,17 @@ internal sealed class RangeFixture
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>Presses the fire button and drags, in one move, so that the pointer comes to rest over <paramref name="world"/>.</summary>
-    public void Aim(Vector3 world, int holdFrames = 3)
+    /// <summary>
+    /// Presses the fire button and, once the view has zoomed in (unless <paramref name="settle"/> is
+    /// off), drags in one move so that the pointer comes to rest over <paramref name="world"/>; then
+    /// holds for <paramref name="holdFrames"/> frames.
+    /// </summary>
+    public void Aim(Vector3 world, int holdFrames = 3, bool settle = true)
     {
         var press = FireButton.ScreenRect.Centre;
         Host.Touches.Press(press);
         Host.StepFrames(1);
+        if (settle) Host.StepSeconds(0.3f);
         var pointer = press + new Vector2(Activator.startPointOffset.X, Activator.startPointOffset.Y);
         Host.Touches.MoveTo(press + (ScreenOf(world) - pointer));
         Host.StepFrames(holdFrames);
