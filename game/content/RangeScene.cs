@@ -51,7 +51,7 @@ public static class RangeScene
         scene.Crate("Crate 4", new Vector3(7.5f, 0, 15), 1.1f, Wood, grounds);
         scene.Crate("Crate 5", new Vector3(8.7f, 0, 15.4f), 1.1f, Wood, grounds);
 
-        scene.DentDrum("Drum Red", new Vector3(5.6f, 0, 8), SceneKit.Rgb(178, 48, 40), grounds);
+        scene.DentDrum("Drum Red", new Vector3(-4.6f, 0, 8.5f), SceneKit.Rgb(178, 48, 40), grounds);
         scene.DentDrum("Drum Blue", new Vector3(-3.2f, 0, 25), SceneKit.Rgb(52, 84, 150), grounds);
 
         scene.BrickWall("Brick Wall", new Vector3(6.5f, 0, 28), columns: 8, rows: 6, brick: new Vector3(0.7f, 0.4f, 0.45f), Brick, grounds);

@@ -66,6 +66,7 @@ public static class UiScene
             c.crosshair = crosshair.Object;
         });
         zoom.Object.AddComponent<ZoomButtonPassThrough>();
+        zoom.Object.AddComponent<HideWithoutTouchGun>();
 
         // Tutorial line, shown on level 1.
         var tutorial = scene.Panel("Tutorials", canvas, Top, new Vector2(0, -100), new Vector2(760, 56), PanelColor, HudSprites.PillButton);

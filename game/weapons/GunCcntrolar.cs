@@ -7,8 +7,6 @@ namespace Squadline.Game.Weapons;
 /// <summary>
 /// The zoom-and-arm button: pressing it arms the touch gun and zooms the main camera in; lifting
 /// the finger zooms back out and disarms the gun a moment later, after the gun has fired on the lift.
-/// In a scene with no touch gun (one armed only with projectile guns) the button has nothing to
-/// arm: its image is switched off, so it is neither drawn nor pressed.
 /// </summary>
 public sealed class GunCcntrolar : Component, IPointerDownReceiver
 {
@@ -29,10 +27,6 @@ public sealed class GunCcntrolar : Component, IPointerDownReceiver
         {
             canShoot = false;
             gun.Enabled = false;
-        }
-        else if (GetComponent<Widget>() is { } image)
-        {
-            image.Enabled = false;
         }
         cam = Camera.Main(Engine);
     }

@@ -10,7 +10,8 @@ namespace Squadline.Game.Content.Bindings;
 /// </summary>
 public sealed class ProjectileStrikes : Component
 {
-    private const float LookBack = 2f;
+    /// <summary>How far back along its flight the shot's ray starts: further than a fast shot goes in a physics step.</summary>
+    private const float LookBack = 4f;
 
     protected override void OnTriggerEntry(Collider other)
     {
@@ -20,10 +21,9 @@ public sealed class ProjectileStrikes : Component
         var from = other.Transform.Position;
         var body = other.AttachedRigidBody;
         var travel = body != null ? body.Velocity : Vector3.Zero;
-        // A steered projectile has no speed of its own: it struck on its way toward the prop.
-        var direction = travel.LengthSquared() > 1e-6f ? Vector3.Normalize(travel) : Vector3.Normalize(Transform.Position - from);
-        if (!float.IsFinite(direction.X)) return;
-        foreach (var hit in Physics.RaycastAll(from - direction * LookBack, direction, 2f * LookBack + travel.Length() * 0.05f))
+        // A shot that has already stopped, or is steered rather than thrown, still faces the way it flew.
+        var direction = travel.LengthSquared() > 1e-6f ? Vector3.Normalize(travel) : other.Transform.Forward;
+        foreach (var hit in Physics.RaycastAll(from - direction * LookBack, direction, 2f * LookBack))
         {
             if (hit.Object != Object) continue;
             relay.RayHit(hit);

@@ -122,16 +122,11 @@ public static class BreakableKit
         drum.AddComponent<CollisionSystem>();
         drum.AddComponent<RayCastHitSystem>();
         drum.AddComponent<ProjectileStrikes>();
-        foreach (var y in new[] { 0.3f, 0.95f })
-        {
-            var hoop = scene.Box(name + " Hoop", new Vector3(0, y, 0), Vector3.One, Shade(paint, 0.6f), drum.Transform);
-            hoop.GetComponent<ShapeRenderer>()!.Shape = ShapeKind.Cylinder;
-            hoop.GetComponent<ShapeRenderer>()!.Size = new Vector3(0.905f, 0.02f, 0.905f);
-        }
         return drum.AddComponent<MeshDamager>(d =>
         {
-            d.radius = 0.28f;
-            d.malleability = 0.025f;
+            // A shot dents about 4 cm at its centre, 30 cm across: a burst crumples the side, a shot or two just marks it.
+            d.radius = 0.3f;
+            d.malleability = 0.0065f;
             d.canMeshColliderDeformate = true;
         });
     }

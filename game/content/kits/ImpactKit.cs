@@ -106,8 +106,8 @@ public static class ImpactKit
         look.AddComponent<FlashEffect>(f =>
         {
             f.Color = new Vector4(0.65f, 0.88f, 1f, 0.95f);
-            f.StartRadius = 0.2f;
-            f.EndRadius = 1.6f;
+            f.StartRadius = 0.3f;
+            f.EndRadius = 2.2f;
             f.Duration = 0.22f;
             f.WhenDone = FlashEnd.Hide;
         });
@@ -118,7 +118,7 @@ public static class ImpactKit
             a.BoltCount = 7;
             a.Reach = reach;
             a.Duration = 0.75f;
-            a.Width = 0.045f;
+            a.Width = 0.065f;
         });
     });
 

@@ -74,7 +74,9 @@ public class RangeDestructionTests
     {
         var range = new RangeFixture();
         var drum = range.Find<MeshDamager>("Drum Red");
-        var face = drum.Transform.Position + new Vector3(-0.45f, 0.6f, 0f);
+        // The point of its side that faces the player, half way up.
+        var toward = Vector3.Normalize((Vector3.Zero - drum.Transform.Position) with { Y = 0 });
+        var face = drum.Transform.Position + toward * 0.45f + new Vector3(0, 0.6f, 0);
         var before = drum.DentedMesh!.Vertices.ToArray();
         range.Select("Survival Sniper");
         range.ShootAt(face);
