@@ -1,8 +1,11 @@
+using Squadline.Game.Flow;
+
 namespace Squadline.Game.Input;
 
 /// <summary>
 /// Turns a first-person view under the finger: vertical drags tilt this object, sideways drags turn
 /// <see cref="body"/>, each within its limits. The angles add up across touches and are never reset.
+/// The player's mouse sensitivity (<see cref="PlayerSettings.MouseSensitivity"/>) scales the turn.
 /// </summary>
 public sealed class FPS_Rotation : Component
 {
@@ -18,13 +21,16 @@ public sealed class FPS_Rotation : Component
     public float rotYmax = 25f;
     public float sencativity = 100f;
 
-    /// <summary>Degrees the view turns for one pixel of drag, at any frame rate.</summary>
-    public float DegreesPerPixel => PixelScale * sencativity * DegreesToRadians;
+    /// <summary>Degrees the view turns for one pixel of drag, at any frame rate, with the player's sensitivity.</summary>
+    public float DegreesPerPixel => PixelScale * sencativity * DegreesToRadians * Settings.MouseSensitivity;
 
     private SingleTouchSystem? singleTouchSystem;
+    private PlayerSettings? settings;
     private float rotX;
     private float rotY;
     private Vector3 vec3;
+
+    private PlayerSettings Settings => settings ??= Engine.GetService<PlayerSettings>();
 
     protected override void OnActivate()
     {
