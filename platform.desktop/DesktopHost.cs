@@ -31,6 +31,7 @@ public sealed partial class DesktopHost : IDisposable
     private int _appliedFrameRate = -2;
     private bool _screenshotToPictures;
     private bool _fullscreen;
+    private bool _cursorHidden;
     private RaylibSounds? _speakers;
     private bool _disposed;
 
@@ -88,7 +89,6 @@ public sealed partial class DesktopHost : IDisposable
         if (!WindowOpening.TryOpen(options.Width, options.Height, options.Title, flags, out error)) return null;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's to use
         WindowIcon.Apply();
-        Raylib.HideCursor();
         s_open = new DesktopHost(engine, options, pointer);
         return s_open;
     }
@@ -124,6 +124,7 @@ public sealed partial class DesktopHost : IDisposable
         var delta = frameTime ?? (_lastFrameStart == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(_lastFrameStart, start).TotalSeconds);
         _lastFrameStart = start;
         HandleKeys();
+        HideSystemCursor();
         FollowFullscreen();
         ApplyFrameRate(paced: frameTime is null);
         UpdateScreenSize();
@@ -153,6 +154,18 @@ public sealed partial class DesktopHost : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.Fullscreen = !Screen.Fullscreen;
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotToPictures = true;
+    }
+
+    /// <summary>
+    /// The game draws its own pointer, so the system's is hidden over the window; only once the
+    /// mouse is there, since hiding it earlier leaves the window without the pointer's position
+    /// until the mouse next moves.
+    /// </summary>
+    private void HideSystemCursor()
+    {
+        if (_cursorHidden || !Raylib.IsCursorOnScreen()) return;
+        Raylib.HideCursor();
+        _cursorHidden = true;
     }
 
     /// <summary>Fills the display, or gives the window back, when the screen's wish changed.</summary>

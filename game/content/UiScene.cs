@@ -24,6 +24,7 @@ public static class UiScene
     public static void Build(Scene scene, IReadOnlyList<int> stealthLevels, IReadOnlyList<string>? levelNames = null)
     {
         SoundBank.Define(scene.Engine);
+        scene.Engine.GetService<PlayerSettings>(); // the player's settings apply from the first HUD on
         var names = levelNames is null ? new List<string>() : [.. levelNames];
         var hud = scene.CreateObject("HUD");
         var ui = hud.AddComponent<UiManager>();
@@ -81,8 +82,8 @@ public static class UiScene
         scene.Label("Tutorial Text", tutorial.Transform, "Hold the orange button to zoom, drag to aim, release to fire", Centre, Vector2.Zero, new Vector2(740, 50), 24f, Text);
         tutorial.Object.SetActive(false);
 
-        var win = ResultCard(scene, canvas, "Win Panel", "Level Complete", HudKit.Win, "Next Level", ui.Lextlevel, names);
-        var lose = ResultCard(scene, canvas, "Lose Panel", "Level Failed", HudKit.Lose, "Retry", ui.RetryLevel, names);
+        var win = ResultCard(scene, canvas, "Win Panel", "Level Complete", HudKit.Win, "Next Level", ui.Lextlevel);
+        var lose = ResultCard(scene, canvas, "Lose Panel", "Level Failed", HudKit.Lose, "Retry", ui.RetryLevel);
 
         // Escape or the pause button, top right, open the pause menu.
         var pause = hud.AddComponent<PauseMenu>(p => p.uiManager = ui);
@@ -147,13 +148,13 @@ public static class UiScene
         return image;
     }
 
-    private static SceneObject ResultCard(Scene scene, Transform canvas, string name, string title, Rgba titleColor, string buttonText, Action onClick, List<string> names)
+    private static SceneObject ResultCard(Scene scene, Transform canvas, string name, string title, Rgba titleColor, string buttonText, Action onClick)
     {
         var dim = scene.Overlay(name, canvas, Dim, blocksTouches: true);
         var card = scene.Panel(name + " Card", dim.Transform, Centre, Vector2.Zero, new Vector2(580, 420), CardColor, HudSprites.Card);
         scene.Label("Title", card.Transform, title, Top, new Vector2(0, -62), new Vector2(540, 70), 52f, titleColor);
         scene.Label("Level Number", card.Transform, "", Top, new Vector2(0, -122), new Vector2(540, 40), 28f, Text)
-            .Object.AddComponent<LevelNumberLabel>(l => l.levelNames = [.. names]);
+            .Object.AddComponent<LevelNumberLabel>();
         var figures = card.Object.AddComponent<ResultFigures>();
         figures.timeValue = Figure(scene, card.Transform, "Time", -201f);
         figures.shotsValue = Figure(scene, card.Transform, "Shots", -67f);
