@@ -147,6 +147,9 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Draws the current state again and saves it as PNG; returns the error, or null when saved.</summary>
     public string? SaveScreenshot(string path) => Screenshots.SavePng(CaptureFrame(), path);
 
+    /// <summary>The size in pixels of <paramref name="text"/> drawn at <paramref name="fontSize"/> in the UI's face.</summary>
+    public System.Numerics.Vector2 MeasureText(string text, float fontSize) => _ui!.Font.Measure(text, fontSize);
+
     /// <summary>Resizes the window's client area; the screen size follows from the next frame.</summary>
     public void SetWindowSize(int width, int height) => Raylib.SetWindowSize(width, height);
 
