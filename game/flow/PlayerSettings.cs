@@ -19,8 +19,11 @@ public sealed class PlayerSettings : EngineSystem
     public const string MASTER_VOLUME = "MASTER_VOLUME";
     public const string FULLSCREEN = "FULLSCREEN";
 
-    public const float DefaultSensitivity = 1f;
-    public const float MinSensitivity = 0.25f;
+    // The levels' aim was set for fingers; a mouse covers more pixels for the same hand movement, so
+    // it starts at three quarters. Below a half the view cannot turn from one side of a yard to the
+    // other within one drag across the window.
+    public const float DefaultSensitivity = 0.75f;
+    public const float MinSensitivity = 0.5f;
     public const float MaxSensitivity = 2.5f;
     public const float DefaultVolume = 0.8f;
 

@@ -5,7 +5,8 @@ namespace Squadline.Game.Input;
 /// <summary>
 /// Turns a first-person view under the finger: vertical drags tilt this object, sideways drags turn
 /// <see cref="body"/>, each within its limits. The angles add up across touches and are never reset.
-/// The player's mouse sensitivity (<see cref="PlayerSettings.MouseSensitivity"/>) scales the turn.
+/// The player's mouse sensitivity (<see cref="PlayerSettings.MouseSensitivity"/>) scales the turn
+/// where the game keeps the player's settings; without them the turn is the one set here.
 /// </summary>
 public sealed class FPS_Rotation : Component
 {
@@ -22,7 +23,7 @@ public sealed class FPS_Rotation : Component
     public float sencativity = 100f;
 
     /// <summary>Degrees the view turns for one pixel of drag, at any frame rate, with the player's sensitivity.</summary>
-    public float DegreesPerPixel => PixelScale * sencativity * DegreesToRadians * Settings.MouseSensitivity;
+    public float DegreesPerPixel => PixelScale * sencativity * DegreesToRadians * (Settings?.MouseSensitivity ?? 1f);
 
     private SingleTouchSystem? singleTouchSystem;
     private PlayerSettings? settings;
@@ -30,7 +31,7 @@ public sealed class FPS_Rotation : Component
     private float rotY;
     private Vector3 vec3;
 
-    private PlayerSettings Settings => settings ??= Engine.GetService<PlayerSettings>();
+    private PlayerSettings? Settings => settings ??= Engine.FindService<PlayerSettings>();
 
     protected override void OnActivate()
     {

@@ -33,30 +33,29 @@ public class PlayerSettingsTests
         road.Host.StepFrames(1);
         road.Tap("Settings Button");
 
-        PressSlider(road, "Mouse sensitivity Slider", 0f);    // the lowest: 25%
+        PressSlider(road, "Mouse sensitivity Slider", 0f);    // the lowest: 50%
         PressSlider(road, "Master volume Slider", 0.5f);      // half
         road.Tap("Fullscreen Button");
         var labels = road.Find("Settings Panel").GetComponentsInChildren<Label>().Select(l => l.Text).ToList();
-        Assert.Contains("25%", labels);
-        Assert.Contains("50%", labels);
+        Assert.Equal(2, labels.Count(l => l == "50%"));
         Assert.Contains("Fullscreen: On", labels);
         Assert.Equal(0.5f, road.Engine.GetService<Sounds>().MasterVolume, 3);
         Assert.True(road.Engine.GetService<Screen>().Fullscreen);
 
         var file = File(road);
-        Assert.Equal(0.25f, file["float"]![PlayerSettings.MOUSE_SENSITIVITY]!.GetValue<float>(), 3);
+        Assert.Equal(0.5f, file["float"]![PlayerSettings.MOUSE_SENSITIVITY]!.GetValue<float>(), 3);
         Assert.Equal(0.5f, file["float"]![PlayerSettings.MASTER_VOLUME]!.GetValue<float>(), 3);
         Assert.Equal(1, file["int"]![PlayerSettings.FULLSCREEN]!.GetValue<int>());
         Assert.Equal(1, file["int"]![UtilityManager.LAST_LEVEL_PLAYED]!.GetValue<int>());
 
-        // The game started again reads them back, and the aim turns a quarter as far per pixel.
+        // The game started again reads them back, and the aim turns half as far per pixel as the level sets.
         using var again = road.Restart();
         again.Start(1);
         again.StepSeconds(1f);
         var settings = again.Engine.GetService<PlayerSettings>();
-        Assert.Equal((0.25f, 0.5f, true), (settings.MouseSensitivity, settings.MasterVolume, settings.Fullscreen));
+        Assert.Equal((0.5f, 0.5f, true), (settings.MouseSensitivity, settings.MasterVolume, settings.Fullscreen));
         var view = again.Engine.FindFirst<FPS_Rotation>()!;
-        Assert.Equal(0.25f * view.sencativity / 60f * MathF.PI / 180f, view.DegreesPerPixel, 6);
+        Assert.Equal(0.5f * view.sencativity / 60f * MathF.PI / 180f, view.DegreesPerPixel, 6);
         Assert.True(again.Engine.GetService<Screen>().Fullscreen);
     }
 
@@ -97,5 +96,19 @@ public class PlayerSettingsTests
         road.Host.StepFrames(1);
         Assert.True(road.Engine.GetService<PlayerSettings>().Fullscreen);
         Assert.Equal(1, File(road)["int"]![PlayerSettings.FULLSCREEN]!.GetValue<int>());
+    }
+
+    [Theory]
+    [InlineData(PlayerSettings.MinSensitivity)]
+    [InlineData(PlayerSettings.MaxSensitivity)]
+    public void Autoplayer_WinsLevel1_AtEitherEndOfTheSensitivityRange(float sensitivity)
+    {
+        using var road = new RoadFixture();
+        road.Engine.GetService<PlayerSettings>().MouseSensitivity = sensitivity;
+        road.Start(1);
+        Squadline.Game.Autoplay.Autoplayer.Attach(road.Engine);
+        var result = new ResultWatch(road.Engine);
+        Assert.True(road.RunUntil(() => result.Current != LevelResult.None, 400f));
+        Assert.Equal(LevelResult.Won, result.Current);
     }
 }
