@@ -71,16 +71,24 @@ public sealed partial class PhysicsWorld : EngineSystem
         return null;
     }
 
+    /// <summary>A collider has joined physics (its shapes are built).</summary>
+    internal event Action<Collider>? ColliderAdded;
+
+    /// <summary>A collider is about to leave physics; its shapes and bounds are still there.</summary>
+    internal event Action<Collider>? ColliderRemoving;
+
     internal void Register(Collider collider)
     {
         if (collider.Home is not null) return;
         _colliders.Add(collider);
         Rehome(collider);
+        ColliderAdded?.Invoke(collider);
     }
 
     internal void Unregister(Collider collider)
     {
         if (collider.Home is null) return;
+        ColliderRemoving?.Invoke(collider);
         _colliders.Remove(collider);
         Detach(collider);
         EndPairsOf(collider);
