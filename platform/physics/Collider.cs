@@ -45,6 +45,9 @@ public abstract class Collider : Component
     /// <summary>Adds this collider's shapes, expressed in the body's frame through <paramref name="relative"/> (row vectors).</summary>
     internal abstract void BuildShapes(in Matrix4x4 relative, List<RigidBodyShape> into);
 
+    /// <summary>Brings the built shapes in line with changed settings without rebuilding them; false when they must be rebuilt.</summary>
+    internal virtual bool TryReshape(in Matrix4x4 relative, Jitter2.Collision.DynamicTree tree) => false;
+
     protected internal override void OnActivate()
     {
         _world = Engine.GetService<PhysicsWorld>();

@@ -34,7 +34,9 @@ public sealed partial class PhysicsWorld
             var collider = _colliders[i];
             Rehome(collider);
             var relative = RelativePose(collider, collider.Home!);
-            if (collider.Settings != collider.BuiltSettings || !Near(relative, collider.BuiltRelative)) BuildShapes(collider, relative);
+            if (collider.Settings == collider.BuiltSettings && Near(relative, collider.BuiltRelative)) continue;
+            if (Near(relative, collider.BuiltRelative) && collider.TryReshape(collider.BuiltRelative, _world.DynamicTree)) collider.BuiltSettings = collider.Settings;
+            else BuildShapes(collider, relative);
         }
         for (var i = 0; i < _bodies.Count; i++)
         {
