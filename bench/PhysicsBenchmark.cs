@@ -51,7 +51,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         }
         var settling = perStep.Take(150).ToList();
         var settled = perStep.Skip(200).ToList();
-        Console.WriteLine($"1,000 dynamic spheres on a floor: {settling.Average():F2} ms per fixed step while settling (first 3 s, max {settling.Max():F2}), {settled.Average():F2} ms once resting");
+        Console.WriteLine($"1,000 dynamic spheres on a floor: {settling.Average():F2} ms per fixed step while settling (first 3 s, max {settling.Max():F2}), {settled.Average():F2} ms a second later (spheres roll on and barely slow: most are still moving)");
     }
 
     /// <summary>The same 1,000 boxes on a floor: sliding (all awake, all touching the floor) against resting (asleep).</summary>

@@ -36,6 +36,9 @@ public abstract class Collider : Component
     internal ShapeSettings BuiltSettings { get; set; }
     internal Matrix4x4 BuiltRelative { get; set; }
 
+    /// <summary>The transform's pose version at the last sync that looked at this collider.</summary>
+    internal int SyncedPoseVersion { get; set; } = -1;
+
     /// <summary>Smallest extent of the built shape; a body moving half of it in one step is swept.</summary>
     internal float Thickness { get; set; } = float.MaxValue;
 
