@@ -28,10 +28,31 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
     private readonly List<RigidBodyShape> _shapeBuffer = [];
 
+    private static int s_warmed;
+
     public PhysicsWorld()
     {
         _world.NarrowPhaseFilter = new SolidContactFilter(this, _world.NarrowPhaseFilter);
         InitialiseQueries();
+        if (Interlocked.Exchange(ref s_warmed, 1) == 0) WarmUp();
+    }
+
+    /// <summary>
+    /// Once per process, while the first scene loads: steps a throwaway world with a box landing on
+    /// a floor, so that the library's step, contact and solver code is ready before the first
+    /// frame of play needs it (about 2 ms of the first physics step otherwise).
+    /// </summary>
+    private static void WarmUp()
+    {
+        var world = new World();
+        var floor = world.CreateRigidBody();
+        floor.AddShape(new BoxShape(10f, 1f, 10f));
+        floor.MotionType = MotionType.Static;
+        var box = world.CreateRigidBody();
+        box.AddShape(new BoxShape(1f));
+        box.Position = new Jitter2.LinearMath.JVector(0f, 1f, 0f);
+        for (var i = 0; i < 3; i++) world.Step(Timing.GameTime.FixedDeltaTime, multiThread: false);
+        world.Clear();
     }
 
     /// <summary>Gravity for bodies that use it, in units per second squared.</summary>
