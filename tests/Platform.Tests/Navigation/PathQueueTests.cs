@@ -92,15 +92,7 @@ public class PathQueueTests
     {
         var fx = new SceneFixture();
         NavigationScenes.Floor(fx);
-        // A closed box of walls around (6, 6); the grid labels it as a part of its own.
-        foreach (var (position, size) in new[]
-                 {
-                     (new Vector3(6f, 1f, 4f), new Vector3(5f, 2f, 0.5f)), (new Vector3(6f, 1f, 8f), new Vector3(5f, 2f, 0.5f)),
-                     (new Vector3(4f, 1f, 6f), new Vector3(0.5f, 2f, 5f)), (new Vector3(8f, 1f, 6f), new Vector3(0.5f, 2f, 5f)),
-                 })
-        {
-            fx.Object("Wall", position).AddComponent<BoxCollider>(b => b.Size = size);
-        }
+        NavigationScenes.WalledPocket(fx); // the grid labels it as a part of its own
         var grid = fx.Grid();
         // Enough for a straight walk across the floor, far too little to flood all 6,400 cells.
         grid.SearchBudget = 100_000;
