@@ -43,7 +43,7 @@ public sealed class PathBudgetBenchmark : IBenchmark
             list.Add(obj.AddComponent<NavAgent>(a => a.Speed = 0.01f));
         }
         host.StepFrames(2);
-        var collections = GC.CollectionCount(0);
+        var collectionsBefore = GC.CollectionCount(0);
         var worst = 0.0;
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < list.Count; i++)
@@ -54,16 +54,21 @@ public sealed class PathBudgetBenchmark : IBenchmark
         worst = Math.Max(worst, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         var frames = 0;
         var total = worst;
+        var worstWithoutPause = worst;
         while (list.Exists(a => !a.HasPath) && frames < 100_000)
         {
+            var pause = GC.GetTotalPauseDuration();
             var frame = Stopwatch.GetTimestamp();
             host.StepFrames(1);
             var ms = Stopwatch.GetElapsedTime(frame).TotalMilliseconds;
             worst = Math.Max(worst, ms);
+            if (GC.GetTotalPauseDuration() == pause) worstWithoutPause = Math.Max(worstWithoutPause, ms);
             total += ms;
             frames++;
         }
-        return $"{label}: longest frame {worst:F2} ms, all paths after {frames} more frames ({total:F1} ms in all; {GC.CollectionCount(0) - collections} collections)";
+        var collections = GC.CollectionCount(0) - collectionsBefore;
+        var pauses = collections == 0 ? "" : $"; {collections} collections, the longest frame without one {worstWithoutPause:F2} ms";
+        return $"{label}: longest frame {worst:F2} ms, all paths after {frames} more frames ({total:F1} ms in all{pauses})";
     }
 
     /// <summary>Destroying blocks of cover: the frame that takes one out, and the next one, where the grid catches up.</summary>

@@ -14,6 +14,9 @@ public sealed partial class NavigationGrid
     private bool[] _floor = [];
     private bool[] _walkable = [];
     private float[] _heights = [];
+
+    /// <summary>Per cell, the floor's height where walkable and NaN where not: what a search step reads.</summary>
+    private float[] _surface = [];
     private readonly List<(Vector3 Min, Vector3 Max)> _pendingAreas = [];
     private readonly HashSet<Collider> _pendingObstacles = [];
     private readonly List<int> _opened = [];
@@ -70,9 +73,11 @@ public sealed partial class NavigationGrid
     private void CountAndLabel()
     {
         _walkableCount = 0;
-        foreach (var walkable in _walkable)
+        if (_surface.Length != _walkable.Length) _surface = new float[_walkable.Length];
+        for (var cell = 0; cell < _walkable.Length; cell++)
         {
-            if (walkable) _walkableCount++;
+            if (_walkable[cell]) _walkableCount++;
+            _surface[cell] = _walkable[cell] ? _heights[cell] : float.NaN;
         }
         LabelRegions();
     }
@@ -117,6 +122,7 @@ public sealed partial class NavigationGrid
                     var cell = z * _width + x;
                     var was = _before[(z - z0) * rowLength + (x - x0)];
                     if (was == _walkable[cell]) continue;
+                    _surface[cell] = _walkable[cell] ? _heights[cell] : float.NaN;
                     if (was)
                     {
                         closed = true;

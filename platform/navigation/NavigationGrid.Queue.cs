@@ -5,7 +5,7 @@ namespace Squadline.Platform.Navigation;
 public sealed partial class NavigationGrid
 {
     /// <summary>Well under a millisecond of searching on a desktop machine of today.</summary>
-    private const int DefaultBudget = 200_000;
+    private const int DefaultBudget = 150_000;
 
     /// <summary>What putting a request's two ends on the grid costs, in budget steps.</summary>
     private const int BeginCost = 2_000;

@@ -18,10 +18,7 @@ public sealed partial class NavigationGrid
 
     private static readonly (int Dx, int Dz)[] s_moves = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
 
-    private float[] _cost = [];
-    private int[] _parent = [];
-    private int[] _seen = [];
-    private int[] _closed = [];
+    private SearchNode[] _nodes = [];
     private int _generation;
     private readonly PriorityQueue<int, float> _open = new();
     private readonly List<int> _cells = [];
@@ -36,10 +33,9 @@ public sealed partial class NavigationGrid
     private void ResizeSearch()
     {
         var count = _width * _depth;
-        _cost = new float[count];
-        _parent = new int[count];
-        _seen = new int[count];
-        _closed = new int[count];
+        _nodes = new SearchNode[count];
+        // Written through once now, in the bake: the first search then pays no first-touch page faults.
+        Array.Fill(_nodes, default);
         _generation = 0;
         Abandon();
     }
@@ -48,8 +44,7 @@ public sealed partial class NavigationGrid
     {
         if (++_generation == int.MaxValue)
         {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
+            Array.Clear(_nodes);
             _generation = 1;
         }
         _open.Clear();
@@ -67,14 +62,15 @@ public sealed partial class NavigationGrid
         var goalCell = request.GoalCell;
         while (_open.TryDequeue(out var cell, out _))
         {
-            if (_closed[cell] == _generation) continue;
-            _closed[cell] = _generation;
+            ref var node = ref _nodes[cell];
+            if (node.Closed == _generation) continue;
+            node.Closed = _generation;
             int x = cell % _width, z = cell / _width;
             var left = Heuristic(x, z);
             if (left < _nearestLeft) (_nearest, _nearestLeft) = (cell, left);
             if (cell == goalCell) return true;
             _budget -= ExpandCost;
-            var here = _cost[cell];
+            var here = node.Cost;
             bool east = x + 1 < _width && Passable(cell, cell + 1), west = x > 0 && Passable(cell, cell - 1);
             bool north = z + 1 < _depth && Passable(cell, cell + _width), south = z > 0 && Passable(cell, cell - _width);
             if (east) Relax(cell + 1, x + 1, z, here + 1f, cell);
@@ -93,16 +89,18 @@ public sealed partial class NavigationGrid
 
     private void Relax(int next, int x, int z, float through, int parent)
     {
-        if (_closed[next] == _generation) return;
-        if (_seen[next] == _generation && through >= _cost[next]) return;
+        ref var node = ref _nodes[next];
+        if (node.Closed == _generation) return;
+        if (node.Seen == _generation && through >= node.Cost) return;
         Open(next, x, z, through, parent);
     }
 
     private void Open(int cell, int x, int z, float cost, int parent)
     {
-        _seen[cell] = _generation;
-        _cost[cell] = cost;
-        _parent[cell] = parent;
+        ref var node = ref _nodes[cell];
+        node.Seen = _generation;
+        node.Cost = cost;
+        node.Parent = parent;
         _open.Enqueue(cell, cost + HeuristicWeight * Heuristic(x, z));
     }
 
@@ -114,7 +112,17 @@ public sealed partial class NavigationGrid
         return Math.Max(dx, dz) + (Sqrt2 - 1f) * Math.Min(dx, dz);
     }
 
-    private bool Passable(int from, int to) => _walkable[to] && MathF.Abs(_heights[to] - _heights[from]) <= StepHeight;
+    /// <summary>One step between neighbouring cells: onto walkable floor no more than a step up or down (blocked cells' surface is NaN).</summary>
+    private bool Passable(int from, int to) => MathF.Abs(_surface[to] - _surface[from]) <= StepHeight;
+
+    /// <summary>A cell's A* state, kept together so that a step touches one place in memory; stale unless its generation is the search's.</summary>
+    private struct SearchNode
+    {
+        public float Cost;
+        public int Parent;
+        public int Seen;
+        public int Closed;
+    }
 
     /// <summary>Lays out the cells' turning points for straightening.</summary>
     private void BeginStraighten(PathRequest request)
@@ -123,7 +131,7 @@ public sealed partial class NavigationGrid
         // on a diagonal can leave it unreached, and then the path ends at the nearest cell found.
         var end = _nearest == request.GoalCell ? request.Goal : CellPoint(_nearest);
         _cells.Clear();
-        for (var cell = _nearest; cell >= 0; cell = _parent[cell]) _cells.Add(cell);
+        for (var cell = _nearest; cell >= 0; cell = _nodes[cell].Parent) _cells.Add(cell);
         _cells.Reverse();
         _points.Clear();
         _points.Add(request.Start);
