@@ -69,15 +69,14 @@ public sealed partial class StartupBenchmark : IBenchmark
     [GeneratedRegex(@"median ([\d.]+) ms, p99 [\d.]+ ms, max ([\d.]+) ms")]
     private static partial Regex SummaryLine();
 
-    /// <summary>The game's Release build beside this one: app/bin/Release/net10.0/[platform/]Squadline.dll.</summary>
+    /// <summary>The game's Release build beside this one: app/bin/Release/net10.0/Squadline.dll, as dotnet run runs it.</summary>
     private static string? FindApp()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "Squadline.sln"))) continue;
-            var output = new DirectoryInfo(Path.Combine(dir.FullName, "app", "bin", "Release", "net10.0"));
-            if (!output.Exists) return null;
-            return output.EnumerateFiles("Squadline.dll", SearchOption.AllDirectories).OrderByDescending(f => f.LastWriteTimeUtc).FirstOrDefault()?.FullName;
+            var app = Path.Combine(dir.FullName, "app", "bin", "Release", "net10.0", "Squadline.dll");
+            return File.Exists(app) ? app : null;
         }
         return null;
     }
