@@ -36,14 +36,12 @@ public sealed partial class StartupBenchmark : IBenchmark
         for (var i = 0; i < Runs; i++)
         {
             medians.Add(Timings(app, environment, "--autoplay", "--quit-on-result", "--seconds", "400").Median);
-            var first = Timings(app, environment, "--frames", "1").Max;
-            var two = Timings(app, environment, "--frames", "2");
-            // Of the two frames, the one that is not frame 1 (timed in its own fresh process).
-            var second = Math.Abs(two.Median - first) > Math.Abs(two.Max - first) ? two.Median : two.Max;
-            firsts.Add(first);
-            seconds.Add(second);
+            firsts.Add(Timings(app, environment, "--frames", "1").Max);
+            // The game reports no single frame: of a run of two, the slower one bounds frame 2 from above.
+            seconds.Add(Timings(app, environment, "--frames", "2").Max);
         }
-        Console.WriteLine($"level 1 headless, {label}: engine work median {Range(medians, "F3")} ms, frame 1 {Range(firsts, "F1")} ms, frame 2 {Range(seconds, "F1")} ms ({Runs} fresh processes each)");
+        Console.WriteLine($"level 1 headless, {label}: engine work median {Range(medians, "F3")} ms, frame 1 {Range(firsts, "F1")} ms, " +
+                          $"frame 2 at most {Range(seconds, "F1")} ms (the slower of frames 1 and 2; {Runs} fresh processes each)");
     }
 
     private static string Range(List<double> values, string format) =>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Jitter2.Dynamics;
 using Squadline.Platform.Scenes;
 
@@ -39,19 +41,30 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     /// <summary>
     /// Once per process, while the first scene loads: steps a throwaway world with a box landing on
-    /// a floor, so that the library's step, contact and solver code is ready before the first
-    /// frame of play needs it (about 2 ms of the first physics step otherwise).
+    /// a floor and runs the overlap, sweep, tree and ray tests this layer uses on it, so that the
+    /// library's code for them is compiled before the first frames of play need it.
     /// </summary>
     private static void WarmUp()
     {
         var world = new World();
         var floor = world.CreateRigidBody();
-        floor.AddShape(new BoxShape(10f, 1f, 10f));
+        RigidBodyShape floorShape = new BoxShape(10f, 1f, 10f);
+        floor.AddShape(floorShape);
         floor.MotionType = MotionType.Static;
         var box = world.CreateRigidBody();
-        box.AddShape(new BoxShape(1f));
-        box.Position = new Jitter2.LinearMath.JVector(0f, 1f, 0f);
+        RigidBodyShape boxShape = new BoxShape(1f);
+        box.AddShape(boxShape);
+        box.Position = new JVector(0f, 1f, 0f);
         for (var i = 0; i < 3; i++) world.Step(Timing.GameTime.FixedDeltaTime, multiThread: false);
+        JQuaternion turn = JQuaternion.Identity;
+        JVector at = box.Position, ground = floor.Position, move = new(0.1f, 0f, 0f), still = JVector.Zero;
+        NarrowPhase.Overlap(boxShape, floorShape, turn, turn, at, ground);
+        NarrowPhase.Sweep(boxShape, floorShape, turn, turn, at, ground, move, still, out _, out _, out _, out _);
+        NarrowPhase.Overlap(SupportPrimitives.CreateSphere(1f), boxShape, turn, turn, at, at);
+        NarrowPhase.Overlap(SupportPrimitives.CreatePoint(), boxShape, turn, turn, at, at);
+        NarrowPhase.Overlap(SupportPrimitives.CreateBox(JVector.One), boxShape, turn, turn, at, at);
+        world.DynamicTree.Query(new List<IDynamicTreeProxy>(), boxShape.WorldBoundingBox);
+        world.DynamicTree.RayCast(new JVector(0f, 5f, 0f), -JVector.UnitY, 10f, static _ => true, static _ => true, out _, out _, out _);
         world.Clear();
     }
 
@@ -103,6 +116,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (collider.Home is not null) return;
         _colliders.Add(collider);
         Rehome(collider);
+        PhysicsCallbacks.Learn(collider.Object);
         ColliderAdded?.Invoke(collider);
     }
 
