@@ -55,39 +55,35 @@ internal sealed class SettingsFile(string path, EngineLog log)
         return Write(target, merge(Read(target)));
     }
 
-    /// <summary>Where the settings live: the path, or the final target of the link at the path. Null when nothing can be stored.</summary>
+    /// <summary>
+    /// Where the settings live: the path, or the final target of the link at the path. Whatever is
+    /// there and is no regular file is set aside first, so that nothing is ever created beside a
+    /// device or inside a folder that a link points to. Null when nothing can be stored.
+    /// </summary>
     private string? FindTarget()
     {
-        var full = Path.GetFullPath(path);
+        var entry = Path.GetFullPath(path);
+        string target;
         try
         {
-            if (new FileInfo(full).LinkTarget is null) return full;
-            return new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full;
+            target = new FileInfo(entry).LinkTarget is null ? entry : new FileInfo(entry).ResolveLinkTarget(returnFinalTarget: true)!.FullName;
         }
         catch (IOException e)
         {
-            // A link loop: the link itself is what is damaged.
-            return SetAside(full, $"it is a link that cannot be followed: {e.Message}") ? full : null;
+            return SetAside(entry, $"it is a link that cannot be followed: {e.Message}") ? entry : null;
         }
+        if (Directory.Exists(target)) return SetAside(entry, "it is a folder, not a file") ? entry : null;
+        // A pipe or a device reports no length: refusing every empty entry unopened keeps the game
+        // from waiting forever on a pipe or reading a device without end.
+        var info = new FileInfo(target);
+        if (info.Exists && info.Length == 0) return SetAside(entry, "it is empty or not a regular file") ? entry : null;
+        return target;
     }
 
     private SettingsDocument? Read(string target)
     {
-        var entry = Path.GetFullPath(path); // the link, when the path is one
-        if (Directory.Exists(target))
-        {
-            SetAside(entry, "it is a folder, not a file");
-            return null;
-        }
         var info = new FileInfo(target);
         if (!info.Exists) return null;
-        // A pipe or a device reports no length: refusing every empty entry unopened keeps the game
-        // from waiting forever on a pipe or reading a device without end.
-        if (info.Length == 0)
-        {
-            SetAside(entry, "it is empty or not a regular file");
-            return null;
-        }
         byte[] bytes;
         try
         {
@@ -184,7 +180,8 @@ internal sealed class SettingsFile(string path, EngineLog log)
         var backup = BackupName(entry);
         try
         {
-            if (Directory.Exists(entry) && new DirectoryInfo(entry).LinkTarget is null) Directory.Move(entry, backup);
+            // A folder, or a link to one, moves as a folder; the link itself is renamed, never its target.
+            if (Directory.Exists(entry)) Directory.Move(entry, backup);
             else File.Move(entry, backup);
             log.Error($"Stored settings '{path}' could not be read ({reason}); kept as '{backup}', starting with empty settings.");
             return true;
