@@ -12,4 +12,5 @@ if (command.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (command.Soak) return SoakRun.Run(command);
 return command.Headless ? HeadlessRun.Run(command) : DesktopRun.Run(command);

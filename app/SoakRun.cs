@@ -1,0 +1,36 @@
+using Squadline.Game.Autoplay;
+using Squadline.Platform.Hosting;
+
+namespace Squadline.App;
+
+/// <summary>
+/// The all-levels soak (--soak): headless, the autoplayer plays each level and taps the result
+/// card's button, so the run goes on through the build's progression (a win loads the next level,
+/// a loss the same one) until the time or frame limit. Settings live in memory unless --settings
+/// names a file, so a soak leaves the player's progress alone. Exit 0 when the run finished at
+/// least one level and logged no error, else 1.
+/// </summary>
+internal static class SoakRun
+{
+    public static int Run(CommandLine command)
+    {
+        if (command.QuitOnResult)
+        {
+            Console.Error.WriteLine("--soak plays on past every result; leave out --quit-on-result.");
+            return 2;
+        }
+        if (command.Seconds is null && command.Frames is null)
+        {
+            Console.Error.WriteLine("--soak needs --seconds or --frames to know when to stop.");
+            return 2;
+        }
+        var host = new HeadlessHost(GameSetup.Options(command.Seed, command.SettingsPath) with { SettingsPath = command.SettingsPath });
+        var tally = new SoakTally(host.Engine);
+        var session = new Session(command with { Autoplay = true }, host.Engine);
+        ResultCardPresser.Attach(host.Engine);
+
+        while (!session.IsOver) host.StepFrames(1);
+
+        return tally.Finish();
+    }
+}
