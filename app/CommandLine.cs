@@ -21,13 +21,14 @@ public sealed record CommandLine
     public const string Usage = """
         Usage: Squadline [options]
           --headless         run without a window, as fast as possible, fixed 1/60 s frames
-          --level N          start at level N instead of the start scene
+          --level N          start at level N instead of the start scene (a level of this build)
           --autoplay         let the autoplayer aim and fire
           --frames N         stop after N frames
           --seconds S        stop after S seconds of game time
           --quit-on-result   stop when the level is won or lost (exit 0 won, 1 lost, 4 no result)
           --screenshot FILE  save the last frame as PNG at exit (window only)
-          --settings FILE    keep stored settings in FILE instead of the user's configuration folder
+          --settings FILE    keep stored settings in FILE, and the report log reports.jsonl beside it,
+                             instead of in the user's folders
           --seed N           seed of the game's random numbers (default 1)
           --bench            print frame-time figures at exit
           --soak             play on through every level, headless: the autoplayer taps each result

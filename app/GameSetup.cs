@@ -6,10 +6,18 @@ namespace Squadline.App;
 /// <summary>Engine options shared by both hosts.</summary>
 internal static class GameSetup
 {
+    /// <summary>
+    /// Settings in the user's configuration folder and reports in the user's data folder; with a
+    /// settings file of its own, a run keeps its reports beside that file, so a script or a test
+    /// that names one leaves nothing in the user's folders.
+    /// </summary>
     public static EngineOptions Options(int seed, string? settingsPath) => new()
     {
         Seed = seed,
         SettingsPath = settingsPath ?? StoredSettings.DefaultPath,
+        ReportsPath = settingsPath is null
+            ? PublisherReports.DefaultPath
+            : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(settingsPath))!, PublisherReports.FileName),
         // Problems (a damaged settings file, a scene error) reach the error stream; the game's information lines do not.
         ConsoleLogLevel = LogLevel.Warning,
     };

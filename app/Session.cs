@@ -23,13 +23,25 @@ internal sealed class Session
         _result = new ResultWatch(engine);
         GameBuild.Register(engine.Scenes);
         var first = command.Level ?? 0;
-        if (!engine.Scenes.IsInBuild(first))
-        {
-            Console.Error.WriteLine($"There is no level {first} in this build (levels 1 to {engine.Scenes.HighestBuildIndex}).");
-            first = 0;
-        }
+        if (!engine.Scenes.IsInBuild(first)) throw new ArgumentException(LevelError(command), nameof(command));
         engine.Scenes.LoadImmediately(first);
         if (command.Autoplay) Autoplayer.Attach(engine);
+    }
+
+    /// <summary>
+    /// Why the level asked for cannot be played, or null when it is in the build (or none was asked
+    /// for). Checked before any host opens: a run told to play a level it does not have must fail,
+    /// not play another one and report on that.
+    /// </summary>
+    public static string? LevelError(CommandLine command)
+    {
+        if (command.Level is not { } level) return null;
+        var scenes = new Engine().Scenes;
+        GameBuild.Register(scenes);
+        if (scenes.IsInBuild(level)) return null;
+        var highest = scenes.HighestBuildIndex;
+        var levels = highest == 1 ? "level 1 only" : $"levels 1 to {highest}";
+        return $"There is no level {level} in this build; it has {levels} (0 is the start scene).";
     }
 
     /// <summary>The result shown so far.</summary>

@@ -37,11 +37,16 @@ public sealed partial class DesktopHost
 
     private void SaveToPictures(FrameCapture frame)
     {
-        var folder = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
-        if (string.IsNullOrEmpty(folder)) folder = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
+        var folder = _options.PicturesFolder ?? UserPicturesFolder();
         var path = Path.Combine(folder, $"Squadline {DateTime.Now:yyyy-MM-dd HH-mm-ss}.png");
         var error = Screenshots.SavePng(frame, path);
         if (error is null) Engine.Log.Info($"Screenshot saved to {path}");
         else Engine.Log.Warning($"The screenshot could not be saved to {path}: {error}");
+    }
+
+    private static string UserPicturesFolder()
+    {
+        var folder = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        return string.IsNullOrEmpty(folder) ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures") : folder;
     }
 }

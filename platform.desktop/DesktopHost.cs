@@ -50,32 +50,25 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Game meshes sent to the GPU so far, first uploads and re-uploads after a change.</summary>
     public int MeshUploads => _scene.Meshes.Uploads;
 
+    /// <summary>Frames per second the window was last paced to; 0 while frames are drawn at once (benchmarks, fixed-time frames).</summary>
+    public int FramePacing => _appliedFrameRate;
+
     /// <summary>True once the player closed the window (or pressed Escape).</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>
     /// Opens the window and returns the host, or null with a one-line reason when no display is
-    /// present or the window cannot be made. <paramref name="pointer"/> replaces the mouse (tests).
+    /// present or the window cannot be made. When the window library fails past the point where it
+    /// can return safely, the process ends with exit code 2 and the same one-line reason on the
+    /// error stream instead (see <see cref="WindowOpening"/>). <paramref name="pointer"/> replaces the mouse (tests).
     /// </summary>
     public static DesktopHost? TryOpen(Engine engine, DesktopOptions options, out string? error, IPointerDevice? pointer = null)
     {
         error = null;
         if (s_open is not null) throw new InvalidOperationException("A desktop window is already open in this process.");
-        if (!DisplayCheck.IsDisplayAvailable())
-        {
-            error = DisplayCheck.NoDisplayMessage;
-            return null;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            error = DisplayCheck.WindowFailedMessage;
-            return null;
-        }
+        if (!WindowOpening.TryOpen(options.Width, options.Height, options.Title, flags, out error)) return null;
         s_open = new DesktopHost(engine, options, pointer);
         return s_open;
     }
@@ -100,7 +93,8 @@ public sealed partial class DesktopHost : IDisposable
 
     /// <summary>
     /// Runs one engine frame and draws it. The frame accounts for the real time since the last
-    /// one, or <paramref name="frameTime"/> when given (tests step with a fixed time).
+    /// one, paced to the engine's target frame rate; or <paramref name="frameTime"/> when given
+    /// (tests step with a fixed time), and then it is drawn at once, unpaced.
     /// </summary>
     public void RunFrame(float? frameTime = null)
     {
@@ -108,7 +102,7 @@ public sealed partial class DesktopHost : IDisposable
         var delta = frameTime ?? (_lastFrameStart == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(_lastFrameStart, start).TotalSeconds);
         _lastFrameStart = start;
         HandleKeys();
-        ApplyFrameRate();
+        ApplyFrameRate(paced: frameTime is null);
         UpdateScreenSize();
         _drawMilliseconds = 0;
         Engine.Tick(delta, DrawFrame);
@@ -138,9 +132,10 @@ public sealed partial class DesktopHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotToPictures = true;
     }
 
-    private void ApplyFrameRate()
+    /// <summary>Sets the window's frame pacing: none for benchmarks and fixed-time frames (0), else the engine's rate or the display's.</summary>
+    private void ApplyFrameRate(bool paced)
     {
-        var wanted = _options.Bench ? 0 : Engine.TargetFrameRate > 0 ? Engine.TargetFrameRate : DisplayRate();
+        var wanted = _options.Bench || !paced ? 0 : Engine.TargetFrameRate > 0 ? Engine.TargetFrameRate : DisplayRate();
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
         Raylib.SetTargetFPS(wanted);

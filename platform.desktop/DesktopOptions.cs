@@ -12,4 +12,7 @@ public sealed record DesktopOptions
 
     /// <summary>Record frame figures, and draw as fast as possible (no frame-rate cap, no vsync) so they show capacity.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Where F12 saves its screenshots; null is the user's pictures folder.</summary>
+    public string? PicturesFolder { get; init; }
 }

@@ -25,6 +25,12 @@ public static class DisplayCheck
         }
     }
 
+    /// <summary>True on Windows and macOS, and elsewhere when DISPLAY or WAYLAND_DISPLAY names a display (reachable or not).</summary>
+    public static bool IsDisplayNamed() =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
     public const string NoDisplayMessage =
         "No display is available for the game's window (DISPLAY is not set or cannot be reached); run with --headless to play without a window.";
 

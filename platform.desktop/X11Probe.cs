@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Squadline.Platform.Desktop;
 
 /// <summary>
-/// Asks the X server named by DISPLAY whether it takes connections. The window library cannot
-/// recover from a display that is named but absent, so the host asks first.
+/// Asks the X server named by DISPLAY whether it takes connections, on a connection of its own
+/// (closed at once). Window tests ask it to decide whether they can run; the host asks it only
+/// where it cannot start the window library's platform itself (see <see cref="WindowOpening"/>).
 /// </summary>
 internal static partial class X11Probe
 {

@@ -1,6 +1,4 @@
 using Squadline.Game.Flow;
-using Squadline.Game.Framework;
-using Squadline.Game.Guards;
 using Squadline.Game.Input;
 using Squadline.Game.Weapons;
 using Squadline.Platform.Rendering;
@@ -9,22 +7,24 @@ using Squadline.Platform.UI;
 namespace Squadline.Game.Autoplay;
 
 /// <summary>
-/// Plays a stealth level with the same finger a player uses: waits until the guns are up, picks the
-/// guard of the current chunk the squad is most exposed to, presses the zoom button, drags until the
-/// crosshair ray lands on that guard, and lifts the finger to fire. It reads
+/// Plays a level with the same finger a player uses: waits until the guns are up, takes a target
+/// from the picker of the level's kind, presses the zoom button, drags until the
+/// crosshair ray lands on that target, and lifts the finger to fire. It reads
 /// the scene to choose and to aim; it acts only through its finger.
 /// </summary>
 public sealed class Autoplayer : Component
 {
     private enum Phase { Waiting, Aiming, Lifting }
 
-    private const float MaxDragPerFrame = 36f;
     private const float GiveUpSeconds = 6f;
     private const float MinimumHoldSeconds = 0.6f;
     private const float SettleSeconds = 0.3f;
 
-    // Share of the remaining angle taken each frame; the view answers a drag a frame or two later.
-    private const float Steering = 0.35f;
+    // The aim is a function of time, not of frames: the finger closes the remaining angle with this
+    // time constant (a third of it per 1/60 s frame) and moves at most this many pixels a second,
+    // so it neither overshoots on slow frames nor runs to the screen's edge on fast ones.
+    private const float SteeringSeconds = 0.04f;
+    private const float MaxDragPerSecond = 2160f;
 
     public AutoplayFinger finger = null!;
 
@@ -35,8 +35,10 @@ public sealed class Autoplayer : Component
     private GunCcntrolar? _zoom;
     private FPS_Rotation? _view;
     private Phase _phase;
-    private PatrolingSystem? _target;
+    private Component? _target;
     private float _phaseStart;
+    private ITargetPicker? _picker;
+    private bool _pickerLookedUp;
 
     /// <summary>Makes the autoplayer the engine's finger and puts one on every level that loads.</summary>
     public static void Attach(Engine engine)
@@ -134,19 +136,19 @@ public sealed class Autoplayer : Component
         }
         var (yawError, pitchError) = AngleErrors(camera.Transform, aimPoint);
         var perPixel = DegreesPerPixel();
+        var share = 1f - MathF.Exp(-Time.DeltaTime / SteeringSeconds);
+        var most = MaxDragPerSecond * Time.DeltaTime;
         var drag = new Vector2(
-            Math.Clamp(Steering * yawError / perPixel, -MaxDragPerFrame, MaxDragPerFrame),
-            Math.Clamp(Steering * pitchError / perPixel, -MaxDragPerFrame, MaxDragPerFrame));
+            Math.Clamp(share * yawError / perPixel, -most, most),
+            Math.Clamp(share * pitchError / perPixel, -most, most));
         finger.MoveBy(KeepOnScreen(drag));
     }
 
-    /// <summary>How far the view turns for one pixel of drag in this frame, read from the view's setting.</summary>
+    /// <summary>How far the view turns for one pixel of drag, read from the view.</summary>
     private float DegreesPerPixel()
     {
         if (_view == null) _view = Engine.FindFirst<FPS_Rotation>();
-        var view = _view;
-        var sensitivity = view == null ? 100f : view.sencativity;
-        return Math.Max(1e-3f, Time.DeltaTime * sensitivity * 0.017453292f);
+        return _view == null ? 100f * 0.017453292f / 60f : Math.Max(1e-4f, _view.DegreesPerPixel);
     }
 
     private void Lift()
@@ -169,60 +171,31 @@ public sealed class Autoplayer : Component
         return next - finger.PointerPosition;
     }
 
-    /// <summary>The live guard of the current chunk that sees the squad, else the nearest one in clear view.</summary>
-    private PatrolingSystem? PickTarget(Camera camera)
+    /// <summary>The target that the picker of the level's kind chooses, or none.</summary>
+    private Component? PickTarget(Camera camera) => Picker()?.Pick(camera);
+
+    private ITargetPicker? Picker()
     {
-        var coordinator = GameManager.instance;
-        var chunk = coordinator == null ? null : coordinator.GetcurrentChunk();
-        if (chunk == null) return null;
-        var squad = coordinator!.playerPatrol;
-        var from = squad != null ? squad.Transform.Position : camera.Transform.Position;
-        PatrolingSystem? best = null;
-        var bestScore = float.MaxValue;
-        foreach (var guard in chunk.enemys)
-        {
-            if (!Alive(guard)) continue;
-            if (!InClearView(camera, guard)) continue;
-            var score = Vector3.Distance(from, guard.Transform.Position) - (Engaging(guard) ? 1000f : 0f);
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = guard;
-            }
-        }
-        return best;
+        if (_pickerLookedUp) return _picker;
+        _pickerLookedUp = true;
+        var level = Engine.FindFirst<LevelInfo>();
+        if (level == null) return null;
+        _picker = TargetPickers.For(level.kind, Physics);
+        if (_picker == null) Log.Warning($"The autoplayer has no way to play a level of kind {level.kind}; it leaves this one to you.");
+        return _picker;
     }
 
-    private static bool Alive(PatrolingSystem? guard)
-    {
-        if (guard == null || !guard.Object.ActiveInHierarchy) return false;
-        var health = guard.GetComponent<Health>();
-        return health != null && health.health > 0f;
-    }
+    private bool Alive(Component? target) => target != null && _picker != null && _picker.IsAlive(target);
 
-    /// <summary>True while the guard sees the squad (and so shoots at it).</summary>
-    private static bool Engaging(PatrolingSystem guard)
-    {
-        var detect = guard.GetComponent<EnemyDetect>();
-        return detect != null && detect.detectedEnemy.Length > 0;
-    }
-
-    private bool InClearView(Camera camera, PatrolingSystem guard)
-    {
-        var origin = camera.Transform.Position;
-        var direction = AimPoint(guard) - origin;
-        return Physics.Raycast(origin, Vector3.Normalize(direction), out var hit, direction.Length() + 1f) && Belongs(hit.Object, guard);
-    }
-
-    private bool CrosshairOn(Camera camera, PatrolingSystem guard)
+    private bool CrosshairOn(Camera camera, Component target)
     {
         var ray = camera.ScreenPointToRay(Engine.GetService<Screen>().Centre);
-        return Physics.Raycast(ray.Origin, ray.Direction, out var hit, 500f) && Belongs(hit.Object, guard);
+        return Physics.Raycast(ray.Origin, ray.Direction, out var hit, 500f) && Belongs(hit.Object, target);
     }
 
-    private static bool Belongs(SceneObject hit, PatrolingSystem guard) => hit.Transform.IsChildOf(guard.Transform);
+    private static bool Belongs(SceneObject hit, Component target) => hit.Transform.IsChildOf(target.Transform);
 
-    private static Vector3 AimPoint(PatrolingSystem guard) => guard.Transform.Position + new Vector3(0, 1.1f, 0);
+    private Vector3 AimPoint(Component target) => _picker!.AimPoint(target);
 
     /// <summary>Yaw (about world up, positive to the right) and pitch (positive up) that remain between the view and the point.</summary>
     private static (float Yaw, float Pitch) AngleErrors(Transform view, Vector3 point)

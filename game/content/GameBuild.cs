@@ -1,17 +1,15 @@
 namespace Squadline.Game.Content;
 
-/// <summary>The build's scene list: the start scene at index 0, the levels from 1, and the "UI" scene.</summary>
+/// <summary>The build's scene list, made from a level table: the start scene at index 0, the levels from 1, and the "UI" scene.</summary>
 public static class GameBuild
 {
-    /// <summary>Build indexes of the stealth levels, listed in the HUD.</summary>
-    public static readonly int[] StealthLevels = [1];
+    /// <summary>Registers the game's own levels.</summary>
+    public static void Register(SceneManager scenes) => Register(scenes, LevelTable.Game);
 
-    public const int HighestLevel = 1;
-
-    public static void Register(SceneManager scenes)
+    public static void Register(SceneManager scenes, LevelTable levels)
     {
-        scenes.AddToBuild(0, "Start", s => StartScene.Build(s, HighestLevel));
-        scenes.AddToBuild(Level1.BuildIndex, "Level1", s => Level1.Build(s, HighestLevel));
-        scenes.AddNamed(UiScene.Name, s => UiScene.Build(s, StealthLevels));
+        scenes.AddToBuild(0, "Start", s => StartScene.Build(s, levels.HighestLevel));
+        foreach (var level in levels.Levels) scenes.AddToBuild(level.Index, level.SceneName, s => level.Build(s, levels));
+        scenes.AddNamed(UiScene.Name, s => UiScene.Build(s, levels.StealthLevels));
     }
 }

@@ -1,3 +1,4 @@
+using Squadline.Game.Content.Kits;
 using Squadline.Game.Flow;
 using Squadline.Platform.Rendering;
 

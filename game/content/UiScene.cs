@@ -1,7 +1,8 @@
+using Squadline.Game.Content.Kits;
 using Squadline.Game.Flow;
 using Squadline.Game.Weapons;
 using Squadline.Platform.UI;
-using static Squadline.Game.Content.HudKit;
+using static Squadline.Game.Content.Kits.HudKit;
 
 namespace Squadline.Game.Content;
 

@@ -9,17 +9,11 @@ namespace Squadline.Game.Flow;
 /// </summary>
 public sealed class GameManager : Component
 {
-    /// <summary>The running level's coordinator; none before one is created or once it is destroyed.</summary>
-    public static GameManager? instance
-    {
-        get
-        {
-            if (!Engine.HasCurrent) return null;
-            var value = Engine.Current.GetService<GameManagerSlot>().Value;
-            return value == null ? null : value;
-        }
-        private set => Engine.Current.GetService<GameManagerSlot>().Value = value;
-    }
+    /// <summary>
+    /// The running level's coordinator, in the engine that runs on this thread now; none before
+    /// one is created or once it is destroyed.
+    /// </summary>
+    public static GameManager? instance => Engine.HasCurrent ? InstanceOf(Engine.Current) : null;
 
     public LevelCinamaticManager? levelCinamaticManager;
     public PlayerPatrol? playerPatrol;
@@ -33,11 +27,23 @@ public sealed class GameManager : Component
     public UiManager? uiManager;
     internal ChankManager? currentChank;
 
+    /// <summary>
+    /// The single coordinator belongs to the engine that holds it, not to whichever engine the
+    /// thread made or stepped last: a level loaded into one engine while another is current must
+    /// neither take the other's place nor find the other's coordinator a rival.
+    /// </summary>
     protected override void OnCreate()
     {
-        var current = instance;
-        if (current == null) instance = this;
+        var current = InstanceOf(Engine);
+        if (current == null) Engine.GetService<GameManagerSlot>().Value = this;
         else if (current != this) DestroySelf();
+    }
+
+    /// <summary>The engine's coordinator; a destroyed one counts as none.</summary>
+    private static GameManager? InstanceOf(Engine engine)
+    {
+        var value = engine.GetService<GameManagerSlot>().Value;
+        return value == null ? null : value;
     }
 
     protected override void OnFirstFrame()

@@ -10,9 +10,6 @@ namespace Squadline.Game.Flow;
 /// </summary>
 public sealed class LevelCinamaticManager : Component
 {
-    /// <summary>Tween id of the projectile guns' rapid fire, stopped when level 3's car comes in.</summary>
-    private const int RapidFireTweenId = 0;
-
     public int levelCinamatic = 1;
     public float cinamaticTime = 5f;
     public CameraManager? cameraManager;
@@ -42,7 +39,7 @@ public sealed class LevelCinamaticManager : Component
     private void Level1Cinamatic()
     {
         if (cameraManager != null) cameraManager.Enabled = false;
-        else SceneError(nameof(cameraManager));
+        else MissingForEnding(nameof(cameraManager));
         WinCinamatic();
     }
 
@@ -50,7 +47,7 @@ public sealed class LevelCinamaticManager : Component
     {
         SetShown(door, nameof(door), true);
         SetShown(cinamaticEnemy, nameof(cinamaticEnemy), true);
-        Delay(cinamaticTime * 0.5f, () => SetShown(cirenObjecs, nameof(cirenObjecs), true));
+        this.Sequence().Wait(cinamaticTime * 0.5f).Call(() => SetShown(cirenObjecs, nameof(cirenObjecs), true)).Start();
         WinCinamatic();
     }
 
@@ -59,7 +56,7 @@ public sealed class LevelCinamaticManager : Component
         if (cinamaticCar != null)
         {
             cinamaticCar.SetActive(true);
-            Engine.Tweens.KillById(RapidFireTweenId);
+            Engine.Tweens.KillById(TweenIds.RapidFire);
         }
         SetShown(frontDoreActivate, nameof(frontDoreActivate), true);
         SetShown(baseGate, nameof(baseGate), true);
@@ -77,48 +74,48 @@ public sealed class LevelCinamaticManager : Component
     private void CinamaticMovementEnd()
     {
         if (pathFollower != null) pathFollower.StopFollowing();
-        Delay(cinamaticTime * 0.5f, () =>
-        {
-            if (!HasTwoPlayers()) return;
-            players[1].SetActive(false);
-            players[0].SetActive(false);
-        });
+        this.Sequence()
+            .Wait(cinamaticTime * 0.5f)
+            .StopUnless(HasTwoPlayers)
+            .Call(() =>
+            {
+                players[1].SetActive(false);
+                players[0].SetActive(false);
+            })
+            .Start();
     }
 
     private void Level4Cinamatic()
     {
         var third = cinamaticTime / 3f;
-        Delay(third, () =>
-        {
-            if (!HasTwoPlayers()) return;
-            players[1].SetActive(true);
-            this.TweenFloat(0f, 0f, third).OnComplete(() => players[0].SetActive(true));
-        });
+        this.Sequence()
+            .Wait(third)
+            .StopUnless(HasTwoPlayers)
+            .Call(() => players[1].SetActive(true))
+            .Wait(third)
+            .Call(() => players[0].SetActive(true))
+            .Start();
         WinCinamatic();
     }
 
-    private void WinCinamatic() => Delay(cinamaticTime, () =>
+    private void WinCinamatic() => this.Sequence().Wait(cinamaticTime).Call(() =>
     {
         var coordinator = GameManager.instance;
         if (coordinator != null) coordinator.GameWin();
-    });
-
-    /// <summary>A wait of <paramref name="seconds"/>: a throwaway float running from the base duration down to 0.</summary>
-    private void Delay(float seconds, Action then) => this.TweenFloat(cinamaticTime, 0f, seconds).OnComplete(then);
+    }).Start();
 
     private void SetShown(SceneObject? obj, string field, bool shown)
     {
         if (obj != null) obj.SetActive(shown);
-        else SceneError(field);
+        else MissingForEnding(field);
     }
 
     private bool HasTwoPlayers()
     {
         if (players.Length >= 2 && players[0] != null && players[1] != null) return true;
-        Log.Error($"LevelCinamaticManager on '{Object.Name}' needs two squad figures in 'players' for ending {levelCinamatic}.");
+        SceneError($"two squad figures in 'players' for ending {levelCinamatic}");
         return false;
     }
 
-    private void SceneError(string field) =>
-        Log.Error($"LevelCinamaticManager on '{Object.Name}' has no '{field}' set for ending {levelCinamatic}.");
+    private void MissingForEnding(string field) => SceneError($"'{field}' set for ending {levelCinamatic}");
 }

@@ -29,7 +29,7 @@ public sealed class UiManager : Component
 
     private LevelLoadManager? levelLoadManager;
 
-    /// <summary>The first result shown on this HUD; hosts and the autoplayer watch it.</summary>
+    /// <summary>The result shown on this HUD (the first and only one); hosts and the autoplayer watch it.</summary>
     public LevelResult Result { get; private set; }
 
     protected override void OnFirstFrame()
@@ -104,9 +104,19 @@ public sealed class UiManager : Component
 
     public void GameOver() => ShowResult(losePanal, won: false);
 
+    /// <summary>
+    /// The first win or loss of the play stands: it shows its card and reports. A later one (a
+    /// second ending trigger, the squad falling during the ending) would send the publisher a
+    /// second, contradicting result, so it is logged and changes nothing.
+    /// </summary>
     private void ShowResult(SceneObject? panel, bool won)
     {
-        if (Result == LevelResult.None) Result = won ? LevelResult.Won : LevelResult.Lost;
+        if (Result != LevelResult.None)
+        {
+            Log.Warning($"The level has already ended ({(Result == LevelResult.Won ? "won" : "lost")}); a later {(won ? "win" : "loss")} is ignored.");
+            return;
+        }
+        Result = won ? LevelResult.Won : LevelResult.Lost;
         SetActive(panel, true);
         SetActive(sliderPanal, false);
         if (oRVO_Manager != null)

@@ -3,7 +3,7 @@ namespace Squadline.Game.Flow;
 /// <summary>Values several components must agree on: tween ids, scene name, animation parameters, the progress key.</summary>
 public static class UtilityManager
 {
-    public static int PLAYER_TIME_TWEEN_ID = 1;
+    public static int PLAYER_TIME_TWEEN_ID = TweenIds.ReloadCountdown;
     public static string UI_SCENE_NAME = "UI";
 
     public static string ENEMY_ANIMATION_KEY_NAME = "EnemyState";

@@ -19,14 +19,8 @@ public sealed class Health : Component
     {
         triggerSystem = GetComponent<TriggerSystem>();
         rayCastHitSystem = GetComponent<RayCastHitSystem>();
-        if (rayCastHitSystem != null) rayCastHitSystem.rayCastHit += OnRayHit;
-        if (triggerSystem != null) triggerSystem.TriggerEnterEvent += OnTriggerEnter;
-    }
-
-    protected override void OnDeactivate()
-    {
-        if (rayCastHitSystem is not null) rayCastHitSystem.rayCastHit -= OnRayHit;
-        if (triggerSystem is not null) triggerSystem.TriggerEnterEvent -= OnTriggerEnter;
+        WhileActive(rayCastHitSystem, r => r.rayCastHit += OnRayHit, r => r.rayCastHit -= OnRayHit);
+        WhileActive(triggerSystem, t => t.TriggerEnterEvent += OnTriggerEnter, t => t.TriggerEnterEvent -= OnTriggerEnter);
     }
 
     /// <summary>Removes <see cref="damageValue"/>; a killing hit runs the full death steps.</summary>

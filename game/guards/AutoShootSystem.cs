@@ -52,22 +52,13 @@ public sealed class AutoShootSystem : Component
         }
         else if (bullet != null || catterBullet != null)
         {
-            Log.Error($"AutoShootSystem on '{Object.Name}' has projectiles but no ObjectPooler beside it.");
+            SceneError("ObjectPooler beside it", "its projectiles have no pool");
         }
-        enemyDetect = GetComponent<EnemyDetect>();
-        if (enemyDetect == null)
-        {
-            Log.Error($"AutoShootSystem on '{Object.Name}' has no EnemyDetect beside it.");
-            return;
-        }
-        enemyDetect.ShareDetectTargetEvent += SetTarget;
+        enemyDetect = RequiredBeside<EnemyDetect>();
+        WhileActive(enemyDetect, d => d.ShareDetectTargetEvent += SetTarget, d => d.ShareDetectTargetEvent -= SetTarget);
     }
 
-    protected override void OnDeactivate()
-    {
-        if (enemyDetect != null) enemyDetect.ShareDetectTargetEvent -= SetTarget;
-        targetTransfrom = null;
-    }
+    protected override void OnDeactivate() => targetTransfrom = null;
 
     public void Attack() => canAttack = true;
 
@@ -127,11 +118,9 @@ public sealed class AutoShootSystem : Component
     {
         if (bullet == null || targetTransfrom == null) return;
         Show.Log(StringExtension.Italic(StringExtension.Color("Shoot", Grey)));
-        var copy = Reuse(bullet);
-        if (copy == null) return;
         var muzzle = shootPoint!.Transform;
-        copy.Transform.SetPositionAndRotation(muzzle.Position, muzzle.Rotation);
-        var body = BodyOf(copy);
+        var body = Shots.SpawnAtMuzzle(objectPooler, bullet, muzzle);
+        if (body == null) return;
         body.UseGravity = canUseGravity;
         body.Velocity = Vector3.Zero;
         muzzle.LookAt(targetTransfrom.Transform.Position);
@@ -141,22 +130,18 @@ public sealed class AutoShootSystem : Component
     private void RayBullet()
     {
         var muzzle = shootPoint!.Transform;
-        if (!Physics.Raycast(muzzle.Position, muzzle.Forward, out var hit, rayShootDistance, targetRayLayer)) return;
-        Show.LogGreen("Ray found " + hit.Object.Name + " distance: " + hit.Distance);
+        if (!Shots.CastRay(Physics, muzzle.Position, muzzle.Forward, rayShootDistance, targetRayLayer, out var hit, out var relay)) return;
         DrawRayLine(muzzle.Position, hit.Point);
-        var relay = hit.Object.GetComponent<RayCastHitSystem>();
-        if (relay != null) relay.RayHit(hit);
+        Shots.Land(hit, relay, reportMiss: false);
     }
 
     private void CettarPoll()
     {
         if (catterBullet == null || targetTransfrom == null) return;
         Show.Log(StringExtension.Italic(StringExtension.Color("Shoot", Grey)));
-        var copy = Reuse(catterBullet);
-        if (copy == null) return;
-        var muzzle = shootPoint!.Transform;
-        copy.Transform.SetPositionAndRotation(muzzle.Position, muzzle.Rotation);
-        var body = BodyOf(copy);
+        var body = Shots.SpawnAtMuzzle(objectPooler, catterBullet, shootPoint!.Transform);
+        if (body == null) return;
+        var copy = body.Object;
         body.IsKinematic = true;
         body.UseGravity = false;
         var landing = targetTransfrom.Transform.Position;
@@ -164,18 +149,6 @@ public sealed class AutoShootSystem : Component
         copy.Transform.TweenJump(landing, catterPower, 1, distance * 0.25f)
             .SetEase(Ease.Linear)
             .OnComplete(() => copy.SetActive(false));
-    }
-
-    private SceneObject? Reuse(SceneObject template)
-    {
-        var copy = objectPooler != null ? objectPooler.ReuseObject(template) : null;
-        return copy != null ? copy : null;
-    }
-
-    private static RigidBody BodyOf(SceneObject copy)
-    {
-        var body = copy.GetComponent<RigidBody>();
-        return body != null ? body : copy.AddComponent<RigidBody>();
     }
 
     private void DrawRayLine(Vector3 from, Vector3 to)

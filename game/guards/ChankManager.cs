@@ -36,7 +36,7 @@ public sealed class ChankManager : Component
     {
         if (points.Length == 0)
         {
-            Log.Error($"Chunk '{Object.Name}' has no alert points to choose from.");
+            SceneError("alert points to choose from");
             return null;
         }
         return points[Random.Range(0, points.Length - 1)];
@@ -90,7 +90,7 @@ public sealed class ChankManager : Component
         var coordinator = GameManager.instance;
         if (coordinator == null)
         {
-            Log.Error($"Chunk '{Object.Name}' is clear but there is no GameManager to move the squad on.");
+            SceneError("GameManager to move the squad on", "it is clear but the squad stays");
             return;
         }
         coordinator.MoveToNextChank();

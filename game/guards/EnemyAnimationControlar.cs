@@ -22,14 +22,10 @@ public sealed class EnemyAnimationControlar : Component
 
     protected override void OnActivate()
     {
-        if (animatior == null) Log.Error($"EnemyAnimationControlar on '{Object.Name}' has no animation controller set.");
-        health = GetComponent<Health>();
-        if (health == null)
-        {
-            Log.Error($"EnemyAnimationControlar on '{Object.Name}' has no Health beside it.");
-            return;
-        }
-        health.death += Death;
+        Required(animatior);
+        health = RequiredBeside<Health>();
+        if (health == null) return;
+        WhileActive(health, h => h.death += Death, h => h.death -= Death);
         if (!applyStartAnimation) return;
         switch (startAnimation)
         {
@@ -37,11 +33,6 @@ public sealed class EnemyAnimationControlar : Component
             case StartAnimation.Idle: Idle(); break;
             case StartAnimation.Shoot: Shoot(); break;
         }
-    }
-
-    protected override void OnDeactivate()
-    {
-        if (health != null) health.death -= Death;
     }
 
     public void Walk() => Write(UtilityManager.ENEMY_WALK_VALUE);

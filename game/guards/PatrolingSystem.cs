@@ -1,5 +1,7 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 using Squadline.Platform.Navigation;
+using static Squadline.Platform.Scenes.Angles;
 
 namespace Squadline.Game.Guards;
 
@@ -52,13 +54,10 @@ public sealed class PatrolingSystem : Component
         health = GetComponent<Health>();
         enemyDetect = GetComponent<EnemyDetect>();
         autoShoot = GetComponent<AutoShootSystem>();
-        if (triggerSystem != null)
-        {
-            triggerSystem.TriggerEnterEvent += TriggerEnter;
-            triggerSystem.TriggerExitEvent += TriggerExit;
-        }
-        if (enemyDetect != null) enemyDetect.ShareDetectTargetEvent += PlayerDetected;
-        if (health != null) health.death += HealthStop;
+        WhileActive(triggerSystem, t => t.TriggerEnterEvent += TriggerEnter, t => t.TriggerEnterEvent -= TriggerEnter);
+        WhileActive(triggerSystem, t => t.TriggerExitEvent += TriggerExit, t => t.TriggerExitEvent -= TriggerExit);
+        WhileActive(enemyDetect, d => d.ShareDetectTargetEvent += PlayerDetected, d => d.ShareDetectTargetEvent -= PlayerDetected);
+        WhileActive(health, h => h.death += HealthStop, h => h.death -= HealthStop);
         if (point1 == null || point2 == null)
         {
             Animate(a => a.Idle());
@@ -66,17 +65,6 @@ public sealed class PatrolingSystem : Component
         }
         if (agent != null) agent.SetDestination(point1.Transform.Position);
         currentDirection = point1;
-    }
-
-    protected override void OnDeactivate()
-    {
-        if (triggerSystem != null)
-        {
-            triggerSystem.TriggerEnterEvent -= TriggerEnter;
-            triggerSystem.TriggerExitEvent -= TriggerExit;
-        }
-        if (enemyDetect != null) enemyDetect.ShareDetectTargetEvent -= PlayerDetected;
-        if (health != null) health.death -= HealthStop;
     }
 
     public void SetAlertWayPointList(SceneObject[] array)
@@ -130,19 +118,21 @@ public sealed class PatrolingSystem : Component
         if (visual == null) return;
         var model = visual.Transform;
         Engine.Tweens.Kill(model);
-        model.TweenLocalRotate(Vector3.Zero, 1f).OnComplete(() =>
-        {
-            var s = model.LocalEulerAngles;
-            model.TweenLocalRotate(new Vector3(0f, s.Y + 90f, 0f), 1f).SetDelay(0.5f).OnComplete(() =>
-                model.TweenLocalRotate(new Vector3(0f, s.Y - 90f, 0f), 2f).SetDelay(0.5f).OnComplete(() =>
-                    model.TweenLocalRotate(s, 1f).OnComplete(() =>
-                    {
-                        GetnextPoints();
-                        MoveToNextPoint();
-                        if (chankManager != null) chankManager.AlartOthers();
-                        else Log.Error($"Guard '{Object.Name}' has no chunk to alert.");
-                    })));
-        });
+        var s = Vector3.Zero;
+        model.Sequence()
+            .Then(() => model.TweenLocalRotate(Vector3.Zero, 1f))
+            .Call(() => s = model.LocalEulerAngles)
+            .Then(() => model.TweenLocalRotate(new Vector3(0f, s.Y + 90f, 0f), 1f).SetDelay(0.5f))
+            .Then(() => model.TweenLocalRotate(new Vector3(0f, s.Y - 90f, 0f), 2f).SetDelay(0.5f))
+            .Then(() => model.TweenLocalRotate(s, 1f))
+            .Call(() =>
+            {
+                GetnextPoints();
+                MoveToNextPoint();
+                if (chankManager != null) chankManager.AlartOthers();
+                else SceneError("chunk to alert");
+            })
+            .Start();
     }
 
     /// <summary>Arrival at a point's volume close enough to the destination starts a look-around.</summary>
@@ -159,8 +149,8 @@ public sealed class PatrolingSystem : Component
     private void TriggerExit(Collider other)
     {
         if (!other.Object.CompareTag(PointTag) || !alert) return;
-        Engine.Tweens.KillById(10);
-        Engine.Tweens.KillById(9);
+        Engine.Tweens.KillById(TweenIds.GuardPointExitFirst);
+        Engine.Tweens.KillById(TweenIds.GuardPointExitSecond);
         GetnextPoints();
     }
 
@@ -175,32 +165,38 @@ public sealed class PatrolingSystem : Component
         var model = visual.Transform;
         var s = model.LocalEulerAngles;
         Engine.Tweens.Kill(model);
-        model.TweenLocalRotate(new Vector3(0f, s.Y + 90f, 0f), left).SetDelay(delay).OnComplete(() =>
-            model.TweenLocalRotate(new Vector3(0f, s.Y - 90f, 0f), right).SetDelay(delay).OnComplete(() =>
-                model.TweenLocalRotate(s, left).OnComplete(() =>
-                {
-                    if (alert) GetnextPoints();
-                    else currentDirection = GetCurrentDirection();
-                    MoveToNextPoint();
-                    Engine.Tweens.Kill(model);
-                })));
+        model.Sequence()
+            .Then(() => model.TweenLocalRotate(new Vector3(0f, s.Y + 90f, 0f), left).SetDelay(delay))
+            .Then(() => model.TweenLocalRotate(new Vector3(0f, s.Y - 90f, 0f), right).SetDelay(delay))
+            .Then(() => model.TweenLocalRotate(s, left))
+            .Call(() =>
+            {
+                if (alert) GetnextPoints();
+                else currentDirection = GetCurrentDirection();
+                MoveToNextPoint();
+                Engine.Tweens.Kill(model);
+            })
+            .Start();
     }
 
-    /// <summary>After half a second turns the root toward <see cref="currentDirection"/> in one second, then walks there.</summary>
+    /// <summary>
+    /// After half a second turns the root toward <see cref="currentDirection"/> in one second, then
+    /// walks to <see cref="currentDirection"/> as it is by then: a re-pick during the turn (leaving
+    /// a point's volume while alerted) decides where the guard goes.
+    /// </summary>
     private void MoveToNextPoint()
     {
-        var destination = currentDirection;
-        if (destination == null) return;
-        var angle = SignedAngleAboutUp(Transform.Position, destination.Transform.Position);
+        if (currentDirection == null) return;
+        var angle = SignedAngleAboutUp(Transform.Position, currentDirection.Transform.Position);
         var modelYaw = visual != null ? visual.Transform.LocalEulerAngles.Y : 0f;
         Transform.TweenLocalRotate(new Vector3(0f, angle + modelYaw, 0f), 1f)
             .SetEase(Ease.Linear)
             .SetDelay(0.5f)
             .OnComplete(() =>
             {
-                if (agent == null || !agent.Enabled) return;
+                if (agent == null || !agent.Enabled || currentDirection == null) return;
                 Animate(a => a.Walk());
-                agent.SetDestination(destination.Transform.Position);
+                agent.SetDestination(currentDirection.Transform.Position);
                 if (agent.IsStopped) agent.IsStopped = false;
             });
     }
@@ -231,7 +227,7 @@ public sealed class PatrolingSystem : Component
         if (autoShoot != null) autoShoot.Enabled = false;
         if (enemyDetect != null) enemyDetect.Enabled = false;
         if (chankManager != null) chankManager.RemoveEnemy(this);
-        else Log.Error($"Guard '{Object.Name}' died with no chunk to count it off.");
+        else SceneError("chunk to count it off");
     }
 
     /// <summary>The other patrol point: <see cref="point2"/> while heading for <see cref="point1"/>, else <see cref="point1"/>.</summary>
@@ -244,16 +240,6 @@ public sealed class PatrolingSystem : Component
             if (point != currentDirection) return true;
         }
         return false;
-    }
-
-    /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/> as vectors from the origin, negative when turning clockwise seen from above.</summary>
-    internal static float SignedAngleAboutUp(Vector3 from, Vector3 to)
-    {
-        var lengths = from.Length() * to.Length();
-        if (lengths < 1e-15f) return 0f;
-        var cos = Math.Clamp(Vector3.Dot(from, to) / lengths, -1f, 1f);
-        var angle = MathF.Acos(cos) * 180f / MathF.PI;
-        return Vector3.Dot(Vector3.Cross(from, to), Vector3.UnitY) < 0f ? -angle : angle;
     }
 
     private void Animate(Action<EnemyAnimationControlar> write)

@@ -68,7 +68,9 @@ public sealed class TriggerObject : Component
         switch (localRotateAxis)
         {
             case RotateAxis.None or RotateAxis.Y: turn = new Vector3(0f, 360f, 0f); break;
-            case RotateAxis.X: turn = new Vector3(360f, 0f, 0f); break;
+            case RotateAxis.X:
+                SpinAboutX(part.Transform).SetEase(Ease.Linear).OnComplete(SirenRotator);
+                return;
             case RotateAxis.Z: turn = new Vector3(0f, 0f, 360f); break;
             default: return;
         }
@@ -76,6 +78,19 @@ public sealed class TriggerObject : Component
             .SetEase(Ease.Linear)
             .OnComplete(SirenRotator);
     }
+
+    /// <summary>
+    /// The rest of the turn about local x, from the angle the part stands at to 360°. Past 90° a
+    /// turn about x reads back as Euler angles like (324, 180, 180), and tweening those three
+    /// numbers would tumble the part; the angle is read from the rotation itself instead.
+    /// </summary>
+    private Tween SpinAboutX(Transform part) =>
+        Engine.Tweens.Create(part, rotateTime, () =>
+        {
+            var q = part.LocalRotation;
+            var from = (2f * MathF.Atan2(q.X, q.W) * 180f / MathF.PI + 360f) % 360f;
+            return p => part.LocalEulerAngles = new Vector3(from + (360f - from) * p, 0f, 0f);
+        });
 
     /// <summary>On and off angles of X props turn about local z, as for Z props; Y props turn about local y.</summary>
     private void Swing(float angle)
@@ -87,7 +102,7 @@ public sealed class TriggerObject : Component
     private bool HasPart()
     {
         if (triggerObject != null) return true;
-        Log.Error($"TriggerObject on '{Object.Name}' has no part to move.");
+        SceneError("part to move");
         return false;
     }
 }

@@ -17,7 +17,7 @@ public sealed class EventTriggerSystem : Component, IDragReceiver
 
     protected override void OnFirstFrame()
     {
-        if (gun == null) gun = SceneSearch.FirstOnActiveObject<Gun>(Engine);
+        if (gun == null) gun = FindFirst<Gun>(includeDisabled: true);
     }
 
     public void BeginDrag(PointerEvent e)

@@ -6,7 +6,10 @@ namespace Squadline.Game.Input;
 /// </summary>
 public sealed class FPS_Rotation : Component
 {
-    private const float DegreesToRadians = 0.017453292f;
+    private const float DegreesToRadians = Angles.DegreesToRadians;
+
+    /// <summary>The turn per pixel is the one a 1/60 s frame gave when the turn still scaled with the frame time.</summary>
+    private const float PixelScale = 1f / 60f;
 
     public Transform? body;
     public float rotXmin = -25f;
@@ -15,32 +18,30 @@ public sealed class FPS_Rotation : Component
     public float rotYmax = 25f;
     public float sencativity = 100f;
 
+    /// <summary>Degrees the view turns for one pixel of drag, at any frame rate.</summary>
+    public float DegreesPerPixel => PixelScale * sencativity * DegreesToRadians;
+
     private SingleTouchSystem? singleTouchSystem;
     private float rotX;
     private float rotY;
-    private float dt;
     private Vector3 vec3;
 
     protected override void OnActivate()
     {
         singleTouchSystem = GetComponent<SingleTouchSystem>();
-        if (singleTouchSystem != null) singleTouchSystem.touchMovedCallBack += Rotate;
-    }
-
-    protected override void OnDeactivate()
-    {
-        if (singleTouchSystem != null) singleTouchSystem.touchMovedCallBack -= Rotate;
+        WhileActive(singleTouchSystem, s => s.touchMovedCallBack += Rotate, s => s.touchMovedCallBack -= Rotate);
     }
 
     /// <summary>
-    /// The drag is scaled by π/180 and then used as degrees, so a one-pixel drag in a 1/60 s frame
-    /// turns about three hundredths of a degree at the default sensitivity.
+    /// The drag is scaled by π/180 and then used as degrees, and by 1/60: a one-pixel drag turns
+    /// about three hundredths of a degree at the default sensitivity. The pointer reports pixels
+    /// moved since the last frame, so the turn follows the pixels alone; scaling it by the frame
+    /// time as well made the same hand movement turn a quarter as far at 240 fps as at 60.
     /// </summary>
     private void Rotate(Touch touch)
     {
-        dt = Time.DeltaTime;
-        rotX += dt * (touch.DeltaPosition.Y * sencativity * DegreesToRadians);
-        rotY += dt * (touch.DeltaPosition.X * sencativity * DegreesToRadians);
+        rotX += touch.DeltaPosition.Y * DegreesPerPixel;
+        rotY += touch.DeltaPosition.X * DegreesPerPixel;
         rotX = Limits.Clamp(rotX, rotXmin, rotXmax);
         rotY = Limits.Clamp(rotY, rotYmin, rotYmax);
         const float e = float.Epsilon;

@@ -19,16 +19,8 @@ public sealed class RunnerSideMove : Component
     protected override void OnActivate()
     {
         singleTouchSystem = GetComponent<SingleTouchSystem>();
-        if (singleTouchSystem == null) return;
-        singleTouchSystem.touchMovedCallBack += SideMove;
-        singleTouchSystem.updateCallBack += SideMoveFollower;
-    }
-
-    protected override void OnDeactivate()
-    {
-        if (singleTouchSystem == null) return;
-        singleTouchSystem.touchMovedCallBack -= SideMove;
-        singleTouchSystem.updateCallBack -= SideMoveFollower;
+        WhileActive(singleTouchSystem, s => s.touchMovedCallBack += SideMove, s => s.touchMovedCallBack -= SideMove);
+        WhileActive(singleTouchSystem, s => s.updateCallBack += SideMoveFollower, s => s.updateCallBack -= SideMoveFollower);
     }
 
     private void SideMove(Touch touch)

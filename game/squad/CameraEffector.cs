@@ -1,4 +1,5 @@
 using System.Collections;
+using Squadline.Game.Flow;
 using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Squad;
@@ -6,9 +7,6 @@ namespace Squadline.Game.Squad;
 /// <summary>Shakes the camera rig for a moment through its noise channel, and zooms its lens in and out.</summary>
 public sealed class CameraEffector : Component
 {
-    /// <summary>Tween id of the lens zoom, shared by zoom in and zoom out.</summary>
-    public const int ZoomTweenId = 55;
-
     public CameraRig? cam;
     public float amp = 1f;
     public float frequency = 1f;
@@ -23,7 +21,7 @@ public sealed class CameraEffector : Component
     protected override void OnFirstFrame()
     {
         if (cam != null) camera = cam.Noise;
-        else Log.Error($"CameraEffector on '{Object.Name}' has no camera rig to shake or zoom.");
+        else SceneError("camera rig to shake or zoom");
     }
 
     /// <summary>
@@ -68,6 +66,6 @@ public sealed class CameraEffector : Component
     private void Zoom(float fieldOfView, Ease ease)
     {
         if (cam == null) return;
-        cam.TweenLensFieldOfView(fieldOfView, zoomTime).SetEase(ease).SetId(ZoomTweenId);
+        cam.TweenLensFieldOfView(fieldOfView, zoomTime).SetEase(ease).SetId(TweenIds.LensZoom);
     }
 }

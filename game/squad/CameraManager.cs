@@ -27,24 +27,16 @@ public sealed class CameraManager : Component
 
     protected override void OnActivate()
     {
-        if (playerMovementManager == null) return;
-        playerMovementManager.playerReached += GotoStandPoint;
-        playerMovementManager.playerStartMovement += LookAtUpdate;
-    }
-
-    protected override void OnDeactivate()
-    {
-        if (playerMovementManager == null) return;
-        playerMovementManager.playerStartMovement -= LookAtUpdate;
-        playerMovementManager.playerReached -= GotoStandPoint;
+        WhileActive(playerMovementManager, m => m.playerReached += GotoStandPoint, m => m.playerReached -= GotoStandPoint);
+        WhileActive(playerMovementManager, m => m.playerStartMovement += LookAtUpdate, m => m.playerStartMovement -= LookAtUpdate);
     }
 
     protected override void OnFirstFrame()
     {
-        ReportMissing(playerMovementManager, nameof(playerMovementManager));
-        ReportMissing(gun, nameof(gun));
-        ReportMissing(singleTouchSystem, nameof(singleTouchSystem));
-        ReportMissing(cameraRotator, nameof(cameraRotator));
+        Required(playerMovementManager);
+        Required(gun);
+        Required(singleTouchSystem);
+        Required(cameraRotator);
         SwitchOffControls();
     }
 
@@ -59,7 +51,7 @@ public sealed class CameraManager : Component
         var restPoint = coordinator.currentChank.GetPlayerRestPoint;
         if (restPoint == null || restPoint.Transform.ChildCount == 0)
         {
-            Log.Error($"Chunk '{coordinator.currentChank.Object.Name}' has no stand point under its player rest point.");
+            coordinator.currentChank.SceneError("stand point under its player rest point");
             return;
         }
         var standPoint = restPoint.Transform.GetChild(0);
@@ -85,11 +77,6 @@ public sealed class CameraManager : Component
         SetEnabled(gun, false);
         SetEnabled(singleTouchSystem, false);
         SetEnabled(cameraRotator, false);
-    }
-
-    private void ReportMissing(Component? reference, string field)
-    {
-        if (reference == null) Log.Error($"CameraManager on '{Object.Name}' has no '{field}' set.");
     }
 
     private static void SetEnabled(Component? component, bool enabled)

@@ -21,7 +21,7 @@ public sealed class CameraManagers : Component
     {
         if (i < 0 || i >= cameraStagePoints.Count || cameraStagePoints[i] is not { } stage)
         {
-            Log.Error($"CameraManagers on '{Object.Name}' has no stage pose {i} (it has {cameraStagePoints.Count}).");
+            SceneError($"stage pose {i} (it has {cameraStagePoints.Count})");
             return;
         }
         Transform.TweenRotate(stage.EulerAngles, GlideSeconds).SetEase(Ease.Linear);

@@ -13,11 +13,7 @@ public sealed class PlayerAnimationControlar : Component
     protected override void OnFirstFrame()
     {
         if (!useAtStart) return;
-        if (playerAnimator == null)
-        {
-            Log.Error($"PlayerAnimationControlar on '{Object.Name}' has no playerAnimator to pose.");
-            return;
-        }
+        if (!Required(playerAnimator)) return;
         int? value = animationStage switch
         {
             PlayerAnimationStage.Idle => UtilityManager.PLAYER_IDLE_VALUE,

@@ -35,14 +35,8 @@ public sealed class PlayerMovementManager : Component
         playerGroup = Object.GetComponentsInChildren<AnimationController>().ToArray();
         trigger = GetComponent<TriggerSystem>();
         health = GetComponent<Health>();
-        if (health != null) health.death += Death;
-        if (trigger != null) trigger.TriggerExitEvent += TriggerExit;
-    }
-
-    protected override void OnDeactivate()
-    {
-        if (health != null) health.death -= Death;
-        if (trigger != null) trigger.TriggerExitEvent -= TriggerExit;
+        WhileActive(health, h => h.death += Death, h => h.death -= Death);
+        WhileActive(trigger, t => t.TriggerExitEvent += TriggerExit, t => t.TriggerExitEvent -= TriggerExit);
     }
 
     protected override void OnFirstFrame()
@@ -63,10 +57,10 @@ public sealed class PlayerMovementManager : Component
     {
         var coordinator = GameManager.instance;
         if (coordinator != null) coordinator.GetCurrentRestpoint(stage);
-        else Log.Error($"PlayerMovementManager on '{Object.Name}' found no GameManager; stage {stage} has no chunk.");
+        else SceneError("GameManager", $"stage {stage} has no chunk");
 
         if (playerPatrol != null) playerPatrol.StageComplete();
-        else Log.Error($"PlayerMovementManager on '{Object.Name}' has no playerPatrol; the squad cannot walk on.");
+        else SceneError("'playerPatrol' set", "the squad cannot walk on");
 
         if (coordinator != null && stage != 0 && stage < coordinator.chanks.Count) playerStartMovement?.Invoke();
 

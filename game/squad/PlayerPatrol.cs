@@ -20,7 +20,7 @@ public sealed class PlayerPatrol : Component
     {
         if (pathFollower == null)
         {
-            Log.Error($"PlayerPatrol on '{Object.Name}' has no pathFollower; the squad cannot walk.");
+            SceneError("'pathFollower' set", "the squad cannot walk");
             return;
         }
         pathFollower.OnWaypointReached.AddListener(StopMovement);

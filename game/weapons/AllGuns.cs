@@ -41,6 +41,7 @@ public sealed class AllGuns : Component
     private Gun? currentGun;
     private SingleTouchSystem? touchSystem;
     private float curentReloadTime;
+    private bool reloadedSinceLift;
 
     /// <summary>The operation of the weapon last selected ("Sniper", "MachineGun"...), empty before the first.</summary>
     public string SelectedWeapon { get; private set; } = "";
@@ -48,7 +49,7 @@ public sealed class AllGuns : Component
     /// <summary>Subscribes once and for good: the countdown follows every lift on the gun's dispatcher.</summary>
     protected override void OnFirstFrame()
     {
-        currentGun = SceneSearch.FirstOnActiveObject<Gun>(Engine);
+        currentGun = FindFirst<Gun>(includeDisabled: true);
         if (currentGun == null) return;
         touchSystem = currentGun.GetComponent<SingleTouchSystem>();
         if (touchSystem != null) touchSystem.touchEndedCallBack += StartCountDownTime;
@@ -111,15 +112,19 @@ public sealed class AllGuns : Component
     /// <summary>
     /// After a lift while the gun is armed: disables the zoom button 0.2 s later and runs the reload
     /// on the selected weapon's image; the button comes back when the reload completes. A new lift
-    /// restarts the countdown from the fill reached so far, over the full reload time.
+    /// restarts the countdown from the fill reached so far, over the full reload time. A reload
+    /// shorter than the 0.2 s step (the machine gun's is 0) has already given the button back when
+    /// the step ends, so the step leaves it enabled: disabling it then would lock the gun for good,
+    /// since only a completed reload enables it again.
     /// </summary>
     public void StartCountDownTime(Touch touch)
     {
         if (reloadUpdate == null || gunCntrolar == null || currentGun == null || !currentGun.Enabled) return;
+        reloadedSinceLift = false;
         this.TweenFloat(1f, 0f, 0.2f).SetEase(Ease.Linear).OnComplete(() =>
         {
             Log.Info("Caled guns");
-            if (gunCntrolar != null) gunCntrolar.Enabled = false;
+            if (gunCntrolar != null && !reloadedSinceLift) gunCntrolar.Enabled = false;
         });
         Engine.Tweens.KillById(UtilityManager.PLAYER_TIME_TWEEN_ID);
         // Through the field, not one image: a weapon switch mid-way carries the countdown to the new weapon's image.
@@ -128,6 +133,7 @@ public sealed class AllGuns : Component
             .SetEase(Ease.Linear)
             .OnComplete(() =>
             {
+                reloadedSinceLift = true;
                 SetReloadFill(0f);
                 if (gunCntrolar != null) gunCntrolar.Enabled = true;
                 Log.Info("Caled gun");

@@ -1,8 +1,6 @@
 using System.Collections;
-using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 using Squadline.Game.Input;
-using Squadline.Game.Util;
 using Squadline.Platform.Rendering;
 using Squadline.Platform.UI;
 
@@ -56,18 +54,9 @@ public sealed class Gun : Component
     protected override void OnActivate()
     {
         gunCallBack = GetComponent<SingleTouchSystem>();
-        if (gunCallBack == null) return;
-        gunCallBack.updateCallBack += CallingShoot;
-        gunCallBack.touchBegainCallBack += GunTriggerPressed;
-        gunCallBack.touchEndedCallBack += GunTriggerRelease;
-    }
-
-    protected override void OnDeactivate()
-    {
-        if (gunCallBack == null) return;
-        gunCallBack.updateCallBack -= CallingShoot;
-        gunCallBack.touchBegainCallBack -= GunTriggerPressed;
-        gunCallBack.touchEndedCallBack -= GunTriggerRelease;
+        WhileActive(gunCallBack, g => g.updateCallBack += CallingShoot, g => g.updateCallBack -= CallingShoot);
+        WhileActive(gunCallBack, g => g.touchBegainCallBack += GunTriggerPressed, g => g.touchBegainCallBack -= GunTriggerPressed);
+        WhileActive(gunCallBack, g => g.touchEndedCallBack += GunTriggerRelease, g => g.touchEndedCallBack -= GunTriggerRelease);
     }
 
     private bool OverWidget(Touch touch) => Engine.GetService<UiSystem>().IsPointerOverWidget(touch.FingerId);
@@ -173,8 +162,10 @@ public sealed class Gun : Component
         var body = gunBody;
         body.LocalPosition = gunbodyOriginPos;
         Engine.Tweens.Kill(body);
-        body.TweenLocalAxis(2, body.LocalPosition.Z - recallForce, 0.05f).SetEase(Ease.Linear)
-            .OnComplete(() => body.TweenLocalAxis(2, body.LocalPosition.Z + recallForce, 0.05f).SetEase(Ease.Linear));
+        body.Sequence()
+            .Then(() => body.TweenLocalAxis(2, body.LocalPosition.Z - recallForce, 0.05f).SetEase(Ease.Linear))
+            .Then(() => body.TweenLocalAxis(2, body.LocalPosition.Z + recallForce, 0.05f).SetEase(Ease.Linear))
+            .Start();
     }
 
     private IEnumerator StopShake(CameraRig rig)
@@ -194,16 +185,17 @@ public sealed class Gun : Component
     }
 
     /// <summary>The ray through the on-screen marker, clamped to the screen.</summary>
-    private bool ScreenRay(out RaycastHit hit)
+    private bool ScreenRay(out RaycastHit hit, out RayCastHitSystem? relay)
     {
         hit = default;
+        relay = null;
         var camera = Camera.Main(Engine);
         if (shootPointIndicator == null || camera == null) return false;
         var screen = Engine.GetService<Screen>();
         var p = shootPointIndicator.Position;
         var point = new Vector3(Math.Clamp(p.X, 0f, screen.Width), Math.Clamp(p.Y, 0f, screen.Height), p.Z);
         var ray = camera.ScreenPointToRay(point);
-        return Physics.Raycast(ray.Origin, ray.Direction, out hit, rayShootDistance, raylayer);
+        return Shots.CastRay(Physics, ray.Origin, ray.Direction, rayShootDistance, raylayer, out hit, out relay);
     }
 
     private void RealBullet()
@@ -218,7 +210,7 @@ public sealed class Gun : Component
             body.AddForce(Transform.Forward * bulletForce);
             return;
         }
-        if (!ScreenRay(out var hit)) return;
+        if (!ScreenRay(out var hit, out _)) return;
         clone.Transform.TweenMove(SetUpPoints(from.Position, hit.Point), 0.25f).OnComplete(() => DestroyIfActive(clone));
         var thrown = ReadyBody(clone);
         thrown.UseGravity = true;
@@ -228,64 +220,34 @@ public sealed class Gun : Component
     /// <summary>The clone's rigid body at rest, added when it has none.</summary>
     private static RigidBody ReadyBody(SceneObject clone)
     {
-        var body = clone.GetComponent<RigidBody>();
-        if (body == null) return clone.AddComponent<RigidBody>();
+        var body = clone.GetOrAddComponent<RigidBody>();
         body.Velocity = Vector3.Zero;
         return body;
     }
 
+    /// <summary>A hit lands on its relay; a miss, with the same flash, is heard by the current chunk's guards.</summary>
     private void RayBullet()
     {
         var from = shootPoint!;
-        if (!shootAtTouchPoint && Physics.Raycast(from.Position, from.Forward, out var hit, rayShootDistance, raylayer))
+        if (!shootAtTouchPoint && Shots.CastRay(Physics, from.Position, from.Forward, rayShootDistance, raylayer, out var hit, out var relay))
         {
-            var relay = Relay(hit);
-            if (relay != null)
+            if (relay != null && trail != null)
             {
-                if (trail != null)
-                {
-                    var tracer = Engine.Clone(trail, from.Position, from.Rotation);
-                    tracer.Transform.TweenMove(SetUpPoints(from.Position, hit.Point), 0.1f).OnComplete(() => DestroyIfActive(tracer));
-                }
-                HitEffect(hit.Point);
-                relay.RayHit(hit);
+                var tracer = Engine.Clone(trail, from.Position, from.Rotation);
+                tracer.Transform.TweenMove(SetUpPoints(from.Position, hit.Point), 0.1f).OnComplete(() => DestroyIfActive(tracer));
             }
-            else
-            {
-                Miss(hit.Point);
-            }
+            HitEffect(hit.Point);
+            Shots.Land(hit, relay, reportMiss: true);
             return;
         }
-        if (!ScreenRay(out var screenHit)) return;
-        var screenRelay = Relay(screenHit);
-        if (screenRelay != null)
-        {
-            HitEffect(screenHit.Point);
-            screenRelay.RayHit(screenHit);
-        }
-        else
-        {
-            Miss(screenHit.Point);
-        }
-    }
-
-    private static RayCastHitSystem? Relay(RaycastHit hit)
-    {
-        Show.LogGreen("Ray found " + hit.Object.Name + " distance: " + hit.Distance);
-        return hit.Object.GetComponent<RayCastHitSystem>();
+        if (!ScreenRay(out var screenHit, out var screenRelay)) return;
+        HitEffect(screenHit.Point);
+        Shots.Land(screenHit, screenRelay, reportMiss: true);
     }
 
     private void HitEffect(Vector3 point)
     {
         if (bulletParticle != null) Engine.Clone(bulletParticle, point, Quaternion.Identity).Destroy(2f);
-    }
-
-    /// <summary>A shot that hit nothing damageable: the current chunk's guards hear it.</summary>
-    private void Miss(Vector3 point)
-    {
-        HitEffect(point);
-        var coordinator = GameManager.instance;
-        if (coordinator != null && coordinator.currentChank != null) coordinator.currentChank.MissFire(point);
     }
 
     private static void DestroyIfActive(SceneObject clone)

@@ -1,3 +1,4 @@
+using Squadline.Game.Flow;
 using Squadline.Platform.Rendering;
 using Squadline.Platform.UI;
 
@@ -9,9 +10,6 @@ namespace Squadline.Game.Weapons;
 /// </summary>
 public sealed class GunCcntrolar : Component, IPointerDownReceiver
 {
-    /// <summary>Tween id of the zooms, shared by every zoom in and out of this button.</summary>
-    private const int ZoomTweenId = 2;
-
     public bool canShoot;
     public Gun? gun;
     public float targetFov;
@@ -24,7 +22,7 @@ public sealed class GunCcntrolar : Component, IPointerDownReceiver
 
     protected override void OnFirstFrame()
     {
-        if (gun == null) gun = SceneSearch.FirstOnActiveObject<Gun>(Engine);
+        if (gun == null) gun = FindFirst<Gun>(includeDisabled: true);
         if (gun != null)
         {
             canShoot = false;
@@ -60,7 +58,7 @@ public sealed class GunCcntrolar : Component, IPointerDownReceiver
 
     private void Zoom(float fieldOfView)
     {
-        Engine.Tweens.KillById(ZoomTweenId);
-        if (cam != null) cam.TweenFieldOfView(fieldOfView, 0.5f).SetEase(Ease.Linear).SetId(ZoomTweenId);
+        Engine.Tweens.KillById(TweenIds.ArmZoom);
+        if (cam != null) cam.TweenFieldOfView(fieldOfView, 0.5f).SetEase(Ease.Linear).SetId(TweenIds.ArmZoom);
     }
 }

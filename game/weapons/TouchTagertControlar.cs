@@ -30,21 +30,12 @@ public sealed class TouchTagertControlar : Component
         }
         else
         {
-            Log.Error($"TouchTagertControlar on '{Object.Name}' has no target pointer to move.");
+            SceneError("target pointer to move");
         }
         singleTouchSystem = GetComponent<SingleTouchSystem>();
-        if (singleTouchSystem == null) return;
-        singleTouchSystem.touchMovedCallBack += Move;
-        singleTouchSystem.touchBegainCallBack += Begain;
-        singleTouchSystem.touchEndedCallBack += End;
-    }
-
-    protected override void OnDeactivate()
-    {
-        if (singleTouchSystem == null) return;
-        singleTouchSystem.touchMovedCallBack -= Move;
-        singleTouchSystem.touchBegainCallBack -= Begain;
-        singleTouchSystem.touchEndedCallBack -= End;
+        WhileActive(singleTouchSystem, s => s.touchMovedCallBack += Move, s => s.touchMovedCallBack -= Move);
+        WhileActive(singleTouchSystem, s => s.touchBegainCallBack += Begain, s => s.touchBegainCallBack -= Begain);
+        WhileActive(singleTouchSystem, s => s.touchEndedCallBack += End, s => s.touchEndedCallBack -= End);
     }
 
     private void Begain(Touch touch) => priviousPoint = new Vector3(touch.Position, 0f);

@@ -9,7 +9,16 @@ namespace Squadline.Platform.Desktop.Input;
 public struct PointerReading
 {
     public Vector2 MousePosition;
+
+    /// <summary>Whether the left button is held now.</summary>
     public bool LeftButtonDown;
+
+    /// <summary>
+    /// Presses and releases of the left button since the last reading, each as it happened: a
+    /// quick click between two readings shows here though the button is up at both.
+    /// </summary>
+    public int LeftButtonPresses;
+    public int LeftButtonReleases;
     public bool WindowFocused;
 
     /// <summary>Window height in pixels, to turn positions into the engine's bottom-left origin.</summary>

@@ -2,13 +2,17 @@ using Raylib_cs;
 
 namespace Squadline.Platform.Desktop.Input;
 
-/// <summary>Reads the mouse and touch points from the Raylib window.</summary>
+/// <summary>Reads the mouse (its button's presses and releases as they came: see <see cref="ButtonEvents"/>) and touch points from the Raylib window.</summary>
 internal sealed class RaylibPointer : IPointerDevice
 {
     public void Read(ref PointerReading reading)
     {
         reading.MousePosition = Raylib.GetMousePosition();
         reading.LeftButtonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // Raylib's own pressed and released flags miss a click that falls between two polls.
+        (reading.LeftButtonPresses, reading.LeftButtonReleases) = ButtonEvents.IsListening
+            ? ButtonEvents.Take()
+            : (Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0, Raylib.IsMouseButtonReleased(MouseButton.Left) ? 1 : 0);
         reading.WindowFocused = Raylib.IsWindowFocused();
         reading.WindowHeight = Raylib.GetScreenHeight();
         reading.TouchPoints.Clear();

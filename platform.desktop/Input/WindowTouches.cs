@@ -8,6 +8,13 @@ namespace Squadline.Platform.Desktop.Input;
 /// (began when pressed, moved or stationary while held, ended when released, cancelled when the
 /// window loses focus mid-press); further touch points the platform reports are fingers 1 and up.
 /// Positions change to the engine's screen convention: origin bottom-left, y up.
+/// <para>
+/// Finger 0 follows the button's presses and releases as they happened, not only whether it is
+/// held at each frame: a press and release between two frames (a fast click, a touchpad tap)
+/// begins the finger in one frame and ends it in the next, and a release and press again between
+/// two frames ends it and begins it anew. The finger takes one phase a frame, so such changes
+/// wait for frames of their own; a click that comes while two changes still wait is dropped.
+/// </para>
 /// </summary>
 public sealed class WindowTouches : ITouchSource
 {
@@ -20,7 +27,9 @@ public sealed class WindowTouches : ITouchSource
     private readonly IPointerDevice _device;
     private readonly Dictionary<int, Finger> _fingers = [];
     private readonly List<int> _gone = [];
+    private readonly Queue<TouchPhase> _waiting = new(4);
     private PointerReading _reading = new() { TouchPoints = [] };
+    private bool _buttonHeld;
     private bool _mouseDown;
     private Vector2 _mousePosition;
 
@@ -40,30 +49,51 @@ public sealed class WindowTouches : ITouchSource
 
     private void SampleMouse(Vector2 mouse, List<Touch> touches)
     {
-        var down = _reading.LeftButtonDown;
-        if (_mouseDown && !_reading.WindowFocused)
+        if (!_reading.WindowFocused)
         {
+            // Nothing counts while the window is not focused; a button held when focus comes back begins a press.
+            _waiting.Clear();
+            _buttonHeld = false;
+            if (!_mouseDown) return;
             touches.Add(new Touch(0, _mousePosition, Vector2.Zero, TouchPhase.Canceled));
             _mouseDown = false;
             return;
         }
-        if (!_mouseDown && down && _reading.WindowFocused)
+        NoteButtonChanges();
+        if (_waiting.TryDequeue(out var change))
         {
-            _mouseDown = true;
+            var delta = _mouseDown ? mouse - _mousePosition : Vector2.Zero;
+            _mouseDown = change == TouchPhase.Began;
             _mousePosition = mouse;
-            touches.Add(new Touch(0, mouse, Vector2.Zero, TouchPhase.Began));
+            touches.Add(new Touch(0, mouse, delta, change));
             return;
         }
         if (!_mouseDown) return;
-        var delta = mouse - _mousePosition;
+        var moved = mouse - _mousePosition;
         _mousePosition = mouse;
-        if (!down)
+        touches.Add(new Touch(0, mouse, moved, moved == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+    }
+
+    /// <summary>Queues the changes of the button since the last reading: at most one press and one release.</summary>
+    private void NoteButtonChanges()
+    {
+        var held = _reading.LeftButtonDown;
+        // Without news of presses or releases (a device that only tells the held state) the held state decides.
+        var changed = _buttonHeld ? _reading.LeftButtonReleases > 0 || !held : _reading.LeftButtonPresses > 0 || held;
+        var wasHeld = _buttonHeld;
+        _buttonHeld = held;
+        if (!changed) return;
+        var first = wasHeld ? TouchPhase.Ended : TouchPhase.Began;
+        if (held != wasHeld)
         {
-            _mouseDown = false;
-            touches.Add(new Touch(0, mouse, delta, TouchPhase.Ended));
+            _waiting.Enqueue(first);
             return;
         }
-        touches.Add(new Touch(0, mouse, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+        // Pressed and released (or released and pressed) between two readings: a pair that
+        // leaves the button as it was, so dropping it keeps the finger in step with the button.
+        if (_waiting.Count >= 2) return;
+        _waiting.Enqueue(first);
+        _waiting.Enqueue(wasHeld ? TouchPhase.Began : TouchPhase.Ended);
     }
 
     private void SampleTouchPoints(int height, List<Touch> touches)

@@ -15,10 +15,10 @@ public readonly record struct PublisherReport(ReportKind Kind, int Level, bool W
 
 /// <summary>
 /// The publisher's reports. Each is kept in <see cref="Reports"/> and appended as one JSON line to
-/// <see cref="FilePath"/>. By default that is reports.jsonl in the user's data folder, except for an
-/// engine whose stored settings live in memory (tests), whose reports stay in memory too. A file
-/// that cannot be written is logged; the report is still kept and the game goes on. Two running
-/// games may share the file: each line is appended whole, one game at a time.
+/// <see cref="FilePath"/>, the engine's <see cref="EngineOptions.ReportsPath"/>: the engine never
+/// picks a file of its own, so an engine made without one (a test) writes nothing. A file that
+/// cannot be written is logged; the report is still kept and the game goes on. Two running games
+/// may share the file: each line is appended whole, one game at a time.
 /// </summary>
 public sealed class PublisherReports : EngineSystem
 {
@@ -26,16 +26,20 @@ public sealed class PublisherReports : EngineSystem
 
     private readonly List<PublisherReport> _reports = [];
 
+    /// <summary>The file name of the reports, also used beside a settings file given on the command line.</summary>
+    public const string FileName = "reports.jsonl";
+
+    /// <summary>Where the game keeps its reports by default: the user's data folder.</summary>
     public static string DefaultPath =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
-            "Squadline", "reports.jsonl");
+            "Squadline", FileName);
 
     /// <summary>The JSON-lines file the reports are appended to; null keeps them in memory only.</summary>
     public string? FilePath { get; set; }
 
     public IReadOnlyList<PublisherReport> Reports => _reports;
 
-    protected override void OnAttached() => FilePath = Engine.Settings.Path is null ? null : DefaultPath;
+    protected override void OnAttached() => FilePath = Engine.Options.ReportsPath;
 
     public void GameStarted(int level) =>
         Add(new PublisherReport(ReportKind.GameStarted, level, false, 0f, Engine.Time.FrameCount),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Squadline.Platform.Devices;
 
 namespace Squadline.Platform.Input;
 
@@ -36,11 +37,23 @@ public sealed class InputState
         return false;
     }
 
-    internal void BeginFrame(ITouchSource? source, int frame)
+    /// <summary>Samples the frame's touches; a source that fails is logged and gives no touches this frame.</summary>
+    internal void BeginFrame(ITouchSource? source, int frame, EngineLog log)
     {
         _touches.Clear();
-        source?.Sample(frame, _touches);
-        if (source is not null) PointerPosition = source.PointerPosition;
+        if (source is not null)
+        {
+            try
+            {
+                source.Sample(frame, _touches);
+                PointerPosition = source.PointerPosition;
+            }
+            catch (Exception e)
+            {
+                _touches.Clear();
+                log.Error($"The touch source {source.GetType().Name} failed: {e}");
+            }
+        }
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
         PointerHeld = false;

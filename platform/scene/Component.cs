@@ -21,6 +21,11 @@ namespace Squadline.Platform.Scenes;
 /// <item><see cref="OnDeactivate"/>: the reverse of activation; release whatever activation took.</item>
 /// <item><see cref="OnDestroyed"/>: once, when the destroy takes effect at the end of the frame.</item>
 /// </list>
+/// When an object becomes active or inactive (set active, moved under another parent, cloned,
+/// loaded), the whole subtree takes its new active state first; only then do the creation,
+/// activation and deactivation steps run, parents first, in hierarchy order (an object's
+/// components in the order added, then its children in order). A step therefore sees every
+/// descendant as it now is: gathering the active children's components on activation finds them all.
 /// Deactivating the object ends the component's timed routines; disabling the component does not.
 /// An exception thrown by a step is logged with the component and object named, and the frame goes on.
 /// </summary>
@@ -30,7 +35,6 @@ public abstract partial class Component : EngineObject
     private bool _enabled = true;
 
     internal bool Created;
-    internal bool Activated;
     internal bool Started;
 
     /// <summary>The scene object this component is attached to.</summary>

@@ -17,6 +17,15 @@ public sealed partial class Engine
     /// 1 input; 2 scene loads; 3 first-frame steps; 4 fixed steps; 5 every-frame steps;
     /// 6 routines, repeating calls, tweens; 7 after-frame steps; 8 <paramref name="draw"/>;
     /// 9 end-of-frame waits and pending destroys.
+    /// <para>
+    /// The steps it calls may add to and take from every list it walks (systems, components with
+    /// first-frame, every-frame and after-frame steps, routines, repeating calls, tweens): a walk
+    /// covers what the list held when it began, so whatever joins during a walk takes part from
+    /// the next one (a system made inside a fixed step takes the next fixed step); whatever leaves
+    /// during a walk (a removed system, a destroyed or deactivated component) is skipped from then on.
+    /// An exception thrown by a system, a component, a touch source, a scene-activation handler
+    /// or the drawing is logged, and the frame goes on.
+    /// </para>
     /// </summary>
     public void Tick(float realDelta, Action? draw = null)
     {
@@ -25,17 +34,17 @@ public sealed partial class Engine
         Time.BeginFrame(realDelta, gameDelta);
 
         // 1. Input.
-        Input.BeginFrame(TouchSource, Time.FrameCount);
+        Input.BeginFrame(TouchSource, Time.FrameCount, Log);
         // 2. Scene loads.
         Scenes.Advance();
-        foreach (var system in _systems) Guard(system, static s => s.AfterInput());
+        RunSystems(s_afterInput);
         // 3. First frames.
         RunFirstFrames();
         // 4. Physics.
         RunFixedSteps(gameDelta);
         // 5. Every frame.
         RunList(_frameList, LifecycleStep.Frame);
-        foreach (var system in _systems) Guard(system, static s => s.AfterFrame());
+        RunSystems(s_afterFrame);
         // 6. Routines, repeating calls, tweens.
         Routines.ResumeFrame();
         Repeats.Run();
@@ -47,7 +56,7 @@ public sealed partial class Engine
         // 9. End of frame.
         Routines.ResumeEndOfFrame();
         FlushDestroys();
-        foreach (var system in _systems) Guard(system, static s => s.EndOfFrame());
+        RunSystems(s_endOfFrame);
     }
 
     private void RunFixedSteps(float gameDelta)
@@ -59,18 +68,37 @@ public sealed partial class Engine
             _fixedAccumulator -= GameTime.FixedDeltaTime;
             if (++steps > MaxFixedStepsPerFrame) continue; // drop what a slow frame cannot catch up
             Time.AdvanceFixed();
-            foreach (var system in _systems)
-            {
-                try { system.FixedStep(GameTime.FixedDeltaTime); }
-                catch (Exception e) { Log.Error($"{system.GetType().Name} fixed step failed: {e}"); }
-            }
+            RunSystems(s_fixedStep);
         }
     }
 
-    private void Guard(EngineSystem system, Action<EngineSystem> hook)
+    private static readonly (Action<EngineSystem> Run, string Name) s_afterInput = (static s => s.AfterInput(), "after-input step");
+    private static readonly (Action<EngineSystem> Run, string Name) s_fixedStep = (static s => s.FixedStep(GameTime.FixedDeltaTime), "fixed step");
+    private static readonly (Action<EngineSystem> Run, string Name) s_afterFrame = (static s => s.AfterFrame(), "after-frame step");
+    private static readonly (Action<EngineSystem> Run, string Name) s_endOfFrame = (static s => s.EndOfFrame(), "end-of-frame step");
+
+    /// <summary>Runs one hook of every system, over the systems there were when the walk began.</summary>
+    private void RunSystems((Action<EngineSystem> Run, string Name) hook)
     {
-        try { hook(system); }
-        catch (Exception e) { Log.Error($"{system.GetType().Name} failed: {e}"); }
+        var count = _systems.Count;
+        _systemWalks++;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (_systems[i] is not { } system) continue;
+                try { hook.Run(system); }
+                catch (Exception e) { Log.Error($"{system.GetType().Name} failed in its {hook.Name}: {e}"); }
+            }
+        }
+        finally
+        {
+            if (--_systemWalks == 0 && _systemsHaveGaps)
+            {
+                _systems.RemoveAll(static s => s is null);
+                _systemsHaveGaps = false;
+            }
+        }
     }
 
     private void Guard(Action action)

@@ -15,11 +15,15 @@ public sealed partial class Engine
     [ThreadStatic] private static Engine? s_current;
 
     private readonly Dictionary<Type, object> _services = [];
-    private readonly List<EngineSystem> _systems = [];
+    // A removal during a walk leaves a gap (null), closed when no walk is running.
+    private readonly List<EngineSystem?> _systems = [];
+    private int _systemWalks;
+    private bool _systemsHaveGaps;
 
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        Options = options;
         Log = new EngineLog(options.ConsoleLogLevel);
         Log.FrameSource = () => Time?.FrameCount ?? 0;
         Random = new GameRandom(options.Seed);
@@ -38,6 +42,9 @@ public sealed partial class Engine
 
     /// <summary>True when an engine has been made on this thread.</summary>
     public static bool HasCurrent => s_current is not null;
+
+    /// <summary>How the host set this engine up.</summary>
+    public EngineOptions Options { get; }
 
     public EngineLog Log { get; }
     public GameRandom Random { get; }
@@ -58,7 +65,16 @@ public sealed partial class Engine
     /// <summary>Raised after a scene activates, once its objects have been created.</summary>
     public event Action<Scene>? SceneActivated;
 
-    internal void OnSceneActivated(Scene scene) => SceneActivated?.Invoke(scene);
+    /// <summary>Tells every handler, each guarded: one that throws is logged and the others still hear of it.</summary>
+    internal void OnSceneActivated(Scene scene)
+    {
+        if (SceneActivated is not { } handlers) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action<Scene>)handler)(scene); }
+            catch (Exception e) { Log.Error($"A handler of scene '{scene.Name}' activating failed: {e}"); }
+        }
+    }
 
     /// <summary>The engine's single instance of <typeparamref name="T"/>, made on first use.</summary>
     public T GetService<T>() where T : class, new()
@@ -76,17 +92,39 @@ public sealed partial class Engine
     public T? FindService<T>() where T : class =>
         _services.TryGetValue(typeof(T), out var service) ? (T)service : null;
 
+    /// <summary>Makes <paramref name="service"/> the engine's <typeparamref name="T"/>; a system it replaces leaves the frame.</summary>
     public void SetService<T>(T service) where T : class
     {
+        if (_services.TryGetValue(typeof(T), out var old) && !ReferenceEquals(old, service) && old is EngineSystem replaced) RemoveSystem(replaced);
         _services[typeof(T)] = service;
         if (service is EngineSystem system && !_systems.Contains(system)) AddSystem(system);
     }
 
-    /// <summary>Adds a system that takes part in the frame (see <see cref="EngineSystem"/>); systems run in the order added.</summary>
+    /// <summary>
+    /// Adds a system that takes part in the frame (see <see cref="EngineSystem"/>); systems run in
+    /// the order added. One added while the frame walks the systems takes part from the next walk.
+    /// </summary>
     public void AddSystem(EngineSystem system)
     {
         _systems.Add(system);
         system.Attach(this);
+    }
+
+    /// <summary>
+    /// Takes a system out of the frame; false when it was not in it. One removed while the frame
+    /// walks the systems takes no further hook, in that walk or later.
+    /// </summary>
+    public bool RemoveSystem(EngineSystem system)
+    {
+        var index = _systems.IndexOf(system);
+        if (index < 0) return false;
+        if (_systemWalks > 0)
+        {
+            _systems[index] = null;
+            _systemsHaveGaps = true;
+        }
+        else _systems.RemoveAt(index);
+        return true;
     }
 
     /// <summary>

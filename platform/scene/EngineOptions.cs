@@ -9,6 +9,9 @@ public sealed record EngineOptions
     /// <summary>Stored-settings file; null keeps settings in memory only.</summary>
     public string? SettingsPath { get; init; }
 
+    /// <summary>The publisher reports' JSON-lines file; null keeps the reports in memory only.</summary>
+    public string? ReportsPath { get; init; }
+
     /// <summary>Log lines at this level and above are also written to the error stream; null writes none.</summary>
     public Devices.LogLevel? ConsoleLogLevel { get; init; }
 }

@@ -6,7 +6,9 @@ namespace Squadline.Platform.Scenes;
 /// <see cref="AfterInput"/> after touches are sampled and scene loads activated (steps 1 and 2);
 /// <see cref="FixedStep"/> for each fixed step of physics (step 4); <see cref="AfterFrame"/> after the
 /// components' every-frame step and before routines and tweens (between steps 5 and 6);
-/// <see cref="EndOfFrame"/> after pending destroys (step 9).
+/// <see cref="EndOfFrame"/> after pending destroys (step 9). A system added during a hook's walk
+/// (a service made on first use inside a physics contact, say) takes part from the next walk; an
+/// exception thrown by a hook is logged and the other systems still run.
 /// </summary>
 public abstract class EngineSystem
 {

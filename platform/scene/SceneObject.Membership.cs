@@ -2,20 +2,51 @@ namespace Squadline.Platform.Scenes;
 
 public sealed partial class SceneObject
 {
-    /// <summary>Recomputes active-in-hierarchy for this subtree and runs the steps that changes call for.</summary>
+    // Set when the object went inactive and its routines are still to be ended by the steps pass.
+    private bool _routinesToEnd;
+
+    /// <summary>
+    /// Recomputes active-in-hierarchy for this subtree, then runs the steps the change calls for.
+    /// The whole subtree reads its new state before any step runs, so a step can look at
+    /// descendants (gather their components, say) and sees them as they now are; the steps then
+    /// run parents first, in hierarchy order.
+    /// </summary>
     internal void RefreshActivation()
     {
-        var parentActive = Transform.Parent?.Object.ActiveInHierarchy ?? true;
-        var nowActive = parentActive && ActiveSelf;
-        var changed = nowActive != ActiveInHierarchy;
+        UpdateActiveInHierarchy();
+        if (Engine is { } engine) RunActivationSteps(engine);
+    }
+
+    private void UpdateActiveInHierarchy()
+    {
+        var nowActive = (Transform.Parent?.Object.ActiveInHierarchy ?? true) && ActiveSelf;
+        if (ActiveInHierarchy && !nowActive) _routinesToEnd = true;
         ActiveInHierarchy = nowActive;
-        if (Engine is { } engine && Scene!.IsLoaded && !IsDestroyed)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].Object.UpdateActiveInHierarchy();
+    }
+
+    /// <summary>
+    /// Brings each component of the subtree in line with its object's state as it is when the walk
+    /// reaches it: a step that changes the hierarchy on the way is taken into account, not undone.
+    /// </summary>
+    private void RunActivationSteps(Engine engine)
+    {
+        if (Scene is { IsLoaded: true } && !IsDestroyed)
         {
-            if (changed && !nowActive) engine.Routines.StopAllOf(this);
+            if (_routinesToEnd && !ActiveInHierarchy) engine.Routines.StopAllOf(this);
+            _routinesToEnd = false;
             for (var i = 0; i < _components.Count; i++) engine.RefreshComponent(_components[i]);
         }
         var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++) children[i].Object.RefreshActivation();
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            child.Object.RunActivationSteps(engine);
+            // A step that moved children away shifts the list: carry on after this child, or from
+            // the start when it left too (objects already in line take no step again).
+            if (i >= children.Count || children[i] != child) i = children.IndexOf(child);
+        }
     }
 
     internal void DetachFromParentOrScene()

@@ -56,8 +56,9 @@ public sealed partial class SceneObject : EngineObject
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>
-    /// Sets the object's own active flag. Activation and deactivation steps of the object's
-    /// components and its descendants' run inside this call, parents before children.
+    /// Sets the object's own active flag. The whole subtree takes its new active state first; then
+    /// the activation and deactivation steps of the object's components and its descendants' run
+    /// inside this call, parents first, in hierarchy order.
     /// </summary>
     public void SetActive(bool active)
     {

@@ -5,6 +5,9 @@ namespace Squadline.App.Tests;
 /// <summary>The game's command line, run as a player or a script would run it.</summary>
 public sealed class CommandLineRunTests : IDisposable
 {
+    /// <summary>The longest any run of the game may take here (the slowest plays about 50 s of game time headless).</summary>
+    private static readonly TimeSpan s_childLimit = TimeSpan.FromSeconds(120);
+
     private readonly string _dir = Directory.CreateTempSubdirectory("squadline-app-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -27,16 +30,27 @@ public sealed class CommandLineRunTests : IDisposable
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        process.WaitForExit();
+        // A hung game must fail its test, not hang the whole run.
+        if (!process.WaitForExit(s_childLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"'{string.Join(' ', args)}' did not exit within {s_childLimit.TotalSeconds} s.");
+        }
+        if (!Task.WaitAll([output, error], s_childLimit)) Assert.Fail($"'{string.Join(' ', args)}' exited but its output did not end.");
         return (process.ExitCode, output.Result, error.Result);
     }
 
     [Fact]
-    public void Autoplay_WinsLevel1_PrintsOneResultLine_AndExitsZero()
+    public void Autoplay_WinsLevel1_PrintsOneResultLine_ReportsOnceBesideTheSettings_AndExitsZero()
     {
         var (code, output, _) = Run("--headless", "--level", "1", "--autoplay", "--quit-on-result", "--seconds", "400");
         Assert.Equal(0, code);
         Assert.Matches(@"^result: won level 1 after \d+\.\d s$", output.Trim());
+        // The run named its settings file, so its reports sit beside it: one start, one win.
+        var reports = File.ReadAllLines(Path.Combine(_dir, "reports.jsonl"));
+        Assert.Equal(2, reports.Length);
+        Assert.Contains("\"report\":\"game-started\",\"level\":1,", reports[0]);
+        Assert.Contains("\"report\":\"game-finished\",\"won\":true,", reports[1]);
     }
 
     [Fact]
@@ -66,6 +80,18 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Equal(2, code);
         Assert.False(string.IsNullOrWhiteSpace(error));
         Assert.DoesNotContain("   at ", error); // a message, not a stack trace
+    }
+
+    [Theory]
+    [InlineData("--headless", "--level", "2", "--autoplay", "--quit-on-result")]
+    [InlineData("--level", "99", "--frames", "5")]
+    public void LevelNotInTheBuild_IsABadValue_NothingIsPlayed(params string[] args)
+    {
+        var (code, output, error) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Equal("", output); // no result line: nothing was played
+        Assert.Contains($"There is no level {args[Array.IndexOf(args, "--level") + 1]} in this build", error);
+        Assert.False(File.Exists(Path.Combine(_dir, "settings.json")));
     }
 
     [Fact]

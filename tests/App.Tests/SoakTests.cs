@@ -24,11 +24,11 @@ public sealed class SoakTests : IDisposable
         for (var i = 1; i < results.Count; i++)
         {
             var (level, won) = results[i - 1];
-            var next = !won ? level : level == GameBuild.HighestLevel ? 1 : level + 1;
+            var next = !won ? level : level == LevelTable.Game.HighestLevel ? 1 : level + 1;
             Assert.True(results[i].Level == next, $"result {i} was on level {results[i].Level}, not {next}:\n{output}");
         }
         Assert.Contains($"{results.Count} levels finished: {results.Count(r => r.Won)} won, {results.Count(r => !r.Won)} lost; errors logged: 0;", output);
-        for (var level = 1; level <= GameBuild.HighestLevel; level++) Assert.Matches($@"soak: level {level}: \d+ won, \d+ lost", output);
+        for (var level = 1; level <= LevelTable.Game.HighestLevel; level++) Assert.Matches($@"soak: level {level}: \d+ won, \d+ lost", output);
         Assert.Matches(@"soak: peak working set [\d.]+ MB, peak GC heap [\d.]+ MB", output);
         Assert.Empty(Directory.GetFiles(_home, "*.json*", SearchOption.AllDirectories)); // no settings or reports stored
     }

@@ -18,7 +18,7 @@ public class Level1WindowTests(WindowFixture window)
             var engine = new Engine(new EngineOptions { Seed = 1 });
             var host = window.Show(engine, pointer: null);
             GameBuild.Register(engine.Scenes);
-            engine.Scenes.LoadImmediately(Level1.BuildIndex);
+            engine.Scenes.LoadImmediately(1);
             Autoplayer.Attach(engine);
             for (var i = 0; i < 20 * 60; i++) host.RunFrame(1f / 60f);
 

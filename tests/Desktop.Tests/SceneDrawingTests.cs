@@ -98,4 +98,20 @@ public class SceneDrawingTests(WindowFixture window)
             }
         });
     }
+
+    [DisplayFact]
+    public void FixedTimeFrames_AreDrawnUnpaced_RealTimeFramesKeepTheTargetRate()
+    {
+        window.Run(() =>
+        {
+            var scene = new WindowScene(window);
+            scene.Engine.TargetFrameRate = 30;
+            scene.Host.RunFrame(1f / 60f);
+            Assert.Equal(0, scene.Host.FramePacing); // a test's fixed step never waits for the clock
+            scene.Host.RunFrame();
+            Assert.Equal(30, scene.Host.FramePacing);
+            scene.Host.RunFrame(1f / 60f);
+            Assert.Equal(0, scene.Host.FramePacing);
+        });
+    }
 }

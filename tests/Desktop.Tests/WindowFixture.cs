@@ -12,8 +12,13 @@ namespace Squadline.Desktop.Tests;
 /// </summary>
 public sealed class WindowFixture : IDisposable
 {
+    private static readonly TimeSpan s_testLimit = TimeSpan.FromSeconds(120);
+
     private readonly BlockingCollection<Action> _work = [];
     private readonly Thread _thread;
+
+    // F12 pictures taken during the tests go here, never into the user's pictures folder.
+    private readonly string _pictures = Directory.CreateTempSubdirectory("squadline-pictures-").FullName;
 
     public WindowFixture()
     {
@@ -31,14 +36,16 @@ public sealed class WindowFixture : IDisposable
     public void Run(Action body)
     {
         ExceptionDispatchInfo? failure = null;
-        using var done = new ManualResetEventSlim();
+        var done = new ManualResetEventSlim();
         _work.Add(() =>
         {
             try { body(); }
             catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
             finally { done.Set(); }
         });
-        done.Wait();
+        // A test that hangs the window thread fails instead of hanging the run (the hung body keeps its signal).
+        if (!done.Wait(s_testLimit)) throw new TimeoutException($"A window test did not finish within {s_testLimit.TotalSeconds} s.");
+        done.Dispose();
         failure?.Throw();
     }
 
@@ -50,7 +57,8 @@ public sealed class WindowFixture : IDisposable
             Host = null;
         });
         _work.CompleteAdding();
-        _thread.Join();
+        if (!_thread.Join(s_testLimit)) throw new TimeoutException("The window thread did not end.");
+        Directory.Delete(_pictures, recursive: true);
     }
 
     /// <summary>Shows <paramref name="engine"/> in the window, opening it the first time.</summary>
@@ -58,7 +66,7 @@ public sealed class WindowFixture : IDisposable
     {
         if (Host is null)
         {
-            Host = DesktopHost.TryOpen(engine, new DesktopOptions { Width = 640, Height = 360, VSync = false }, out var error, pointer)
+            Host = DesktopHost.TryOpen(engine, new DesktopOptions { Width = 640, Height = 360, VSync = false, PicturesFolder = _pictures }, out var error, pointer)
                    ?? throw new InvalidOperationException(error);
         }
         else Host.Attach(engine, pointer);

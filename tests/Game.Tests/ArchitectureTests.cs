@@ -25,13 +25,45 @@ public class ArchitectureTests
     [Fact]
     public void GameCode_TakesTimeAndChanceOnlyFromTheEngine()
     {
-        var root = FindRepositoryRoot();
-        var forbidden = new Regex(@"DateTime\.(Now|UtcNow)|Thread\.Sleep|new\s+Random\s*\(|Environment\.TickCount");
-        var offenders = Directory.EnumerateFiles(Path.Combine(root, "game"), "*.cs", SearchOption.AllDirectories)
-            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
-            .Where(f => forbidden.IsMatch(File.ReadAllText(f)))
+        var forbidden = new Regex(@"DateTime\.(Now|UtcNow)|Thread\.Sleep|new\s+Random\s*\(|Random\.Shared|Stopwatch|Environment\.TickCount");
+        Assert.Empty(SourcesUnder("game").Where(f => forbidden.IsMatch(f.Code)).Select(f => f.Path));
+    }
+
+    /// <summary>
+    /// The levels (content) and the autoplayer sit on top of the game: no other game code, and
+    /// neither of them the other, may use them, so a level or the autoplayer can change alone.
+    /// </summary>
+    [Theory]
+    [InlineData("content", "Content")]
+    [InlineData("autoplay", "Autoplay")]
+    public void ContentAndAutoplay_AreLeaves(string folder, string space)
+    {
+        var use = new Regex($@"\b(Squadline\.Game\.)?{space}\.[A-Z]|using\s+Squadline\.Game\.{space}\b");
+        var inside = Path.DirectorySeparatorChar + folder + Path.DirectorySeparatorChar;
+        var users = SourcesUnder("game").Where(f => !f.Path.Contains(inside, StringComparison.Ordinal) && use.IsMatch(f.Code));
+        Assert.Empty(users.Select(f => f.Path));
+    }
+
+    [Theory]
+    [InlineData("app")]
+    [InlineData("bench")]
+    public void AppAndBench_LeaveTheWindowLibraryToTheDesktopHost(string folder)
+    {
+        var raylib = new Regex(@"\bRaylib");
+        Assert.Empty(SourcesUnder(folder).Where(f => raylib.IsMatch(f.Code)).Select(f => f.Path));
+    }
+
+    /// <summary>The C# files of a top folder of the repository, with their comments taken out.</summary>
+    private static IEnumerable<(string Path, string Code)> SourcesUnder(string folder)
+    {
+        var comments = new Regex(@"//[^\n]*|/\*.*?\*/", RegexOptions.Singleline);
+        var obj = $"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}";
+        var bin = $"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}";
+        var files = Directory.EnumerateFiles(Path.Combine(FindRepositoryRoot(), folder), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains(obj, StringComparison.Ordinal) && !f.Contains(bin, StringComparison.Ordinal))
             .ToList();
-        Assert.Empty(offenders);
+        Assert.NotEmpty(files);
+        return files.Select(f => (f, comments.Replace(File.ReadAllText(f), "")));
     }
 
     private static string FindRepositoryRoot()

@@ -10,10 +10,12 @@ if (args.Length != 1) return Fail("Usage: Squadline.ProgressWriter FOLDER");
 var folder = Path.GetFullPath(args[0]);
 if (!folder.StartsWith(Path.GetFullPath(Path.GetTempPath()), StringComparison.Ordinal)) return Fail($"{folder} is not in the temporary folder; nothing written.");
 
-var engine = new Engine(new EngineOptions { SettingsPath = Path.Combine(folder, "settings.json") });
-var reports = new PublisherReports();
-engine.SetService(reports);
-reports.FilePath = Path.Combine(folder, "reports.jsonl");
+var engine = new Engine(new EngineOptions
+{
+    SettingsPath = Path.Combine(folder, "settings.json"),
+    ReportsPath = Path.Combine(folder, "reports.jsonl"),
+});
+var reports = engine.GetService<PublisherReports>();
 var settings = engine.Settings;
 var clock = Stopwatch.StartNew();
 for (var round = 1; clock.Elapsed < TimeSpan.FromMinutes(1); round++)

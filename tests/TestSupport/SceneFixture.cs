@@ -7,13 +7,14 @@ namespace Squadline.TestSupport;
 
 /// <summary>
 /// A headless engine with one empty scene loaded, for tests that build small scenes in code and
-/// step frames. The log is recorded from the start.
+/// step frames. The log is recorded from the start. Settings and reports stay in memory unless the
+/// test gives them files (in a temporary folder of its own).
 /// </summary>
 public sealed class SceneFixture
 {
-    public SceneFixture(int seed = 1, string? settingsPath = null, float frameTime = 1f / 60f)
+    public SceneFixture(int seed = 1, string? settingsPath = null, float frameTime = 1f / 60f, string? reportsPath = null)
     {
-        Host = new HeadlessHost(new EngineOptions { Seed = seed, SettingsPath = settingsPath }, frameTime);
+        Host = new HeadlessHost(new EngineOptions { Seed = seed, SettingsPath = settingsPath, ReportsPath = reportsPath }, frameTime);
         Log = new LogRecorder(Host.Engine.Log);
         Engine.Scenes.AddToBuild(0, "Test", static _ => { });
         Scene = Engine.Scenes.LoadImmediately(0);

@@ -11,19 +11,27 @@ namespace Squadline.Game.Tests.Content;
 /// <summary>Level 1 played to its end on the headless host, from a fresh start.</summary>
 public class EndToEndTests
 {
-    private sealed record Outcome(LevelResult Result, float Seconds, float SquadHealth, IReadOnlyList<PublisherReport> Reports);
+    private sealed record Outcome(LevelResult Result, float Seconds, float SquadHealth, IReadOnlyList<PublisherReport> Reports, IReadOnlyList<ulong> Trace);
 
-    private static Outcome Play(bool autoplay, int seed, float limitSeconds)
+    /// <param name="afterResult">Seconds played on once the result is in, for anything that would end the level again.</param>
+    private static Outcome Play(bool autoplay, int seed, float limitSeconds, int level = 0, float afterResult = 0f, float frameTime = 1f / 60f)
     {
-        var host = new HeadlessHost(new EngineOptions { Seed = seed });
+        var host = new HeadlessHost(new EngineOptions { Seed = seed }, frameTime);
         GameBuild.Register(host.Engine.Scenes);
-        host.Engine.Scenes.LoadImmediately(0);
+        host.Engine.Scenes.LoadImmediately(level);
         if (autoplay) Autoplayer.Attach(host.Engine);
         var result = new ResultWatch(host.Engine);
-        host.RunUntil(() => result.Current != LevelResult.None, limitSeconds);
+        var trace = new FrameTrace();
+        var finger = host.Engine.TouchSource as AutoplayFinger;
+        for (var frame = 0; frame < limitSeconds / host.FrameTime && result.Current == LevelResult.None; frame++)
+        {
+            host.StepFrames(1);
+            trace.Record(host.Engine, finger);
+        }
+        if (result.Current != LevelResult.None && afterResult > 0f) host.StepSeconds(afterResult);
         var squad = host.Engine.FindFirst<PlayerMovementManager>();
         var health = squad == null ? -1f : squad.GetComponent<Health>()!.health;
-        return new Outcome(result.Current, host.Engine.Time.Time, health, host.Engine.GetService<PublisherReports>().Reports);
+        return new Outcome(result.Current, host.Engine.Time.Time, health, host.Engine.GetService<PublisherReports>().Reports, trace.Frames);
     }
 
     [Fact]
@@ -36,13 +44,52 @@ public class EndToEndTests
         Assert.True(outcome.Reports.Last(r => r.Kind == ReportKind.GameFinished).Won);
     }
 
-    [Fact]
-    public void UnprotectedSquad_Surrenders_AndLoses()
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(300)]
+    public void Autoplayer_WinsLevel1_AtAnyFrameRate(int framesPerSecond)
     {
-        var outcome = Play(autoplay: false, seed: 1, limitSeconds: 120f);
+        // The autoplayer once pinned its finger at the screen's edge on fast machines and lost.
+        var outcome = Play(autoplay: true, seed: 1, limitSeconds: 400f, level: 1, frameTime: 1f / framesPerSecond);
+        Assert.Equal(LevelResult.Won, outcome.Result);
+        Assert.True(outcome.SquadHealth > 0f);
+    }
+
+    [Fact]
+    public void UnprotectedSquad_Surrenders_AndLoses_Once()
+    {
+        var outcome = Play(autoplay: false, seed: 1, limitSeconds: 120f, afterResult: 10f);
         Assert.Equal(LevelResult.Lost, outcome.Result);
         Assert.Equal(0f, outcome.SquadHealth);
-        Assert.False(outcome.Reports.Last(r => r.Kind == ReportKind.GameFinished).Won);
+        Assert.False(Assert.Single(outcome.Reports, r => r.Kind == ReportKind.GameFinished).Won);
+    }
+
+    /// <summary>Every level of the build, the start scene left out.</summary>
+    public static TheoryData<int> BuildLevels()
+    {
+        var scenes = new Engine().Scenes;
+        GameBuild.Register(scenes);
+        var levels = new TheoryData<int>();
+        for (var i = 1; i <= scenes.HighestBuildIndex; i++)
+        {
+            if (scenes.IsInBuild(i)) levels.Add(i);
+        }
+        return levels;
+    }
+
+    [Theory]
+    [MemberData(nameof(BuildLevels))]
+    public void EveryLevel_OnePlay_GivesOneResult_AndOneFinishedReport(int level)
+    {
+        // Played on well past the result: a second ending (a second trigger, a death during the
+        // ending) must neither change the result nor report again.
+        var outcome = Play(autoplay: true, seed: 1, limitSeconds: 400f, level: level, afterResult: 15f);
+        Assert.NotEqual(LevelResult.None, outcome.Result);
+        var finished = Assert.Single(outcome.Reports, r => r.Kind == ReportKind.GameFinished);
+        Assert.Equal(outcome.Result == LevelResult.Won, finished.Won);
+        Assert.Equal([level], outcome.Reports.Where(r => r.Kind == ReportKind.GameStarted).Select(r => r.Level));
     }
 
     [Fact]
@@ -50,6 +97,9 @@ public class EndToEndTests
     {
         var first = Play(autoplay: true, seed: 7, limitSeconds: 400f);
         var second = Play(autoplay: true, seed: 7, limitSeconds: 400f);
+        Assert.Equal(LevelResult.Won, first.Result);
+        // Frame by frame: the squad, every guard, their health and shots, and the finger.
+        Assert.Equal(first.Trace, second.Trace);
         Assert.Equal((first.Result, first.Seconds, first.SquadHealth), (second.Result, second.Seconds, second.SquadHealth));
     }
 }

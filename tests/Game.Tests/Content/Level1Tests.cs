@@ -1,3 +1,4 @@
+using Squadline.Game.Autoplay;
 using Squadline.Game.Content;
 using Squadline.Game.Flow;
 using Squadline.Game.Framework;
@@ -14,7 +15,7 @@ public class Level1Tests
     public void Level1_Loads_AndTheSquadReachesTheFirstRestPoint_WithoutSceneErrors()
     {
         using var road = new RoadFixture();
-        road.Start(Level1.BuildIndex);
+        road.Start(1);
         road.StepSeconds(12f);
         var errors = road.Log.Messages(LogLevel.Error).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors.Take(10)));
@@ -29,8 +30,8 @@ public class Level1Tests
     public void LevelBindings_TutorialGoesWithTheFirstShot_AndTheBarFollowsTheSquad()
     {
         using var road = new RoadFixture();
-        road.Start(Level1.BuildIndex);
-        Autoplay.Autoplayer.Attach(road.Engine);
+        road.Start(1);
+        Autoplayer.Attach(road.Engine);
         road.StepSeconds(2f);
         Assert.True(road.Find("Tutorials").ActiveSelf);
 
@@ -47,11 +48,25 @@ public class Level1Tests
     }
 
     [Fact]
+    public void Win_StartsTheEndingOnce()
+    {
+        using var road = new RoadFixture();
+        road.Start(1);
+        Autoplayer.Attach(road.Engine);
+        var result = new ResultWatch(road.Engine);
+        Assert.True(road.RunUntil(() => result.Current == LevelResult.Won, 400f));
+        road.StepSeconds(10f);
+        // One ending trigger (the end of the squad's path): no second win arrives to be turned away.
+        Assert.DoesNotContain(road.Log.Messages(LogLevel.Warning), m => m.Contains("already ended"));
+        Assert.Single(road.Reports, r => r.Kind == ReportKind.GameFinished);
+    }
+
+    [Fact]
     public void YardGate_StaysShut_UntilTheYardIsClear_ThenSwingsOpen()
     {
         using var road = new RoadFixture();
-        road.Start(Level1.BuildIndex);
-        Autoplay.Autoplayer.Attach(road.Engine);
+        road.Start(1);
+        Autoplayer.Attach(road.Engine);
         var leaf = road.Find("Gate 1 West Leaf").Transform;
         var yard = GameManager.instance!.chanks[0];
         road.StepSeconds(1f);

@@ -143,7 +143,7 @@ public class CinematicsTests
     }
 
     [Fact]
-    public void TwoStarts_PlayTwice_AndShowTheWinScreenFiveSecondsAfterEach()
+    public void TwoStarts_PlayTwice_AndAskForTheWinScreenFiveSecondsAfterEach_WhereTheFirstStands()
     {
         var (level, ending) = Ending(1);
         ending.cameraManager = level.Game.With<CameraManager>("camera");
@@ -151,9 +151,10 @@ public class CinematicsTests
         level.Game.StepSeconds(2f);
         ending.EndingCinamatic();
         level.Game.StepSeconds(3.1f);
-        Assert.Equal(1, level.Wins);
+        Assert.Equal(1, level.WinsAskedFor);
         level.Game.StepSeconds(2f);
-        Assert.Equal(2, level.Wins);
+        Assert.Equal(2, level.WinsAskedFor);
+        Assert.Equal(1, level.Wins);
     }
 
     [Theory]

@@ -110,6 +110,20 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void TwoEnginesOnOneThread_EachKeepsItsOwnCoordinator()
+    {
+        var a = new SceneFixture();
+        var b = new SceneFixture(); // made last: the thread's current engine from here on
+        var first = a.With<GameManager>("gm");
+        var second = b.With<GameManager>("gm");
+        b.StepFrames(1);
+        Assert.False(second == null); // not taken for a duplicate of the other engine's coordinator
+        Assert.Same(second, GameManager.instance);
+        a.StepFrames(1);
+        Assert.Same(first, GameManager.instance);
+    }
+
+    [Fact]
     public void TargetFrameRate_DefaultsToThirty()
     {
         var game = new SceneFixture();

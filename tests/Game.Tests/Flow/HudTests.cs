@@ -9,14 +9,14 @@ namespace Squadline.Game.Tests.Flow;
 
 public class HudTests
 {
-    /// <summary>Level <paramref name="index"/> played straight from its scene, with the "UI" scene beside it.</summary>
+    /// <summary>
+    /// Level <paramref name="index"/> of a table of placeholders played straight from its scene, with
+    /// the "UI" scene beside it; the levels listed in <paramref name="stealth"/> are stealth levels.
+    /// </summary>
     private static RoadFixture Level(int index, params int[] stealth)
     {
-        var road = new RoadFixture(extraLevels: scenes =>
-        {
-            scenes.AddToBuild(index, $"Level{index}", s => PlaceholderLevel.Build(s, index));
-            scenes.AddNamed(UiScene.Name, s => UiScene.Build(s, stealth));
-        });
+        var table = new LevelTable([.. Enumerable.Range(1, index).Select(i => PlaceholderLevel.Entry(i, stealth.Contains(i) ? LevelKind.ChunkedStealth : LevelKind.Survival))]);
+        var road = new RoadFixture(levels: table);
         road.Start(index);
         road.Host.StepFrames(2);
         return road;
@@ -57,7 +57,7 @@ public class HudTests
     }
 
     [Fact]
-    public void GameOver_DuringReload_StopsCountdownWithoutCompletion_AndReports()
+    public void GameOver_DuringReload_StopsCountdownWithoutCompletion_AndReports_ThenALaterWinChangesNothing()
     {
         using var road = Level(1, 1);
         var hud = road.Engine.FindFirst<UiManager>()!;
@@ -73,10 +73,16 @@ public class HudTests
         Assert.Equal(ReportKind.GameFinished, road.Reports[^1].Kind);
         Assert.False(road.Reports[^1].Won);
 
-        hud.GameWin(); // no guard: both screens, both reports
-        Assert.True(Shown(road, "Win Panel"));
+        // The first result of the play stands: a later win or loss shows no card and sends no report.
+        var finished = road.Reports.Count(r => r.Kind == ReportKind.GameFinished);
+        hud.GameWin();
+        hud.GameOver();
+        road.Host.StepFrames(1);
+        Assert.False(Shown(road, "Win Panel"));
         Assert.True(Shown(road, "Lose Panel"));
-        Assert.True(road.Reports[^1].Won);
+        Assert.Equal(LevelResult.Lost, hud.Result);
+        Assert.Equal(finished, road.Reports.Count(r => r.Kind == ReportKind.GameFinished));
+        Assert.Equal(2, road.Log.Messages(LogLevel.Warning).Count(m => m.Contains("already ended")));
     }
 
     [Fact]

@@ -1,17 +1,14 @@
 using Squadline.Game.Content;
 using Squadline.Game.Flow;
+using Squadline.Game.Weapons;
 using Squadline.Platform.Devices;
 
 namespace Squadline.Game.Tests.Flow;
 
 public class LevelRoadTests
 {
-    /// <summary>Extra placeholder levels 2..n, so that advancing has somewhere to go.</summary>
-    private static Action<SceneManager> Levels(int highest) => scenes =>
-    {
-        scenes.AddToBuild(0, "Start", s => StartScene.Build(s, highest));
-        for (var i = 1; i <= highest; i++) scenes.AddToBuild(i, $"Level{i}", s => PlaceholderLevel.Build(s, highest));
-    };
+    /// <summary>Placeholder levels 1..n, so that advancing has somewhere to go.</summary>
+    private static LevelTable Levels(int highest) => PlaceholderLevel.Table(highest);
 
     private static int Stored(RoadFixture road) => road.Engine.Settings.GetInt(UtilityManager.LAST_LEVEL_PLAYED, -1);
 
@@ -36,9 +33,9 @@ public class LevelRoadTests
     [Fact]
     public void LaterRun_ResumesTheStoredLevel()
     {
-        using var first = new RoadFixture(extraLevels: Levels(4));
+        using var first = new RoadFixture(levels: Levels(4));
         first.Engine.Settings.SetInt(UtilityManager.LAST_LEVEL_PLAYED, 3);
-        using var second = first.Restart(Levels(4));
+        using var second = first.Restart();
         second.Start();
         Assert.True(second.RunUntil(() => second.Engine.Scenes.ActiveBuildIndex == 3, 3f));
     }
@@ -60,7 +57,7 @@ public class LevelRoadTests
     [Fact]
     public void WinButton_AdvancesAndStores_RetryKeepsTheStoredLevel()
     {
-        using var road = new RoadFixture(extraLevels: Levels(3));
+        using var road = new RoadFixture(levels: Levels(3));
         road.Start();
         Assert.True(road.RunUntil(() => road.Engine.Scenes.ActiveBuildIndex == 1, 3f));
         road.StepSeconds(1.2f);
@@ -84,6 +81,37 @@ public class LevelRoadTests
             road.Reports.Select(r => r.Kind));
         Assert.Equal([0, 1, 2, 2], road.Reports.Where(r => r.Kind == ReportKind.GameStarted).Select(r => r.Level));
         Assert.Equal([true, false], road.Reports.Where(r => r.Kind == ReportKind.GameFinished).Select(r => r.Won));
+    }
+
+    /// <summary>
+    /// The game's levels, with placeholders of other kinds after them while there are fewer than
+    /// three: each win loads the next level of the table, armed for its kind, and the last win loops.
+    /// </summary>
+    [Fact]
+    public void WinningEachLevel_LoadsTheNextOneInTheTable_AndTheLastLoopsToTheFirst()
+    {
+        var entries = new List<LevelEntry>(LevelTable.Game.Levels);
+        LevelKind[] others = [LevelKind.Survival, LevelKind.Stage];
+        while (entries.Count < 3) entries.Add(PlaceholderLevel.Entry(entries.Count + 1, others[entries.Count % others.Length]));
+        var table = new LevelTable(entries);
+        using var road = new RoadFixture(levels: table);
+        road.Start();
+
+        var played = new List<int>();
+        foreach (var level in table.Levels.Append(table.Levels[0]))
+        {
+            Assert.True(road.RunUntil(() => road.LoadedScenes.SequenceEqual([level.SceneName, "UI"]), 3f), $"level {level.Index} did not load");
+            played.Add(road.Engine.Scenes.ActiveBuildIndex);
+            Assert.Equal(level.Index, Stored(road));
+            road.StepSeconds(5.5f); // the HUD has connected and armed the level's first weapon
+            Assert.Equal(level.Kind, road.Engine.FindFirst<LevelInfo>()!.kind);
+            var firstWeapon = level.Kind is LevelKind.ChunkedStealth or LevelKind.Stage ? "Sniper" : "MachineGun";
+            Assert.Equal(firstWeapon, road.Engine.FindFirst<AllGuns>()!.SelectedWeapon);
+            GameManager.instance!.GameWin();
+            road.Host.StepFrames(1);
+            road.Tap("Win Panel Button");
+        }
+        Assert.Equal([.. Enumerable.Range(1, table.HighestLevel), 1], played);
     }
 
     [Theory]
@@ -115,7 +143,7 @@ public class LevelRoadTests
     [Fact]
     public void ResultButton_InTheFirstSecond_DoesNothing()
     {
-        using var road = new RoadFixture(extraLevels: Levels(3));
+        using var road = new RoadFixture(levels: Levels(3));
         road.Start(1);
         road.Host.StepFrames(3); // the HUD is in place but the loader has not connected yet
         road.Engine.FindFirst<UiManager>()!.Lextlevel();

@@ -5,21 +5,23 @@ using Squadline.Platform.UI;
 
 namespace Squadline.Game.Tests.Flow;
 
-/// <summary>The whole build on a headless host, with its stored settings in a temporary file.</summary>
+/// <summary>The whole build (the game's levels, or a table of the test's own) on a headless host, with its stored settings and reports in a temporary folder.</summary>
 public sealed class RoadFixture : IDisposable
 {
     private readonly string _dir;
+    private readonly LevelTable _levels;
 
-    public RoadFixture(string? dir = null, Action<SceneManager>? extraLevels = null)
+    public RoadFixture(string? dir = null, LevelTable? levels = null)
     {
         _dir = dir ?? Directory.CreateTempSubdirectory("squadline-road-").FullName;
-        Host = new HeadlessHost(new EngineOptions { SettingsPath = SettingsPath });
+        _levels = levels ?? LevelTable.Game;
+        Host = new HeadlessHost(new EngineOptions { SettingsPath = SettingsPath, ReportsPath = ReportsPath });
         Log = new LogRecorder(Engine.Log);
-        GameBuild.Register(Engine.Scenes);
-        extraLevels?.Invoke(Engine.Scenes);
+        GameBuild.Register(Engine.Scenes, _levels);
     }
 
     public string SettingsPath => Path.Combine(_dir, "settings.json");
+    public string ReportsPath => Path.Combine(_dir, "reports.jsonl");
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
     public LogRecorder Log { get; }
@@ -47,8 +49,8 @@ public sealed class RoadFixture : IDisposable
         Host.StepFrames(1);
     }
 
-    /// <summary>A new engine on the same settings file: the game started again.</summary>
-    public RoadFixture Restart(Action<SceneManager>? extraLevels = null) => new(_dir, extraLevels);
+    /// <summary>A new engine on the same settings file and levels: the game started again.</summary>
+    public RoadFixture Restart() => new(_dir, _levels);
 
     public void Dispose()
     {

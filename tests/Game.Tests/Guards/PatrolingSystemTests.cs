@@ -167,6 +167,23 @@ public class PatrolingSystemTests
     }
 
     [Fact]
+    public void RerouteDuringTheTurn_TheGuardWalksToTheNewPoint_NotTheOneTheTurnBeganFor()
+    {
+        var patrol = Build(searchTime: 0f);
+        var (game, guard) = (patrol.Game, patrol.Guard);
+        Assert.True(game.RunUntil(() => guard.Agent().IsStopped, 5f));
+        game.StepSeconds(0.7f); // the turn toward P2 is under way
+        Assert.Same(patrol.P2, guard.CurrentDirection);
+        guard.SetAlertWayPointList([patrol.AlertPoints[0]]);
+        guard.GetnextPoints();
+        Assert.Same(patrol.AlertPoints[0], guard.CurrentDirection);
+
+        game.StepSeconds(1f);
+        Assert.False(guard.Agent().IsStopped);
+        Assert.Equal(patrol.AlertPoints[0].Transform.Position, guard.Agent().Destination);
+    }
+
+    [Fact]
     public void AlertPick_NeverTakesTheCurrentPoint_AndKeepsEveryPointInCirculation()
     {
         var patrol = Build();

@@ -102,6 +102,25 @@ public class TriggerObjectTests
     }
 
     [Fact]
+    public void XSpin_RestartedMidTurn_ContinuesAboutLocalX_FromTheCurrentAngle()
+    {
+        var (game, prop, part) = Prop(TriggerObject.RotateAxis.X, t => t.rotateTime = 4f);
+        prop.SirenRotator();
+        game.StepSeconds(2.4f);
+        AssertEuler(new Vector3(216f, 0f, 0f), part); // reads back as (324, 180, 180)
+
+        prop.SirenRotator();
+        // Each frame a turn about x alone, the rest of the way to 360° over the whole rotate time.
+        for (var i = 1; i <= 4; i++)
+        {
+            game.StepSeconds(0.5f);
+            var axis = Vector3.Transform(Vector3.UnitX, part.Transform.LocalRotation);
+            Assert.True(Vector3.Distance(Vector3.UnitX, axis) < 1e-3f, $"the spin axis wobbled to {axis}");
+            AssertEuler(new Vector3(216f + (360f - 216f) * i * 0.5f / 4f, 0f, 0f), part);
+        }
+    }
+
+    [Fact]
     public void GateOpener_OpensItsGatesOnTheFirstFrame_EvenThoseThatSwitchThemselvesOn()
     {
         var (game, prop, part) = Prop(TriggerObject.RotateAxis.Y, t => t.atertAtStart = true);

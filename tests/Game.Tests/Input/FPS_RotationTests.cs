@@ -5,9 +5,12 @@ namespace Squadline.Game.Tests.Input;
 
 public class FPS_RotationTests
 {
-    private static (SceneFixture Game, FPS_Rotation Head, Transform Body) View()
+    /// <summary>Degrees the view turns per pixel of drag at the default sensitivity, at any frame rate: 100 × π/180 / 60.</summary>
+    private const float DegreesPerPixel = 100f * 0.017453292f / 60f;
+
+    private static (SceneFixture Game, FPS_Rotation Head, Transform Body) View(float frameTime = 1f / 60f)
     {
-        var game = new SceneFixture();
+        var game = new SceneFixture(frameTime: frameTime);
         var body = game.Object("Body");
         body.Transform.LocalEulerAngles = new Vector3(10, 40, 5);
         var head = game.Object("Head", parent: body);
@@ -41,14 +44,15 @@ public class FPS_RotationTests
     {
         var (game, head, body) = View();
         Drag(game, new Vector2(6, 3), frames: 1);
-        // 3 px × 100 × π/180 over a 1/60 s frame, taken as degrees.
-        var expectedX = 3f * 100f * 0.017453292f / 60f;
-        var expectedY = 6f * 100f * 0.017453292f / 60f;
+        var expectedX = 3f * DegreesPerPixel;
+        var expectedY = 6f * DegreesPerPixel;
         var own = head.Transform.LocalEulerAngles;
         Assert.Equal(-expectedX, Signed(own.X), 3);
         Assert.Equal(0f, Signed(own.Y), 3);
         Assert.Equal(0f, Signed(own.Z), 3);
-        Assert.Equal(new Vector3(0f, expectedY, 0f), new Vector3(Signed(body.LocalEulerAngles.X), body.LocalEulerAngles.Y, Signed(body.LocalEulerAngles.Z)));
+        Assert.Equal(0f, Signed(body.LocalEulerAngles.X), 4);
+        Assert.Equal(expectedY, body.LocalEulerAngles.Y, 4);
+        Assert.Equal(0f, Signed(body.LocalEulerAngles.Z), 4);
     }
 
     [Fact]
@@ -63,7 +67,21 @@ public class FPS_RotationTests
         Assert.Equal(-25f, Signed(head.Transform.LocalEulerAngles.X), 3);
 
         Drag(game, new Vector2(0, -60), frames: 1);
-        Assert.Equal(-25f + 60f * 100f * 0.017453292f / 60f, Signed(head.Transform.LocalEulerAngles.X), 3);
+        Assert.Equal(-25f + 60f * DegreesPerPixel, Signed(head.Transform.LocalEulerAngles.X), 3);
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 144f)]
+    [InlineData(1f / 300f)]
+    public void TurnPerPixel_IsTheSameAtAnyFrameRate(float frameTime)
+    {
+        // The pointer reports pixels moved; the turn once also scaled with the frame time, so a
+        // fast machine aimed four times slower than a 60 fps one.
+        var (game, head, body) = View(frameTime);
+        Drag(game, new Vector2(40, 20), frames: 3);
+        Assert.Equal(-60f * DegreesPerPixel, Signed(head.Transform.LocalEulerAngles.X), 3);
+        Assert.Equal(120f * DegreesPerPixel, body.LocalEulerAngles.Y, 3);
     }
 
     [Fact]

@@ -94,7 +94,8 @@ public class PlayerMovementManagerTests
         Assert.False(level.Game.Log.Contains("Triggerd"));
 
         level.Game.StepSeconds(5.1f);
-        Assert.Equal(2, level.Wins); // two entries, two endings
+        Assert.Equal(2, level.WinsAskedFor); // two entries, two endings
+        Assert.Equal(1, level.Wins); // of which the first stands
     }
 
     [Fact]

@@ -59,6 +59,9 @@ internal sealed class SquadLevel
     /// <summary>Wins reported to the publisher: one per win screen shown.</summary>
     public int Wins => Game.Engine.GetService<PublisherReports>().Reports.Count(r => r.Kind == ReportKind.GameFinished && r.Won);
 
+    /// <summary>Win screens asked for: the first is shown and reported, each later one turned away with a warning.</summary>
+    public int WinsAskedFor => Wins + Game.Log.Messages(LogLevel.Warning).Count(m => m.Contains("a later win is ignored"));
+
     /// <summary>
     /// The squad (two members) at the start of a path through <paramref name="waypointX"/> along +X,
     /// stopping at the listed waypoints; it carries a trigger collider, its relay and its health.

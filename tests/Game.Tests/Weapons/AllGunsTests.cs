@@ -1,4 +1,5 @@
 using Squadline.Game.Content;
+using Squadline.Game.Content.Kits;
 using Squadline.Game.Flow;
 using Squadline.Game.Weapons;
 using Squadline.Platform.UI;
@@ -110,15 +111,22 @@ public class AllGunsTests
         Assert.False(hud.Zoom.Enabled);
     }
 
-    [Fact]
-    public void MachineGunsZeroReload_ReenablesFirst_ThenTheShortStepDisablesForGood()
+    [Theory]
+    [InlineData(false, 0f)]  // the machine gun's reload of 0
+    [InlineData(true, 0.1f)] // any reload shorter than the 0.2 s step
+    public void ReloadShorterThanTheShortStep_LeavesTheZoomButtonEnabled_AndTheGunFiresAgain(bool stealth, float reload)
     {
-        var hud = new HudRange(stealth: false);
-        Assert.Equal("MachineGun", hud.Bar.SelectedWeapon);
+        // The short step used to disable the button after such a reload had ended: one shot, then never again.
+        var hud = new HudRange(stealth);
+        hud.Bar.sniperRelodeTime = reload;
+        if (stealth) hud.Bar.Sniper();
+        var hits = WeaponScene.CountHits(hud.Guard);
         hud.Shoot();
-        Assert.True(hud.Zoom.Enabled);
         hud.Game.StepSeconds(1f);
-        Assert.False(hud.Zoom.Enabled);
+        Assert.True(hud.Zoom.Enabled);
+        Assert.True(hud.Game.Log.Contains("Caled guns"));
+        hud.Shoot();
+        Assert.Equal(2, hits());
     }
 
     [Fact]

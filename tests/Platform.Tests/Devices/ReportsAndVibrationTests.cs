@@ -11,9 +11,10 @@ public sealed class ReportsAndVibrationTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
-    public void Reports_AreRecorded_AndStayInMemoryForAnEngineWithoutStoredSettingsFile()
+    public void Reports_AreRecorded_AndStayInMemory_ForAnEngineWithoutAReportsFile_EvenWithASettingsFile()
     {
-        var f = new SceneFixture();
+        // A settings file of its own once sent the reports to the user's data folder.
+        var f = new SceneFixture(settingsPath: Path.Combine(_dir, "settings.json"));
         var reports = f.Engine.GetService<PublisherReports>();
         reports.GameStarted(4);
         reports.GameFinished(won: true, score: 0);
@@ -25,13 +26,13 @@ public sealed class ReportsAndVibrationTests : IDisposable
     }
 
     [Fact]
-    public void Reports_AreAppendedAsJsonLines_ToTheirFile()
+    public void Reports_AreAppendedAsJsonLines_ToTheEnginesReportsFile()
     {
         var file = Path.Combine(_dir, "nested", "reports.jsonl");
         for (var run = 0; run < 2; run++)
         {
-            var reports = new SceneFixture().Engine.GetService<PublisherReports>();
-            reports.FilePath = file;
+            var reports = new SceneFixture(reportsPath: file).Engine.GetService<PublisherReports>();
+            Assert.Equal(file, reports.FilePath);
             reports.GameStarted(run + 1);
             reports.GameFinished(won: false, score: 0);
         }

@@ -151,3 +151,93 @@ public class LifecycleTests
         Assert.Same(rb, game.Engine.FindFirst<Recorder>());
     }
 }
+
+public class ActivationOrderTests
+{
+    /// <summary>On each step, notes how many objects of the subtree it sits on read as active.</summary>
+    private sealed class SubtreeReader : Component
+    {
+        public List<string> journal = [];
+        public string label = "";
+
+        private void Note(string step)
+        {
+            var active = 0;
+            Count(Object, ref active);
+            journal.Add($"{label}:{step}:{active}");
+        }
+
+        private static void Count(SceneObject obj, ref int active)
+        {
+            if (obj.ActiveInHierarchy) active++;
+            foreach (var child in obj.Transform.Children) Count(child.Object, ref active);
+        }
+
+        protected internal override void OnCreate() => Note("create");
+        protected internal override void OnActivate() => Note("activate");
+        protected internal override void OnDeactivate() => Note("deactivate");
+    }
+
+    /// <summary>root → (a → a1), b; each carries a reader.</summary>
+    private static (SceneFixture Game, SceneObject Root, List<string> Journal) Tree(SceneObject? under = null)
+    {
+        var game = new SceneFixture();
+        var journal = new List<string>();
+        var root = game.Object("root");
+        var a = game.Object("a", parent: root);
+        var a1 = game.Object("a1", parent: a);
+        var b = game.Object("b", parent: root);
+        foreach (var (obj, label) in new[] { (root, "root"), (a, "a"), (a1, "a1"), (b, "b") })
+            obj.AddComponent<SubtreeReader>(r => { r.journal = journal; r.label = label; });
+        journal.Clear();
+        return (game, root, journal);
+    }
+
+    [Fact]
+    public void Reactivation_MarksTheWholeSubtreeActive_ThenRunsStepsParentsFirstInHierarchyOrder()
+    {
+        var (_, root, journal) = Tree();
+        root.SetActive(false);
+        Assert.Equal(["root:deactivate:0", "a:deactivate:0", "a1:deactivate:0", "b:deactivate:0"], journal);
+
+        journal.Clear();
+        root.SetActive(true);
+        Assert.Equal(["root:activate:4", "a:activate:2", "a1:activate:1", "b:activate:1"], journal);
+    }
+
+    [Fact]
+    public void ActivationByParenting_AndByCloning_SeesTheWholeSubtreeActive()
+    {
+        var (game, root, journal) = Tree();
+        var shelf = game.Object("shelf");
+        shelf.SetActive(false);
+        root.Transform.SetParent(shelf.Transform);
+        journal.Clear();
+        root.Transform.SetParent(null);
+        Assert.Equal(["root:activate:4", "a:activate:2", "a1:activate:1", "b:activate:1"], journal);
+
+        var template = new SceneObject("template");
+        new SceneObject("part").Transform.SetParent(template.Transform);
+        template.AddComponent<SubtreeReader>(r => r.label = "copy");
+        var copy = game.Engine.Clone(template);
+        Assert.Equal(["copy:create:2", "copy:activate:2"], copy.GetComponent<SubtreeReader>()!.journal);
+    }
+
+    /// <summary>Moves its object out to the scene's roots when activated.</summary>
+    private sealed class LeaveOnActivate : Component
+    {
+        protected internal override void OnActivate() => Transform.SetParent(null);
+    }
+
+    [Fact]
+    public void StepThatMovesItsObjectAway_LeavesTheSiblingsAfterItActivated()
+    {
+        var (_, root, journal) = Tree();
+        root.SetActive(false);
+        root.Transform.Children[0].Object.AddComponent<LeaveOnActivate>();
+        journal.Clear();
+        root.SetActive(true);
+        Assert.Equal(["root:activate:4", "a:activate:2", "a1:activate:1", "b:activate:1"], journal);
+        Assert.Single(root.Transform.Children);
+    }
+}

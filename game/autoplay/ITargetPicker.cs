@@ -1,0 +1,16 @@
+using Squadline.Platform.Rendering;
+
+namespace Squadline.Game.Autoplay;
+
+/// <summary>How the autoplayer chooses what to shoot in one kind of level; the aiming and the finger are the same everywhere.</summary>
+internal interface ITargetPicker
+{
+    /// <summary>What to aim at now, seen from <paramref name="camera"/>; none while there is nothing to shoot.</summary>
+    Component? Pick(Camera camera);
+
+    /// <summary>True while <paramref name="target"/> is still worth the shot.</summary>
+    bool IsAlive(Component target);
+
+    /// <summary>Where on <paramref name="target"/> the crosshair should sit.</summary>
+    Vector3 AimPoint(Component target);
+}

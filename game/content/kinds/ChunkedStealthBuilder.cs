@@ -1,0 +1,72 @@
+using Squadline.Game.Content.Bindings;
+using Squadline.Game.Content.Kits;
+using Squadline.Game.Flow;
+using Squadline.Game.Framework;
+
+namespace Squadline.Game.Content.Kinds;
+
+/// <summary>
+/// Builds a chunked stealth level from its plan, with everything such levels share: the
+/// coordinator and what stands beside it, the squad on its path with a rest point per chunk, the
+/// aim rig, the ending (started once, by the end of the squad's path), the chunks with their guards
+/// and sirens, the coordinator's wiring, and the level's bindings (surrender then lose, gates that
+/// open on a clear chunk, the tutorial and the squad's health bar on the HUD).
+/// </summary>
+public static class ChunkedStealthBuilder
+{
+    public static void Build(Scene scene, ChunkedStealthPlan plan, LevelTable levels)
+    {
+        var layout = plan.Layout(scene);
+        var coordinator = scene.LevelCore(LevelKind.ChunkedStealth, levels.HighestLevel);
+
+        var path = new List<Vector3> { plan.SquadStart.At() };
+        path.AddRange(plan.Chunks.Select(c => c.RestPoint.At()));
+        path.Add(plan.FinalPoint.At());
+        var squad = scene.Squad(path, [.. Enumerable.Range(1, plan.Chunks.Count)], plan.SquadSpeed);
+        var restPoints = plan.Chunks.Select((c, i) => scene.RestPoint(i + 1, c.RestPoint, plan.StandOffset)).ToArray();
+        // The end of the squad's path alone starts the ending: one trigger, one result.
+        var finalStage = scene.Empty("Final Stage", path[^1]);
+
+        var aim = scene.AimRig(squad, path[0] + plan.StandOffset);
+        var ending = scene.Empty("Ending").AddComponent<LevelCinamaticManager>(c =>
+        {
+            c.levelCinamatic = plan.Ending.Sequence;
+            c.cinamaticTime = plan.Ending.Seconds;
+            c.cameraManager = aim;
+        });
+
+        var killBurst = EffectTemplates.KillBurst();
+        var chunks = plan.Chunks.Select((c, i) => scene.Chunk(c.Name, restPoints[i], c.Guards, c.AlertPoints, killBurst)).ToList();
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            if (plan.Chunks[i].Siren is { } siren) chunks[i].alarm = scene.Siren(siren);
+        }
+
+        coordinator.chanks = chunks;
+        coordinator.playerMovement = squad;
+        coordinator.playerPatrol = squad.playerPatrol;
+        coordinator.finalStage = finalStage.Transform;
+        coordinator.cameraManager = aim;
+        coordinator.levelCinamaticManager = ending;
+
+        var bindings = scene.Empty("Level Bindings");
+        var squadHealth = squad.GetComponent<Health>();
+        bindings.AddComponent<SurrenderThenLose>(b => b.squadHealth = squadHealth);
+        bindings.AddComponent<HideTutorialOnFirstShot>(b => b.gun = aim.gun);
+        for (var i = 0; i < chunks.Count && i < layout.ExitGates.Count; i++)
+        {
+            var chunk = chunks[i];
+            var gates = layout.ExitGates[i];
+            bindings.AddComponent<OpenGateWhenClear>(b =>
+            {
+                b.chunk = chunk;
+                b.gates = gates;
+            });
+        }
+        bindings.AddComponent<SquadHealthBar>(b =>
+        {
+            b.squadHealth = squadHealth;
+            b.bar = scene.SquadBar();
+        });
+    }
+}

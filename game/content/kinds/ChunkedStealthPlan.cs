@@ -1,0 +1,46 @@
+using Squadline.Game.Content.Kits;
+using Squadline.Game.Guards;
+
+namespace Squadline.Game.Content.Kinds;
+
+/// <summary>
+/// A chunked stealth level as data. The squad walks straight from its start through each chunk's
+/// rest point to the final point; at each rest point it waits while the player clears that chunk's
+/// guards from the stand point. <see cref="Layout"/> builds the place itself.
+/// </summary>
+public sealed record ChunkedStealthPlan
+{
+    /// <summary>Builds the ground, walls and props, and hands back what the chunks bind to.</summary>
+    public required Func<Scene, StealthLayout> Layout { get; init; }
+
+    public required Spot SquadStart { get; init; }
+
+    /// <summary>The squad's walking speed, units a second.</summary>
+    public required float SquadSpeed { get; init; }
+
+    /// <summary>Where the aim camera stands, from a rest point on the ground.</summary>
+    public required Vector3 StandOffset { get; init; }
+
+    /// <summary>The chunks in the order the squad clears them.</summary>
+    public required IReadOnlyList<ChunkPlan> Chunks { get; init; }
+
+    /// <summary>The end of the squad's path; reaching it starts the ending.</summary>
+    public required Spot FinalPoint { get; init; }
+
+    public required EndingPlan Ending { get; init; }
+
+    /// <summary>Builds the level's scene from this plan.</summary>
+    public void Build(Scene scene, LevelTable levels) => ChunkedStealthBuilder.Build(scene, this, levels);
+}
+
+/// <summary>
+/// One chunk: the squad's rest point on its path, the beats of its guards, the points its alerted
+/// guards roam, and where its alarm siren stands, if it has one.
+/// </summary>
+public sealed record ChunkPlan(string Name, Spot RestPoint, IReadOnlyList<GuardPost> Guards, IReadOnlyList<Spot> AlertPoints, Vector3? Siren = null);
+
+/// <summary>The ending sequence a level plays (1 to 4) and its base duration, seconds from its start to the win card.</summary>
+public sealed record EndingPlan(int Sequence, float Seconds);
+
+/// <summary>What a stealth level's layout hands back: the gate leaves that each chunk opens once it is clear (empty for none).</summary>
+public sealed record StealthLayout(IReadOnlyList<TriggerObject[]> ExitGates);

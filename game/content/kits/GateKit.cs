@@ -1,0 +1,44 @@
+using Squadline.Game.Guards;
+
+namespace Squadline.Game.Content.Kits;
+
+/// <summary>Walls across a compound with a gate frame over the road, and the gate leaves that close it.</summary>
+public static class GateKit
+{
+    /// <summary>A wall across the compound at <paramref name="z"/> with a closed gate over the road; returns its two leaves.</summary>
+    public static TriggerObject[] Gate(this Compound c, string name, float z)
+    {
+        c.GateWall(name, z);
+        return [c.GateLeaf(name + " West Leaf", z, west: true), c.GateLeaf(name + " East Leaf", z, west: false)];
+    }
+
+    /// <summary>A wall across the compound with an open gate frame over the road.</summary>
+    public static void GateWall(this Compound c, string name, float z)
+    {
+        var (scene, parent, road) = (c.Scene, c.Root, c.Shape.RoadHalfWidth);
+        var side = c.Shape.HalfWidth - road - 1f;
+        var offset = road + 1f + side / 2f;
+        scene.Solid(name + " West", new Vector3(-offset, 1.5f, z), new Vector3(side, 3, 1), c.Colours.Wall, parent);
+        scene.Solid(name + " East", new Vector3(offset, 1.5f, z), new Vector3(side, 3, 1), c.Colours.Wall, parent);
+        scene.Solid(name + " Post West", new Vector3(-road - 0.5f, 2f, z), new Vector3(1, 4, 1.4f), c.Colours.WallTop, parent);
+        scene.Solid(name + " Post East", new Vector3(road + 0.5f, 2f, z), new Vector3(1, 4, 1.4f), c.Colours.WallTop, parent);
+        scene.Box(name + " Lintel", new Vector3(0, 4.2f, z), new Vector3(2 * road + 2, 0.5f, 1.4f), c.Colours.WallTop, parent);
+    }
+
+    /// <summary>One leaf of a closed gate, hinged at its post; switched on, it swings open to the north.</summary>
+    private static TriggerObject GateLeaf(this Compound c, string name, float z, bool west)
+    {
+        var side = west ? -1f : 1f;
+        var width = c.Shape.RoadHalfWidth;
+        var hinge = c.Scene.Empty(name, new Vector3(side * width, 0, z), c.Root);
+        c.Scene.Solid(name + " Panel", new Vector3(-side * width / 2f, 1.4f, 0), new Vector3(width, 2.8f, 0.25f), c.Colours.Metal, hinge.Transform);
+        return hinge.AddComponent<TriggerObject>(t =>
+        {
+            t.localRotateAxis = TriggerObject.RotateAxis.Y;
+            t.triggerObject = hinge;
+            t.triggerOnRotation = west ? -95f : 95f;
+            t.triggerOffRotation = 0f;
+            t.rotateTime = 1.6f;
+        });
+    }
+}

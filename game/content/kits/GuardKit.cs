@@ -1,0 +1,94 @@
+using Squadline.Game.Framework;
+using Squadline.Game.Guards;
+using Squadline.Platform.Navigation;
+using Squadline.Platform.Rendering;
+
+namespace Squadline.Game.Content.Kits;
+
+/// <summary>A patrolling guard with everything it carries: body, agent, health, detector, shooter, figure.</summary>
+public static class GuardKit
+{
+    private static readonly Vector4 Uniform = SceneKit.Rgb(128, 46, 40);
+    private static readonly Vector4 Alarm = new(1f, 0.15f, 0.1f, 1f);
+
+    /// <summary>How far a guard sees the squad, in units.</summary>
+    public const float SightRadius = 14f;
+
+    public static PatrolingSystem Guard(this Scene scene, string name, ChankManager chunk, SceneObject point1, SceneObject point2, Transform parent, SceneObject killBurst)
+    {
+        var start = point1.Transform.Position;
+        var guard = scene.Empty(name, new Vector3(start.X, 0f, start.Z), parent);
+        guard.Tag = "Enemy";
+        guard.Layer = Layers.Enemy;
+        guard.Transform.LookAt(point2.Transform.Position with { Y = 0f });
+        guard.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Center = new Vector3(0, 0.9f, 0);
+            c.Radius = 0.4f;
+            c.Height = 1.8f;
+        });
+        guard.AddComponent<TriggerSystem>();
+        guard.AddComponent<RayCastHitSystem>();
+        guard.AddComponent<NavAgent>(a =>
+        {
+            a.Speed = 1.6f;
+            a.AngularSpeed = 240f;
+            a.StoppingDistance = 0.2f;
+        });
+        guard.AddComponent<Health>(h =>
+        {
+            h.health = 10f; // one sniper hit
+            h.damageValue = 10f;
+            h.scorePoints = killBurst;
+        });
+        guard.AddComponent<EnemyDetect>(d =>
+        {
+            d.targetLayer = Layers.Mask(Layers.Squad);
+            d.radius = SightRadius;
+            d.canRotate = true;
+        });
+        var muzzle = scene.Empty(name + " Muzzle", new Vector3(0.2f, 1.35f, 0.4f), guard.Transform);
+        guard.AddComponent<AutoShootSystem>(s =>
+        {
+            s.bulletType = AutoShootSystem.BulletType.RayCast;
+            s.shootPoint = muzzle;
+            s.attackIntervalTime = 3f;
+            s.targetRayLayer = Layers.Mask(Layers.World, Layers.Squad);
+            s.rayShootDistance = 40f;
+        });
+
+        var visual = scene.Empty(name + " Model", Vector3.Zero, guard.Transform);
+        var controller = GuardFigure.Dress(visual, Uniform);
+        var marker = scene.Empty(name + " Alarm Marker", new Vector3(0, 2.3f, 0), guard.Transform);
+        marker.AddComponent<ShapeRenderer>(r =>
+        {
+            r.Shape = ShapeKind.Sphere;
+            r.Size = new Vector3(0.28f);
+            r.Color = Alarm;
+            r.Unlit = true;
+        });
+        marker.SetActive(false);
+        var fov = scene.Empty(name + " Sight", new Vector3(0, 0.02f, 0), guard.Transform);
+        fov.AddComponent<ShapeRenderer>(r =>
+        {
+            r.Shape = ShapeKind.Cylinder;
+            r.Size = new Vector3(1.4f, 0.01f, 1.4f);
+            r.Color = new Vector4(1f, 0.3f, 0.2f, 0.25f);
+            r.Unlit = true;
+        });
+        var animation = guard.AddComponent<EnemyAnimationControlar>(a => a.animatior = controller);
+        return guard.AddComponent<PatrolingSystem>(p =>
+        {
+            p.chankManager = chunk;
+            p.visual = visual;
+            p.alartIndicatior = marker;
+            p.fov = fov;
+            p.point1 = point1;
+            p.point2 = point2;
+            p.alertSpeed = 3f;
+            p.normalSearchTime = 3f;
+            p.alartSearchTime = 2f;
+            p.enemyAnimation = animation;
+        });
+    }
+}

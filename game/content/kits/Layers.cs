@@ -1,0 +1,12 @@
+namespace Squadline.Game.Content.Kits;
+
+/// <summary>The physics layers the levels use.</summary>
+public static class Layers
+{
+    public const int World = 0;
+    public const int IgnoreRays = 2;
+    public const int Squad = 8;
+    public const int Enemy = 9;
+
+    public static int Mask(params int[] layers) => LayerMask.Of(layers);
+}

@@ -1,0 +1,26 @@
+using Squadline.Game.Flow;
+
+namespace Squadline.Game.Content.Kits;
+
+/// <summary>What every level holds, whatever its kind: the coordinator with its haptics, the loader and the frame rate.</summary>
+public static class LevelKit
+{
+    /// <summary>Every level asks the host for this many frames a second.</summary>
+    public const int FrameRate = 60;
+
+    /// <summary>
+    /// The level's coordinator (with its haptics and the level's kind beside it), its loader, which
+    /// advances up to <paramref name="highestLevel"/>, and its frame rate. Returns the coordinator,
+    /// whose fields the kind's builder wires.
+    /// </summary>
+    public static GameManager LevelCore(this Scene scene, LevelKind kind, int highestLevel)
+    {
+        var coordinatorObject = scene.Empty("Game Manager");
+        var coordinator = coordinatorObject.AddComponent<GameManager>();
+        coordinatorObject.AddComponent<HapticFeedback>();
+        coordinatorObject.AddComponent<LevelInfo>(l => l.kind = kind);
+        scene.Empty("Level Loader").AddComponent<LevelLoadManager>(l => l.UiSceneIndex = highestLevel);
+        scene.Empty("Frame Rate").AddComponent<TargetFrameRate>(t => t.targetFrame = FrameRate);
+        return coordinator;
+    }
+}

@@ -1,0 +1,47 @@
+using Squadline.Platform.Rendering;
+
+namespace Squadline.Game.Content.Kits;
+
+/// <summary>Small builders so that a scene reads as a list of its objects.</summary>
+public static class SceneKit
+{
+    /// <summary>An empty object at a local position, optionally under a parent.</summary>
+    public static SceneObject Empty(this Scene scene, string name, Vector3 position = default, Transform? parent = null)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        return obj;
+    }
+
+    /// <summary>A visible box of <paramref name="size"/> centred at <paramref name="position"/>.</summary>
+    public static SceneObject Box(this Scene scene, string name, Vector3 position, Vector3 size, Vector4 color, Transform? parent = null)
+    {
+        var obj = scene.Empty(name, position, parent);
+        obj.AddComponent<ShapeRenderer>(r =>
+        {
+            r.Shape = ShapeKind.Box;
+            r.Size = size;
+            r.Color = color;
+        });
+        return obj;
+    }
+
+    /// <summary>A visible box with a matching collider: it stops walking, sight and shots alike.</summary>
+    public static SceneObject Solid(this Scene scene, string name, Vector3 centre, Vector3 size, Vector4 color, Transform? parent = null)
+    {
+        var obj = scene.Box(name, centre, size, color, parent);
+        obj.AddComponent<BoxCollider>(c => c.Size = size);
+        return obj;
+    }
+
+    /// <summary>The main camera at a position, looking at a point.</summary>
+    public static Camera MainCamera(this Scene scene, Vector3 position, Vector3 lookAt, float fieldOfView = 60f)
+    {
+        var obj = scene.Empty("Main Camera", position);
+        obj.Tag = Camera.MainCameraTag;
+        obj.Transform.LookAt(lookAt);
+        return obj.AddComponent<Camera>(c => c.FieldOfView = fieldOfView);
+    }
+
+    public static Vector4 Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
+}

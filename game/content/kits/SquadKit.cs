@@ -1,0 +1,49 @@
+using Squadline.Game.Framework;
+using Squadline.Game.Squad;
+using Squadline.Platform.Waypoints;
+
+namespace Squadline.Game.Content.Kits;
+
+/// <summary>The squad: four figures on one body that walks a waypoint path and stops at rest points.</summary>
+public static class SquadKit
+{
+    private static readonly Vector4 Uniform = SceneKit.Rgb(62, 88, 58);
+
+    public static PlayerMovementManager Squad(this Scene scene, IReadOnlyList<Vector3> waypoints, IReadOnlyList<int> restWaypoints, float speed)
+    {
+        var path = scene.Empty("Squad Path");
+        var route = path.AddComponent<WaypointPath>();
+        route.AddPoints([.. waypoints]);
+
+        var squad = scene.Empty("Squad", waypoints[0]);
+        squad.Tag = "Player";
+        squad.Layer = Layers.Squad;
+        squad.AddComponent<BoxCollider>(b =>
+        {
+            b.Center = new Vector3(0, 0.9f, 0);
+            b.Size = new Vector3(2.2f, 1.8f, 2.2f);
+        });
+        squad.AddComponent<TriggerSystem>();
+        squad.AddComponent<RayCastHitSystem>();
+        squad.AddComponent<Health>(h =>
+        {
+            h.health = 150f; // fifteen guard hits: time for a new player to find the rhythm
+            h.damageValue = 10f;
+        });
+        var members = new[] { new Vector3(-0.6f, 0, 0.5f), new Vector3(0.6f, 0, 0.5f), new Vector3(-0.6f, 0, -0.6f), new Vector3(0.6f, 0, -0.6f) }
+            .Select((offset, i) => SquadPoses.AddFigure(scene.Empty($"Squad Member {i + 1}", offset, squad.Transform), Uniform))
+            .ToArray();
+        var follower = squad.AddComponent<WaypointFollower>(f =>
+        {
+            f.Path = route;
+            f.Speed = speed;
+        });
+        var patrol = squad.AddComponent<PlayerPatrol>(p =>
+        {
+            p.pathFollower = follower;
+            p.playerRestPoint = [.. restWaypoints];
+            p.playerGroup = members;
+        });
+        return squad.AddComponent<PlayerMovementManager>(m => m.playerPatrol = patrol);
+    }
+}

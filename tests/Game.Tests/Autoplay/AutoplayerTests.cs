@@ -1,0 +1,23 @@
+using Squadline.Game.Autoplay;
+using Squadline.Game.Content;
+using Squadline.Game.Flow;
+using Squadline.Game.Tests.Flow;
+using Squadline.Platform.Devices;
+
+namespace Squadline.Game.Tests.Autoplay;
+
+public class AutoplayerTests
+{
+    [Fact]
+    public void LevelOfAKindWithoutATargetPicker_IsLeftAlone_WithOneWarning()
+    {
+        using var road = new RoadFixture(levels: new LevelTable([PlaceholderLevel.Entry(1, LevelKind.Survival)]));
+        road.Start(1);
+        Autoplayer.Attach(road.Engine);
+        var finger = (AutoplayFinger)road.Engine.TouchSource!;
+        var pressed = road.RunUntil(() => finger.IsDown, 10f);
+
+        Assert.False(pressed);
+        Assert.Single(road.Log.Messages(LogLevel.Warning), m => m.Contains("no way to play a level of kind Survival"));
+    }
+}
