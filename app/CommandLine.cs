@@ -16,6 +16,7 @@ public sealed record CommandLine
     public string? SettingsPath { get; init; }
     public int Seed { get; init; } = 1;
     public bool Bench { get; init; }
+    public bool Soak { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -32,6 +33,8 @@ public sealed record CommandLine
                              instead of in the user's folders
           --seed N           seed of the game's random numbers (default 1)
           --bench            print frame-time figures at exit
+          --soak             play on through every level, headless: the autoplayer taps each result
+                             card; prints each result, then wins, losses, errors logged and memory
           --help             show this text
         """;
 
@@ -55,6 +58,7 @@ public sealed record CommandLine
                 case "--range": result = result with { Range = true }; break;
                 case "--quit-on-result": result = result with { QuitOnResult = true }; break;
                 case "--bench": result = result with { Bench = true }; break;
+                case "--soak": result = result with { Soak = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
                 case "--level":
                     if (!TryInt(Value(), 0, out var level)) { error = "--level needs a level number (0 or more)."; return null; }

@@ -1,3 +1,4 @@
+using Squadline.Game.Content.Bindings;
 using Squadline.Game.Content.Kits;
 using Squadline.Game.Flow;
 
@@ -30,6 +31,7 @@ public static class RangeScene
         coordinator.AddComponent<HapticFeedback>();
         scene.Empty("Level Loader").AddComponent<LevelLoadManager>(l => l.UiSceneIndex = highestLevel);
         scene.Empty("Frame Rate").AddComponent<TargetFrameRate>(t => t.targetFrame = LevelKit.FrameRate);
+        scene.Empty("Range Bindings").AddComponent<RangeHud>();
 
         scene.GunRig(Eye, new Vector3(0f, 0.9f, 22f));
         var grounds = scene.Empty("Range").Transform;

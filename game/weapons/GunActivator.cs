@@ -1,5 +1,6 @@
 using Squadline.Game.Flow;
 using Squadline.Game.Squad;
+using Squadline.Platform.Audio;
 using Squadline.Platform.Rendering;
 using Squadline.Platform.UI;
 
@@ -113,11 +114,19 @@ public sealed class GunActivator : Component, IPointerDownReceiver, IPointerUpRe
         if (buttnsPanal != null) buttnsPanal.SetActive(true);
     }
 
+    /// <summary>The reload slider runs; when it is full the button takes presses again, with a click to say so.</summary>
     private void Reload(float seconds)
     {
+        var sounds = Engine.GetService<Sounds>();
+        if (seconds > 0f) sounds.PlayOnScreen(GameSounds.ReloadTick);
+        void Ready()
+        {
+            Enabled = true;
+            if (seconds > 0f) sounds.PlayOnScreen(GameSounds.ReloadReady);
+        }
         if (slider == null)
         {
-            this.TweenFloat(0f, 1f, seconds).OnComplete(() => Enabled = true);
+            this.TweenFloat(0f, 1f, seconds).OnComplete(Ready);
             return;
         }
         var bar = slider;
@@ -125,7 +134,7 @@ public sealed class GunActivator : Component, IPointerDownReceiver, IPointerUpRe
         bar.Object.SetActive(true);
         bar.TweenValue(1f, seconds).SetEase(Ease.InOutQuint).OnComplete(() =>
         {
-            Enabled = true;
+            Ready();
             bar.Object.SetActive(false);
         });
     }

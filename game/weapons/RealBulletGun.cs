@@ -1,5 +1,6 @@
 using Squadline.Game.Flow;
 using Squadline.Game.Squad;
+using Squadline.Platform.Audio;
 using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Weapons;
@@ -29,6 +30,9 @@ public sealed class RealBulletGun : Component
 
     /// <summary>Flashed at the muzzle on every shot; optional.</summary>
     public FlashEffect? muzzleFlash;
+
+    /// <summary>The sound of a shot, played at the muzzle; none when empty.</summary>
+    public string shotSound = "";
 
     protected override void OnFirstFrame() => CreatBullet();
 
@@ -75,6 +79,7 @@ public sealed class RealBulletGun : Component
             if (body != null) body.AddImpulse(shootPoint.Forward * bulletForce);
         }
         if (muzzleFlash != null) muzzleFlash.Play();
+        if (shotSound.Length > 0) Engine.GetService<Sounds>().Play(shotSound, shootPoint.Position);
         if (cameraEffector != null) cameraEffector.ShakeCamera(requel, 0.1f);
     }
 

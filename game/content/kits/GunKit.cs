@@ -1,3 +1,4 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Squad;
 using Squadline.Game.Weapons;
 using Squadline.Platform.Rendering;
@@ -44,12 +45,14 @@ public static class GunKit
         var ahead = eye + Vector3.Normalize(lookAt - eye) * 40f;
         changer.sniperGun = scene.Gun("Sniper Rifle", holder, effects, ahead, ProjectileKit.SniperRound(), ShootType.Single, g =>
         {
+            g.shotSound = GameSounds.SniperShot;
             g.bulletForce = 140f;
             g.requel = 2f;
             g.reloadtime = 1.2f;
         }, SniperModel);
         changer.mechineGun = scene.Gun("Heavy Machine Gun", holder, effects, ahead, ProjectileKit.MachineGunRound(), ShootType.Rapit, g =>
         {
+            g.shotSound = GameSounds.MachineGunShot;
             g.bulletForce = 80f;
             g.requel = 0.5f;
             g.reloadtime = 0.6f;
@@ -57,6 +60,7 @@ public static class GunKit
         }, MachineGunModel);
         changer.rocketLonchar = scene.Gun("Rocket Launcher", holder, effects, ahead, ProjectileKit.Rocket(), ShootType.Single, g =>
         {
+            g.shotSound = GameSounds.RocketLaunch;
             g.bulletForce = 45f;
             g.requel = 3f;
             g.reloadtime = 2.5f;
@@ -64,18 +68,21 @@ public static class GunKit
         }, RocketModel);
         changer.gassGun = scene.Gun("Gas Launcher", holder, effects, ahead, ProjectileKit.GasBomb(), ShootType.Blast, g =>
         {
+            g.shotSound = GameSounds.ShotgunShot;
             g.bulletForce = 35f;
             g.requel = 1.5f;
             g.reloadtime = 3f;
         }, (s, m) => LauncherModel(s, m, new Vector4(0.7f, 0.8f, 0.25f, 1f)));
         changer.electricGun = scene.Gun("Electric Launcher", holder, effects, ahead, ProjectileKit.ElectricBomb(), ShootType.Blast, g =>
         {
+            g.shotSound = GameSounds.ShotgunShot;
             g.bulletForce = 35f;
             g.requel = 1.5f;
             g.reloadtime = 3f;
         }, (s, m) => LauncherModel(s, m, new Vector4(0.5f, 0.85f, 1f, 1f)));
         changer.shotGun = scene.Gun("Shotgun", holder, effects, ahead, ProjectileKit.ShotgunLoad(), ShootType.Blast, g =>
         {
+            g.shotSound = GameSounds.ShotgunShot;
             g.bulletForce = 70f;
             g.requel = 2.5f;
             g.reloadtime = 1f;

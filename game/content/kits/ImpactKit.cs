@@ -1,3 +1,5 @@
+using Squadline.Game.Content.Bindings;
+using Squadline.Game.Flow;
 using Squadline.Game.Weapons;
 using Squadline.Platform.Rendering;
 
@@ -43,6 +45,7 @@ public static class ImpactKit
     /// <summary>A rocket's blast: a white-hot core, an orange fireball and a column of dark smoke.</summary>
     public static SceneObject Explosion() => Effect("Explosion", look =>
     {
+        look.AddComponent<ImpactSound>(a => a.sound = GameSounds.Explosion);
         look.AddComponent<FlashEffect>(f =>
         {
             f.Color = new Vector4(1f, 0.97f, 0.85f, 1f);
@@ -78,6 +81,7 @@ public static class ImpactKit
     /// <summary>A gas bomb's cloud: a pale pop and a spreading, lingering yellow-green fog.</summary>
     public static SceneObject GasCloud() => Effect("Gas Cloud", look =>
     {
+        look.AddComponent<ImpactSound>(a => a.sound = GameSounds.Explosion);
         look.AddComponent<FlashEffect>(f =>
         {
             f.Color = new Vector4(0.85f, 1f, 0.6f, 0.8f);
@@ -103,6 +107,7 @@ public static class ImpactKit
     /// <summary>An electric bomb's burst: a blue-white flash and arcs that leap to the enemies around it.</summary>
     public static SceneObject ElectricBurst(float reach) => Effect("Electric Burst", look =>
     {
+        look.AddComponent<ImpactSound>(a => a.sound = GameSounds.Explosion);
         look.AddComponent<FlashEffect>(f =>
         {
             f.Color = new Vector4(0.65f, 0.88f, 1f, 0.95f);
