@@ -62,7 +62,7 @@ public static class BreakableKit
     {
         var half = side / 2f;
         var pieces = new List<PropPiece>();
-        var chunk = new Vector3(half * 0.96f);
+        var chunk = new Vector3(half * 0.86f);
         for (var i = 0; i < 8; i++)
         {
             var at = new Vector3((i & 1) == 0 ? -half / 2f : half / 2f, (i & 2) == 0 ? -half / 2f : half / 2f, (i & 4) == 0 ? -half / 2f : half / 2f);

@@ -43,13 +43,15 @@ public static class MeshKit
 
     /// <summary>
     /// A closed drum standing on the origin: <paramref name="segments"/> corners round and
-    /// <paramref name="rings"/> bands up its side, with flat ends. Its vertex count is
-    /// segments × (rings + 1) + 2 × (segments + 1); 40 × 48 gives 2,042.
+    /// <paramref name="rings"/> bands up its side, closed at each end by a fan to a centre corner.
+    /// The ends share the side's rim corners (no corner is repeated), so a physics mesh keeps one
+    /// corner per vertex and can follow dents in place. It has segments × (rings + 1) + 2
+    /// corners; 40 × 50 gives 2,042.
     /// </summary>
-    public static Mesh Drum(float radius, float height, int segments = 40, int rings = 48, string name = "Drum")
+    public static Mesh Drum(float radius, float height, int segments = 40, int rings = 50, string name = "Drum")
     {
         var side = segments * (rings + 1);
-        var vertices = new Vector3[side + 2 * (segments + 1)];
+        var vertices = new Vector3[side + 2];
         var triangles = new List<int>(segments * rings * 6 + segments * 6);
         for (var r = 0; r <= rings; r++)
         {
@@ -66,19 +68,14 @@ public static class MeshKit
             }
         }
         var bottom = side;
-        var top = side + segments + 1;
-        vertices[bottom] = Vector3.Zero;
+        var top = side + 1;
         vertices[top] = new Vector3(0, height, 0);
-        for (var s = 0; s < segments; s++)
-        {
-            vertices[bottom + 1 + s] = Rim(radius, 0f, s, segments);
-            vertices[top + 1 + s] = Rim(radius, height, s, segments);
-        }
+        var topRing = rings * segments;
         for (var s = 0; s < segments; s++)
         {
             var next = (s + 1) % segments;
-            triangles.AddRange([bottom, bottom + 1 + s, bottom + 1 + next]);
-            triangles.AddRange([top, top + 1 + next, top + 1 + s]);
+            triangles.AddRange([bottom, s, next]);
+            triangles.AddRange([top, topRing + next, topRing + s]);
         }
         var mesh = new Mesh { Name = name, Vertices = vertices, Triangles = [.. triangles] };
         mesh.RecalculateNormals();
