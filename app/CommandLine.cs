@@ -97,7 +97,7 @@ public sealed record CommandLine
             }
         }
         if (result.Range && result.Level is not null) { error = "--range and --level each pick the scene to open; give one of them."; return null; }
-        if (result.Range && result.Autoplay) { error = "--autoplay plays levels; --range is for trying the guns by hand."; return null; }
+        if (result.Range && (result.Autoplay || result.Soak)) { error = $"{(result.Soak ? "--soak" : "--autoplay")} plays levels; --range is for trying the guns by hand."; return null; }
         return result;
     }
 

@@ -85,6 +85,7 @@ public sealed class CommandLineRunTests : IDisposable
     [Theory]
     [InlineData("--range", "--level", "1")]
     [InlineData("--range", "--autoplay")]
+    [InlineData("--soak", "--range")]
     public void Range_WithALevelOrTheAutoplayer_IsABadCommandLine(params string[] args)
     {
         var (code, _, error) = Run(["--headless", .. args]);

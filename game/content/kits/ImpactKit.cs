@@ -20,102 +20,34 @@ public static class ImpactKit
     /// <summary>A hard hit: a spark and a puff of dust.</summary>
     public static SceneObject Sparks(Vector4 spark) => Effect("Sparks", look =>
     {
-        look.AddComponent<FlashEffect>(f =>
-        {
-            f.Color = spark;
-            f.StartRadius = 0.05f;
-            f.EndRadius = 0.32f;
-            f.Duration = 0.14f;
-            f.WhenDone = FlashEnd.Hide;
-        });
-        look.AddComponent<SmokeEffect>(s =>
-        {
-            s.Color = new Vector4(0.62f, 0.56f, 0.46f, 0.55f);
-            s.BurstCount = 4;
-            s.BurstRadius = 0.1f;
-            s.BurstSpeed = 1.2f;
-            s.StartRadius = 0.08f;
-            s.EndRadius = 0.32f;
-            s.Lifetime = 0.55f;
-            s.Rise = 0.4f;
-            s.Capacity = 4;
-        });
+        Flash(look, spark, 0.05f, 0.32f, 0.14f);
+        Puffs(look, new Vector4(0.62f, 0.56f, 0.46f, 0.55f), count: 4, spread: 0.1f, speed: 1.2f, radii: (0.08f, 0.32f), lifetime: 0.55f, rise: 0.4f);
     });
 
     /// <summary>A rocket's blast: a white-hot core, an orange fireball and a column of dark smoke.</summary>
     public static SceneObject Explosion() => Effect("Explosion", look =>
     {
         look.AddComponent<ImpactSound>(a => a.sound = GameSounds.Explosion);
-        look.AddComponent<FlashEffect>(f =>
-        {
-            f.Color = new Vector4(1f, 0.97f, 0.85f, 1f);
-            f.StartRadius = 0.2f;
-            f.EndRadius = 1.3f;
-            f.Duration = 0.12f;
-            f.WhenDone = FlashEnd.Hide;
-        });
+        Flash(look, new Vector4(1f, 0.97f, 0.85f, 1f), 0.2f, 1.3f, 0.12f);
         var fire = new SceneObject("Fireball");
         fire.Transform.SetParent(look.Transform, keepWorldPose: false);
-        fire.AddComponent<FlashEffect>(f =>
-        {
-            f.Color = new Vector4(1f, 0.52f, 0.12f, 0.95f);
-            f.StartRadius = 0.4f;
-            f.EndRadius = 2.8f;
-            f.Duration = 0.45f;
-            f.WhenDone = FlashEnd.Hide;
-        });
-        look.AddComponent<SmokeEffect>(s =>
-        {
-            s.Color = new Vector4(0.2f, 0.19f, 0.18f, 0.75f);
-            s.BurstCount = 14;
-            s.BurstRadius = 0.8f;
-            s.BurstSpeed = 3.2f;
-            s.StartRadius = 0.4f;
-            s.EndRadius = 1.5f;
-            s.Lifetime = 1.9f;
-            s.Rise = 1.3f;
-            s.Capacity = 14;
-        });
+        Flash(fire, new Vector4(1f, 0.52f, 0.12f, 0.95f), 0.4f, 2.8f, 0.45f);
+        Puffs(look, new Vector4(0.2f, 0.19f, 0.18f, 0.75f), count: 14, spread: 0.8f, speed: 3.2f, radii: (0.4f, 1.5f), lifetime: 1.9f, rise: 1.3f);
     });
 
     /// <summary>A gas bomb's cloud: a pale pop and a spreading, lingering yellow-green fog.</summary>
     public static SceneObject GasCloud() => Effect("Gas Cloud", look =>
     {
         look.AddComponent<ImpactSound>(a => a.sound = GameSounds.Explosion);
-        look.AddComponent<FlashEffect>(f =>
-        {
-            f.Color = new Vector4(0.85f, 1f, 0.6f, 0.8f);
-            f.StartRadius = 0.2f;
-            f.EndRadius = 1.4f;
-            f.Duration = 0.2f;
-            f.WhenDone = FlashEnd.Hide;
-        });
-        look.AddComponent<SmokeEffect>(s =>
-        {
-            s.Color = new Vector4(0.62f, 0.78f, 0.22f, 0.5f);
-            s.BurstCount = 18;
-            s.BurstRadius = 1.2f;
-            s.BurstSpeed = 2.2f;
-            s.StartRadius = 0.6f;
-            s.EndRadius = 2.1f;
-            s.Lifetime = 1.95f;
-            s.Rise = 0.25f;
-            s.Capacity = 18;
-        });
+        Flash(look, new Vector4(0.85f, 1f, 0.6f, 0.8f), 0.2f, 1.4f, 0.2f);
+        Puffs(look, new Vector4(0.62f, 0.78f, 0.22f, 0.5f), count: 18, spread: 1.2f, speed: 2.2f, radii: (0.6f, 2.1f), lifetime: 1.95f, rise: 0.25f);
     });
 
     /// <summary>An electric bomb's burst: a blue-white flash and arcs that leap to the enemies around it.</summary>
     public static SceneObject ElectricBurst(float reach) => Effect("Electric Burst", look =>
     {
         look.AddComponent<ImpactSound>(a => a.sound = GameSounds.Explosion);
-        look.AddComponent<FlashEffect>(f =>
-        {
-            f.Color = new Vector4(0.65f, 0.88f, 1f, 0.95f);
-            f.StartRadius = 0.3f;
-            f.EndRadius = 2.2f;
-            f.Duration = 0.22f;
-            f.WhenDone = FlashEnd.Hide;
-        });
+        Flash(look, new Vector4(0.65f, 0.88f, 1f, 0.95f), 0.3f, 2.2f, 0.22f);
         look.AddComponent<ArcToEnemies>(a => a.reach = reach);
         look.AddComponent<ArcEffect>(a =>
         {
@@ -126,6 +58,32 @@ public static class ImpactKit
             a.Width = 0.065f;
         });
     });
+
+    /// <summary>A flash that goes dark when done, leaving the look's other effects be.</summary>
+    private static void Flash(SceneObject on, Vector4 colour, float from, float to, float seconds) =>
+        on.AddComponent<FlashEffect>(f =>
+        {
+            f.Color = colour;
+            f.StartRadius = from;
+            f.EndRadius = to;
+            f.Duration = seconds;
+            f.WhenDone = FlashEnd.Hide;
+        });
+
+    /// <summary>A burst of <paramref name="count"/> puffs let out at once.</summary>
+    private static void Puffs(SceneObject on, Vector4 colour, int count, float spread, float speed, (float From, float To) radii, float lifetime, float rise) =>
+        on.AddComponent<SmokeEffect>(s =>
+        {
+            s.Color = colour;
+            s.BurstCount = count;
+            s.BurstRadius = spread;
+            s.BurstSpeed = speed;
+            s.StartRadius = radii.From;
+            s.EndRadius = radii.To;
+            s.Lifetime = lifetime;
+            s.Rise = rise;
+            s.Capacity = count;
+        });
 
     /// <summary>A muzzle flash under <paramref name="muzzle"/>, dark until the gun plays it.</summary>
     public static FlashEffect MuzzleFlash(this Scene scene, Transform muzzle, Vector4 colour, float size)
