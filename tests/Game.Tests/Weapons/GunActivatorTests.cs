@@ -176,6 +176,21 @@ public class GunActivatorTests
     }
 
     [Fact]
+    public void HomingGun_ThatMarkedNothing_ThrowsItsShotTowardTheAimPoint_InsteadOfLeavingItAtTheMuzzle()
+    {
+        var bench = new Bench(ShootType.Single, homing: true);
+        bench.Wall.SetActive(false);
+        bench.Gun.bulletEndPoint!.Position = new Vector3(0, 1, 30);
+        bench.Press();
+        Assert.Null(bench.Gun.hommingTarget);
+        bench.Lift();
+        bench.Game.StepFrames(1);
+        var shot = bench.Game.Scene.Roots.Single(o => o.Name == "Shot");
+        Assert.Null(shot.GetComponent<HommingMissle>()!.TargetObject);
+        Assert.Equal(bench.Gun.bulletForce, shot.GetComponent<RigidBody>()!.Velocity.Z, 2);
+    }
+
+    [Fact]
     public void HomingShot_StopsWhereItIs_WhenItsTargetIsDestroyed()
     {
         var bench = new Bench(ShootType.Single, homing: true);
