@@ -15,6 +15,7 @@ public sealed record CommandLine
     public string? SettingsPath { get; init; }
     public int Seed { get; init; } = 1;
     public bool Bench { get; init; }
+    public bool Diagnostics { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -30,6 +31,8 @@ public sealed record CommandLine
                              instead of in the user's folders
           --seed N           seed of the game's random numbers (default 1)
           --bench            print frame-time figures at exit
+          --diagnostics      add the diagnostic watchers to each level and write the log, theirs
+                             included, to the error stream
           --help             show this text
         """;
 
@@ -52,6 +55,7 @@ public sealed record CommandLine
                 case "--autoplay": result = result with { Autoplay = true }; break;
                 case "--quit-on-result": result = result with { QuitOnResult = true }; break;
                 case "--bench": result = result with { Bench = true }; break;
+                case "--diagnostics": result = result with { Diagnostics = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
                 case "--level":
                     if (!TryInt(Value(), 0, out var level)) { error = "--level needs a level number (0 or more)."; return null; }

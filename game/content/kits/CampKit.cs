@@ -19,7 +19,7 @@ public static class CampKit
     {
         var root = scene.Empty(name).Transform;
         var (half, south, north, height) = (shape.HalfWidth, shape.South, shape.North, shape.WallHeight);
-        var floor = scene.Solid("Ground", new Vector3(0, -0.5f, (north + south) / 2f), new Vector3(2 * half + 30, 1, north - south + 30), colours.Ground, root);
+        var floor = scene.Solid("Ground", new Vector3(0, -0.5f, (north + south) / 2f), new Vector3(2 * half + 80, 1, north - south + 60), colours.Ground, root);
         floor.AddComponent<NavSurface>();
         var camp = new Camp(scene, root, shape, colours);
         var length = north - south + 1f;

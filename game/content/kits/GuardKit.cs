@@ -85,7 +85,7 @@ public static class GuardKit
         {
             r.Shape = ShapeKind.Cylinder;
             r.Size = new Vector3(disc, 0.01f, disc);
-            r.Color = new Vector4(1f, 0.3f, 0.2f, profile.ShowsSightRange ? 0.14f : 0.25f);
+            r.Color = new Vector4(1f, 0.3f, 0.2f, profile.ShowsSightRange ? 0.1f : 0.25f);
             r.Unlit = true;
         });
         var animation = guard.AddComponent<EnemyAnimationControlar>(a => a.animatior = controller);

@@ -19,15 +19,15 @@ public static class Camp
         Layout = CampLayout.Build,
         LeaderStart = (0, 0),
         HitOnLeader = 9f,
-        CameraOffset = new Vector3(0f, 17f, -8.5f),
+        CameraOffset = new Vector3(0f, 15.5f, -7.8f),
         Guards = new TopDownGuards(SightRadius: 8.5f, Health: 40f, SecondsBetweenShots: 1.4f),
         Lookouts = new TopDownGuards(SightRadius: 13f, Health: 30f, SecondsBetweenShots: 2.2f),
         Areas =
         [
             new("Motor Pool",
-                Guards: [new((-12, 15), (-5, 17)), new((6, 10), (13, 13))],
+                Guards: [new((-12, 15), (-5, 17)), new((3, 12), (9, 15))],
                 AlertPoints: [(-8, 8), (2, 16), (14, 4)],
-                Lookouts: [new((12, 14), (8, 9))]),
+                Lookouts: [new((14, 14.5f), (8.2f, 7.2f))]),
             new("Barracks",
                 Guards: [new((-3, 25), (2, 31)), new((-1, 38), (6, 40)), new((13, 25), (16, 30))],
                 AlertPoints: [(-14, 25), (4, 28), (14, 40)]),
@@ -40,6 +40,6 @@ public static class Camp
         Exit = (0, 62),
         SquadAtExit = [(-1.2f, 66.5f), (1.2f, 66.5f)],
         Ending = new EndingPlan(Sequence: 4, Seconds: 5f),
-        Hint = "Drag anywhere to steer the leader. Lift your finger and it fires at guards in range.",
+        Hint = "Drag to steer. Lift your finger to fire at guards in range.",
     };
 }
