@@ -101,10 +101,12 @@ public sealed class CommandLineRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--headless", "--level", "2", "--autoplay", "--quit-on-result")]
+    [InlineData("--headless", "--level", "next", "--autoplay", "--quit-on-result")] // one past the build's last level
     [InlineData("--level", "99", "--frames", "5")]
     public void LevelNotInTheBuild_IsABadValue_NothingIsPlayed(params string[] args)
     {
+        var past = (Squadline.Game.Content.LevelTable.Game.HighestLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        args = [.. args.Select(a => a == "next" ? past : a)];
         var (code, output, error) = Run(args);
         Assert.Equal(2, code);
         Assert.Equal("", output); // no result line: nothing was played
