@@ -79,22 +79,11 @@ public static class CampKit
     public static TriggerObject[] Gateway(this Camp c)
     {
         var (z, half) = (c.Shape.North, c.Shape.GatewayHalfWidth);
-        return [Leaf(c, "Gateway West Leaf", -half, z, west: true), Leaf(c, "Gateway East Leaf", half, z, west: false)];
-    }
-
-    private static TriggerObject Leaf(Camp c, string name, float x, float z, bool west)
-    {
-        var side = west ? -1f : 1f;
-        var width = c.Shape.GatewayHalfWidth;
-        var hinge = c.Scene.Empty(name, new Vector3(x, 0, z), c.Root);
-        c.Scene.Solid(name + " Panel", new Vector3(-side * width / 2f, c.Shape.WallHeight / 2f, 0), new Vector3(width, c.Shape.WallHeight, 0.3f), c.Colours.Metal, hinge.Transform);
-        return hinge.AddComponent<TriggerObject>(t =>
-        {
-            t.localRotateAxis = TriggerObject.RotateAxis.Y;
-            t.triggerObject = hinge;
-            t.triggerOnRotation = west ? -100f : 100f;
-            t.triggerOffRotation = 0f;
-            t.rotateTime = 1.4f;
-        });
+        var leaf = new GateLeafShape(half, c.Shape.WallHeight, Thickness: 0.3f, OpenDegrees: 100f, Seconds: 1.4f);
+        return
+        [
+            c.Scene.GateLeaf("Gateway West Leaf", new Vector3(-half, 0, z), west: true, leaf, c.Colours.Metal, c.Root),
+            c.Scene.GateLeaf("Gateway East Leaf", new Vector3(half, 0, z), west: false, leaf, c.Colours.Metal, c.Root),
+        ];
     }
 }
