@@ -18,10 +18,10 @@ public static class Camp
     {
         Layout = CampLayout.Build,
         LeaderStart = (0, 0),
-        HitOnLeader = 9f,
+        HitOnLeader = 6f,
         CameraOffset = new Vector3(0f, 15.5f, -7.8f),
-        Guards = new TopDownGuards(SightRadius: 8.5f, Health: 40f, SecondsBetweenShots: 1.4f),
-        Lookouts = new TopDownGuards(SightRadius: 13f, Health: 30f, SecondsBetweenShots: 2.2f),
+        Guards = new TopDownGuards(SightRadius: 8.5f, Health: 30f, SecondsBetweenShots: 1.8f),
+        Lookouts = new TopDownGuards(SightRadius: 13f, Health: 30f, SecondsBetweenShots: 2.5f),
         Areas =
         [
             new("Motor Pool",
