@@ -23,6 +23,8 @@ internal sealed class Session
         _engine = engine;
         _result = new ResultWatch(engine);
         GameBuild.Register(engine.Scenes);
+        // The player's settings apply from the first frame: the volume, fullscreen, the aim's turn.
+        engine.GetService<PlayerSettings>();
         var first = command.Level ?? 0;
         if (!engine.Scenes.IsInBuild(first)) throw new ArgumentException(LevelError(command), nameof(command));
         engine.Scenes.LoadImmediately(first);
@@ -49,8 +51,9 @@ internal sealed class Session
     /// <summary>The result shown so far.</summary>
     public LevelResult Result => _result.Current;
 
-    /// <summary>True when a frame or time limit is reached, or the result is in and the run should stop at it.</summary>
+    /// <summary>True when the player quit, a frame or time limit is reached, or the result is in and the run should stop at it.</summary>
     public bool IsOver =>
+        _engine.QuitRequested ||
         _engine.Time.FrameCount >= (_command.Frames ?? int.MaxValue) ||
         _engine.Time.Time >= (_command.Seconds ?? float.PositiveInfinity) ||
         (_command.QuitOnResult && Result != LevelResult.None);

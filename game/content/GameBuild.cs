@@ -8,8 +8,9 @@ public static class GameBuild
 
     public static void Register(SceneManager scenes, LevelTable levels)
     {
-        scenes.AddToBuild(0, "Start", s => StartScene.Build(s, levels.HighestLevel));
+        var names = levels.Levels.Select(l => l.Name).ToList();
+        scenes.AddToBuild(0, "Start", s => StartScene.Build(s, levels.HighestLevel, names));
         foreach (var level in levels.Levels) scenes.AddToBuild(level.Index, level.SceneName, s => level.Build(s, levels));
-        scenes.AddNamed(UiScene.Name, s => UiScene.Build(s, levels.StealthLevels));
+        scenes.AddNamed(UiScene.Name, s => UiScene.Build(s, levels.StealthLevels, names));
     }
 }

@@ -1,4 +1,5 @@
 using Squadline.Game.Content.Kits;
+using Squadline.Game.Content.Audio;
 using Squadline.Game.Content.Tuning;
 using Squadline.Game.Flow;
 using Squadline.Game.Weapons;
@@ -7,7 +8,11 @@ using static Squadline.Game.Content.Kits.HudKit;
 
 namespace Squadline.Game.Content;
 
-/// <summary>The "UI" scene: the HUD with its weapon panels, gun controller, result cards and loading screen.</summary>
+/// <summary>
+/// The "UI" scene: the HUD with the level's name, its weapon panels, gun controller, pause button,
+/// result cards with the level's figures, the pause and settings menus and the loading screen, laid
+/// out for 1280 × 720 and scaled to the window.
+/// </summary>
 public static class UiScene
 {
     public const string Name = "UI";
@@ -16,14 +21,27 @@ public static class UiScene
     private const float RestFieldOfView = 60f;
     private const float AimFieldOfView = 30f;
 
-    public static void Build(Scene scene, IReadOnlyList<int> stealthLevels)
+    /// <param name="levelNames">The levels' names by build index from 1, for the HUD's and the cards' level lines.</param>
+    public static void Build(Scene scene, IReadOnlyList<int> stealthLevels, IReadOnlyList<string>? levelNames = null)
     {
+        SoundBank.Define(scene.Engine);
+        scene.Engine.GetService<PlayerSettings>(); // the player's settings apply from the first HUD on
+        var names = levelNames is null ? new List<string>() : [.. levelNames];
         var hud = scene.CreateObject("HUD");
         var ui = hud.AddComponent<UiManager>();
-        var canvas = scene.Overlay("Canvas", null, Rgba.Clear).Transform;
+        var canvasPanel = scene.Overlay("Canvas", null, Rgba.Clear);
+        canvasPanel.Object.AddComponent<ScreenFit>();
+        var canvas = canvasPanel.Transform;
+
+        // The level's number and name, bottom left.
+        var title = scene.Panel("Level Title", canvas, BottomLeft, new Vector2(164, 38), new Vector2(296, 42), PanelColor, HudSprites.PillButton);
+        title.Object.AddComponent<LevelOnly>();
+        scene.Label("Level Title Text", title.Transform, "", Centre, Vector2.Zero, new Vector2(270, 40), 22f, Text)
+            .Object.AddComponent<LevelNumberLabel>(l => l.levelNames = [.. names]);
 
         // Timer bar, top centre.
         var timerPanel = scene.Panel("Timer Panel", canvas, Top, new Vector2(0, -40), new Vector2(440, 34), PanelColor, HudSprites.PillButton);
+        timerPanel.Object.AddComponent<LevelOnly>();
         var timeSlider = scene.Slider("Time Slider", timerPanel.Transform, Centre, Vector2.Zero, new Vector2(410, 14), Accent, max: 30f, value: 30f);
 
         // Weapon panels: the stealth set and the set of every other level, bottom right.
@@ -67,6 +85,12 @@ public static class UiScene
 
         var win = ResultCard(scene, canvas, "Win Panel", "Level Complete", HudKit.Win, "Next Level", ui.Lextlevel);
         var lose = ResultCard(scene, canvas, "Lose Panel", "Level Failed", HudKit.Lose, "Retry", ui.RetryLevel);
+
+        // Escape or the pause button, top right, open the pause menu.
+        var pause = hud.AddComponent<PauseMenu>(p => p.uiManager = ui);
+        scene.Button("Pause Button", canvas, HudSprites.RoundButton, TopRight, new Vector2(-44, -36), new Vector2(56, 56), PanelColor, pause.Pause, "II", 24f)
+            .Object.AddComponent<LevelOnly>();
+        MenuScreens.Build(scene, canvas, pause);
 
         // Loading screen over everything.
         var loading = scene.Overlay("Loading Panel", canvas, new Rgba(0.04f, 0.05f, 0.08f, 1f), blocksTouches: true);
@@ -128,13 +152,26 @@ public static class UiScene
     private static SceneObject ResultCard(Scene scene, Transform canvas, string name, string title, Rgba titleColor, string buttonText, Action onClick)
     {
         var dim = scene.Overlay(name, canvas, Dim, blocksTouches: true);
-        var card = scene.Panel(name + " Card", dim.Transform, Centre, Vector2.Zero, new Vector2(540, 340), CardColor, HudSprites.Card);
-        scene.Label("Title", card.Transform, title, Top, new Vector2(0, -70), new Vector2(500, 70), 52f, titleColor);
-        scene.Label("Level Number", card.Transform, "", Centre, new Vector2(0, 10), new Vector2(500, 40), 30f, Text)
+        var card = scene.Panel(name + " Card", dim.Transform, Centre, Vector2.Zero, new Vector2(580, 420), CardColor, HudSprites.Card);
+        scene.Label("Title", card.Transform, title, Top, new Vector2(0, -62), new Vector2(540, 70), 52f, titleColor);
+        scene.Label("Level Number", card.Transform, "", Top, new Vector2(0, -122), new Vector2(540, 40), 28f, Text)
             .Object.AddComponent<LevelNumberLabel>();
-        scene.Button(name + " Button", card.Transform, HudSprites.PillButton, Bottom, new Vector2(0, 70), new Vector2(300, 84), Accent, onClick, buttonText, 34f);
+        var figures = card.Object.AddComponent<ResultFigures>();
+        figures.timeValue = Figure(scene, card.Transform, "Time", -201f);
+        figures.shotsValue = Figure(scene, card.Transform, "Shots", -67f);
+        figures.hitsValue = Figure(scene, card.Transform, "Hits", 67f);
+        figures.accuracyValue = Figure(scene, card.Transform, "Accuracy", 201f);
+        scene.Button(name + " Button", card.Transform, HudSprites.PillButton, Bottom, new Vector2(0, 64), new Vector2(300, 80), Accent, onClick, buttonText, 34f);
         dim.Object.SetActive(false);
         return dim.Object;
+    }
+
+    /// <summary>One of a card's figures: its value, large, over its name; the value label is returned for the card to fill.</summary>
+    private static Label Figure(Scene scene, Transform card, string caption, float x)
+    {
+        var value = scene.Label(caption + " Value", card, "", Centre, new Vector2(x, 10), new Vector2(126, 44), 34f, Text);
+        scene.Label(caption + " Caption", card, caption, Centre, new Vector2(x, -28), new Vector2(126, 28), 19f, new Rgba(0.7f, 0.74f, 0.82f));
+        return value;
     }
 
     private static ORVO_Manager ReporterObject(Scene scene)

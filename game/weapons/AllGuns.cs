@@ -1,5 +1,6 @@
 using Squadline.Game.Flow;
 using Squadline.Game.Input;
+using Squadline.Platform.Audio;
 using Squadline.Platform.UI;
 
 namespace Squadline.Game.Weapons;
@@ -121,6 +122,8 @@ public sealed class AllGuns : Component
     {
         if (reloadUpdate == null || gunCntrolar == null || currentGun == null || !currentGun.Enabled) return;
         reloadedSinceLift = false;
+        var reloads = curentReloadTime > 0f;
+        if (reloads) Engine.GetService<Sounds>().PlayOnScreen(GameSounds.ReloadTick);
         this.TweenFloat(1f, 0f, 0.2f).SetEase(Ease.Linear).OnComplete(() =>
         {
             Log.Info("Caled guns");
@@ -136,6 +139,7 @@ public sealed class AllGuns : Component
                 reloadedSinceLift = true;
                 SetReloadFill(0f);
                 if (gunCntrolar != null) gunCntrolar.Enabled = true;
+                if (reloads) Engine.GetService<Sounds>().PlayOnScreen(GameSounds.ReloadReady);
                 Log.Info("Caled gun");
             });
     }

@@ -53,6 +53,25 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Contains("\"report\":\"game-finished\",\"won\":true,", reports[1]);
     }
 
+    /// <summary>A test that opens the game's window on the display the tests run under: skipped without one.</summary>
+    public sealed class WithDisplayFactAttribute : FactAttribute
+    {
+        public WithDisplayFactAttribute()
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "No display is set.";
+        }
+    }
+
+    [WithDisplayFact]
+    public void WindowedRun_SaysNothingOnTheConsole_WithOrWithoutAnAudioDevice()
+    {
+        // Without a sound card the platform's sound system would complain at length while it looks for one.
+        var (code, output, error) = Run("--frames", "5");
+        Assert.Equal(0, code);
+        Assert.Equal("", output.Trim());
+        Assert.Equal("", error.Trim());
+    }
+
     [Fact]
     public void NoPlayer_LosesLevel1_AndExitsOne()
     {
