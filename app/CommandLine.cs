@@ -16,6 +16,7 @@ public sealed record CommandLine
     public string? SettingsPath { get; init; }
     public int Seed { get; init; } = 1;
     public bool Bench { get; init; }
+    public bool Diagnostics { get; init; }
     public bool Soak { get; init; }
     public bool Help { get; init; }
 
@@ -33,6 +34,8 @@ public sealed record CommandLine
                              instead of in the user's folders
           --seed N           seed of the game's random numbers (default 1)
           --bench            print frame-time figures at exit
+          --diagnostics      add the diagnostic watchers to each level and write the log, theirs
+                             included, to the error stream
           --soak             play on through every level, headless: the autoplayer taps each result
                              card; prints each result, then wins, losses, errors logged and memory
           --help             show this text
@@ -58,6 +61,7 @@ public sealed record CommandLine
                 case "--range": result = result with { Range = true }; break;
                 case "--quit-on-result": result = result with { QuitOnResult = true }; break;
                 case "--bench": result = result with { Bench = true }; break;
+                case "--diagnostics": result = result with { Diagnostics = true }; break;
                 case "--soak": result = result with { Soak = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
                 case "--level":

@@ -2,14 +2,15 @@ using System.Globalization;
 using Squadline.Game.Autoplay;
 using Squadline.Game.Content;
 using Squadline.Game.Flow;
+using Squadline.Game.Util.Diagnostics;
 using Squadline.Platform.Devices;
 using Squadline.Platform.Scenes;
 
 namespace Squadline.App;
 
 /// <summary>
-/// One run of the build, shared by both hosts: loads the first scene, adds the autoplayer when
-/// asked, and decides when the run is over and how it ended.
+/// One run of the build, shared by both hosts: loads the first scene, adds the autoplayer and the
+/// diagnostics when asked, and decides when the run is over and how it ended.
 /// </summary>
 internal sealed class Session
 {
@@ -36,6 +37,7 @@ internal sealed class Session
         if (!engine.Scenes.IsInBuild(first)) throw new ArgumentException(LevelError(command), nameof(command));
         engine.Scenes.LoadImmediately(first);
         if (command.Autoplay) Autoplayer.Attach(engine);
+        if (command.Diagnostics) LevelDiagnostics.Attach(engine);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Squadline.Game.Content.Bindings;
 using Squadline.Game.Content.Kits;
 using Squadline.Game.Content.Audio;
+using Squadline.Game.Content.Tuning;
 using Squadline.Game.Input;
 using Squadline.Game.Flow;
 using Squadline.Game.Weapons;
@@ -68,7 +69,7 @@ public static class UiScene
         allGuns.smokeGranateImage = smoke;
         allGuns.bazukaImage = bazooka;
         allGuns.enectricGranateImage = electric;
-        WeaponLooks(allGuns);
+        WeaponLooks(allGuns, WeaponTuningFile.For(scene));
 
         // The zoom-and-arm button under its holder, bottom centre; the crosshair shows while zoomed.
         var gunHolder = scene.Overlay("Gun Controller Holder", canvas, Rgba.Clear);
@@ -125,13 +126,13 @@ public static class UiScene
         ui.slider = loadingSlider;
     }
 
-    /// <summary>Reload times and the selected and unselected look of each weapon button, drawn by the host from the icon names.</summary>
-    private static void WeaponLooks(AllGuns allGuns)
+    /// <summary>Reload times from the weapons' tuning, and the selected and unselected look of each weapon button, drawn by the host from the icon names.</summary>
+    private static void WeaponLooks(AllGuns allGuns, WeaponTuning tuning)
     {
-        allGuns.sniperRelodeTime = 1.5f;
-        allGuns.shotGunRelodTime = 1f;
-        allGuns.bazukaRelodeTime = 2.5f;
-        allGuns.granateRelodeTime = 3f;
+        allGuns.sniperRelodeTime = tuning.Sniper.ReloadSeconds;
+        allGuns.shotGunRelodTime = tuning.ShotGun.ReloadSeconds;
+        allGuns.bazukaRelodeTime = tuning.Bazooka.ReloadSeconds;
+        allGuns.granateRelodeTime = tuning.Grenades.ReloadSeconds;
         allGuns.sniperActivateSprite = new Sprite(HudSprites.Sniper);
         allGuns.sniperDeactivateSprite = new Sprite(HudSprites.Unselected(HudSprites.Sniper));
         allGuns.mechineGunBulateActivateSprite = new Sprite(HudSprites.MachineGun);

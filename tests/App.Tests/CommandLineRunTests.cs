@@ -102,6 +102,24 @@ public sealed class CommandLineRunTests : IDisposable
     }
 
     [Fact]
+    public void Diagnostics_WatchTheTopDownLevelAtWork_OnTheErrorStream_AndLeaveTheResultLineAlone()
+    {
+        var camp = Squadline.Game.Content.LevelTable.Game.Levels.Single(l => l.Kind == Squadline.Game.Flow.LevelKind.TopDown).Index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var (code, output, error) = Run("--headless", "--level", camp, "--autoplay", "--diagnostics", "--quit-on-result", "--seconds", "300");
+        Assert.Equal(0, code);
+        Assert.Matches($@"^result: won level {camp} after \d+\.\d s$", output.Trim());
+        Assert.Contains("<size=32><i><b><color=#00FF00FF>Showing All Feature</color></b></i></size>", error);
+        Assert.Contains("Touch Began on 'Leader' at (", error);
+        Assert.Contains("[cyan] Trigger Enter: ", error);
+        Assert.Contains("[red] Collision Enter: Pen ", error); // the drone in its pen
+        Assert.Contains("FPS: ", error);
+
+        var (_, _, quiet) = Run("--headless", "--level", camp, "--autoplay", "--seconds", "20");
+        Assert.DoesNotContain("Touch Began", quiet);
+        Assert.DoesNotContain("Showing All Feature", quiet);
+    }
+
+    [Fact]
     public void NoResultWithinTheLimit_ExitsFour()
     {
         var (code, output, _) = Run("--headless", "--level", "1", "--quit-on-result", "--seconds", "3");
@@ -123,10 +141,12 @@ public sealed class CommandLineRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--headless", "--level", "2", "--autoplay", "--quit-on-result")]
+    [InlineData("--headless", "--level", "next", "--autoplay", "--quit-on-result")] // one past the build's last level
     [InlineData("--level", "99", "--frames", "5")]
     public void LevelNotInTheBuild_IsABadValue_NothingIsPlayed(params string[] args)
     {
+        var past = (Squadline.Game.Content.LevelTable.Game.HighestLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        args = [.. args.Select(a => a == "next" ? past : a)];
         var (code, output, error) = Run(args);
         Assert.Equal(2, code);
         Assert.Equal("", output); // no result line: nothing was played

@@ -7,7 +7,8 @@ namespace Squadline.Game.Content.Kits;
 /// <summary>The squad: four figures on one body that walks a waypoint path and stops at rest points.</summary>
 public static class SquadKit
 {
-    private static readonly Vector4 Uniform = SceneKit.Rgb(62, 88, 58);
+    /// <summary>The squad's olive uniform.</summary>
+    public static readonly Vector4 Uniform = SceneKit.Rgb(62, 88, 58);
 
     public static PlayerMovementManager Squad(this Scene scene, IReadOnlyList<Vector3> waypoints, IReadOnlyList<int> restWaypoints, float speed)
     {
