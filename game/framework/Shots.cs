@@ -17,7 +17,7 @@ public static class Shots
     {
         relay = null;
         if (!physics.Raycast(origin, direction, out hit, distance, layers)) return false;
-        Show.LogGreen("Ray found " + hit.Object.Name + " distance: " + hit.Distance);
+        if (Show.IsDevelopment) Show.LogGreen("Ray found " + hit.Object.Name + " distance: " + hit.Distance);
         relay = hit.Object.GetComponent<RayCastHitSystem>();
         return true;
     }

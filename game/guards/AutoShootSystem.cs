@@ -40,6 +40,8 @@ public sealed class AutoShootSystem : Component
     private ObjectPooler? objectPooler;
     private EnemyDetect? enemyDetect;
     private float tempTime;
+    private LineEffect? rayLine;
+    private float rayLineLeft;
 
     internal SceneObject? Target => targetTransfrom;
     internal float TimeToNextShot => tempTime;
@@ -60,7 +62,16 @@ public sealed class AutoShootSystem : Component
         WhileActive(enemyDetect, d => d.ShareDetectTargetEvent += SetTarget, d => d.ShareDetectTargetEvent -= SetTarget);
     }
 
-    protected override void OnDeactivate() => targetTransfrom = null;
+    protected override void OnDeactivate()
+    {
+        targetTransfrom = null;
+        HideRayLine();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (rayLine != null) rayLine.Object.Destroy();
+    }
 
     public void Attack() => canAttack = true;
 
@@ -88,7 +99,7 @@ public sealed class AutoShootSystem : Component
     {
         if (targetTransfrom != null)
         {
-            Show.Log(StringExtension.Bold(StringExtension.Color("Attack", Red)));
+            if (Show.IsDevelopment) Show.Log(StringExtension.Bold(StringExtension.Color("Attack", Red)));
             ShotGun();
         }
         yield return Wait.RealSeconds(attackIntervalTime);
@@ -103,6 +114,7 @@ public sealed class AutoShootSystem : Component
             tempTime = attackIntervalTime;
         }
         tempTime -= Time.DeltaTime;
+        if (rayLineLeft > 0f && (rayLineLeft -= Time.DeltaTime) <= 0f) HideRayLine();
     }
 
     private void ShotGun()
@@ -120,7 +132,7 @@ public sealed class AutoShootSystem : Component
     private void RealBullet()
     {
         if (bullet == null || targetTransfrom == null) return;
-        Show.Log(StringExtension.Italic(StringExtension.Color("Shoot", Grey)));
+        if (Show.IsDevelopment) Show.Log(StringExtension.Italic(StringExtension.Color("Shoot", Grey)));
         var muzzle = shootPoint!.Transform;
         var body = Shots.SpawnAtMuzzle(objectPooler, bullet, muzzle);
         if (body == null) return;
@@ -141,7 +153,7 @@ public sealed class AutoShootSystem : Component
     private void CettarPoll()
     {
         if (catterBullet == null || targetTransfrom == null) return;
-        Show.Log(StringExtension.Italic(StringExtension.Color("Shoot", Grey)));
+        if (Show.IsDevelopment) Show.Log(StringExtension.Italic(StringExtension.Color("Shoot", Grey)));
         var body = Shots.SpawnAtMuzzle(objectPooler, catterBullet, shootPoint!.Transform);
         if (body == null) return;
         var copy = body.Object;
@@ -154,14 +166,25 @@ public sealed class AutoShootSystem : Component
             .OnComplete(() => copy.SetActive(false));
     }
 
+    /// <summary>Shows the shooter's one ray line from the muzzle to the hit for <see cref="RayLineSeconds"/>; it is made at the first ray shot and reused.</summary>
     private void DrawRayLine(Vector3 from, Vector3 to)
     {
-        var line = Engine.CreateObject("Ray line");
-        line.AddComponent<LineEffect>(l =>
-        {
-            l.Color = Green;
-            l.Points = [from, to];
-        });
-        line.Destroy(RayLineSeconds);
+        rayLine ??= MakeRayLine();
+        rayLine.Points[0] = from;
+        rayLine.Points[1] = to;
+        rayLine.Visible = true;
+        rayLineLeft = RayLineSeconds;
+    }
+
+    private LineEffect MakeRayLine() => Engine.CreateObject("Ray line").AddComponent<LineEffect>(static l =>
+    {
+        l.Color = Green;
+        l.Points = [Vector3.Zero, Vector3.Zero];
+    });
+
+    private void HideRayLine()
+    {
+        rayLineLeft = 0f;
+        if (rayLine != null) rayLine.Visible = false;
     }
 }

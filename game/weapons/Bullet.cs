@@ -22,7 +22,7 @@ public sealed class Bullet : Component
 
     protected override void OnTriggerEntry(Collider other)
     {
-        Show.LogRed("Trigger Enter: " + other.Object.Name);
+        if (Show.IsDevelopment) Show.LogRed("Trigger Enter: " + other.Object.Name);
         if (!intractableLayer.Contains(other.Object.Layer)) return;
         if (partical != null)
         {
