@@ -13,9 +13,20 @@ public sealed class BenchStats
     private long _windowStart = Stopwatch.GetTimestamp();
     private int _framesInWindow;
 
-    public FrameTimings EngineWork { get; } = new();
-    public FrameTimings Drawing { get; } = new();
-    public FrameTimings Whole { get; } = new();
+    public FrameTimings EngineWork { get; private set; } = new();
+    public FrameTimings Drawing { get; private set; } = new();
+    public FrameTimings Whole { get; private set; } = new();
+
+    /// <summary>Forgets every figure so far: a benchmark that shows several scenes in turn measures each on its own.</summary>
+    public void Restart()
+    {
+        _framesPerSecond.Clear();
+        _windowStart = Stopwatch.GetTimestamp();
+        _framesInWindow = 0;
+        EngineWork = new FrameTimings();
+        Drawing = new FrameTimings();
+        Whole = new FrameTimings();
+    }
 
     public IReadOnlyList<int> FramesPerSecond => _framesPerSecond;
 
