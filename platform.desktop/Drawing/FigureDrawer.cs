@@ -9,13 +9,24 @@ internal sealed class FigureDrawer
 {
     private static readonly Raylib_cs.Color s_skin = Painter.ToColor(new Vector4(0.86f, 0.7f, 0.56f, 1f));
     private static readonly Raylib_cs.Color s_weapon = Painter.ToColor(new Vector4(0.16f, 0.16f, 0.18f, 1f));
-    private static readonly Vector4 s_muzzle = new(1f, 0.85f, 0.35f, 0.9f);
-    private static readonly Vector4 s_shadow = new(0f, 0f, 0f, 0.35f);
+    private static readonly Raylib_cs.Color s_muzzle = Painter.ToColor(new Vector4(1f, 0.85f, 0.35f, 0.9f));
+    private static readonly Raylib_cs.Color s_shadow = Painter.ToColor(new Vector4(0f, 0f, 0f, 0.35f));
 
     private readonly FigurePart[] _parts = new FigurePart[FigureSkeleton.MaxParts];
 
-    /// <summary>Adds the figure's solid parts to <paramref name="batch"/>.</summary>
-    public void Draw(FigureRenderer figure, ShapeBatch batch, ShapeMeshes shapes, Vector3 eye)
+    /// <summary>A sphere around the figure in any pose (lying down too) and its shadow.</summary>
+    public static (Vector3 Centre, float Radius) Bounds(FigureRenderer figure)
+    {
+        var t = figure.Transform;
+        var height = figure.Height * t.LossyScale.X;
+        return (t.Position + t.Up * (height * 0.5f), height);
+    }
+
+    /// <summary>
+    /// Adds the figure's boxes to <paramref name="batch"/>, its head to <paramref name="round"/>, and
+    /// its see-through parts to <paramref name="glow"/>: the contact shadow on the ground, then the muzzle flash.
+    /// </summary>
+    public void Draw(FigureRenderer figure, ShapeBatch batch, ShapeBatch round, ShapeBatch glow, ShapeMeshes shapes, Vector3 eye)
     {
         var box = shapes.Near[(int)ShapeKind.Box];
         var sphere = shapes.For(ShapeKind.Sphere, Vector3.Distance(eye, figure.Transform.Position), 0.3f);
@@ -28,30 +39,22 @@ internal sealed class FigureDrawer
             var part = _parts[i];
             switch (part.Kind)
             {
-                case FigurePartKind.Head: batch.Add(sphere, part.Model, s_skin); break;
-                case FigurePartKind.Muzzle: break; // drawn see-through with the effects
+                case FigurePartKind.Head: round.Add(sphere, part.Model, s_skin); break;
+                case FigurePartKind.Muzzle: break; // see-through, after the shadow
                 case FigurePartKind.Weapon or FigurePartKind.Foot: batch.Add(box, part.Model, s_weapon); break;
                 case FigurePartKind.Leg: batch.Add(box, part.Model, legs); break;
                 default: batch.Add(box, part.Model, clothes); break;
             }
         }
-    }
 
-    /// <summary>The see-through parts: the contact shadow on the ground and the muzzle flash.</summary>
-    public void DrawGlow(FigureRenderer figure, Painter painter, ShapeMeshes shapes)
-    {
         var t = figure.Transform;
         var scale = figure.Height / FigureSkeleton.StandardHeight * t.LossyScale.X;
-        var shadow = Matrix4x4.CreateScale(0.9f * scale, 0.002f, 0.9f * scale) *
-                     Matrix4x4.CreateTranslation(t.Position + new Vector3(0, 0.02f, 0));
-        shapes.Draw(painter, ShapeKind.Cylinder, shadow, s_shadow, unlit: true);
-
-        var pose = FigurePoses.Of(figure);
-        if (pose.MuzzleFlash < 0.5f || !figure.HasWeapon) return;
-        var count = FigureSkeleton.Build(pose, FigureToWorld(figure), figure.HasWeapon, _parts);
+        var shadow = Matrix4x4.CreateScale(0.9f * scale, 1f, 0.9f * scale) *
+                     Matrix4x4.CreateTranslation(t.Position + new Vector3(0, 0.022f, 0));
+        glow.Add(shapes.Disc, shadow, s_shadow);
         for (var i = 0; i < count; i++)
         {
-            if (_parts[i].Kind == FigurePartKind.Muzzle) shapes.Draw(painter, ShapeKind.Sphere, _parts[i].Model, s_muzzle, unlit: true);
+            if (_parts[i].Kind == FigurePartKind.Muzzle) glow.Add(shapes.Near[(int)ShapeKind.Sphere], _parts[i].Model, s_muzzle);
         }
     }
 

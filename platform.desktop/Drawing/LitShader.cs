@@ -62,14 +62,68 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // The same light and fog, the light worked out at the corners: flat faces come out the same,
+    // and software GL does much less for each pixel. Round shapes keep the per-pixel light above.
+    private const string CornerVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform float unlit;
+        out vec4 fragColor;
+        out vec3 fragToView;
+        void main()
+        {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 toView = viewPosition - position;
+            vec4 base = colDiffuse * vertexColor;
+            vec3 color = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                if (dot(n, toView) < 0.0) n = -n;
+                float diffuse = max(dot(n, -lightDirection), 0.0);
+                color *= ambientColor + lightColor * diffuse;
+            }
+            fragColor = vec4(color, base.a);
+            fragToView = toView;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string CornerFragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragToView;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            float fog = clamp((length(fragToView) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
+        }
+        """;
+
     private readonly int _unlit;
     private readonly int _viewPosition;
     private readonly int _fogRange;
     private float _unlitValue = -1f;
 
-    public LitShader(Vector3 lightDirection, Vector3 lightColor, Vector3 ambientColor, Vector3 fogColor)
+    /// <param name="perCorner">Light at the corners (flat faces, unlit draws) instead of at each pixel (round shapes, game meshes).</param>
+    public LitShader(Vector3 lightDirection, Vector3 lightColor, Vector3 ambientColor, Vector3 fogColor, bool perCorner = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = perCorner
+            ? Raylib.LoadShaderFromMemory(CornerVertexSource, CornerFragmentSource)
+            : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");

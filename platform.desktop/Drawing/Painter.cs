@@ -13,15 +13,18 @@ internal sealed unsafe class Painter : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly LitShader _shader;
+    private readonly LitShader _smooth;
+    private readonly LitShader _flat;
     private Material _material;
     private bool _culling;
 
-    public Painter(LitShader shader)
+    /// <summary><paramref name="smooth"/> lights each pixel, for round shapes; <paramref name="flat"/> lights the corners, for flat faces and unlit draws.</summary>
+    public Painter(LitShader smooth, LitShader flat)
     {
-        _shader = shader;
+        _smooth = smooth;
+        _flat = flat;
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = shader.Shader;
+        _material.Shader = smooth.Shader;
     }
 
     /// <summary>Call before a 3D pass.</summary>
@@ -39,7 +42,8 @@ internal sealed unsafe class Painter : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    public void Draw(Mesh mesh, in Matrix4x4 engineModel, Vector4 color, bool unlit, bool closed)
+    /// <summary>Draws <paramref name="mesh"/>; <paramref name="flat"/> when its faces are flat (or it is unlit), so that its light may be worked out at the corners.</summary>
+    public void Draw(Mesh mesh, in Matrix4x4 engineModel, Vector4 color, bool unlit, bool closed, bool flat = false)
     {
         if (closed != _culling)
         {
@@ -51,7 +55,9 @@ internal sealed unsafe class Painter : IDisposable
             else Rlgl.DisableBackfaceCulling();
             _culling = closed;
         }
-        _shader.SetUnlit(unlit);
+        var shader = unlit || flat ? _flat : _smooth;
+        shader.SetUnlit(unlit);
+        _material.Shader = shader.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(color);
         Raylib.DrawMesh(mesh, _material, WorldAxes.ToRender(engineModel));
     }

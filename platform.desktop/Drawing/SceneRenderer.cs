@@ -15,29 +15,38 @@ internal sealed class SceneRenderer : IDisposable
     public static readonly Vector4 SkyColor = new(0.62f, 0.73f, 0.84f, 1f);
 
     private readonly LitShader _shader;
+    private readonly LitShader _cornerShader;
     private readonly Painter _painter;
     private readonly ShapeMeshes _shapes = new();
     private readonly GpuMeshCache _meshes;
     private readonly FigureDrawer _figures = new();
     private readonly ShapeBatch _batch = new();
+    private readonly ShapeBatch _roundBatch = new();
+    private readonly ShapeBatch _unlitBatch = new();
+    private readonly ShapeBatch _glowBatch = new();
+    private ViewVolume _view;
     private readonly List<(float Distance, ShapeRenderer Shape)> _seeThrough = [];
     private Squadline.Platform.Devices.EngineLog? _log;
 
     public SceneRenderer()
     {
-        _shader = new LitShader(
-            lightDirection: new Vector3(-0.35f, -1f, 0.45f),
-            lightColor: new Vector3(0.75f, 0.72f, 0.66f),
-            ambientColor: new Vector3(0.38f, 0.4f, 0.45f),
-            fogColor: new Vector3(SkyColor.X, SkyColor.Y, SkyColor.Z));
-        _painter = new Painter(_shader);
+        _shader = Light(perCorner: false);
+        _cornerShader = Light(perCorner: true);
+        _painter = new Painter(_shader, _cornerShader);
         _meshes = new GpuMeshCache();
     }
+
+    private static LitShader Light(bool perCorner) => new(
+        lightDirection: new Vector3(-0.35f, -1f, 0.45f),
+        lightColor: new Vector3(0.75f, 0.72f, 0.66f),
+        ambientColor: new Vector3(0.38f, 0.4f, 0.45f),
+        fogColor: new Vector3(SkyColor.X, SkyColor.Y, SkyColor.Z),
+        perCorner);
 
     public GpuMeshCache Meshes => _meshes;
 
     /// <summary>False when the scene shader did not compile (shapes then draw with Raylib's plain shader).</summary>
-    public bool ShaderValid => _shader.IsValid;
+    public bool ShaderValid => _shader.IsValid && _cornerShader.IsValid;
 
     /// <summary>Fog begins this far from the eye and hides everything at <see cref="FogEnd"/> (or the far plane, if nearer).</summary>
     public float FogStart { get; set; } = 35f;
@@ -59,8 +68,11 @@ internal sealed class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
         _shader.BeginFrame(eye, FogStart, Math.Min(FogEnd, camera.FarPlane));
+        _cornerShader.BeginFrame(eye, FogStart, Math.Min(FogEnd, camera.FarPlane));
         var things = engine.GetService<Renderables>();
         _log = engine.Log;
+        _view = ViewVolume.Of(camera);
+        _batch.Eye = _roundBatch.Eye = _unlitBatch.Eye = _glowBatch.Eye = eye;
 
         Raylib.BeginMode3D(view);
         _painter.Begin();
@@ -78,35 +90,40 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var shape in things.Shapes)
         {
             if (!shape.Visible || shape.Color.W <= 0f) continue;
+            if (shape.Shape == ShapeKind.Mesh)
+            {
+                // Meshes are few (view cones, dented props) and their bounds are the mesh's own.
+                if (shape.Color.W < 0.999f) _seeThrough.Add((Vector3.DistanceSquared(eye, shape.Transform.Position), shape));
+                else DrawShape(shape);
+                continue;
+            }
+            var model = shape.ShapeToWorld;
+            if (!_view.Sees(model.Translation, ViewVolume.RadiusOf(shape.Shape, model))) continue;
             if (shape.Color.W < 0.999f)
             {
                 _seeThrough.Add((Vector3.DistanceSquared(eye, shape.Transform.Position), shape));
                 continue;
             }
-            if (shape.Shape == ShapeKind.Mesh || shape.Unlit)
-            {
-                DrawShape(shape);
-                continue;
-            }
-            var model = shape.ShapeToWorld;
             var size = MathF.Max(model.M11 * model.M11 + model.M12 * model.M12 + model.M13 * model.M13,
                                  model.M21 * model.M21 + model.M22 * model.M22 + model.M23 * model.M23);
             var template = _shapes.For(shape.Shape, Vector3.Distance(eye, model.Translation), MathF.Sqrt(size));
-            _batch.Add(template, model, Painter.ToColor(shape.Color));
+            var batch = shape.Unlit ? _unlitBatch : shape.Shape is ShapeKind.Box or ShapeKind.Plane ? _batch : _roundBatch;
+            batch.Add(template, model, Painter.ToColor(shape.Color));
         }
         foreach (var figure in things.Figures)
         {
-            if (figure.Visible) _figures.Draw(figure, _batch, _shapes, eye);
+            if (!figure.Visible) continue;
+            var (centre, radius) = FigureDrawer.Bounds(figure);
+            if (_view.Sees(centre, radius)) _figures.Draw(figure, _batch, _roundBatch, _glowBatch, _shapes, eye);
         }
-        _batch.Flush(_painter);
+        _batch.Flush(_painter, flat: true);
+        _roundBatch.Flush(_painter);
+        _unlitBatch.Flush(_painter, unlit: true);
     }
 
     private void DrawSeeThrough(Renderables things)
     {
-        foreach (var figure in things.Figures)
-        {
-            if (figure.Visible) _figures.DrawGlow(figure, _painter, _shapes);
-        }
+        _glowBatch.Flush(_painter, unlit: true);
         _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, shape) in _seeThrough) DrawShape(shape);
         foreach (var smoke in things.Smoke) EffectDrawer.DrawSmoke(smoke, _painter, _shapes);
@@ -131,9 +148,13 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _batch.Dispose();
+        _roundBatch.Dispose();
+        _unlitBatch.Dispose();
+        _glowBatch.Dispose();
         _meshes.Dispose();
         _shapes.Dispose();
         _painter.Dispose();
         _shader.Dispose();
+        _cornerShader.Dispose();
     }
 }

@@ -35,12 +35,21 @@ internal sealed unsafe class ShapeBatch : IDisposable
     /// <summary>Draw calls the last <see cref="Flush"/> made.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Where the eye is: faces of boxes turned away from it are left out, as the GPU would cull them.</summary>
+    public Vector3 Eye { get; set; }
+
     public void Add(ShapeTemplate shape, in Matrix4x4 model, Color color)
     {
-        var count = shape.Positions.Length;
-        var chunk = Room(count, shape.Indices.Length);
         Matrix4x4.Invert(model, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
+        // A mirroring model turns the winding round, and with it what the GPU culls: send it all.
+        if (shape.Faces.Length > 0 && model.GetDeterminant() > 0f)
+        {
+            AddFacingFaces(shape, model, normalMatrix, color);
+            return;
+        }
+        var count = shape.Positions.Length;
+        var chunk = Room(count, shape.Indices.Length);
         var positions = (Vector3*)chunk.Gpu.Vertices + chunk.Vertices;
         var normals = (Vector3*)chunk.Gpu.Normals + chunk.Vertices;
         var colors = (Color*)chunk.Gpu.Colors + chunk.Vertices;
@@ -60,8 +69,38 @@ internal sealed unsafe class ShapeBatch : IDisposable
         chunk.Indices += srcIndices.Length;
     }
 
-    /// <summary>Sends what was gathered to the GPU, draws it, and empties the batch.</summary>
-    public void Flush(Painter painter)
+    private void AddFacingFaces(ShapeTemplate shape, in Matrix4x4 model, in Matrix4x4 normalMatrix, Color color)
+    {
+        var src = shape.Positions;
+        var srcNormals = shape.Normals;
+        var srcIndices = shape.Indices;
+        foreach (var face in shape.Faces)
+        {
+            var normal = Vector3.TransformNormal(face.Normal, normalMatrix);
+            if (Vector3.Dot(normal, Eye - Vector3.Transform(face.Centre, model)) <= 0f) continue;
+            var chunk = Room(ShapeTemplate.Face.Corners, ShapeTemplate.Face.Indices);
+            var positions = (Vector3*)chunk.Gpu.Vertices + chunk.Vertices;
+            var normals = (Vector3*)chunk.Gpu.Normals + chunk.Vertices;
+            var colors = (Color*)chunk.Gpu.Colors + chunk.Vertices;
+            for (var i = 0; i < ShapeTemplate.Face.Corners; i++)
+            {
+                positions[i] = Vector3.Transform(src[face.FirstCorner + i], model);
+                normals[i] = Vector3.TransformNormal(srcNormals[face.FirstCorner + i], normalMatrix);
+                colors[i] = color;
+            }
+            var indices = chunk.Gpu.Indices + chunk.Indices;
+            var shift = chunk.Vertices - face.FirstCorner;
+            for (var i = 0; i < ShapeTemplate.Face.Indices; i++) indices[i] = (ushort)(srcIndices[face.FirstIndex + i] + shift);
+            chunk.Vertices += ShapeTemplate.Face.Corners;
+            chunk.Indices += ShapeTemplate.Face.Indices;
+        }
+    }
+
+    /// <summary>
+    /// Sends what was gathered to the GPU, draws it, and empties the batch: lit, or at its plain
+    /// colours when <paramref name="unlit"/>; lit at the corners when <paramref name="flat"/>.
+    /// </summary>
+    public void Flush(Painter painter, bool unlit = false, bool flat = false)
     {
         LastDrawCalls = 0;
         foreach (var chunk in _chunks)
@@ -73,7 +112,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
             Raylib.UpdateMeshBuffer(chunk.Gpu, 6, chunk.Gpu.Indices, chunk.Indices * sizeof(ushort), 0);
             var drawn = chunk.Gpu;
             drawn.TriangleCount = chunk.Indices / 3;
-            painter.Draw(drawn, Matrix4x4.Identity, Vector4.One, unlit: false, closed: true);
+            painter.Draw(drawn, Matrix4x4.Identity, Vector4.One, unlit, closed: true, flat);
             LastDrawCalls++;
             chunk.Vertices = 0;
             chunk.Indices = 0;

@@ -25,7 +25,11 @@ internal sealed class ShapeMeshes : IDisposable
         Plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         Near = ShapeTemplate.BuildAll(fine: true);
         Far = ShapeTemplate.BuildAll(fine: false);
+        Disc = ShapeTemplate.BuildDisc();
     }
+
+    /// <summary>A disc of diameter 1 lying at y = 0, facing up, for the batch.</summary>
+    public ShapeTemplate Disc { get; }
 
     /// <summary>The same shapes in managed memory for the batch, indexed by kind: in fine detail...</summary>
     public ShapeTemplate[] Near { get; }

@@ -20,6 +20,20 @@ internal sealed class ShapeTemplate
     public ushort[] Indices { get; private set; } = [];
 
     /// <summary>
+    /// The box's six flat faces, four corners and two triangles each, in order: a batch drawn with
+    /// back faces culled can leave out the faces turned away from the eye before the GPU sees them.
+    /// Empty for the other shapes.
+    /// </summary>
+    public Face[] Faces { get; private set; } = [];
+
+    /// <summary>A flat face: <see cref="Corners"/> corners from <see cref="FirstCorner"/>, six indices from <see cref="FirstIndex"/>.</summary>
+    public readonly record struct Face(int FirstCorner, int FirstIndex, Vector3 Centre, Vector3 Normal)
+    {
+        public const int Corners = 4;
+        public const int Indices = 6;
+    }
+
+    /// <summary>
     /// The shapes of <see cref="ShapeKind"/>, indexed by kind (the mesh's slot is empty), in fine or
     /// coarse detail.
     /// </summary>
@@ -38,15 +52,21 @@ internal sealed class ShapeTemplate
         return all;
     }
 
+    /// <summary>A disc of diameter 1 lying at y = 0, facing up: the contact shadow under a figure.</summary>
+    public static ShapeTemplate BuildDisc() => new ShapeTemplate().AddDisc(14, 0f, 1f).Done();
+
     private ShapeTemplate AddBox()
     {
+        var faces = new List<Face>();
         foreach (var (normal, u, v) in (ReadOnlySpan<(Vector3, Vector3, Vector3)>)
                  [(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ), (-Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
                   (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX), (-Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX),
                   (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY)])
         {
+            faces.Add(new Face(_positions.Count, _indices.Count, normal * 0.5f, normal));
             AddQuad(normal * 0.5f, normal, u, v);
         }
+        Faces = faces.ToArray();
         return this;
     }
 
@@ -109,18 +129,21 @@ internal sealed class ShapeTemplate
             Triangle(a, a + 3, a + 2);
         }
         if (!caps) return this;
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        return AddDisc(slices, -halfHeight, -1f).AddDisc(slices, halfHeight, 1f);
+    }
+
+    /// <summary>A flat round face of diameter 1 at height <paramref name="y"/>, facing up (<paramref name="side"/> 1) or down (-1).</summary>
+    private ShapeTemplate AddDisc(int slices, float y, float side)
+    {
+        var normal = new Vector3(0, side, 0);
+        var centre = Vertex(new Vector3(0, y, 0), normal);
+        var rim = _positions.Count;
+        for (var s = 0; s <= slices; s++)
         {
-            var normal = new Vector3(0, side, 0);
-            var centre = Vertex(normal * halfHeight, normal);
-            var rim = _positions.Count;
-            for (var s = 0; s <= slices; s++)
-            {
-                var angle = MathF.Tau * s / slices;
-                Vertex(new Vector3(MathF.Cos(angle) * 0.5f, side * halfHeight, MathF.Sin(angle) * 0.5f), normal);
-            }
-            for (var s = 0; s < slices; s++) Triangle(centre, rim + s, rim + s + 1);
+            var angle = MathF.Tau * s / slices;
+            Vertex(new Vector3(MathF.Cos(angle) * 0.5f, y, MathF.Sin(angle) * 0.5f), normal);
         }
+        for (var s = 0; s < slices; s++) Triangle(centre, rim + s, rim + s + 1);
         return this;
     }
 
