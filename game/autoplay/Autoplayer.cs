@@ -61,8 +61,18 @@ public sealed class Autoplayer : Component
             i.RaycastTarget = false;
             i.SizeDelta = new Vector2(46, 46);
         });
-        // A top-down level is steered, not aimed: it has a player of its own.
-        if (KindOf(scene) == LevelKind.TopDown)
+        // A top-down level is steered, not aimed, and a survival level is held with the projectile guns: each has a player of its own.
+        var kind = KindOf(scene);
+        if (kind == LevelKind.Survival)
+        {
+            scene.CreateObject("Autoplayer").AddComponent<SurvivalAutoplayer>(a =>
+            {
+                a.finger = finger;
+                a.fingerMark = mark;
+            });
+            return;
+        }
+        if (kind == LevelKind.TopDown)
         {
             scene.CreateObject("Autoplayer").AddComponent<TopDownAutoplayer>(a =>
             {
