@@ -30,7 +30,11 @@ public sealed record SurvivalPlan
     /// <summary>Where the attackers run to, in front of the base; the last is never drawn either.</summary>
     public required IReadOnlyList<Spot> TargetPoints { get; init; }
 
-    /// <summary>The attack zone ("Finish") in front of the base: its centre and size.</summary>
+    /// <summary>
+    /// The attack zone ("Finish") in front of the base: its centre and size. Keep it low and clear of
+    /// the ground (the attackers' bodies reach into it from above), so that the player's shots pass
+    /// over it and the physics does not test it against the ground every step.
+    /// </summary>
     public required Vector3 ZoneCentre { get; init; }
 
     public required Vector3 ZoneSize { get; init; }

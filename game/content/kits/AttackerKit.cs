@@ -27,11 +27,12 @@ public static class AttackerKit
     public static SceneObject AttackerTemplate(AttackerProfile profile, SceneObject killBurst)
     {
         var attacker = new SceneObject("Attacker") { Tag = "Enemy", Layer = Layers.Enemy };
+        // Its foot clear of the ground: the ground is no trigger pair of it, to be tested every step.
         attacker.AddComponent<CapsuleCollider>(c =>
         {
-            c.Center = new Vector3(0, 0.9f, 0);
-            c.Radius = 0.4f;
-            c.Height = 1.8f;
+            c.Center = new Vector3(0, 1f, 0);
+            c.Radius = 0.35f;
+            c.Height = 1.75f;
         });
         attacker.AddComponent<TriggerSystem>();
         attacker.AddComponent<RayCastHitSystem>();

@@ -73,14 +73,15 @@ public static class OutpostLayout
         scene.Crate("Crate 6", new Vector3(-20f, 0, 19f), 1.1f, Wood, root);
         scene.Crate("Crate 7", new Vector3(21f, 0, 19.5f), 1.1f, Wood, root);
         scene.BrickWall("Brick Wall", new Vector3(12f, 0, 27f), columns: 7, rows: 4, brick: new Vector3(0.7f, 0.4f, 0.45f), SceneKit.Rgb(150, 78, 56), root);
-        scene.DentDrum("Drum 1", new Vector3(-2f, 0, 19.5f), SceneKit.Rgb(168, 52, 40), root);
-        scene.DentDrum("Drum 2", new Vector3(2.6f, 0, 25f), SceneKit.Rgb(52, 84, 142), root);
-        scene.DentDrum("Drum 3", new Vector3(-11f, 0, 18.5f), SceneKit.Rgb(70, 110, 62), root);
-        scene.DentDrum("Drum 4", new Vector3(12.5f, 0, 19f), SceneKit.Rgb(168, 52, 40), root);
+        scene.DentDrum("Drum 1", new Vector3(-2f, 0, 19.5f), SceneKit.Rgb(168, 52, 40), root, colliderFollowsDents: false);
+        scene.DentDrum("Drum 2", new Vector3(2.6f, 0, 25f), SceneKit.Rgb(52, 84, 142), root, colliderFollowsDents: false);
+        scene.DentDrum("Drum 3", new Vector3(-11f, 0, 18.5f), SceneKit.Rgb(70, 110, 62), root, colliderFollowsDents: false);
+        scene.DentDrum("Drum 4", new Vector3(12.5f, 0, 19f), SceneKit.Rgb(168, 52, 40), root, colliderFollowsDents: false);
 
         // The forward post by the gate.
         scene.Solid("Forward Post Sandbags", new Vector3(-13.6f, 0.45f, 13.4f), new Vector3(3.6f, 0.9f, 0.8f), Sandbag, root);
-        return new SurvivalLayout(gatehouse, new Vector3(0, 2.5f, 0), new Vector3(14.2f, 5f, 6.2f), gate, door);
+        // The hit box is a slab over the gatehouse's face, touching nothing else, so that it costs the physics little.
+        return new SurvivalLayout(gatehouse, new Vector3(0, 2.6f, Front + 0.47f), new Vector3(14.2f, 4.8f, 0.25f), gate, door);
     }
 
     /// <summary>
