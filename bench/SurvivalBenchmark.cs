@@ -65,8 +65,10 @@ public sealed class SurvivalBenchmark : IBenchmark
         var spawners = new List<EnemySpowner>();
         host.Engine.Scenes.AddToBuild(0, "field", scene => Field(scene, count, spawners));
         host.Engine.Scenes.LoadImmediately(0);
+        // Frames from the spawn to the path: 0 for a path searched within the spawning frame's budget.
         var waits = new List<int>();
         var pending = new Dictionary<NavAgent, int>();
+        var seen = new HashSet<NavAgent>();
         void Watch()
         {
             foreach (var spawner in spawners)
@@ -74,7 +76,8 @@ public sealed class SurvivalBenchmark : IBenchmark
                 foreach (var attacker in spawner.enemys)
                 {
                     var agent = attacker.GetComponent<NavAgent>()!;
-                    if (agent.PathPending) pending[agent] = pending.GetValueOrDefault(agent) + 1;
+                    if (seen.Add(agent) && !agent.PathPending) waits.Add(0);
+                    else if (agent.PathPending) pending[agent] = pending.GetValueOrDefault(agent) + 1;
                     else if (pending.Remove(agent, out var frames)) waits.Add(frames);
                 }
             }
@@ -114,7 +117,7 @@ public sealed class SurvivalBenchmark : IBenchmark
         var firing = spawners.Sum(s => s.enemys.Count(h => h.GetComponent<Squadline.Game.Guards.AutoShootSystem>()!.Enabled));
         return $"{count} attackers: " + spawning.Summary("spawning and running in") + Environment.NewLine +
                $"  {host.Timings.Summary($"{live} live, {firing} firing at the end, running, firing and dying")}; {allocated / 600.0 / 1024.0:F2} KiB allocated per frame" + Environment.NewLine +
-               $"  path waits over {waits.Count} spawns: median {Percentile(waits, 50)} frames, p99 {Percentile(waits, 99)}, max {(waits.Count > 0 ? waits[^1] : 0)}";
+               $"  frames a spawned attacker waits for its path, over {waits.Count} spawns: median {Percentile(waits, 50)}, p99 {Percentile(waits, 99)}, max {(waits.Count > 0 ? waits[^1] : 0)} ({waits.Count(w => w > 0)} waited at all)";
     }
 
     private static int Percentile(List<int> sorted, double p) =>
@@ -151,7 +154,7 @@ public sealed class SurvivalBenchmark : IBenchmark
         zone.Transform.LocalPosition = new Vector3(0f, 0.5f, 9f);
         zone.AddComponent<BoxCollider>(b => { b.Size = new Vector3(116f, 1f, 10f); b.IsTrigger = true; });
 
-        var template = AttackerKit.AttackerTemplate(new AttackerProfile(Speed: 2.4f, StrideVariation: 0.18f, Health: 20f, HitTaken: 10f, SecondsBetweenShots: 2.5f, SightRadius: 18f),
+        var template = AttackerKit.AttackerTemplate(new AttackerProfile(Speed: 2.4f, StrideVariation: 0.18f, Health: 20f, HitTaken: 10f, SecondsBetweenShots: 2.5f, SightRadius: 11f),
             EffectTemplates.KillBurst());
         var groups = count / PerSpawner + (count % PerSpawner > 0 ? 1 : 0);
         for (var g = 0; g < groups; g++)
