@@ -118,7 +118,8 @@ public sealed class Autoplayer : Component
         if (!Alive(_target)) _target = PickTarget(camera);
         if (_target == null)
         {
-            Lift();
+            // Where a shot must not be wasted, keep the aim until a target comes.
+            if (!_picker!.FiresOnlyOnTarget) Lift();
             return;
         }
         var aimPoint = AimPoint(_target!);
@@ -131,6 +132,13 @@ public sealed class Autoplayer : Component
         }
         if (Time.Time - _phaseStart > GiveUpSeconds)
         {
+            if (_picker!.FiresOnlyOnTarget)
+            {
+                // No clear line yet: choose again (the soonest cone may be another by now) and keep aiming.
+                _target = PickTarget(camera);
+                _phaseStart = Time.Time - MinimumHoldSeconds;
+                return;
+            }
             Lift();
             return;
         }

@@ -21,6 +21,7 @@ public sealed class LevelTable
     public static LevelTable Game { get; } = new(
     [
         new(1, "Compound", LevelKind.ChunkedStealth, Level1.Plan.Build),
+        new(2, "Rail Yard", LevelKind.Stage, Level2.Plan.Build),
     ]);
 
     public LevelTable(IReadOnlyList<LevelEntry> levels)
