@@ -39,6 +39,8 @@ public sealed class Autoplayer : Component
     private float _phaseStart;
     private ITargetPicker? _picker;
     private bool _pickerLookedUp;
+    private Gun? _gun;
+    private bool _steadyOnTarget;
 
     /// <summary>Makes the autoplayer the engine's finger and puts one on every level that loads.</summary>
     public static void Attach(Engine engine)
@@ -125,7 +127,17 @@ public sealed class Autoplayer : Component
         var aimPoint = AimPoint(_target!);
         var onTarget = CrosshairOn(camera, _target!);
         var overWidget = Engine.GetService<UiSystem>().IsPointerOverWidget(0);
-        if (onTarget && !overWidget && Time.Time - _phaseStart >= MinimumHoldSeconds)
+        var ready = onTarget && !overWidget && Time.Time - _phaseStart >= MinimumHoldSeconds;
+        if (ready && _picker!.FiresOnlyOnTarget)
+        {
+            // The view follows the finger a frame late: hold still one frame, then fire only if the gun itself bears on the target.
+            var steady = _steadyOnTarget;
+            _steadyOnTarget = GunOn(_target!);
+            if (steady && _steadyOnTarget) Lift();
+            return;
+        }
+        _steadyOnTarget = false;
+        if (ready)
         {
             Lift();
             return;
@@ -199,6 +211,15 @@ public sealed class Autoplayer : Component
     {
         var ray = camera.ScreenPointToRay(Engine.GetService<Screen>().Centre);
         return Physics.Raycast(ray.Origin, ray.Direction, out var hit, 500f) && Belongs(hit.Object, target);
+    }
+
+    /// <summary>True when the touch gun's own ray, as it would fire now, lands on <paramref name="target"/>.</summary>
+    private bool GunOn(Component target)
+    {
+        if (_gun == null) _gun = FindFirst<Gun>(includeDisabled: true);
+        if (_gun == null || _gun.shootPoint == null) return false;
+        var muzzle = _gun.shootPoint;
+        return Physics.Raycast(muzzle.Position, muzzle.Forward, out var hit, _gun.rayShootDistance, _gun.raylayer) && Belongs(hit.Object, target);
     }
 
     private static bool Belongs(SceneObject hit, Component target) => hit.Transform.IsChildOf(target.Transform);

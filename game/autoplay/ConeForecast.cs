@@ -13,10 +13,11 @@ internal sealed class ConeForecast(PhysicsWorld physics)
     private const float Step = 0.1f;
 
     /// <summary>
-    /// Seconds from now until <paramref name="guard"/>'s cone takes in <paramref name="target"/>,
+    /// Seconds from now until <paramref name="guard"/>'s cone takes in a target at
+    /// <paramref name="target"/> whose collider reaches <paramref name="targetRadius"/> around it,
     /// looking no further than <paramref name="horizon"/> seconds; infinity when it does not by then.
     /// </summary>
-    public float SecondsUntilSeen(EnemyPatrol guard, Vector3 target, float horizon)
+    public float SecondsUntilSeen(EnemyPatrol guard, Vector3 target, float targetRadius, float horizon)
     {
         var fov = guard.fov;
         var follower = guard.PathFollower;
@@ -35,7 +36,7 @@ internal sealed class ConeForecast(PhysicsWorld physics)
 
         for (var t = 0f; t <= horizon; t += Step)
         {
-            if (Sees(fov, position + eyeOffset, rootYaw + lookYaw, target)) return t;
+            if (Sees(fov, position + eyeOffset, rootYaw + lookYaw, target, targetRadius)) return t;
             if (!walking) continue;
             if (searching)
             {
@@ -67,11 +68,11 @@ internal sealed class ConeForecast(PhysicsWorld physics)
         return float.PositiveInfinity;
     }
 
-    private bool Sees(FieldOfView fov, Vector3 eye, float yaw, Vector3 target)
+    private bool Sees(FieldOfView fov, Vector3 eye, float yaw, Vector3 target, float targetRadius)
     {
         var toTarget = target - eye;
         var distance = toTarget.Length();
-        if (distance > fov.viewRadius || distance < 1e-4f) return false;
+        if (distance > fov.viewRadius + targetRadius || distance < 1e-4f) return false;
         var r = yaw * 0.017453292f;
         var forward = new Vector3(MathF.Sin(r), 0f, MathF.Cos(r));
         var cos = Vector3.Dot(forward, toTarget / distance);

@@ -18,9 +18,6 @@ internal sealed class StageTargetPicker(PhysicsWorld physics) : ITargetPicker
     /// <summary>A hidden guard whose cone comes this soon is waited for rather than passed over.</summary>
     private const float UrgentSeconds = 7f;
 
-    /// <summary>Where on the squad the cones look: its chest, as the sensors see it.</summary>
-    private static readonly Vector3 SquadChest = new(0f, 1f, 0f);
-
     private readonly ConeForecast _forecast = new(physics);
 
     public bool FiresOnlyOnTarget => true;
@@ -30,14 +27,16 @@ internal sealed class StageTargetPicker(PhysicsWorld physics) : ITargetPicker
         var coordinator = GameManager.instance;
         var stage = CurrentStage(coordinator);
         if (stage == null || coordinator!.playerPatrol == null) return null;
-        var squad = coordinator.playerPatrol.Transform.Position + SquadChest;
         EnemyPatrol? soonest = null, soonestInView = null;
         float soonestTime = float.MaxValue, soonestInViewTime = float.MaxValue;
         foreach (var guard in stage.enemyPatrols)
         {
             if (!IsAlive(guard)) continue;
+            var squad = WaitingPlace(coordinator);
+            var time = SightOf(coordinator.playerPatrol, guard) is { } sight
+                ? _forecast.SecondsUntilSeen(guard, squad + sight.Offset, sight.Radius, HorizonSeconds)
+                : float.PositiveInfinity;
             // Cones that do not come within the horizon rank by distance, after every one that does.
-            var time = _forecast.SecondsUntilSeen(guard, squad, HorizonSeconds);
             if (float.IsPositiveInfinity(time)) time = HorizonSeconds + Vector3.Distance(squad, guard.Transform.Position);
             if (time < soonestTime) (soonest, soonestTime) = (guard, time);
             if (time < soonestInViewTime && InClearView(camera, guard)) (soonestInView, soonestInViewTime) = (guard, time);
@@ -54,6 +53,28 @@ internal sealed class StageTargetPicker(PhysicsWorld physics) : ITargetPicker
     }
 
     public Vector3 AimPoint(Component target) => target.Transform.Position + new Vector3(0, 1.1f, 0);
+
+    /// <summary>
+    /// What the guard's cone looks for on the squad: the first sphere on the squad on a layer of the
+    /// cone's targets, as an offset from the squad's feet, and its radius.
+    /// </summary>
+    private static (Vector3 Offset, float Radius)? SightOf(Component squad, EnemyPatrol guard)
+    {
+        if (guard.fov == null) return null;
+        foreach (var sphere in squad.Object.GetComponentsInChildren<SphereCollider>())
+        {
+            if (LayerMask.Contains(guard.fov.targetMask, sphere.Object.Layer)) return (sphere.Transform.Position - squad.Transform.Position, sphere.Radius);
+        }
+        return null;
+    }
+
+    /// <summary>Where the squad waits for this stage: its rest point on the ground (the guns come up before the squad stops there).</summary>
+    private static Vector3 WaitingPlace(GameManager coordinator)
+    {
+        var squad = coordinator.playerPatrol!.Transform.Position;
+        var rest = coordinator.GetcurrentChunk()?.GetPlayerRestPoint;
+        return rest == null ? squad : rest.Transform.Position with { Y = squad.Y };
+    }
 
     /// <summary>The stage whose rest point the squad is at or heading for, by the order of the coordinator's chunks.</summary>
     private static StageManager? CurrentStage(GameManager? coordinator)

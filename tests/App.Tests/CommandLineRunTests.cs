@@ -40,25 +40,29 @@ public sealed class CommandLineRunTests : IDisposable
         return (process.ExitCode, output.Result, error.Result);
     }
 
-    [Fact]
-    public void Autoplay_WinsLevel1_PrintsOneResultLine_ReportsOnceBesideTheSettings_AndExitsZero()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Autoplay_WinsTheLevel_PrintsOneResultLine_ReportsOnceBesideTheSettings_AndExitsZero(int level)
     {
-        var (code, output, _) = Run("--headless", "--level", "1", "--autoplay", "--quit-on-result", "--seconds", "400");
+        var (code, output, _) = Run("--headless", "--level", $"{level}", "--autoplay", "--quit-on-result", "--seconds", "600");
         Assert.Equal(0, code);
-        Assert.Matches(@"^result: won level 1 after \d+\.\d s$", output.Trim());
+        Assert.Matches($@"^result: won level {level} after \d+\.\d s$", output.Trim());
         // The run named its settings file, so its reports sit beside it: one start, one win.
         var reports = File.ReadAllLines(Path.Combine(_dir, "reports.jsonl"));
         Assert.Equal(2, reports.Length);
-        Assert.Contains("\"report\":\"game-started\",\"level\":1,", reports[0]);
+        Assert.Contains($"\"report\":\"game-started\",\"level\":{level},", reports[0]);
         Assert.Contains("\"report\":\"game-finished\",\"won\":true,", reports[1]);
     }
 
-    [Fact]
-    public void NoPlayer_LosesLevel1_AndExitsOne()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)] // a cone finds the squad
+    public void NoPlayer_LosesTheLevel_AndExitsOne(int level)
     {
-        var (code, output, _) = Run("--headless", "--level", "1", "--quit-on-result", "--seconds", "400");
+        var (code, output, _) = Run("--headless", "--level", $"{level}", "--quit-on-result", "--seconds", "600");
         Assert.Equal(1, code);
-        Assert.Matches(@"^result: lost level 1 after \d+\.\d s$", output.Trim());
+        Assert.Matches($@"^result: lost level {level} after \d+\.\d s$", output.Trim());
     }
 
     [Fact]
@@ -83,7 +87,7 @@ public sealed class CommandLineRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--headless", "--level", "2", "--autoplay", "--quit-on-result")]
+    [InlineData("--headless", "--level", "42", "--autoplay", "--quit-on-result")]
     [InlineData("--level", "99", "--frames", "5")]
     public void LevelNotInTheBuild_IsABadValue_NothingIsPlayed(params string[] args)
     {
