@@ -19,7 +19,7 @@ public static class StageGuardKit
     private static readonly Vector4 OfficerUniform = SceneKit.Rgb(92, 30, 34);
 
     /// <summary>The cone's colour on the ground: a see-through danger red.</summary>
-    public static readonly Vector4 ConeColor = new(1f, 0.22f, 0.1f, 0.32f);
+    public static readonly Vector4 ConeColor = new(1f, 0.2f, 0.08f, 0.38f);
 
     /// <summary>Height of a guard's eyes: the cone looks from here, over anything lower.</summary>
     public const float EyeHeight = 1.5f;

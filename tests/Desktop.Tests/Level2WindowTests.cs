@@ -1,0 +1,56 @@
+using Squadline.Game.Autoplay;
+using Squadline.Game.Content;
+using Squadline.Game.Guards;
+using Squadline.Platform.Physics;
+using Squadline.Platform.Rendering;
+using Squadline.Platform.Scenes;
+
+namespace Squadline.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public class Level2WindowTests(WindowFixture window)
+{
+    [DisplayFact]
+    public void Level2InTheWindow_ShowsTheGuardsConesOnTheGround_InTheirDangerRed()
+    {
+        window.Run(() =>
+        {
+            var engine = new Engine(new EngineOptions { Seed = 1 });
+            var host = window.Show(engine, pointer: null);
+            GameBuild.Register(engine.Scenes);
+            engine.Scenes.LoadImmediately(2);
+            Autoplayer.Attach(engine);
+            for (var i = 0; i < 3 * 60; i++) host.RunFrame(1f / 60f);
+
+            var camera = Camera.Main(engine)!;
+            var physics = engine.GetService<PhysicsWorld>();
+            var cones = engine.Scenes.Active!.Roots.SelectMany(r => r.GetComponentsInChildren<FieldOfView>()).ToList();
+            Assert.NotEmpty(cones);
+
+            // Points of the ground inside the cones (halfway out along each fan's middle ray) that the camera sees in the open.
+            var spots = cones
+                .Select(c => c.Transform.TransformPoint(c.viewMesh!.Vertices[c.viewMesh.Vertices.Length / 2] * 0.5f) with { Y = 0.05f })
+                .Select(p => (World: p, Screen: camera.WorldToScreenPoint(p)))
+                .Where(p => p.Screen.Z > 0 && p.Screen.X is > 10 and < 630 && p.Screen.Y is > 10 and < 350)
+                .Where(p => !physics.Raycast(camera.Transform.Position, Vector3.Normalize(p.World - camera.Transform.Position), out var hit,
+                    Vector3.Distance(camera.Transform.Position, p.World) - 0.3f))
+                .ToList();
+            Assert.NotEmpty(spots);
+
+            var withCones = host.CaptureFrame();
+            var renderers = cones.Select(c => c.GetComponent<ShapeRenderer>()!).ToList();
+            renderers.ForEach(r => r.Visible = false);
+            var withoutCones = host.CaptureFrame();
+            renderers.ForEach(r => r.Visible = true);
+
+            foreach (var (_, screen) in spots)
+            {
+                var lit = withCones.AverageOver((int)screen.X - 1, (int)screen.Y - 1, 3, 3);
+                var bare = withoutCones.AverageOver((int)screen.X - 1, (int)screen.Y - 1, 3, 3);
+                // The see-through cone reddens the gravel under it and lets it show through.
+                Assert.True(lit.X - lit.Y > bare.X - bare.Y + 0.05f, $"at {screen}: with cone {lit}, without {bare}");
+                Assert.True(lit.Y > 0.1f && lit.Y < bare.Y, $"at {screen}: with cone {lit}, without {bare}");
+            }
+        });
+    }
+}
