@@ -13,7 +13,7 @@ namespace Squadline.Game.Content.Kinds;
 /// and the squad's stops) per stage, the aim rig, the ending (sequence 2: door and guard, sirens,
 /// win), the stages with their guards, switches and sirens, each cleared stage bringing the next
 /// into play and sending the squad on, the lookout, and the level's bindings (misses on the
-/// scenery heard by the stages, the hint until the first shot).
+/// scenery heard by the stages, the red light over the screen on an alarm, the hint until the first shot).
 /// </summary>
 public static class StageBuilder
 {
@@ -37,9 +37,23 @@ public static class StageBuilder
         coordinator.finalStage = finalStage.Transform;
         coordinator.cameraManager = aim;
         coordinator.levelCinamaticManager = scene.Ending(plan.Ending, layout);
+        layout.EndingDoor.AddComponent<EndingView>(v =>
+        {
+            v.rig = aim.Transform;
+            v.pivot = aim.gun!.Transform.Parent;
+            v.viewpoint = layout.EndingViewpoint;
+            v.lookAt = layout.EndingLookAt;
+            v.restTilt = AimRigKit.RestTilt;
+        });
 
         var killBurst = EffectTemplates.KillBurst();
+        var alarmGlow = scene.AlarmGlow();
         var stages = plan.Stages.Select((s, i) => scene.Stage(s, killBurst, inPlay: i == 0)).ToList();
+        foreach (var stage in stages)
+        {
+            stage.OnTriggerAlerm.AddSceneListener(() => alarmGlow.SetActive(true));
+            stage.OnStageClear.AddSceneListener(() => alarmGlow.SetActive(false));
+        }
         for (var i = 0; i < stages.Count; i++)
         {
             var next = i + 1 < stages.Count ? stages[i + 1] : null;
@@ -121,13 +135,13 @@ public static class StageBuilder
         });
     }
 
-    /// <summary>The guard who steps out of the opening door and gives up, hands raised.</summary>
+    /// <summary>The guard in the opening door, raising its rifle at the squad as the sirens start.</summary>
     private static SceneObject EndingGuard(this Scene scene, Vector3 at)
     {
         var guard = scene.Empty("Ending Guard", at);
         guard.Transform.LocalEulerAngles = new Vector3(0, 180f, 0);
         var figure = GuardFigure.Dress(guard, SceneKit.Rgb(128, 46, 40));
-        figure.SetInteger(UtilityManager.ENEMY_ANIMATION_KEY_NAME, UtilityManager.ENEMY_SEARCH_VALUE);
+        figure.SetInteger(UtilityManager.ENEMY_ANIMATION_KEY_NAME, UtilityManager.ENEMY_FIRE_VALUE);
         guard.SetActive(false);
         return guard;
     }
@@ -137,6 +151,15 @@ public static class StageBuilder
         [.. scenery.Object.GetComponentsInChildren<BoxCollider>(includeInactive: true)
             .Where(c => !c.IsTrigger && c.Object.GetComponent<RayCastHitSystem>() == null)
             .Select(c => c.Object.AddComponent<RayCastHitSystem>())];
+
+    /// <summary>The red light over the screen while an alarm is on; hidden until one goes off.</summary>
+    private static SceneObject AlarmGlow(this Scene scene)
+    {
+        var glow = scene.Overlay("Alarm Glow", null, new Rgba(1f, 0.08f, 0.04f, 0f));
+        glow.Object.AddComponent<AlarmGlow>(g => g.glow = glow);
+        glow.Object.SetActive(false);
+        return glow.Object;
+    }
 
     /// <summary>The hint line across the top of the screen.</summary>
     private static SceneObject Hint(this Scene scene, string text)

@@ -42,5 +42,9 @@ public sealed record StagePlan
 /// <summary>One stage: the squad's rest point, its guards, its alarm switches and the siren that goes off with its alarm.</summary>
 public sealed record GuardStagePlan(string Name, Spot RestPoint, IReadOnlyList<WaypointGuardPlan> Guards, IReadOnlyList<Spot> AlarmSwitches, Spot Siren);
 
-/// <summary>What a stage level's layout hands back: the scenery (whose hits are misses), the inactive object whose showing opens the door, where the ending's guard steps out, and where its sirens stand.</summary>
-public sealed record StageLayout(Transform Scenery, SceneObject EndingDoor, Vector3 EndingGuard, IReadOnlyList<Spot> EndingSirens);
+/// <summary>
+/// What a stage level's layout hands back: the scenery (whose hits are misses), the inactive
+/// object whose showing opens the door, where the ending's guard steps out, where its sirens
+/// stand, and where the view watches the ending from and looks at.
+/// </summary>
+public sealed record StageLayout(Transform Scenery, SceneObject EndingDoor, Vector3 EndingGuard, IReadOnlyList<Spot> EndingSirens, Vector3 EndingViewpoint, Vector3 EndingLookAt);

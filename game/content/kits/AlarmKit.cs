@@ -31,7 +31,7 @@ public static class AlarmKit
         lamp.AddComponent<ShapeRenderer>(r =>
         {
             r.Shape = ShapeKind.Sphere;
-            r.Size = new Vector3(0.55f);
+            r.Size = new Vector3(0.8f);
             r.Color = AlarmRed;
             r.Unlit = true;
         });
@@ -39,7 +39,7 @@ public static class AlarmKit
         var beam = scene.Empty(name + " Beam", new Vector3(0, 4.55f, 0), pole.Transform);
         beam.AddComponent<ShapeRenderer>(r =>
         {
-            r.Size = new Vector3(9f, 0.35f, 0.35f);
+            r.Size = new Vector3(9f, 0.5f, 0.5f);
             r.Offset = new Vector3(4.5f, 0, 0);
             r.Color = AlarmRed with { W = 0.28f };
             r.Unlit = true;

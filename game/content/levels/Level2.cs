@@ -31,7 +31,7 @@ public static class Level2
                     new(Route: [(-5, 30), (5, 30)], AlarmRoute: [(-3, 22), (3, 22)]),
                 ],
                 AlarmSwitches: [(-21, 19), (21, 19)],
-                Siren: (-22, 31)),
+                Siren: (-7, 33)),
             new("Stage 2", RestPoint: (0, 42),
                 Guards:
                 [
@@ -40,7 +40,7 @@ public static class Level2
                     new(Route: [(-6, 65), (6, 65)], AlarmRoute: [(-3, 58), (3, 58)]),
                 ],
                 AlarmSwitches: [(-21, 55), (21, 55)],
-                Siren: (22, 67)),
+                Siren: (7, 69)),
             new("Stage 3", RestPoint: (0, 78),
                 Guards:
                 [
@@ -48,7 +48,7 @@ public static class Level2
                     new(Route: [(9, 96), (10, 80), (18, 84), (16, 96)], AlarmRoute: [(12, 92), (13, 78.5f), (5, 78.5f)], StartWaypoint: 2),
                 ],
                 AlarmSwitches: [(-21, 91), (21, 91)],
-                Siren: (-22, 103)),
+                Siren: (-7, 105)),
         ],
         FinalPoint = (0, 107),
         Ending = new EndingPlan(Sequence: 2, Seconds: 5f),

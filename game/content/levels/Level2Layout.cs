@@ -52,6 +52,7 @@ public static class Level2Layout
         yard.Shed("Store", (14, 100), new Vector2(6f, 4f));
         yard.LampPost((-4, 88));
         var door = yard.Depot(110f, HalfWidth, doorWidth: 6f);
-        return new StageLayout(yard.Root, door, EndingGuard: new Vector3(0, 0, 111.5f), EndingSirens: [(-4.5f, 109), (4.5f, 109)]);
+        return new StageLayout(yard.Root, door, EndingGuard: new Vector3(0, 0, 111.5f), EndingSirens: [(-4.5f, 109), (4.5f, 109)],
+            EndingViewpoint: new Vector3(3.5f, 4.5f, 96f), EndingLookAt: new Vector3(0, 2.2f, 110f));
     }
 }
