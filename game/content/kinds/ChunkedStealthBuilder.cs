@@ -19,15 +19,12 @@ public static class ChunkedStealthBuilder
         var layout = plan.Layout(scene);
         var coordinator = scene.LevelCore(LevelKind.ChunkedStealth, levels.HighestLevel);
 
-        var path = new List<Vector3> { plan.SquadStart.At() };
-        path.AddRange(plan.Chunks.Select(c => c.RestPoint.At()));
-        path.Add(plan.FinalPoint.At());
-        var squad = scene.Squad(path, [.. Enumerable.Range(1, plan.Chunks.Count)], plan.SquadSpeed);
+        var squad = scene.SquadRoad(plan.SquadStart, plan.Chunks.Select(c => c.RestPoint), plan.FinalPoint, plan.SquadSpeed);
         var restPoints = plan.Chunks.Select((c, i) => scene.RestPoint(i + 1, c.RestPoint, plan.StandOffset)).ToArray();
         // The end of the squad's path alone starts the ending: one trigger, one result.
-        var finalStage = scene.Empty("Final Stage", path[^1]);
+        var finalStage = scene.Empty("Final Stage", plan.FinalPoint.At());
 
-        var aim = scene.AimRig(squad, path[0] + plan.StandOffset);
+        var aim = scene.AimRig(squad, plan.SquadStart.At() + plan.StandOffset);
         var ending = scene.Empty("Ending").AddComponent<LevelCinamaticManager>(c =>
         {
             c.levelCinamatic = plan.Ending.Sequence;
@@ -42,12 +39,7 @@ public static class ChunkedStealthBuilder
             if (plan.Chunks[i].Siren is { } siren) chunks[i].alarm = scene.Siren(siren);
         }
 
-        coordinator.chanks = chunks;
-        coordinator.playerMovement = squad;
-        coordinator.playerPatrol = squad.playerPatrol;
-        coordinator.finalStage = finalStage.Transform;
-        coordinator.cameraManager = aim;
-        coordinator.levelCinamaticManager = ending;
+        coordinator.Coordinate(chunks, squad, finalStage.Transform, aim, ending);
 
         var bindings = scene.Empty("Level Bindings");
         var squadHealth = squad.GetComponent<Health>();

@@ -22,21 +22,12 @@ public static class StageBuilder
         var layout = plan.Layout(scene);
         var coordinator = scene.LevelCore(LevelKind.Stage, levels.HighestLevel);
 
-        var path = new List<Vector3> { plan.SquadStart.At() };
-        path.AddRange(plan.Stages.Select(s => s.RestPoint.At()));
-        path.Add(plan.FinalPoint.At());
-        var squad = scene.Squad(path, [.. Enumerable.Range(1, plan.Stages.Count)], plan.SquadSpeed);
+        var squad = scene.SquadRoad(plan.SquadStart, plan.Stages.Select(s => s.RestPoint), plan.FinalPoint, plan.SquadSpeed);
         scene.SightTarget(squad.Transform);
         var chunks = plan.Stages.Select((s, i) => scene.RestStop(s.Name, scene.RestPoint(i + 1, s.RestPoint, plan.StandOffset))).ToList();
-        var finalStage = scene.Empty("Final Stage", path[^1]);
-        var aim = scene.AimRig(squad, path[0] + plan.StandOffset);
-
-        coordinator.chanks = chunks;
-        coordinator.playerMovement = squad;
-        coordinator.playerPatrol = squad.playerPatrol;
-        coordinator.finalStage = finalStage.Transform;
-        coordinator.cameraManager = aim;
-        coordinator.levelCinamaticManager = scene.Ending(plan.Ending, layout);
+        var finalStage = scene.Empty("Final Stage", plan.FinalPoint.At());
+        var aim = scene.AimRig(squad, plan.SquadStart.At() + plan.StandOffset);
+        coordinator.Coordinate(chunks, squad, finalStage.Transform, aim, scene.Ending(plan.Ending, layout));
         layout.EndingDoor.AddComponent<EndingView>(v =>
         {
             v.rig = aim.Transform;

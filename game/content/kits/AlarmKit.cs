@@ -27,14 +27,7 @@ public static class AlarmKit
         var pole = scene.Empty(name, foot.At(), parent);
         scene.Box(name + " Pole", new Vector3(0, 2f, 0), new Vector3(0.18f, 4f, 0.18f), SceneKit.Rgb(70, 72, 76), pole.Transform);
         var housing = scene.Box(name + " Housing", new Vector3(0, 4.15f, 0), new Vector3(0.6f, 0.3f, 0.6f), SceneKit.Rgb(50, 50, 56), pole.Transform);
-        var lamp = scene.Empty(name + " Lamp", new Vector3(0, 4.55f, 0), pole.Transform);
-        lamp.AddComponent<ShapeRenderer>(r =>
-        {
-            r.Shape = ShapeKind.Sphere;
-            r.Size = new Vector3(0.8f);
-            r.Color = AlarmRed;
-            r.Unlit = true;
-        });
+        var lamp = scene.Glow(name + " Lamp", new Vector3(0, 4.55f, 0), new Vector3(0.8f), AlarmRed, pole.Transform);
         lamp.SetActive(false);
         var beam = scene.Empty(name + " Beam", new Vector3(0, 4.55f, 0), pole.Transform);
         beam.AddComponent<ShapeRenderer>(r =>

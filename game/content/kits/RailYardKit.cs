@@ -113,13 +113,7 @@ public static class RailYardKit
         var c = y.Colours;
         y.Scene.Box("Lamp Post", foot.At(2.5f), new Vector3(0.14f, 5f, 0.14f), c.Rail, y.Root);
         y.Scene.Box("Lamp Arm", foot.At(5f) + new Vector3(0.4f, 0, 0), new Vector3(0.9f, 0.1f, 0.1f), c.Rail, y.Root);
-        y.Scene.Empty("Lamp", foot.At(4.85f) + new Vector3(0.8f, 0, 0), y.Root).AddComponent<Platform.Rendering.ShapeRenderer>(r =>
-        {
-            r.Shape = Platform.Rendering.ShapeKind.Sphere;
-            r.Size = new Vector3(0.35f);
-            r.Color = c.Lamp;
-            r.Unlit = true;
-        });
+        y.Scene.Glow("Lamp", foot.At(4.85f) + new Vector3(0.8f, 0, 0), new Vector3(0.35f), c.Lamp, y.Root);
     }
 
     /// <summary>

@@ -27,14 +27,7 @@ public static class SniperKit
         var muzzle = scene.Empty(name + " Muzzle", new Vector3(0.2f, 1.35f, 0.6f), sniper.Transform);
 
         var sweep = scene.Route(name + " Sweep", plan.Sweep, root.Transform);
-        var dot = scene.Empty(name + " Laser Dot", plan.Sweep[0].At(0.03f), root.Transform);
-        dot.AddComponent<ShapeRenderer>(r =>
-        {
-            r.Shape = ShapeKind.Sphere;
-            r.Size = new Vector3(0.3f, 0.06f, 0.3f);
-            r.Color = Laser;
-            r.Unlit = true;
-        });
+        var dot = scene.Glow(name + " Laser Dot", plan.Sweep[0].At(0.03f), new Vector3(0.3f, 0.06f, 0.3f), Laser, root.Transform);
         scene.Empty(name + " Laser Glow", Vector3.Zero, dot.Transform).AddComponent<ShapeRenderer>(r =>
         {
             r.Shape = ShapeKind.Cylinder;
