@@ -53,4 +53,24 @@ public class Level2WindowTests(WindowFixture window)
             }
         });
     }
+
+    [DisplayFact]
+    public void ConesRebuiltEveryFrame_ReuseTheirGpuBuffers()
+    {
+        window.Run(() =>
+        {
+            var engine = new Engine(new EngineOptions { Seed = 1 });
+            var host = window.Show(engine, pointer: null);
+            GameBuild.Register(engine.Scenes);
+            engine.Scenes.LoadImmediately(2);
+            for (var i = 0; i < 60; i++) host.RunFrame(1f / 60f);
+            var (uploads, allocations) = (host.MeshUploads, host.MeshBufferAllocations);
+            for (var i = 0; i < 8 * 60; i++) host.RunFrame(1f / 60f);
+            var cones = engine.Scenes.Active!.Roots.SelectMany(r => r.GetComponentsInChildren<FieldOfView>()).Count();
+
+            // Every cone is uploaded anew each frame; as its edges come and go its size changes, yet it mostly fits the room it has.
+            Assert.True(host.MeshUploads - uploads >= cones * 8 * 60 * 0.9, $"{host.MeshUploads - uploads} uploads");
+            Assert.True(host.MeshBufferAllocations - allocations <= cones * 3, $"{host.MeshBufferAllocations - allocations} new buffer sets for {cones} cones");
+        });
+    }
 }
