@@ -7,6 +7,7 @@ public sealed record CommandLine
 {
     public bool Headless { get; init; }
     public int? Level { get; init; }
+    public bool Range { get; init; }
     public bool Autoplay { get; init; }
     public int? Frames { get; init; }
     public float? Seconds { get; init; }
@@ -15,12 +16,15 @@ public sealed record CommandLine
     public string? SettingsPath { get; init; }
     public int Seed { get; init; } = 1;
     public bool Bench { get; init; }
+    public bool Diagnostics { get; init; }
+    public bool Soak { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
         Usage: Squadline [options]
           --headless         run without a window, as fast as possible, fixed 1/60 s frames
           --level N          start at level N instead of the start scene (a level of this build)
+          --range            open the firing range, to try every weapon by hand (no level, no result)
           --autoplay         let the autoplayer aim and fire
           --frames N         stop after N frames
           --seconds S        stop after S seconds of game time
@@ -30,6 +34,10 @@ public sealed record CommandLine
                              instead of in the user's folders
           --seed N           seed of the game's random numbers (default 1)
           --bench            print frame-time figures at exit
+          --diagnostics      add the diagnostic watchers to each level and write the log, theirs
+                             included, to the error stream
+          --soak             play on through every level, headless: the autoplayer taps each result
+                             card; prints each result, then wins, losses, errors logged and memory
           --help             show this text
         """;
 
@@ -50,8 +58,11 @@ public sealed record CommandLine
             {
                 case "--headless": result = result with { Headless = true }; break;
                 case "--autoplay": result = result with { Autoplay = true }; break;
+                case "--range": result = result with { Range = true }; break;
                 case "--quit-on-result": result = result with { QuitOnResult = true }; break;
                 case "--bench": result = result with { Bench = true }; break;
+                case "--diagnostics": result = result with { Diagnostics = true }; break;
+                case "--soak": result = result with { Soak = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
                 case "--level":
                     if (!TryInt(Value(), 0, out var level)) { error = "--level needs a level number (0 or more)."; return null; }
@@ -89,6 +100,8 @@ public sealed record CommandLine
                     return null;
             }
         }
+        if (result.Range && result.Level is not null) { error = "--range and --level each pick the scene to open; give one of them."; return null; }
+        if (result.Range && (result.Autoplay || result.Soak)) { error = $"{(result.Soak ? "--soak" : "--autoplay")} plays levels; --range is for trying the guns by hand."; return null; }
         return result;
     }
 

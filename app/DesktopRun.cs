@@ -8,7 +8,7 @@ internal static class DesktopRun
 {
     public static int Run(CommandLine command)
     {
-        var engine = new Engine(GameSetup.Options(command.Seed, command.SettingsPath));
+        var engine = new Engine(GameSetup.Options(command.Seed, command.SettingsPath, command.Diagnostics));
         using var host = DesktopHost.TryOpen(engine, new DesktopOptions { Bench = command.Bench }, out var error);
         if (host is null)
         {

@@ -9,9 +9,10 @@ internal static class GameSetup
     /// <summary>
     /// Settings in the user's configuration folder and reports in the user's data folder; with a
     /// settings file of its own, a run keeps its reports beside that file, so a script or a test
-    /// that names one leaves nothing in the user's folders.
+    /// that names one leaves nothing in the user's folders. With <paramref name="diagnostics"/> the
+    /// whole log reaches the error stream, information lines too.
     /// </summary>
-    public static EngineOptions Options(int seed, string? settingsPath) => new()
+    public static EngineOptions Options(int seed, string? settingsPath, bool diagnostics = false) => new()
     {
         Seed = seed,
         SettingsPath = settingsPath ?? StoredSettings.DefaultPath,
@@ -19,6 +20,6 @@ internal static class GameSetup
             ? PublisherReports.DefaultPath
             : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(settingsPath))!, PublisherReports.FileName),
         // Problems (a damaged settings file, a scene error) reach the error stream; the game's information lines do not.
-        ConsoleLogLevel = LogLevel.Warning,
+        ConsoleLogLevel = diagnostics ? LogLevel.Info : LogLevel.Warning,
     };
 }

@@ -8,7 +8,7 @@ internal static class HeadlessRun
     public static int Run(CommandLine command)
     {
         if (command.Screenshot is not null) Console.Error.WriteLine("--screenshot needs the window; ignored with --headless.");
-        var host = new HeadlessHost(GameSetup.Options(command.Seed, command.SettingsPath));
+        var host = new HeadlessHost(GameSetup.Options(command.Seed, command.SettingsPath, command.Diagnostics));
         var session = new Session(command, host.Engine);
         if (command.Bench) host.Timings = new FrameTimings();
         if (command.Frames is null && command.Seconds is null && !command.QuitOnResult)

@@ -13,4 +13,5 @@ if (command is null || error is not null)
     Console.Error.WriteLine("Run with --help to see the options.");
     return 2;
 }
+if (command.Soak) return SoakRun.Run(command);
 return command.Headless ? HeadlessRun.Run(command) : DesktopRun.Run(command);

@@ -2,13 +2,15 @@ using System.Globalization;
 using Squadline.Game.Autoplay;
 using Squadline.Game.Content;
 using Squadline.Game.Flow;
+using Squadline.Game.Util.Diagnostics;
+using Squadline.Platform.Devices;
 using Squadline.Platform.Scenes;
 
 namespace Squadline.App;
 
 /// <summary>
-/// One run of the build, shared by both hosts: loads the first scene, adds the autoplayer when
-/// asked, and decides when the run is over and how it ended.
+/// One run of the build, shared by both hosts: loads the first scene, adds the autoplayer and the
+/// diagnostics when asked, and decides when the run is over and how it ended.
 /// </summary>
 internal sealed class Session
 {
@@ -22,10 +24,20 @@ internal sealed class Session
         _engine = engine;
         _result = new ResultWatch(engine);
         GameBuild.Register(engine.Scenes);
+        // The player's settings apply from the first frame: the volume, fullscreen, the aim's turn.
+        engine.GetService<PlayerSettings>();
+        if (command.Range)
+        {
+            // Practice, not play: the range sends the publisher no reports.
+            engine.GetService<PublisherReports>().FilePath = null;
+            engine.Scenes.LoadAdditive(RangeScene.Name);
+            return;
+        }
         var first = command.Level ?? 0;
         if (!engine.Scenes.IsInBuild(first)) throw new ArgumentException(LevelError(command), nameof(command));
         engine.Scenes.LoadImmediately(first);
         if (command.Autoplay) Autoplayer.Attach(engine);
+        if (command.Diagnostics) LevelDiagnostics.Attach(engine);
     }
 
     /// <summary>
@@ -47,8 +59,9 @@ internal sealed class Session
     /// <summary>The result shown so far.</summary>
     public LevelResult Result => _result.Current;
 
-    /// <summary>True when a frame or time limit is reached, or the result is in and the run should stop at it.</summary>
+    /// <summary>True when the player quit, a frame or time limit is reached, or the result is in and the run should stop at it.</summary>
     public bool IsOver =>
+        _engine.QuitRequested ||
         _engine.Time.FrameCount >= (_command.Frames ?? int.MaxValue) ||
         _engine.Time.Time >= (_command.Seconds ?? float.PositiveInfinity) ||
         (_command.QuitOnResult && Result != LevelResult.None);

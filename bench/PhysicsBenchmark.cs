@@ -14,6 +14,7 @@ public sealed class PhysicsBenchmark : IBenchmark
     public void Run()
     {
         Settling();
+        RestingVersusMoving();
         Queries();
     }
 
@@ -50,7 +51,50 @@ public sealed class PhysicsBenchmark : IBenchmark
         }
         var settling = perStep.Take(150).ToList();
         var settled = perStep.Skip(200).ToList();
-        Console.WriteLine($"1,000 dynamic spheres on a floor: {settling.Average():F2} ms per fixed step while settling (first 3 s, max {settling.Max():F2}), {settled.Average():F2} ms once resting");
+        Console.WriteLine($"1,000 dynamic spheres on a floor: {settling.Average():F2} ms per fixed step while settling (first 3 s, max {settling.Max():F2}), {settled.Average():F2} ms a second later (spheres roll on and barely slow: most are still moving)");
+    }
+
+    /// <summary>The same 1,000 boxes on a floor: sliding (all awake, all touching the floor) against resting (asleep).</summary>
+    private static void RestingVersusMoving()
+    {
+        var boxes = new List<RigidBody>();
+        var engine = NewEngine(scene =>
+        {
+            var floor = scene.CreateObject("Floor");
+            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<BoxCollider>(b => b.Size = new Vector3(80f, 1f, 80f));
+            for (var i = 0; i < 1000; i++)
+            {
+                var box = scene.CreateObject("Box");
+                box.Transform.Position = new Vector3(i % 32 * 1.5f - 24f, 0.45f, i / 32 * 1.5f - 24f);
+                box.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.8f, 0.8f, 0.8f));
+                boxes.Add(box.AddComponent<RigidBody>());
+            }
+        });
+        for (var i = 0; i < 150; i++) engine.Tick(0.02f); // settle and fall asleep
+        var moving = new List<double>();
+        var resting = new List<double>();
+        for (var round = 0; round < 3; round++)
+        {
+            foreach (var box in boxes) box.Velocity = new Vector3(3f, 0f, 0f);
+            moving.AddRange(Steps(engine, 25)); // sliding: friction stops them after about 1.5 s
+            for (var i = 0; i < 200; i++) engine.Tick(0.02f);
+            resting.AddRange(Steps(engine, 100));
+        }
+        Console.WriteLine($"1,000 boxes on a floor: {moving.Average():F3} ms per fixed step sliding, {resting.Average():F3} ms at rest " +
+                          $"(resting costs {resting.Average() / moving.Average() * 100:F1}% of moving)");
+    }
+
+    private static List<double> Steps(Engine engine, int count)
+    {
+        var times = new List<double>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            engine.Tick(0.02f);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        return times;
     }
 
     private static void Queries()

@@ -4,7 +4,8 @@ namespace Squadline.Platform.Desktop;
 
 public sealed partial class DesktopHost
 {
-    // The screen-space layer over the scene: the UI of the loaded scenes, then the vibration flash.
+    // The screen-space layer over the scene: the UI of the loaded scenes, the vibration flash, then
+    // the game's mouse pointer (when the mouse is the engine's finger and it is over the window).
     private UiRenderer? _ui;
 
     private void OpenOverlays() => _ui = new UiRenderer();
@@ -13,6 +14,11 @@ public sealed partial class DesktopHost
     {
         _ui!.Draw(Engine, Screen.Height);
         EdgeFlash.Draw(Engine, Screen.Width, Screen.Height);
+        if (ReferenceEquals(Engine.TouchSource, Touches) && Touches.ShowsPointer)
+        {
+            var p = Touches.PointerPosition;
+            GameCursor.Draw(new System.Numerics.Vector2(p.X, Screen.Height - p.Y), Touches.ButtonHeld);
+        }
     }
 
     private void CloseOverlays() => _ui?.Dispose();

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Squadline.Platform.Audio;
+using Squadline.Platform.Desktop.Audio;
 using Squadline.Platform.Desktop.Bench;
 using Squadline.Platform.Desktop.Capture;
 using Squadline.Platform.Desktop.Drawing;
@@ -14,7 +16,10 @@ namespace Squadline.Platform.Desktop;
 /// <see cref="Screen"/> at the window's size, feeds the mouse to the engine's input, runs one
 /// engine frame and draws it (scenes through the main camera, effects, then the UI on top).
 /// Raylib holds one window per process: only one host may be open at a time.
-/// F11 toggles fullscreen, F12 saves a screenshot into the user's pictures folder.
+/// Escape is the engine's menu button (it does not close the window); F11 toggles the screen's
+/// <see cref="Rendering.Screen.Fullscreen"/>, which the window follows; F12 saves a screenshot
+/// into the user's pictures folder. The engine's sounds play on the audio device when there is
+/// one; the game draws its own mouse pointer.
 /// </summary>
 public sealed partial class DesktopHost : IDisposable
 {
@@ -25,6 +30,9 @@ public sealed partial class DesktopHost : IDisposable
     private long _lastFrameStart;
     private int _appliedFrameRate = -2;
     private bool _screenshotToPictures;
+    private bool _fullscreen;
+    private bool _cursorHidden;
+    private RaylibSounds? _speakers;
     private bool _disposed;
 
     private DesktopHost(Engine engine, DesktopOptions options, IPointerDevice? pointer)
@@ -33,6 +41,7 @@ public sealed partial class DesktopHost : IDisposable
         if (options.Bench) Bench = new BenchStats();
         _scene = new SceneRenderer();
         OpenOverlays();
+        if (options.Audio && AudioDevice.TryOpen(engine.Log)) _speakers = new RaylibSounds();
         Attach(engine, pointer);
         if (!_scene.ShaderValid) engine.Log.Warning("The scene shader did not compile; shapes are drawn with Raylib's plain shader.");
     }
@@ -56,7 +65,16 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Frames per second the window was last paced to; 0 while frames are drawn at once (benchmarks, fixed-time frames).</summary>
     public int FramePacing => _appliedFrameRate;
 
-    /// <summary>True once the player closed the window (or pressed Escape).</summary>
+    /// <summary>True while the engine's sounds play on the audio device (false without one, or with <see cref="DesktopOptions.Audio"/> off).</summary>
+    public bool HasSpeakers => _speakers is not null;
+
+    /// <summary>Sounds prepared on the audio device so far.</summary>
+    public int SoundsOnDevice => _speakers?.PreparedCount ?? 0;
+
+    /// <summary>True while the window fills the display.</summary>
+    public bool IsFullscreen => _fullscreen;
+
+    /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>
@@ -72,6 +90,8 @@ public sealed partial class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
         if (!WindowOpening.TryOpen(options.Width, options.Height, options.Title, flags, out error)) return null;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's to use
+        WindowIcon.Apply();
         s_open = new DesktopHost(engine, options, pointer);
         return s_open;
     }
@@ -85,7 +105,9 @@ public sealed partial class DesktopHost : IDisposable
     {
         if (Engine is not null && ReferenceEquals(Engine.TouchSource, Touches)) Engine.TouchSource = null;
         if (Engine is not null && !ReferenceEquals(Engine, engine)) _scene.Meshes.Clear();
+        if (Engine is not null && _speakers is not null) Engine.GetService<Sounds>().Output = new SoundRecorder();
         Engine = engine;
+        if (_speakers is not null) engine.GetService<Sounds>().Output = _speakers;
         Screen = engine.GetService<Screen>();
         Touches = new WindowTouches(pointer ?? new RaylibPointer());
         engine.TouchSource = Touches;
@@ -105,6 +127,8 @@ public sealed partial class DesktopHost : IDisposable
         var delta = frameTime ?? (_lastFrameStart == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(_lastFrameStart, start).TotalSeconds);
         _lastFrameStart = start;
         HandleKeys();
+        HideSystemCursor();
+        FollowFullscreen();
         ApplyFrameRate(paced: frameTime is null);
         UpdateScreenSize();
         _drawMilliseconds = 0;
@@ -126,13 +150,36 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Draws the current state again and saves it as PNG; returns the error, or null when saved.</summary>
     public string? SaveScreenshot(string path) => Screenshots.SavePng(CaptureFrame(), path);
 
+    /// <summary>The size in pixels of <paramref name="text"/> drawn at <paramref name="fontSize"/> in the UI's face.</summary>
+    public System.Numerics.Vector2 MeasureText(string text, float fontSize) => _ui!.Font.Measure(text, fontSize);
+
     /// <summary>Resizes the window's client area; the screen size follows from the next frame.</summary>
     public void SetWindowSize(int width, int height) => Raylib.SetWindowSize(width, height);
 
     private void HandleKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.Fullscreen = !Screen.Fullscreen;
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotToPictures = true;
+    }
+
+    /// <summary>
+    /// The game draws its own pointer, so the system's is hidden over the window; only once the
+    /// mouse is there, since hiding it earlier leaves the window without the pointer's position
+    /// until the mouse next moves.
+    /// </summary>
+    private void HideSystemCursor()
+    {
+        if (_cursorHidden || !Raylib.IsCursorOnScreen()) return;
+        Raylib.HideCursor();
+        _cursorHidden = true;
+    }
+
+    /// <summary>Fills the display, or gives the window back, when the screen's wish changed.</summary>
+    private void FollowFullscreen()
+    {
+        if (Screen.Fullscreen == _fullscreen) return;
+        _fullscreen = Screen.Fullscreen;
+        Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>Sets the window's frame pacing: none for benchmarks and fixed-time frames (0), else the engine's rate or the display's.</summary>
@@ -162,6 +209,13 @@ public sealed partial class DesktopHost : IDisposable
         _disposed = true;
         CloseOverlays();
         _scene.Dispose();
+        if (_speakers is not null)
+        {
+            Engine.GetService<Sounds>().Output = new SoundRecorder();
+            _speakers.Dispose();
+            _speakers = null;
+        }
+        AudioDevice.Close();
         Raylib.CloseWindow();
         if (ReferenceEquals(Engine.TouchSource, Touches)) Engine.TouchSource = null;
         s_open = null;

@@ -13,6 +13,9 @@ public sealed record DesktopOptions
     /// <summary>Record frame figures, and draw as fast as possible (no frame-rate cap, no vsync) so they show capacity.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>Play the engine's sounds on the audio device, when the machine has one.</summary>
+    public bool Audio { get; init; } = true;
+
     /// <summary>Where F12 saves its screenshots; null is the user's pictures folder.</summary>
     public string? PicturesFolder { get; init; }
 }

@@ -63,11 +63,30 @@ public sealed class Autoplayer : Component
             i.RaycastTarget = false;
             i.SizeDelta = new Vector2(46, 46);
         });
+        // A top-down level is steered, not aimed: it has a player of its own.
+        if (KindOf(scene) == LevelKind.TopDown)
+        {
+            scene.CreateObject("Autoplayer").AddComponent<TopDownAutoplayer>(a =>
+            {
+                a.finger = finger;
+                a.fingerMark = mark;
+            });
+            return;
+        }
         scene.CreateObject("Autoplayer").AddComponent<Autoplayer>(a =>
         {
             a.finger = finger;
             a.fingerMark = mark;
         });
+    }
+
+    private static LevelKind? KindOf(Scene scene)
+    {
+        foreach (var root in scene.Roots)
+        {
+            if (root.GetComponentInChildren<LevelInfo>(includeInactive: true) is { } info) return info.kind;
+        }
+        return null;
     }
 
     protected override void OnAfterFrame()

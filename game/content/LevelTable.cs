@@ -22,6 +22,7 @@ public sealed class LevelTable
     [
         new(1, "Compound", LevelKind.ChunkedStealth, Level1.Plan.Build),
         new(2, "Rail Yard", LevelKind.Stage, Level2.Plan.Build),
+        new(3, "Camp", LevelKind.TopDown, Camp.Plan.Build),
     ]);
 
     public LevelTable(IReadOnlyList<LevelEntry> levels)

@@ -1,4 +1,8 @@
+using Squadline.Game.Content.Bindings;
 using Squadline.Game.Content.Kits;
+using Squadline.Game.Content.Audio;
+using Squadline.Game.Content.Tuning;
+using Squadline.Game.Input;
 using Squadline.Game.Flow;
 using Squadline.Game.Weapons;
 using Squadline.Platform.UI;
@@ -6,7 +10,11 @@ using static Squadline.Game.Content.Kits.HudKit;
 
 namespace Squadline.Game.Content;
 
-/// <summary>The "UI" scene: the HUD with its weapon panels, gun controller, result cards and loading screen.</summary>
+/// <summary>
+/// The "UI" scene: the HUD with the level's name, its weapon panels, gun controller, pause button,
+/// result cards with the level's figures, the pause and settings menus and the loading screen, laid
+/// out for 1280 × 720 and scaled to the window.
+/// </summary>
 public static class UiScene
 {
     public const string Name = "UI";
@@ -15,34 +23,53 @@ public static class UiScene
     private const float RestFieldOfView = 60f;
     private const float AimFieldOfView = 30f;
 
-    public static void Build(Scene scene, IReadOnlyList<int> stealthLevels)
+    /// <param name="levelNames">The levels' names by build index from 1, for the HUD's and the cards' level lines.</param>
+    public static void Build(Scene scene, IReadOnlyList<int> stealthLevels, IReadOnlyList<string>? levelNames = null)
     {
+        SoundBank.Define(scene.Engine);
+        scene.Engine.GetService<PlayerSettings>(); // the player's settings apply from the first HUD on
+        var names = levelNames is null ? new List<string>() : [.. levelNames];
         var hud = scene.CreateObject("HUD");
         var ui = hud.AddComponent<UiManager>();
-        var canvas = scene.Overlay("Canvas", null, Rgba.Clear).Transform;
+        var canvasPanel = scene.Overlay("Canvas", null, Rgba.Clear);
+        canvasPanel.Object.AddComponent<ScreenFit>();
+        var canvas = canvasPanel.Transform;
+
+        // The level's number and name, bottom left.
+        var title = scene.Panel("Level Title", canvas, BottomLeft, new Vector2(164, 38), new Vector2(296, 42), PanelColor, HudSprites.PillButton);
+        title.Object.AddComponent<LevelOnly>();
+        scene.Label("Level Title Text", title.Transform, "", Centre, Vector2.Zero, new Vector2(270, 40), 22f, Text)
+            .Object.AddComponent<LevelNumberLabel>(l => l.levelNames = [.. names]);
 
         // Timer bar, top centre.
         var timerPanel = scene.Panel("Timer Panel", canvas, Top, new Vector2(0, -40), new Vector2(440, 34), PanelColor, HudSprites.PillButton);
+        timerPanel.Object.AddComponent<LevelOnly>();
         var timeSlider = scene.Slider("Time Slider", timerPanel.Transform, Centre, Vector2.Zero, new Vector2(410, 14), Accent, max: 30f, value: 30f);
 
-        // Weapon panels: the stealth set and the set of every other level, bottom right.
-        // The buttons float on their own plates; the panels only group them.
+        // Weapon panels: the stealth set bottom right, and the survival set of every other level
+        // (all six weapons, with the projectile guns' fire button). The buttons float on their own
+        // plates; the panels only group them.
         var stealthPanel = scene.Panel("Stealth Guns", canvas, BottomRight, new Vector2(-230, 80), new Vector2(400, 120), Rgba.Clear).Hidden();
-        var survivalPanel = scene.Panel("Survival Guns", canvas, BottomRight, new Vector2(-230, 80), new Vector2(400, 120), Rgba.Clear).Hidden();
+        var survivalPanel = scene.Overlay("Survival Guns", canvas, Rgba.Clear).Hidden();
+        var survivalButtons = scene.Panel("Survival Buttons", survivalPanel.Transform, BottomRight, new Vector2(-190, 150), new Vector2(340, 240), Rgba.Clear);
         var allGuns = hud.AddComponent<AllGuns>();
-        var sniper = WeaponButton(scene, "Sniper", stealthPanel.Transform, 125, HudSprites.Sniper, () => allGuns.Sniper());
-        var smoke = WeaponButton(scene, "Smoke Bomb", stealthPanel.Transform, 0, HudSprites.SmokeGrenade, () => allGuns.SmokeGranate());
-        var electric = WeaponButton(scene, "Electric Bomb", stealthPanel.Transform, -125, HudSprites.ElectricGrenade, () => allGuns.ElecticGranate());
-        var machineGun = WeaponButton(scene, "Machine Gun", survivalPanel.Transform, -125, HudSprites.MachineGun, () => allGuns.MachineGun());
-        var shotGun = WeaponButton(scene, "Shot Gun", survivalPanel.Transform, 0, HudSprites.ShotGun, () => allGuns.ShotGun());
-        var bazooka = WeaponButton(scene, "Bazooka", survivalPanel.Transform, 125, HudSprites.Bazooka, () => allGuns.Bazuka());
+        var sniper = WeaponButton(scene, "Sniper", stealthPanel.Transform, new Vector2(125, 0), HudSprites.Sniper, () => allGuns.Sniper());
+        var smoke = WeaponButton(scene, "Smoke Bomb", stealthPanel.Transform, Vector2.Zero, HudSprites.SmokeGrenade, () => allGuns.SmokeGranate());
+        var electric = WeaponButton(scene, "Electric Bomb", stealthPanel.Transform, new Vector2(-125, 0), HudSprites.ElectricGrenade, () => allGuns.ElecticGranate());
+        var machineGun = WeaponButton(scene, "Machine Gun", survivalButtons.Transform, new Vector2(-112, 58), HudSprites.MachineGun, () => allGuns.MachineGun());
+        var shotGun = WeaponButton(scene, "Shot Gun", survivalButtons.Transform, new Vector2(0, 58), HudSprites.ShotGun, () => allGuns.ShotGun());
+        var bazooka = WeaponButton(scene, "Bazooka", survivalButtons.Transform, new Vector2(112, 58), HudSprites.Bazooka, () => allGuns.Bazuka());
+        MirroredButton(scene, "Survival Sniper", survivalButtons.Transform, new Vector2(-112, -58), HudSprites.Sniper, sniper, () => allGuns.Sniper());
+        MirroredButton(scene, "Survival Gas Bomb", survivalButtons.Transform, new Vector2(0, -58), HudSprites.SmokeGrenade, smoke, () => allGuns.SmokeGranate());
+        MirroredButton(scene, "Survival Electric Bomb", survivalButtons.Transform, new Vector2(112, -58), HudSprites.ElectricGrenade, electric, () => allGuns.ElecticGranate());
+        FireButton(scene, survivalPanel.Transform, survivalButtons.Object);
         allGuns.sniperImage = sniper;
         allGuns.mechineGunBulateImage = machineGun;
         allGuns.shotGunImage = shotGun;
         allGuns.smokeGranateImage = smoke;
         allGuns.bazukaImage = bazooka;
         allGuns.enectricGranateImage = electric;
-        WeaponLooks(allGuns);
+        WeaponLooks(allGuns, WeaponTuningFile.For(scene));
 
         // The zoom-and-arm button under its holder, bottom centre; the crosshair shows while zoomed.
         var gunHolder = scene.Overlay("Gun Controller Holder", canvas, Rgba.Clear);
@@ -58,6 +85,7 @@ public static class UiScene
             c.crosshair = crosshair.Object;
         });
         zoom.Object.AddComponent<ZoomButtonPassThrough>();
+        zoom.Object.AddComponent<HideWithoutTouchGun>();
 
         // Tutorial line, shown on level 1.
         var tutorial = scene.Panel("Tutorials", canvas, Top, new Vector2(0, -100), new Vector2(760, 56), PanelColor, HudSprites.PillButton);
@@ -66,6 +94,12 @@ public static class UiScene
 
         var win = ResultCard(scene, canvas, "Win Panel", "Level Complete", HudKit.Win, "Next Level", ui.Lextlevel);
         var lose = ResultCard(scene, canvas, "Lose Panel", "Level Failed", HudKit.Lose, "Retry", ui.RetryLevel);
+
+        // Escape or the pause button, top right, open the pause menu.
+        var pause = hud.AddComponent<PauseMenu>(p => p.uiManager = ui);
+        scene.Button("Pause Button", canvas, HudSprites.RoundButton, TopRight, new Vector2(-44, -36), new Vector2(56, 56), PanelColor, pause.Pause, "II", 24f)
+            .Object.AddComponent<LevelOnly>();
+        MenuScreens.Build(scene, canvas, pause);
 
         // Loading screen over everything.
         var loading = scene.Overlay("Loading Panel", canvas, new Rgba(0.04f, 0.05f, 0.08f, 1f), blocksTouches: true);
@@ -92,13 +126,13 @@ public static class UiScene
         ui.slider = loadingSlider;
     }
 
-    /// <summary>Reload times and the selected and unselected look of each weapon button, drawn by the host from the icon names.</summary>
-    private static void WeaponLooks(AllGuns allGuns)
+    /// <summary>Reload times from the weapons' tuning, and the selected and unselected look of each weapon button, drawn by the host from the icon names.</summary>
+    private static void WeaponLooks(AllGuns allGuns, WeaponTuning tuning)
     {
-        allGuns.sniperRelodeTime = 1.5f;
-        allGuns.shotGunRelodTime = 1f;
-        allGuns.bazukaRelodeTime = 2.5f;
-        allGuns.granateRelodeTime = 3f;
+        allGuns.sniperRelodeTime = tuning.Sniper.ReloadSeconds;
+        allGuns.shotGunRelodTime = tuning.ShotGun.ReloadSeconds;
+        allGuns.bazukaRelodeTime = tuning.Bazooka.ReloadSeconds;
+        allGuns.granateRelodeTime = tuning.Grenades.ReloadSeconds;
         allGuns.sniperActivateSprite = new Sprite(HudSprites.Sniper);
         allGuns.sniperDeactivateSprite = new Sprite(HudSprites.Unselected(HudSprites.Sniper));
         allGuns.mechineGunBulateActivateSprite = new Sprite(HudSprites.MachineGun);
@@ -113,9 +147,9 @@ public static class UiScene
         allGuns.enectricGranateDeactivateSprite = new Sprite(HudSprites.Unselected(HudSprites.ElectricGrenade));
     }
 
-    private static Image WeaponButton(Scene scene, string name, Transform panel, float x, string icon, Action select)
+    private static Image WeaponButton(Scene scene, string name, Transform panel, Vector2 at, string icon, Action select)
     {
-        var button = scene.Button(name, panel, HudSprites.Unselected(icon), Centre, new Vector2(x, 0), new Vector2(104, 104), Rgba.White, select);
+        var button = scene.Button(name, panel, HudSprites.Unselected(icon), Centre, at, new Vector2(104, 104), Rgba.White, select);
         var image = button.Object.GetComponent<Image>()!;
         // The first child of each weapon button is its reload image.
         var reload = scene.Image(name + " Reload", button.Transform, HudSprites.ReloadRing, Centre, Vector2.Zero, new Vector2(104, 104), new Rgba(0f, 0f, 0f, 0.6f), takesTouches: false);
@@ -124,16 +158,72 @@ public static class UiScene
         return image;
     }
 
+    /// <summary>A second button for a weapon whose own button sits on the other panel: it selects the same weapon and shows that button's look and reload.</summary>
+    private static void MirroredButton(Scene scene, string name, Transform panel, Vector2 at, string icon, Image source, Action select)
+    {
+        var mirror = WeaponButton(scene, name, panel, at, icon, select);
+        mirror.Object.AddComponent<MirrorWeaponButton>(m =>
+        {
+            m.source = source;
+            m.mirror = mirror;
+            m.sourceReload = source.Transform.GetChild(0).Object.GetComponent<Image>();
+            m.mirrorReload = mirror.Transform.GetChild(0).Object.GetComponent<Image>();
+        });
+    }
+
+    /// <summary>
+    /// The projectile guns' fire button, bottom centre, with the ring that drains at the first
+    /// press, the reload slider over it, and the two pointers the finger moves: the fine one for
+    /// single shots and the wide one for the others, resting at the screen's centre.
+    /// </summary>
+    private static void FireButton(Scene scene, Transform panel, SceneObject weaponButtons)
+    {
+        var halo = scene.Image("Fire Button Ring", panel, HudSprites.ReloadRing, Bottom, new Vector2(0, 115), new Vector2(176, 176), new Rgba(1f, 0.62f, 0.16f, 0.4f), takesTouches: false);
+        halo.Fill = FillMethod.Radial;
+        var fire = scene.Image("Fire Button", panel, HudSprites.RoundButton, Bottom, new Vector2(0, 115), new Vector2(150, 150), Accent);
+        scene.Label("Fire Button Caption", fire.Transform, "FIRE", Centre, Vector2.Zero, new Vector2(150, 60), 34f, Text);
+        var reload = scene.Slider("Fire Reload", panel, Bottom, new Vector2(0, 212), new Vector2(170, 12), Accent);
+        var fine = scene.Image("Target Pointer", panel, HudSprites.Crosshair, Centre, Vector2.Zero, new Vector2(84, 84), new Rgba(1f, 1f, 1f, 0.95f), takesTouches: false);
+        fine.Object.SetActive(false);
+        var wide = scene.Image("Wide Pointer", panel, HudSprites.Pointer, Centre, Vector2.Zero, new Vector2(150, 150), new Rgba(1f, 0.62f, 0.16f, 0.9f), takesTouches: false);
+        wide.Object.SetActive(false);
+        fire.Object.AddComponent<SingleTouchSystem>();
+        fire.Object.AddComponent<TouchTagertControlar>(t => t.targetPointer = fine);
+        fire.Object.AddComponent<GunActivator>(g =>
+        {
+            g.targetPointer = fine;
+            g.otherGun = wide;
+            g.gunActivator = halo;
+            g.slider = reload;
+            g.buttnsPanal = weaponButtons;
+            g.startPointOffset = new Vector3(0, 150, 0);
+            g.rayLayer = Layers.Mask(Layers.World, Layers.Enemy);
+        });
+    }
+
     private static SceneObject ResultCard(Scene scene, Transform canvas, string name, string title, Rgba titleColor, string buttonText, Action onClick)
     {
         var dim = scene.Overlay(name, canvas, Dim, blocksTouches: true);
-        var card = scene.Panel(name + " Card", dim.Transform, Centre, Vector2.Zero, new Vector2(540, 340), CardColor, HudSprites.Card);
-        scene.Label("Title", card.Transform, title, Top, new Vector2(0, -70), new Vector2(500, 70), 52f, titleColor);
-        scene.Label("Level Number", card.Transform, "", Centre, new Vector2(0, 10), new Vector2(500, 40), 30f, Text)
+        var card = scene.Panel(name + " Card", dim.Transform, Centre, Vector2.Zero, new Vector2(580, 420), CardColor, HudSprites.Card);
+        scene.Label("Title", card.Transform, title, Top, new Vector2(0, -62), new Vector2(540, 70), 52f, titleColor);
+        scene.Label("Level Number", card.Transform, "", Top, new Vector2(0, -122), new Vector2(540, 40), 28f, Text)
             .Object.AddComponent<LevelNumberLabel>();
-        scene.Button(name + " Button", card.Transform, HudSprites.PillButton, Bottom, new Vector2(0, 70), new Vector2(300, 84), Accent, onClick, buttonText, 34f);
+        var figures = card.Object.AddComponent<ResultFigures>();
+        figures.timeValue = Figure(scene, card.Transform, "Time", -201f);
+        figures.shotsValue = Figure(scene, card.Transform, "Shots", -67f);
+        figures.hitsValue = Figure(scene, card.Transform, "Hits", 67f);
+        figures.accuracyValue = Figure(scene, card.Transform, "Accuracy", 201f);
+        scene.Button(name + " Button", card.Transform, HudSprites.PillButton, Bottom, new Vector2(0, 64), new Vector2(300, 80), Accent, onClick, buttonText, 34f);
         dim.Object.SetActive(false);
         return dim.Object;
+    }
+
+    /// <summary>One of a card's figures: its value, large, over its name; the value label is returned for the card to fill.</summary>
+    private static Label Figure(Scene scene, Transform card, string caption, float x)
+    {
+        var value = scene.Label(caption + " Value", card, "", Centre, new Vector2(x, 10), new Vector2(126, 44), 34f, Text);
+        scene.Label(caption + " Caption", card, caption, Centre, new Vector2(x, -28), new Vector2(126, 28), 19f, new Rgba(0.7f, 0.74f, 0.82f));
+        return value;
     }
 
     private static ORVO_Manager ReporterObject(Scene scene)

@@ -34,7 +34,7 @@ public sealed class LevelLoadManager : Component
         // start scene: start again from level 1 instead.
         if (!settings.TryGetInt(UtilityManager.LAST_LEVEL_PLAYED, out var stored) || stored < 1 || !Engine.Scenes.IsInBuild(stored))
         {
-            Log.Warning($"Stored level '{settings.GetString(UtilityManager.LAST_LEVEL_PLAYED, stored.ToString(System.Globalization.CultureInfo.InvariantCulture))}' is not a level of this build; starting from level 1.");
+            Log.Warning(settings.TryGetInt(UtilityManager.LAST_LEVEL_PLAYED, out _) ? $"Stored level {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a level of this build; starting from level 1." : $"Stored level is {settings.Describe(UtilityManager.LAST_LEVEL_PLAYED)}, not a whole number, so not a level of this build; starting from level 1.");
             settings.SetInt(UtilityManager.LAST_LEVEL_PLAYED, 1);
             stored = 1;
         }

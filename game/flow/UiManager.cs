@@ -1,5 +1,6 @@
 using System.Collections;
 using Squadline.Game.Weapons;
+using Squadline.Platform.Audio;
 using Squadline.Platform.UI;
 
 namespace Squadline.Game.Flow;
@@ -35,6 +36,7 @@ public sealed class UiManager : Component
     protected override void OnFirstFrame()
     {
         levelLoadManager = Engine.FindFirst<LevelLoadManager>();
+        Engine.GetService<PlayTally>().Begin();
         StartRoutine(StartRoutine());
         if (Engine.Scenes.ActiveBuildIndex == 1 && Tutorials != null) Tutorials.SetActive(true);
     }
@@ -117,6 +119,8 @@ public sealed class UiManager : Component
             return;
         }
         Result = won ? LevelResult.Won : LevelResult.Lost;
+        Engine.GetService<PlayTally>().End();
+        Engine.GetService<Sounds>().PlayOnScreen(won ? GameSounds.WinSting : GameSounds.LoseSting);
         SetActive(panel, true);
         SetActive(sliderPanal, false);
         if (oRVO_Manager != null)

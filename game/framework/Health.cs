@@ -1,4 +1,5 @@
 using Squadline.Game.Flow;
+using Squadline.Platform.Audio;
 
 namespace Squadline.Game.Framework;
 
@@ -26,6 +27,7 @@ public sealed class Health : Component
     /// <summary>Removes <see cref="damageValue"/>; a killing hit runs the full death steps.</summary>
     public void GiveDamage()
     {
+        HitSound();
         var remaining = health - damageValue;
         if (remaining > 0f) { health = remaining; return; }
         Die();
@@ -43,6 +45,7 @@ public sealed class Health : Component
     /// <summary>Removes <paramref name="value"/>; a killing hit only announces the death.</summary>
     public void GiveDamage(float value)
     {
+        HitSound();
         if (health - value > 0f) { health -= value; return; }
         Die();
         death?.Invoke(this);
@@ -50,6 +53,8 @@ public sealed class Health : Component
 
     /// <summary>Adds hit points, never above 100.</summary>
     public void HeallDamage(float value) => health = Math.Min(health + value, 100f);
+
+    private void HitSound() => Engine.GetService<Sounds>().Play(GameSounds.Hit, Transform.Position);
 
     private void Die()
     {

@@ -1,5 +1,7 @@
 using System.Collections;
+using Squadline.Game.Flow;
 using Squadline.Game.Framework;
+using Squadline.Platform.Audio;
 using Squadline.Game.Util;
 using Squadline.Platform.Rendering;
 
@@ -106,6 +108,7 @@ public sealed class AutoShootSystem : Component
     private void ShotGun()
     {
         if (shootPoint == null) return;
+        Engine.GetService<Sounds>().Play(GameSounds.GuardShot, shootPoint.Transform.Position);
         switch (bulletType)
         {
             case BulletType.RealBullet: RealBullet(); break;

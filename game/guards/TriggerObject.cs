@@ -1,3 +1,5 @@
+using Squadline.Platform.Audio;
+
 namespace Squadline.Game.Guards;
 
 /// <summary>
@@ -23,6 +25,9 @@ public sealed class TriggerObject : Component
     public float rotateTime = 1f;
     public bool atertAtStart;
 
+    /// <summary>Played where the prop stands each time it is switched on (an alarm's siren); none when empty.</summary>
+    public string switchOnSound = "";
+
     protected override void OnFirstFrame()
     {
         if (atertAtStart) TriggerON();
@@ -31,6 +36,7 @@ public sealed class TriggerObject : Component
     public void TriggerON()
     {
         if (!HasPart()) return;
+        if (switchOnSound.Length > 0) Engine.GetService<Sounds>().Play(switchOnSound, Transform.Position);
         switch (localRotateAxis)
         {
             case RotateAxis.None:

@@ -1,8 +1,12 @@
+using Squadline.Game.Flow;
+
 namespace Squadline.Game.Input;
 
 /// <summary>
 /// Turns a first-person view under the finger: vertical drags tilt this object, sideways drags turn
 /// <see cref="body"/>, each within its limits. The angles add up across touches and are never reset.
+/// The player's mouse sensitivity (<see cref="PlayerSettings.MouseSensitivity"/>) scales the turn
+/// where the game keeps the player's settings; without them the turn is the one set here.
 /// </summary>
 public sealed class FPS_Rotation : Component
 {
@@ -18,13 +22,16 @@ public sealed class FPS_Rotation : Component
     public float rotYmax = 25f;
     public float sencativity = 100f;
 
-    /// <summary>Degrees the view turns for one pixel of drag, at any frame rate.</summary>
-    public float DegreesPerPixel => PixelScale * sencativity * DegreesToRadians;
+    /// <summary>Degrees the view turns for one pixel of drag, at any frame rate, with the player's sensitivity.</summary>
+    public float DegreesPerPixel => PixelScale * sencativity * DegreesToRadians * (Settings?.MouseSensitivity ?? 1f);
 
     private SingleTouchSystem? singleTouchSystem;
+    private PlayerSettings? settings;
     private float rotX;
     private float rotY;
     private Vector3 vec3;
+
+    private PlayerSettings? Settings => settings ??= Engine.FindService<PlayerSettings>();
 
     protected override void OnActivate()
     {

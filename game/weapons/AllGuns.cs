@@ -1,12 +1,14 @@
 using Squadline.Game.Flow;
 using Squadline.Game.Input;
+using Squadline.Platform.Audio;
 using Squadline.Platform.UI;
 
 namespace Squadline.Game.Weapons;
 
 /// <summary>
 /// The weapon bar: six weapon buttons with a selected and an unselected look, and the reload
-/// countdown that keeps the zoom-and-arm button disabled after each shot of the touch gun.
+/// countdown that keeps the zoom-and-arm button disabled after each shot of the touch gun. Each
+/// button also switches the weapon switcher to its projectile gun, when the scene has a switcher.
 /// </summary>
 public sealed class AllGuns : Component
 {
@@ -40,6 +42,7 @@ public sealed class AllGuns : Component
 
     private Gun? currentGun;
     private SingleTouchSystem? touchSystem;
+    private GunChanger? gunChanger;
     private float curentReloadTime;
     private bool reloadedSinceLift;
 
@@ -50,6 +53,7 @@ public sealed class AllGuns : Component
     protected override void OnFirstFrame()
     {
         currentGun = FindFirst<Gun>(includeDisabled: true);
+        gunChanger = Engine.FindFirst<GunChanger>();
         if (currentGun == null) return;
         touchSystem = currentGun.GetComponent<SingleTouchSystem>();
         if (touchSystem != null) touchSystem.touchEndedCallBack += StartCountDownTime;
@@ -59,17 +63,38 @@ public sealed class AllGuns : Component
     {
         Log.Info("Called");
         Select(nameof(Sniper), sniperImage, sniperRelodeTime, sniperActivateSprite, 1);
+        if (gunChanger != null) gunChanger.ChangeGunToSniper();
     }
 
-    public void MachineGun() => Select(nameof(MachineGun), mechineGunBulateImage, 0f, mechineGunBulateActivateSprite, 2);
+    public void MachineGun()
+    {
+        Select(nameof(MachineGun), mechineGunBulateImage, 0f, mechineGunBulateActivateSprite, 2);
+        if (gunChanger != null) gunChanger.ChangeGunToMechineGun();
+    }
 
-    public void ShotGun() => Select(nameof(ShotGun), shotGunImage, shotGunRelodTime, shotGunBulateActivateSprite, 6);
+    public void ShotGun()
+    {
+        Select(nameof(ShotGun), shotGunImage, shotGunRelodTime, shotGunBulateActivateSprite, 6);
+        if (gunChanger != null) gunChanger.ChangeGunToShotGun();
+    }
 
-    public void SmokeGranate() => Select(nameof(SmokeGranate), smokeGranateImage, granateRelodeTime, smokeGranateActivateSprite, 4);
+    public void SmokeGranate()
+    {
+        Select(nameof(SmokeGranate), smokeGranateImage, granateRelodeTime, smokeGranateActivateSprite, 4);
+        if (gunChanger != null) gunChanger.ChangeGunToGassBomb();
+    }
 
-    public void Bazuka() => Select(nameof(Bazuka), bazukaImage, bazukaRelodeTime, bazukaActivateSprite, 3);
+    public void Bazuka()
+    {
+        Select(nameof(Bazuka), bazukaImage, bazukaRelodeTime, bazukaActivateSprite, 3);
+        if (gunChanger != null) gunChanger.ChangeGunToBazuka();
+    }
 
-    public void ElecticGranate() => Select(nameof(ElecticGranate), enectricGranateImage, granateRelodeTime, enectricGranateActivateSprite, 5);
+    public void ElecticGranate()
+    {
+        Select(nameof(ElecticGranate), enectricGranateImage, granateRelodeTime, enectricGranateActivateSprite, 5);
+        if (gunChanger != null) gunChanger.ChangeGunToElectricBomb();
+    }
 
     private void Select(string weapon, Image? button, float reloadTime, Sprite? selected, int number)
     {
@@ -121,6 +146,8 @@ public sealed class AllGuns : Component
     {
         if (reloadUpdate == null || gunCntrolar == null || currentGun == null || !currentGun.Enabled) return;
         reloadedSinceLift = false;
+        var reloads = curentReloadTime > 0f;
+        if (reloads) Engine.GetService<Sounds>().PlayOnScreen(GameSounds.ReloadTick);
         this.TweenFloat(1f, 0f, 0.2f).SetEase(Ease.Linear).OnComplete(() =>
         {
             Log.Info("Caled guns");
@@ -136,6 +163,7 @@ public sealed class AllGuns : Component
                 reloadedSinceLift = true;
                 SetReloadFill(0f);
                 if (gunCntrolar != null) gunCntrolar.Enabled = true;
+                if (reloads) Engine.GetService<Sounds>().PlayOnScreen(GameSounds.ReloadReady);
                 Log.Info("Caled gun");
             });
     }

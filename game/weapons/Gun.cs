@@ -1,5 +1,7 @@
 using System.Collections;
+using Squadline.Game.Flow;
 using Squadline.Game.Framework;
+using Squadline.Platform.Audio;
 using Squadline.Game.Input;
 using Squadline.Platform.Rendering;
 using Squadline.Platform.UI;
@@ -117,7 +119,8 @@ public sealed class Gun : Component
         if (shootPoint == null) return;
         GunRecoile();
         shootPoint.LocalEulerAngles = Vector3.Zero;
-        Fire();
+        Sound(gunType == GunType.MachinGun ? GameSounds.MachineGunShot : GameSounds.SniperShot);
+        Engine.GetService<PlayTally>().Shot(Fire());
     }
 
     private void ShotGun()
@@ -125,17 +128,24 @@ public sealed class Gun : Component
         if (shootPoint == null) return;
         GunRecoile();
         shootPoint.LocalEulerAngles = Vector3.Zero;
+        Sound(GameSounds.ShotgunShot);
+        var hit = false;
         for (var i = 0; i < numbefBulletInABranchFire; i++)
         {
             RandomShotPoint();
-            Fire();
+            hit |= Fire();
         }
+        Engine.GetService<PlayTally>().Shot(hit);
     }
 
-    private void Fire()
+    private void Sound(string name) => Engine.GetService<Sounds>().Play(name, shootPoint!.Position);
+
+    /// <summary>One round; true when it is a ray that struck something that takes hits (a projectile's hit comes later).</summary>
+    private bool Fire()
     {
-        if (bulletType == BulletType.RayCast) RayBullet();
-        else RealBullet();
+        if (bulletType == BulletType.RayCast) return RayBullet();
+        RealBullet();
+        return false;
     }
 
     /// <summary>Spreads the shoot point around the gun's own local angles.</summary>
@@ -225,8 +235,8 @@ public sealed class Gun : Component
         return body;
     }
 
-    /// <summary>A hit lands on its relay; a miss, with the same flash, is heard by the current chunk's guards.</summary>
-    private void RayBullet()
+    /// <summary>A hit lands on its relay; a miss, with the same flash, is heard by the current chunk's guards. True on a hit.</summary>
+    private bool RayBullet()
     {
         var from = shootPoint!;
         if (!shootAtTouchPoint && Shots.CastRay(Physics, from.Position, from.Forward, rayShootDistance, raylayer, out var hit, out var relay))
@@ -238,11 +248,12 @@ public sealed class Gun : Component
             }
             HitEffect(hit.Point);
             Shots.Land(hit, relay, reportMiss: true);
-            return;
+            return relay != null;
         }
-        if (!ScreenRay(out var screenHit, out var screenRelay)) return;
+        if (!ScreenRay(out var screenHit, out var screenRelay)) return false;
         HitEffect(screenHit.Point);
         Shots.Land(screenHit, screenRelay, reportMiss: true);
+        return screenRelay != null;
     }
 
     private void HitEffect(Vector3 point)

@@ -3,28 +3,64 @@ using Squadline.Platform.Rendering;
 
 namespace Squadline.Platform.Desktop.Drawing;
 
-/// <summary>Draws tracers and trails as thin unlit beams between their points, and flashes as fading spheres.</summary>
+/// <summary>
+/// Draws tracers, trails and electric arcs as thin unlit beams between their points, flashes as
+/// fading spheres, and smoke as soft lit puffs. Nothing here allocates.
+/// </summary>
 internal static class EffectDrawer
 {
     public static void DrawLine(LineEffect line, Painter painter, ShapeMeshes shapes)
     {
         var points = line.DrawnPoints;
         if (!line.Visible || points.Count < 2 || line.Width <= 0f) return;
-        for (var i = 1; i < points.Count; i++)
+        for (var i = 1; i < points.Count; i++) Beam(points[i - 1], points[i], line.Width, line.Color, painter, shapes);
+    }
+
+    public static void DrawArc(ArcEffect arc, Painter painter, ShapeMeshes shapes)
+    {
+        var alpha = arc.Alpha;
+        if (alpha <= 0.004f || arc.Width <= 0f) return;
+        var colour = arc.Color with { W = alpha };
+        var core = new Vector4(1f, 1f, 1f, alpha);
+        for (var b = 0; b < arc.Bolts; b++)
         {
-            var from = points[i - 1];
-            var to = points[i];
-            var along = to - from;
-            var length = along.Length();
-            if (length < 1e-5f) continue;
-            var direction = along / length;
-            var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-            var turn = Squadline.Platform.Scenes.EulerMath.LookRotation(direction, up);
-            var model = Matrix4x4.CreateScale(line.Width, line.Width, length) *
-                        Matrix4x4.CreateFromQuaternion(turn) *
-                        Matrix4x4.CreateTranslation((from + to) * 0.5f);
-            shapes.Draw(painter, ShapeKind.Box, model, line.Color, unlit: true);
+            var corners = arc.Bolt(b);
+            for (var i = 1; i < corners.Length; i++)
+            {
+                Beam(corners[i - 1], corners[i], arc.Width * 2.5f, colour with { W = alpha * 0.35f }, painter, shapes);
+                Beam(corners[i - 1], corners[i], arc.Width, i % 2 == 0 ? core : colour, painter, shapes);
+            }
         }
+    }
+
+    public static void DrawSmoke(SmokeEffect smoke, Painter painter, ShapeMeshes shapes)
+    {
+        if (smoke.LiveCount == 0) return;
+        var puffs = smoke.Puffs;
+        for (var i = 0; i < puffs.Length; i++)
+        {
+            ref readonly var puff = ref puffs[i];
+            if (puff.Age >= smoke.Lifetime) continue;
+            var alpha = smoke.AlphaOf(puff);
+            if (alpha <= 0.004f) continue;
+            var model = Matrix4x4.CreateScale(smoke.RadiusOf(puff) * 2f) * Matrix4x4.CreateTranslation(puff.Position);
+            shapes.Draw(painter, ShapeKind.Sphere, model, smoke.Color with { W = alpha }, unlit: false);
+        }
+    }
+
+    /// <summary>A thin unlit box from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private static void Beam(Vector3 from, Vector3 to, float width, Vector4 colour, Painter painter, ShapeMeshes shapes)
+    {
+        var along = to - from;
+        var length = along.Length();
+        if (length < 1e-5f) return;
+        var direction = along / length;
+        var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var turn = Squadline.Platform.Scenes.EulerMath.LookRotation(direction, up);
+        var model = Matrix4x4.CreateScale(width, width, length) *
+                    Matrix4x4.CreateFromQuaternion(turn) *
+                    Matrix4x4.CreateTranslation((from + to) * 0.5f);
+        shapes.Draw(painter, ShapeKind.Box, model, colour, unlit: true);
     }
 
     public static void DrawFlash(FlashEffect flash, Painter painter, ShapeMeshes shapes)

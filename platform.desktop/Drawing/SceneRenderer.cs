@@ -109,7 +109,9 @@ internal sealed class SceneRenderer : IDisposable
         }
         _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, shape) in _seeThrough) DrawShape(shape);
+        foreach (var smoke in things.Smoke) EffectDrawer.DrawSmoke(smoke, _painter, _shapes);
         foreach (var line in things.Lines) EffectDrawer.DrawLine(line, _painter, _shapes);
+        foreach (var arc in things.Arcs) EffectDrawer.DrawArc(arc, _painter, _shapes);
         foreach (var flash in things.Flashes) EffectDrawer.DrawFlash(flash, _painter, _shapes);
     }
 

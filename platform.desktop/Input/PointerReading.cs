@@ -21,6 +21,12 @@ public struct PointerReading
     public int LeftButtonReleases;
     public bool WindowFocused;
 
+    /// <summary>Whether the mouse is over the window's client area (where the game draws its own pointer).</summary>
+    public bool CursorInWindow;
+
+    /// <summary>Presses of the menu key (Escape) since the last reading.</summary>
+    public int MenuKeyPresses;
+
     /// <summary>Window height in pixels, to turn positions into the engine's bottom-left origin.</summary>
     public int WindowHeight;
 

@@ -7,6 +7,7 @@ namespace Squadline.Platform.Desktop.Input;
 /// Turns the window's pointers into the engine's fingers: the left mouse button is finger 0
 /// (began when pressed, moved or stationary while held, ended when released, cancelled when the
 /// window loses focus mid-press); further touch points the platform reports are fingers 1 and up.
+/// The Escape key is the engine's menu button.
 /// Positions change to the engine's screen convention: origin bottom-left, y up.
 /// <para>
 /// Finger 0 follows the button's presses and releases as they happened, not only whether it is
@@ -32,10 +33,24 @@ public sealed class WindowTouches : ITouchSource
     private bool _buttonHeld;
     private bool _mouseDown;
     private Vector2 _mousePosition;
+    private bool _menuKeyPressed;
 
     public WindowTouches(IPointerDevice device) => _device = device;
 
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Whether the game should draw its pointer: the window is focused and the mouse is over it.</summary>
+    public bool ShowsPointer => _reading.WindowFocused && _reading.CursorInWindow;
+
+    /// <summary>Whether the left button is held now.</summary>
+    public bool ButtonHeld => _mouseDown;
+
+    public bool TakeMenuButtonPress()
+    {
+        var pressed = _menuKeyPressed;
+        _menuKeyPressed = false;
+        return pressed;
+    }
 
     public void Sample(int frame, List<Touch> touches)
     {
@@ -43,6 +58,8 @@ public sealed class WindowTouches : ITouchSource
         var height = _reading.WindowHeight;
         var mouse = ToScreen(_reading.MousePosition, height);
         PointerPosition = mouse;
+        // Escape in a window that is not focused never reaches it; one the reading reports counts.
+        _menuKeyPressed |= _reading.MenuKeyPresses > 0;
         SampleMouse(mouse, touches);
         SampleTouchPoints(height, touches);
     }

@@ -26,6 +26,9 @@ internal sealed class UiFont : IDisposable
         @"C:\Windows\Fonts\arial.ttf",
     ];
 
+    // Printable ASCII, and the few signs beyond it that the game's text uses (a middle dot, dashes, a times sign).
+    private static readonly int[] s_codepoints = [.. Enumerable.Range(32, 95), '·', '–', '—', '×', '°'];
+
     private readonly Font _font;
     private readonly Font _titleFont;
     private readonly bool _loaded;
@@ -35,11 +38,11 @@ internal sealed class UiFont : IDisposable
         foreach (var path in s_candidates)
         {
             if (!File.Exists(path)) continue;
-            var font = Raylib.LoadFontEx(path, BaseSize, null, 0);
+            var font = Raylib.LoadFontEx(path, BaseSize, s_codepoints, s_codepoints.Length);
             if (!Raylib.IsFontValid(font) || font.Texture.Id == 0) continue;
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             _font = font;
-            _titleFont = Raylib.LoadFontEx(path, TitleSize, null, 0);
+            _titleFont = Raylib.LoadFontEx(path, TitleSize, s_codepoints, s_codepoints.Length);
             if (!Raylib.IsFontValid(_titleFont) || _titleFont.Texture.Id == 0) _titleFont = font;
             else Raylib.SetTextureFilter(_titleFont.Texture, TextureFilter.Bilinear);
             _loaded = true;

@@ -10,7 +10,8 @@ namespace Squadline.Platform.Desktop.Ui;
 /// <summary>
 /// Draws the widgets of the loaded scenes over the scene, in the UI's draw order, converting their
 /// screen rects (origin bottom-left, y up) to the window's (origin top-left). A button tints the
-/// widget on its object. Radial fills are drawn as a pie of the image's colour, a disc for round sprites.
+/// widget on its object. Radial fills are drawn as a pie of the image's colour, a disc for round sprites;
+/// a slider with a <see cref="SliderHandle"/> gets a knob.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -78,6 +79,11 @@ internal sealed class UiRenderer : IDisposable
         Raylib.DrawRectangleRec(rect, ToColor(slider.BackgroundColor * tint));
         var filled = rect with { Width = rect.Width * slider.NormalizedValue };
         if (filled.Width > 0f) Raylib.DrawRectangleRec(filled, ToColor(slider.FillColor * tint));
+        // A slider the finger can move shows a knob where its value is.
+        if (slider.Object.GetComponent<SliderHandle>() is null) return;
+        var knob = new Vector2(rect.X + filled.Width, rect.Y + rect.Height / 2f);
+        Raylib.DrawCircleV(knob, rect.Height * 0.85f, ToColor(new Rgba(0.06f, 0.07f, 0.1f, 0.9f) * tint));
+        Raylib.DrawCircleV(knob, rect.Height * 0.7f, ToColor(Rgba.White * tint));
     }
 
     private void DrawLabel(Label label, Rectangle rect, Rgba tint)

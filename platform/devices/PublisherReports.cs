@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Squadline.Platform.Scenes;
 
 namespace Squadline.Platform.Devices;
@@ -16,10 +17,13 @@ public readonly record struct PublisherReport(ReportKind Kind, int Level, bool W
 /// The publisher's reports. Each is kept in <see cref="Reports"/> and appended as one JSON line to
 /// <see cref="FilePath"/>, the engine's <see cref="EngineOptions.ReportsPath"/>: the engine never
 /// picks a file of its own, so an engine made without one (a test) writes nothing. A file that
-/// cannot be written is logged; the report is still kept and the game goes on.
+/// cannot be written is logged; the report is still kept and the game goes on. Two running games
+/// may share the file: each line is appended whole, one game at a time.
 /// </summary>
 public sealed class PublisherReports : EngineSystem
 {
+    private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(1);
+
     private readonly List<PublisherReport> _reports = [];
 
     /// <summary>The file name of the reports, also used beside a settings file given on the command line.</summary>
@@ -58,11 +62,40 @@ public sealed class PublisherReports : EngineSystem
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            File.AppendAllText(FilePath, line + "\n");
+            Append(Encoding.UTF8.GetBytes(line + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Engine.Log.Error($"Publisher report could not be written to '{FilePath}': {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// Appends one line while holding the file alone, so that two running games take turns instead
+    /// of writing over each other's lines. A last line without its end, left by a game killed while
+    /// writing it, is dropped first (one report line is far shorter than the stretch looked at).
+    /// </summary>
+    private void Append(byte[] line)
+    {
+        using var stream = ExclusiveFile.Open(FilePath!, FileMode.OpenOrCreate, FileAccess.ReadWrite, s_patience);
+        var end = stream.Length;
+        var tail = new byte[(int)Math.Min(end, 4096)];
+        stream.Position = end - tail.Length;
+        stream.ReadExactly(tail);
+        if (tail.Length > 0 && tail[^1] != (byte)'\n')
+        {
+            var lastEnd = Array.LastIndexOf(tail, (byte)'\n');
+            if (lastEnd >= 0 || tail.Length == end)
+            {
+                stream.SetLength(end - tail.Length + lastEnd + 1);
+                Engine.Log.Warning($"Publisher report log '{FilePath}' ended in a line cut short ({tail.Length - lastEnd - 1} bytes); dropped it.");
+            }
+            else
+            {
+                line = [(byte)'\n', .. line]; // a long line that is not ours to drop: start on a new one
+            }
+        }
+        stream.Position = stream.Length;
+        stream.Write(line);
     }
 }

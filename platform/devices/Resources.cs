@@ -7,7 +7,9 @@ namespace Squadline.Platform.Devices;
 /// Assets loaded by path from the game's resource folder: text assets (.txt, .json, .csv, .xml)
 /// and sprites (.png, .jpg). Paths are relative to <see cref="Root"/>, '/'-separated and given
 /// without extension ("levels/level3"). A path that would leave the folder is refused with an
-/// error in the log; a missing asset is simply null. Loaded assets are kept, so a second load
+/// error in the log, as is a link that leads outside or cannot be followed (a loop), and a path
+/// holding a NUL character; a missing asset is simply null. Folders are walked without entering
+/// links to folders. Loaded assets are kept, so a second load
 /// returns the same instance, until <see cref="ReleaseUnused"/> lets go of those nothing else holds.
 /// </summary>
 public sealed class Resources : EngineSystem
@@ -59,9 +61,8 @@ public sealed class Resources : EngineSystem
             return result;
         }
         if (!Directory.Exists(full)) return result;
-        var files = Directory.GetFiles(full, "*", SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files)
+        if (!StaysInside(full)) return result;
+        foreach (var file in ResourcePaths.FilesUnder(Root, full, (entry, reason) => Refuse(Relative(entry), reason)))
         {
             if (!extensions.Contains(Path.GetExtension(file).ToLowerInvariant())) continue;
             if (LoadFile<T>(file) is { } asset) result.Add(asset);
@@ -80,11 +81,7 @@ public sealed class Resources : EngineSystem
 
     private T? LoadFile<T>(string file) where T : class
     {
-        if (!ResourcePaths.StaysInside(Root, file))
-        {
-            Refuse(Path.GetRelativePath(Root, file), "it is a link to outside the resource folder");
-            return null;
-        }
+        if (!StaysInside(file)) return null;
         var key = typeof(T).Name + ":" + file;
         if (_held.TryGetValue(key, out var held)) return (T)held;
         if (_released.Remove(key, out var weak) && weak.TryGetTarget(out var kept))
@@ -100,7 +97,7 @@ public sealed class Resources : EngineSystem
     private T? Read<T>(string file) where T : class
     {
         var name = Path.GetFileNameWithoutExtension(file);
-        var relative = Path.GetRelativePath(Root, file).Replace('\\', '/');
+        var relative = Relative(file);
         if (typeof(T) == typeof(Sprite)) return new Sprite(name, file) as T;
         try
         {
@@ -124,6 +121,23 @@ public sealed class Resources : EngineSystem
         }
         return null;
     }
+
+    /// <summary>True when <paramref name="entry"/>, links followed, lies in the resource folder; otherwise refused with one line.</summary>
+    private bool StaysInside(string entry)
+    {
+        try
+        {
+            if (ResourcePaths.StaysInside(Root, entry)) return true;
+            Refuse(Relative(entry), "it is a link to outside the resource folder");
+        }
+        catch (IOException e)
+        {
+            Refuse(Relative(entry), $"it is a link that cannot be followed ({e.Message})");
+        }
+        return false;
+    }
+
+    private string Relative(string entry) => Path.GetRelativePath(Root, entry).Replace('\\', '/');
 
     private string[]? ExtensionsOf<T>()
     {

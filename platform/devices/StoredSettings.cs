@@ -1,28 +1,34 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Squadline.Platform.Devices;
 
 /// <summary>
-/// The player's stored settings: integer, float and string values by key, kept in a JSON file.
-/// Every change is written at once, atomically (a temporary file beside it, then a rename), so a
-/// crash mid-write leaves the previous file whole. A file that cannot be read or parsed is
-/// reported, moved aside as a backup, and the game starts with empty settings.
+/// The player's stored settings: integer, float and string values by key, kept in a JSON file
+/// (see <see cref="SettingsFile"/> for how the file is kept whole). Every change is written at
+/// once. A change is merged into the file as it is at that moment, so a second copy of the game
+/// on the same file keeps its own changes and the first one's: the last change of a key wins.
+/// Keys and sections the game does not know are kept. A damaged file is reported, moved aside
+/// as a backup, and the game starts with empty settings. A value that cannot be stored (a float
+/// that is not finite, text that is not valid Unicode) is refused with an error line.
 /// With no path the settings live in memory only.
 /// </summary>
 public sealed class StoredSettings
 {
-    private enum Kind { Int, Float, String }
-
-    private readonly Dictionary<string, (Kind Kind, object Value)> _values = [];
+    private readonly Dictionary<string, SettingValue> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
+    private readonly SettingsFile? _file;
     private readonly EngineLog _log;
 
     public StoredSettings(string? path, EngineLog log)
     {
         Path = path;
         _log = log;
-        if (path is not null) Load(path);
+        if (path is null) return;
+        _file = new SettingsFile(path, log);
+        if (_file.Load() is { } loaded)
+        {
+            foreach (var (key, value) in loaded.Values) _values[key] = value;
+        }
     }
 
     /// <summary>The file behind the settings, or null when they live in memory.</summary>
@@ -40,107 +46,67 @@ public sealed class StoredSettings
     /// <summary>True when the key holds an integer.</summary>
     public bool TryGetInt(string key, out int value)
     {
-        if (_values.TryGetValue(key, out var entry) && entry.Kind == Kind.Int) { value = (int)entry.Value; return true; }
+        if (_values.TryGetValue(key, out var entry) && entry.Kind == SettingKind.Int) { value = (int)entry.Value; return true; }
         value = 0;
         return false;
     }
 
     public float GetFloat(string key, float fallback = 0f) =>
-        _values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? (float)e.Value : fallback;
+        _values.TryGetValue(key, out var e) && e.Kind == SettingKind.Float ? (float)e.Value : fallback;
 
     public string GetString(string key, string fallback = "") =>
-        _values.TryGetValue(key, out var e) && e.Kind == Kind.String ? (string)e.Value : fallback;
+        _values.TryGetValue(key, out var e) && e.Kind == SettingKind.String ? (string)e.Value : fallback;
 
-    public void SetInt(string key, int value) => Set(key, Kind.Int, value);
-    public void SetFloat(string key, float value) => Set(key, Kind.Float, value);
-    public void SetString(string key, string value) => Set(key, Kind.String, value);
+    /// <summary>What the key holds, in words: "the whole number 3", "the number 2.5", "the text \"one\"" or "nothing".</summary>
+    public string Describe(string key) => _values.TryGetValue(key, out var e) ? e.Value switch
+    {
+        int i => $"the whole number {i.ToString(CultureInfo.InvariantCulture)}",
+        float f => $"the number {f.ToString(CultureInfo.InvariantCulture)}",
+        _ => $"the text \"{e.Value}\"",
+    } : "nothing";
+
+    public void SetInt(string key, int value) => Set(key, new SettingValue(SettingKind.Int, value));
+    public void SetFloat(string key, float value) => Set(key, new SettingValue(SettingKind.Float, value));
+    public void SetString(string key, string value) => Set(key, new SettingValue(SettingKind.String, value));
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) Save();
-    }
-
-    private void Set(string key, Kind kind, object value)
-    {
-        _values[key] = (kind, value);
+        if (!_values.Remove(key)) return;
+        _unsaved.Add(key);
         Save();
     }
 
-    private void Load(string path)
+    private void Set(string key, SettingValue value)
     {
-        if (!File.Exists(path)) return;
-        try
+        if (SettingsDocument.WhyNotStorable(key, value) is { } problem)
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                       ?? throw new JsonException("the top level is not an object");
-            foreach (var (section, kind) in new[] { ("int", Kind.Int), ("float", Kind.Float), ("string", Kind.String) })
-            {
-                if (root[section] is not JsonObject values) continue;
-                foreach (var (key, node) in values)
-                {
-                    if (node is null) continue;
-                    _values[key] = kind switch
-                    {
-                        Kind.Int => (kind, node.GetValue<int>()),
-                        Kind.Float => (kind, node.GetValue<float>()),
-                        _ => (kind, node.GetValue<string>()),
-                    };
-                }
-            }
+            _log.Error($"Stored setting '{key}' was not changed: the value cannot be stored ({problem}).");
+            return;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
-        {
-            _values.Clear();
-            var backup = BackupName(path);
-            try
-            {
-                File.Move(path, backup);
-                _log.Error($"Stored settings '{path}' could not be read ({e.Message}); kept as '{backup}', starting with empty settings.");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                _log.Error($"Stored settings '{path}' could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting with empty settings.");
-            }
-        }
+        _values[key] = value;
+        _unsaved.Add(key);
+        Save();
     }
 
-    private static string BackupName(string path)
-    {
-        var candidate = path + ".corrupt";
-        for (var n = 2; File.Exists(candidate); n++) candidate = $"{path}.corrupt{n}";
-        return candidate;
-    }
-
+    /// <summary>Writes the keys changed here into the file as it is now; all of them when the file is gone or damaged.</summary>
     private void Save()
     {
-        if (Path is null) return;
-        var root = new JsonObject();
-        foreach (var (section, kind) in new[] { ("int", Kind.Int), ("float", Kind.Float), ("string", Kind.String) })
+        if (_file is null) return;
+        var saved = _file.Save(current =>
         {
-            var values = new JsonObject();
-            foreach (var (key, entry) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            if (current is null)
             {
-                if (entry.Kind != kind) continue;
-                values[key] = kind switch
-                {
-                    Kind.Int => JsonValue.Create((int)entry.Value),
-                    Kind.Float => JsonValue.Create((float)entry.Value),
-                    _ => JsonValue.Create((string)entry.Value),
-                };
+                current = new SettingsDocument();
+                _unsaved.UnionWith(_values.Keys);
             }
-            root[section] = values;
-        }
-        var temp = Path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(temp, Path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Stored settings could not be written to '{Path}': {e.Message}");
-        }
+            foreach (var key in _unsaved)
+            {
+                if (_values.TryGetValue(key, out var value)) current.Values[key] = value;
+                else current.Values.Remove(key);
+            }
+            return current;
+        });
+        if (saved) _unsaved.Clear();
     }
 
     public override string ToString() =>

@@ -19,6 +19,7 @@ public sealed class ScriptedTouches : ITouchSource
     }
 
     private readonly SortedDictionary<int, Finger> _fingers = [];
+    private bool _menuButtonPressed;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -45,6 +46,16 @@ public sealed class ScriptedTouches : ITouchSource
     public void Cancel(int fingerId = 0)
     {
         if (_fingers.TryGetValue(fingerId, out var finger)) finger.Pending = TouchPhase.Canceled;
+    }
+
+    /// <summary>Presses the menu button (Escape on the desktop); the next sampled frame sees it.</summary>
+    public void PressMenuButton() => _menuButtonPressed = true;
+
+    public bool TakeMenuButtonPress()
+    {
+        var pressed = _menuButtonPressed;
+        _menuButtonPressed = false;
+        return pressed;
     }
 
     /// <summary>Moves the pointer without a finger down (hover).</summary>

@@ -13,4 +13,10 @@ public interface ITouchSource
 
     /// <summary>Where the primary pointer is, in screen pixels, down or not.</summary>
     Vector2 PointerPosition { get; }
+
+    /// <summary>
+    /// Whether the menu button (Escape on a keyboard, the back button of a phone) was pressed
+    /// since the last sample; read once per frame, right after <see cref="Sample"/>.
+    /// </summary>
+    bool TakeMenuButtonPress() => false;
 }

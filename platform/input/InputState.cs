@@ -26,6 +26,9 @@ public sealed class InputState
     /// <summary>True in the frame the primary finger (id 0) was lifted or cancelled.</summary>
     public bool PointerReleasedThisFrame { get; private set; }
 
+    /// <summary>True in the frame after the menu button (Escape, a phone's back button) was pressed.</summary>
+    public bool MenuButtonPressedThisFrame { get; private set; }
+
     /// <summary>The touch of finger <paramref name="fingerId"/> this frame, if that finger is down or just lifted.</summary>
     public bool TryGetFinger(int fingerId, out Touch touch)
     {
@@ -41,12 +44,14 @@ public sealed class InputState
     internal void BeginFrame(ITouchSource? source, int frame, EngineLog log)
     {
         _touches.Clear();
+        MenuButtonPressedThisFrame = false;
         if (source is not null)
         {
             try
             {
                 source.Sample(frame, _touches);
                 PointerPosition = source.PointerPosition;
+                MenuButtonPressedThisFrame = source.TakeMenuButtonPress();
             }
             catch (Exception e)
             {

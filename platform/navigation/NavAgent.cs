@@ -4,8 +4,14 @@ using Squadline.Platform.Scenes;
 namespace Squadline.Platform.Navigation;
 
 /// <summary>
-/// Walks its object over the navigation grid. <see cref="SetDestination"/> computes the path at
-/// once; each frame (in the agent's every-frame step, with game time) the agent moves along it at
+/// Walks its object over the navigation grid. <see cref="SetDestination"/> asks the grid for a
+/// path; the grid searches it at once while its per-frame budget lasts, or in the next frames
+/// (see <see cref="NavigationGrid.SearchBudget"/>). While the path is pending
+/// (<see cref="PathPending"/>) the agent stands where it is: it has no path
+/// (<see cref="HasPath"/> false), its remaining distance is unknown (positive infinity, so no
+/// "close enough" test can pass), its stopped flag stays as it was set, and it cannot arrive
+/// anywhere. Each frame (in the agent's every-frame step, with game time) the agent moves along
+/// its path at
 /// <see cref="Speed"/>, turning about the world up axis to face its way at
 /// <see cref="AngularSpeed"/>, until it is within <see cref="StoppingDistance"/> of the end. A
 /// stopped agent keeps its path and stays put; a disabled one neither moves nor turns and keeps
@@ -18,9 +24,13 @@ public sealed class NavAgent : Component
     [Setting] private float _angularSpeed = 120f;
     [Setting] private float _stoppingDistance;
     private readonly List<Vector3> _corners = [];
+    private readonly PathRequest _request;
     private int _next;
     private float _heightAboveFloor;
+    private float _requestHeight;
     private Vector3 _destination;
+
+    public NavAgent() => _request = new PathRequest(_corners, OnPathSearched);
 
     /// <summary>Units per second along the path.</summary>
     public float Speed { get => _speed; set => _speed = value; }
@@ -41,16 +51,18 @@ public sealed class NavAgent : Component
         set => SetDestination(value);
     }
 
-    public bool HasPath => _corners.Count > 0;
+    /// <summary>True while the agent holds a path to walk (or to stand at the end of).</summary>
+    public bool HasPath => !_request.IsPending && _corners.Count > 0;
 
-    /// <summary>Always false: paths are computed when the destination is set.</summary>
-    public bool PathPending => false;
+    /// <summary>True from <see cref="SetDestination"/> until the grid has searched the path.</summary>
+    public bool PathPending => _request.IsPending;
 
-    /// <summary>Distance along the path from the agent to its end; 0 without a path.</summary>
+    /// <summary>Distance along the path from the agent to its end; 0 without a path; positive infinity while the path is pending.</summary>
     public float RemainingDistance
     {
         get
         {
+            if (_request.IsPending) return float.PositiveInfinity;
             if (!HasPath) return 0f;
             var position = Transform.Position - new Vector3(0f, _heightAboveFloor, 0f);
             var distance = 0f;
@@ -64,7 +76,7 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>The corners still ahead, the path's end last.</summary>
-    public IReadOnlyList<Vector3> Corners => _next >= _corners.Count ? [] : _corners.GetRange(_next, _corners.Count - _next);
+    public IReadOnlyList<Vector3> Corners => !HasPath || _next >= _corners.Count ? [] : _corners.GetRange(_next, _corners.Count - _next);
 
     /// <summary>World velocity of the last frame's move.</summary>
     public Vector3 Velocity { get; private set; }
@@ -74,27 +86,51 @@ public sealed class NavAgent : Component
 
     private NavigationGrid Grid => Engine.GetService<NavigationGrid>();
 
-    /// <summary>Finds a path from where the agent stands to <paramref name="target"/>; false (and no path) when either end is off the grid.</summary>
+    /// <summary>
+    /// Asks for a path from where the agent stands to <paramref name="target"/>, dropping the path it
+    /// had; false (and no path) when either end is off the grid. The path may be pending for a
+    /// frame or more; a target the agent cannot reach gives the path to the nearest point it can.
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
         _destination = target;
         var position = Transform.Position;
-        if (!Grid.FindPath(position, target, _corners))
+        if (!Grid.CanPath(position, target))
         {
             ResetPath();
             return false;
         }
-        _next = 1;
-        _heightAboveFloor = position.Y - _corners[0].Y;
+        // A request still waiting in the queue keeps its place there.
+        _next = 0;
+        Velocity = Vector3.Zero;
+        _requestHeight = position.Y;
+        Grid.Request(_request, position, target);
         return true;
     }
 
-    /// <summary>Drops the path; the agent stands.</summary>
+    /// <summary>Drops the path, or the search for one; the agent stands.</summary>
     public void ResetPath()
     {
+        if (_request.IsPending) Grid.Cancel(_request);
         _corners.Clear();
         _next = 0;
         Velocity = Vector3.Zero;
+    }
+
+    private void OnPathSearched(PathRequest request)
+    {
+        if (!request.Found)
+        {
+            _corners.Clear();
+            return;
+        }
+        _next = 1;
+        _heightAboveFloor = _requestHeight - _corners[0].Y;
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        if (_request.IsPending) Grid.Cancel(_request);
     }
 
     /// <summary>Puts the agent at <paramref name="position"/> at once, dropping its path; false when that is off the grid.</summary>

@@ -4,113 +4,166 @@ namespace Squadline.Platform.Navigation;
 
 public sealed partial class NavigationGrid
 {
-    private static readonly (int Dx, int Dz, float Cost)[] s_moves =
-    [
-        (1, 0, 1f), (-1, 0, 1f), (0, 1, 1f), (0, -1, 1f),
-        (1, 1, MathF.Sqrt(2f)), (1, -1, MathF.Sqrt(2f)), (-1, 1, MathF.Sqrt(2f)), (-1, -1, MathF.Sqrt(2f)),
-    ];
+    /// <summary>Budget steps for one cell taken off the open list (its eight neighbours looked at, the open list kept).</summary>
+    private const int ExpandCost = 128;
 
-    private float[] _cost = [];
-    private int[] _parent = [];
-    private int[] _seen = [];
-    private int[] _closed = [];
+    /// <summary>
+    /// Over 1, A* leans toward the goal instead of flooding every cell as near as the best path:
+    /// a fraction of the work, for a path at most a fifth longer before straightening (in practice
+    /// a few percent).
+    /// </summary>
+    private const float HeuristicWeight = 1.2f;
+
+    private static readonly float Sqrt2 = MathF.Sqrt(2f);
+
+    private static readonly (int Dx, int Dz)[] s_moves = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
+
+    private SearchNode[] _nodes = [];
     private int _generation;
     private readonly PriorityQueue<int, float> _open = new();
     private readonly List<int> _cells = [];
     private readonly List<Vector3> _points = [];
+    private int _goalX;
+    private int _goalZ;
+    private int _nearest;
+    private float _nearestLeft;
+    private int _anchor;
+    private int _candidate;
 
     private void ResizeSearch()
     {
         var count = _width * _depth;
-        _cost = new float[count];
-        _parent = new int[count];
-        _seen = new int[count];
-        _closed = new int[count];
+        _nodes = new SearchNode[count];
+        // Written through once now, in the bake: the first search then pays no first-touch page faults.
+        Array.Fill(_nodes, default);
         _generation = 0;
+        Abandon();
     }
 
-    /// <summary>A* over the cells with diagonal moves (never cutting a blocked corner), then straightened by line of sight.</summary>
-    private bool Search(int startCell, Vector3 start, int goalCell, Vector3 goal, List<Vector3> corners)
+    private void BeginSearch(PathRequest request)
     {
         if (++_generation == int.MaxValue)
         {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
+            Array.Clear(_nodes);
             _generation = 1;
         }
         _open.Clear();
-        Open(startCell, 0f, -1, goalCell);
-        var nearest = startCell;
-        var nearestLeft = Heuristic(startCell, goalCell);
+        (_goalX, _goalZ) = (request.GoalCell % _width, request.GoalCell / _width);
+        int x = request.StartCell % _width, z = request.StartCell / _width;
+        Open(request.StartCell, x, z, 0f, -1);
+        _nearest = request.StartCell;
+        _nearestLeft = Heuristic(x, z);
+        request.Phase = PathPhase.Searching;
+    }
+
+    /// <summary>A* over the cells with diagonal moves (never cutting a blocked corner); true once the goal is reached or nothing is left open.</summary>
+    private bool StepSearch(PathRequest request)
+    {
+        var goalCell = request.GoalCell;
         while (_open.TryDequeue(out var cell, out _))
         {
-            if (_closed[cell] == _generation) continue;
-            _closed[cell] = _generation;
-            var left = Heuristic(cell, goalCell);
-            if (left < nearestLeft) (nearest, nearestLeft) = (cell, left);
-            if (cell == goalCell) break;
+            ref var node = ref _nodes[cell];
+            if (node.Closed == _generation) continue;
+            node.Closed = _generation;
             int x = cell % _width, z = cell / _width;
-            foreach (var (dx, dz, cost) in s_moves)
-            {
-                int nx = x + dx, nz = z + dz;
-                if (nx < 0 || nz < 0 || nx >= _width || nz >= _depth) continue;
-                var next = nz * _width + nx;
-                if (!Passable(cell, next)) continue;
-                if (dx != 0 && dz != 0 && (!Passable(cell, z * _width + nx) || !Passable(cell, nz * _width + x))) continue;
-                if (_closed[next] == _generation) continue;
-                var through = _cost[cell] + cost;
-                if (_seen[next] == _generation && through >= _cost[next]) continue;
-                Open(next, through, cell, goalCell);
-            }
+            var left = Heuristic(x, z);
+            if (left < _nearestLeft) (_nearest, _nearestLeft) = (cell, left);
+            if (cell == goalCell) return true;
+            _budget -= ExpandCost;
+            var here = node.Cost;
+            bool east = x + 1 < _width && Passable(cell, cell + 1), west = x > 0 && Passable(cell, cell - 1);
+            bool north = z + 1 < _depth && Passable(cell, cell + _width), south = z > 0 && Passable(cell, cell - _width);
+            if (east) Relax(cell + 1, x + 1, z, here + 1f, cell);
+            if (west) Relax(cell - 1, x - 1, z, here + 1f, cell);
+            if (north) Relax(cell + _width, x, z + 1, here + 1f, cell);
+            if (south) Relax(cell - _width, x, z - 1, here + 1f, cell);
+            // A diagonal step needs both sides it passes open.
+            if (east && north && Passable(cell, cell + _width + 1)) Relax(cell + _width + 1, x + 1, z + 1, here + Sqrt2, cell);
+            if (east && south && Passable(cell, cell - _width + 1)) Relax(cell - _width + 1, x + 1, z - 1, here + Sqrt2, cell);
+            if (west && north && Passable(cell, cell + _width - 1)) Relax(cell + _width - 1, x - 1, z + 1, here + Sqrt2, cell);
+            if (west && south && Passable(cell, cell - _width - 1)) Relax(cell - _width - 1, x - 1, z - 1, here + Sqrt2, cell);
+            if (_budget <= 0) return false;
         }
-        // An unreachable goal leaves the path at the reachable cell nearest to it.
-        var end = nearest == goalCell ? goal : CellPoint(nearest);
-        _cells.Clear();
-        for (var cell = nearest; cell >= 0; cell = _parent[cell]) _cells.Add(cell);
-        _cells.Reverse();
-        Straighten(start, end, corners);
         return true;
     }
 
-    private void Open(int cell, float cost, int parent, int goalCell)
+    private void Relax(int next, int x, int z, float through, int parent)
     {
-        _seen[cell] = _generation;
-        _cost[cell] = cost;
-        _parent[cell] = parent;
-        _open.Enqueue(cell, cost + Heuristic(cell, goalCell));
+        ref var node = ref _nodes[next];
+        if (node.Closed == _generation) return;
+        if (node.Seen == _generation && through >= node.Cost) return;
+        Open(next, x, z, through, parent);
     }
 
-    /// <summary>Octile distance in cells.</summary>
-    private float Heuristic(int cell, int goalCell)
+    private void Open(int cell, int x, int z, float cost, int parent)
     {
-        var dx = Math.Abs(cell % _width - goalCell % _width);
-        var dz = Math.Abs(cell / _width - goalCell / _width);
-        return Math.Max(dx, dz) + (MathF.Sqrt(2f) - 1f) * Math.Min(dx, dz);
+        ref var node = ref _nodes[cell];
+        node.Seen = _generation;
+        node.Cost = cost;
+        node.Parent = parent;
+        _open.Enqueue(cell, cost + HeuristicWeight * Heuristic(x, z));
     }
 
-    private bool Passable(int from, int to) => _walkable[to] && MathF.Abs(_heights[to] - _heights[from]) <= StepHeight;
-
-    /// <summary>Keeps only the corners a straight walk cannot skip.</summary>
-    private void Straighten(Vector3 start, Vector3 end, List<Vector3> corners)
+    /// <summary>Octile distance in cells to the goal.</summary>
+    private float Heuristic(int x, int z)
     {
+        var dx = Math.Abs(x - _goalX);
+        var dz = Math.Abs(z - _goalZ);
+        return Math.Max(dx, dz) + (Sqrt2 - 1f) * Math.Min(dx, dz);
+    }
+
+    /// <summary>One step between neighbouring cells: onto walkable floor no more than a step up or down (blocked cells' surface is NaN).</summary>
+    private bool Passable(int from, int to) => MathF.Abs(_surface[to] - _surface[from]) <= StepHeight;
+
+    /// <summary>A cell's A* state, kept together so that a step touches one place in memory; stale unless its generation is the search's.</summary>
+    private struct SearchNode
+    {
+        public float Cost;
+        public int Parent;
+        public int Seen;
+        public int Closed;
+    }
+
+    /// <summary>Lays out the cells' turning points for straightening.</summary>
+    private void BeginStraighten(PathRequest request)
+    {
+        // The goal's part of the floor is the start's, so A* reaches it; only a one-way height step
+        // on a diagonal can leave it unreached, and then the path ends at the nearest cell found.
+        var end = _nearest == request.GoalCell ? request.Goal : CellPoint(_nearest);
+        _cells.Clear();
+        for (var cell = _nearest; cell >= 0; cell = _nodes[cell].Parent) _cells.Add(cell);
+        _cells.Reverse();
         _points.Clear();
-        _points.Add(start);
-        for (var i = 1; i < _cells.Count - 1; i++) _points.Add(CellPoint(_cells[i]));
-        _points.Add(end);
-        corners.Add(start);
-        var anchor = 0;
-        while (anchor < _points.Count - 1)
+        _points.Add(request.Start);
+        for (var i = 1; i < _cells.Count - 1; i++)
         {
-            var reach = anchor + 1;
-            for (var candidate = _points.Count - 1; candidate > anchor + 1; candidate--)
-            {
-                if (!InSight(_points[anchor], _points[candidate])) continue;
-                reach = candidate;
-                break;
-            }
-            corners.Add(_points[reach]);
-            anchor = reach;
+            // Cells in the middle of a straight run add nothing a walk from turn to turn misses.
+            if (_cells[i] - _cells[i - 1] != _cells[i + 1] - _cells[i]) _points.Add(CellPoint(_cells[i]));
         }
+        _points.Add(end);
+        request.Corners.Clear();
+        request.Corners.Add(request.Start);
+        _anchor = 0;
+        _candidate = _points.Count - 1;
+        request.Phase = PathPhase.Straightening;
+    }
+
+    /// <summary>Keeps only the corners a straight walk cannot skip: from each corner, the furthest point in sight.</summary>
+    private bool StepStraighten(PathRequest request)
+    {
+        while (_anchor < _points.Count - 1)
+        {
+            if (_budget <= 0) return false;
+            if (_candidate > _anchor + 1 && !InSight(_points[_anchor], _points[_candidate]))
+            {
+                _candidate--;
+                continue;
+            }
+            request.Corners.Add(_points[_candidate]);
+            _anchor = _candidate;
+            _candidate = _points.Count - 1;
+        }
+        return true;
     }
 
     /// <summary>True when every cell the segment crosses is walkable and each step between them is passable.</summary>
@@ -121,6 +174,7 @@ public sealed partial class NavigationGrid
         var length = delta.Length();
         // Sample at a quarter cell so that no crossed cell is skipped, corners included.
         var samples = (int)MathF.Ceiling(length / (_bakedCell * 0.25f));
+        _budget -= samples;
         for (var i = 1; i <= samples; i++)
         {
             var t = (float)i / samples;

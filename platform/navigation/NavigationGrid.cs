@@ -1,4 +1,5 @@
 using System.Numerics;
+using Squadline.Platform.Physics;
 using Squadline.Platform.Scenes;
 
 namespace Squadline.Platform.Navigation;
@@ -10,7 +11,16 @@ namespace Squadline.Platform.Navigation;
 /// not on a navigation agent, reaching into the band from <see cref="StepHeight"/> to
 /// <see cref="AgentHeight"/> above the floor, widened by <see cref="AgentRadius"/>. It bakes when a
 /// scene activates after its surfaces changed, and before any use while they have changed since
-/// the last bake; <see cref="Bake"/> forces it.
+/// the last bake; <see cref="Bake"/> forces it. An obstacle that is added, disabled or destroyed
+/// later re-bakes only the cells around it, at the start of the next frame (or the next use).
+/// Obstacles that move are not followed.
+/// <para>
+/// Agents' paths are searched in a queue under a per-frame budget (<see cref="SearchBudget"/>):
+/// a request is worked on at once while the frame's budget lasts, and otherwise resumed in later
+/// frames, first come first served, at the start of each frame. A target in a part of the floor
+/// that the start cannot reach (the connected parts are labelled at each bake) is replaced by the
+/// reachable point nearest to it, so the path leads as close as the floor allows.
+/// </para>
 /// </summary>
 public sealed partial class NavigationGrid : EngineSystem
 {
@@ -33,23 +43,44 @@ public sealed partial class NavigationGrid : EngineSystem
     /// <summary>Obstacles higher than this above the floor (overhangs) leave the cell walkable.</summary>
     public float AgentHeight { get; set; } = 2f;
 
+    /// <summary>How far a path's ends may lie from walkable floor.</summary>
+    public float SnapDistance { get; set; } = 2f;
+
     /// <summary>True once a bake found walkable floor.</summary>
     public bool HasCells => _width > 0 && _walkableCount > 0;
 
     /// <summary>Walkable cells of the last bake.</summary>
     public int WalkableCellCount => _walkableCount;
 
-    protected override void OnAttached() => Engine.SceneActivated += _ =>
+    protected override void OnAttached()
     {
-        if (_dirty) Bake();
-    };
+        Engine.SceneActivated += _ =>
+        {
+            if (_dirty) Bake();
+        };
+        var physics = Engine.GetService<PhysicsWorld>();
+        physics.ColliderAdded += OnColliderAdded;
+        physics.ColliderRemoving += OnColliderRemoving;
+    }
+
+    /// <summary>The start of each frame: catch up with changed obstacles, then go on with the queued searches.</summary>
+    protected internal override void AfterInput()
+    {
+        if (_queue.Count == 0 && !HasPendingAreas) return;
+        EnsureBaked();
+        RefreshBudget();
+        Pump();
+    }
 
     /// <summary>The grid's floor changed: bake again before the next use.</summary>
     public void MarkDirty() => _dirty = true;
 
+    private bool HasPendingAreas => _pendingAreas.Count > 0 || _pendingObstacles.Count > 0;
+
     private void EnsureBaked()
     {
         if (_dirty) Bake();
+        else if (HasPendingAreas) RebakeAreas();
     }
 
     /// <summary>
@@ -74,19 +105,43 @@ public sealed partial class NavigationGrid : EngineSystem
 
     /// <summary>
     /// A path from <paramref name="from"/> to <paramref name="to"/> as straight segments on the
-    /// floor, written into <paramref name="corners"/> (the first corner is the start). An
-    /// unreachable destination gives the path to the reachable cell nearest to it. False when
-    /// either end is further than <see cref="SnapDistance"/> from walkable floor.
+    /// floor, written into <paramref name="corners"/> (the first corner is the start), searched now
+    /// and to the end, outside the budget: agents go through the queue instead. An unreachable
+    /// destination gives the path to the reachable point nearest to it. False when either end is
+    /// further than <see cref="SnapDistance"/> from walkable floor.
     /// </summary>
     public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
     {
         EnsureBaked();
-        corners.Clear();
-        if (!NearestWalkable(from, SnapDistance, out var startCell, out var start) ||
-            !NearestWalkable(to, SnapDistance, out var goalCell, out var goal)) return false;
-        return Search(startCell, start, goalCell, goal, corners);
+        var request = new PathRequest(corners) { From = from, To = to };
+        Abandon(); // the queue's search in progress shares the working arrays: it starts over
+        var budget = _budget;
+        _budget = int.MaxValue;
+        while (!Advance(request)) { }
+        _budget = budget;
+        _active = null;
+        return request.Found;
     }
 
-    /// <summary>How far a path's ends may lie from walkable floor.</summary>
-    public float SnapDistance { get; set; } = 2f;
+    /// <summary>True when both ends lie within <see cref="SnapDistance"/> of walkable floor.</summary>
+    internal bool CanPath(Vector3 from, Vector3 to)
+    {
+        EnsureBaked();
+        return NearestWalkable(from, SnapDistance, out _, out _) && NearestWalkable(to, SnapDistance, out _, out _);
+    }
+
+    private void OnColliderAdded(Collider collider)
+    {
+        if (_dirty || _width == 0) return;
+        if (IsFloorCollider(collider)) MarkDirty();
+        else if (IsObstacle(collider, null)) _pendingObstacles.Add(collider);
+    }
+
+    private void OnColliderRemoving(Collider collider)
+    {
+        _pendingObstacles.Remove(collider);
+        if (_dirty || _width == 0) return;
+        if (IsFloorCollider(collider)) MarkDirty();
+        else if (IsObstacle(collider, null)) _pendingAreas.Add(collider.Bounds);
+    }
 }

@@ -36,6 +36,9 @@ public abstract class Collider : Component
     internal ShapeSettings BuiltSettings { get; set; }
     internal Matrix4x4 BuiltRelative { get; set; }
 
+    /// <summary>The transform's pose version at the last sync that looked at this collider.</summary>
+    internal int SyncedPoseVersion { get; set; } = -1;
+
     /// <summary>Smallest extent of the built shape; a body moving half of it in one step is swept.</summary>
     internal float Thickness { get; set; } = float.MaxValue;
 
@@ -44,6 +47,9 @@ public abstract class Collider : Component
 
     /// <summary>Adds this collider's shapes, expressed in the body's frame through <paramref name="relative"/> (row vectors).</summary>
     internal abstract void BuildShapes(in Matrix4x4 relative, List<RigidBodyShape> into);
+
+    /// <summary>Brings the built shapes in line with changed settings without rebuilding them; false when they must be rebuilt.</summary>
+    internal virtual bool TryReshape(in Matrix4x4 relative, Jitter2.Collision.DynamicTree tree) => false;
 
     protected internal override void OnActivate()
     {

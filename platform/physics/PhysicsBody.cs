@@ -43,6 +43,15 @@ internal sealed class PhysicsBody
     /// <summary>The transform's pose version when the body last matched it; a different one means game code moved it.</summary>
     public int WrittenPoseVersion { get; set; }
 
+    /// <summary>For a body that follows its transform: the pose version at which it was found standing there with no velocity.</summary>
+    public int RestingPoseVersion { get; set; } = -1;
+
+    /// <summary>True while the body sleeps and its contact pairs are carried from step to step instead of read again.</summary>
+    public bool ContactsAsleep { get; set; }
+
+    /// <summary>How many contacts the library listed when they were last read.</summary>
+    public int ContactCount { get; set; }
+
     /// <summary>Position at the end of the previous fixed step, for sweeping fast bodies.</summary>
     public Vector3 LastStepPosition { get; set; }
 
@@ -55,13 +64,21 @@ internal sealed class PhysicsBody
 
     public Vector3 AngularVelocity => Jitter.MotionType == MotionType.Static ? Vector3.Zero : Jitter.AngularVelocity;
 
+    /// <summary>True while the library has put the body to sleep (a dynamic body at rest).</summary>
+    public bool IsSleeping => Jitter.MotionType == MotionType.Dynamic && !Jitter.IsActive;
+
+    // A velocity given by game code wakes a sleeping body, however small (the library ignores tiny ones).
     public void SetVelocity(Vector3 velocity)
     {
-        if (Jitter.MotionType == MotionType.Dynamic) Jitter.Velocity = velocity;
+        if (Jitter.MotionType != MotionType.Dynamic) return;
+        Jitter.Velocity = velocity;
+        if (velocity != Vector3.Zero) Jitter.SetActivationState(true);
     }
 
     public void SetAngularVelocity(Vector3 velocity)
     {
-        if (Jitter.MotionType == MotionType.Dynamic) Jitter.AngularVelocity = velocity;
+        if (Jitter.MotionType != MotionType.Dynamic) return;
+        Jitter.AngularVelocity = velocity;
+        if (velocity != Vector3.Zero) Jitter.SetActivationState(true);
     }
 }

@@ -18,6 +18,12 @@ internal static class PhysicsCallbacks
         (ContactEvent.CollisionExit, nameof(Component.OnCollisionExit), typeof(Collision)),
     ];
 
+    /// <summary>Looks up the callbacks of the object's component types now (a collider joining physics, usually while a scene loads), not in the first step that raises one.</summary>
+    public static void Learn(SceneObject owner)
+    {
+        foreach (var component in owner.Components) s_masks.GetOrAdd(component.GetType(), MaskOf);
+    }
+
     public static bool Takes(Component component, ContactEvent kind) =>
         (s_masks.GetOrAdd(component.GetType(), MaskOf) & (1 << (int)kind)) != 0;
 

@@ -28,8 +28,24 @@ public sealed partial class PhysicsWorld
         _collisionsFound.Clear();
         foreach (var body in _bodies)
         {
-            if (body.Jitter.MotionType != MotionType.Dynamic) continue;
-            foreach (var arbiter in body.Jitter.Contacts) AddCollision(arbiter);
+            var jitter = body.Jitter;
+            var wasAsleep = body.ContactsAsleep;
+            body.ContactsAsleep = false;
+            if (jitter.MotionType != MotionType.Dynamic) continue;
+            var contacts = jitter.Contacts;
+            // A body that slept through this step and the last, touching what it touched, keeps its pairs as they were.
+            if (!jitter.IsActive && wasAsleep && contacts.Count == body.ContactCount)
+            {
+                body.ContactsAsleep = true;
+                continue;
+            }
+            foreach (var arbiter in contacts) AddCollision(arbiter);
+            body.ContactCount = contacts.Count;
+            body.ContactsAsleep = !jitter.IsActive;
+        }
+        foreach (var pair in _collisions.Pairs)
+        {
+            if (pair.A.Home is { ContactsAsleep: true } || pair.B.Home is { ContactsAsleep: true }) _collisionsFound.Add(pair);
         }
     }
 

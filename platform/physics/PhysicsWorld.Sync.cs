@@ -28,13 +28,20 @@ public sealed partial class PhysicsWorld
 
     private void Sync(float dt, bool stepping)
     {
-        // Colliders first: hierarchy changes move them between bodies, pose and settings changes rebuild shapes.
+        // Colliders first: hierarchy changes move them between bodies, pose and settings changes rebuild
+        // shapes. A collider whose transform and settings are as last synced is skipped (a rigid body
+        // coming or going rehomes its colliders itself).
         for (var i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
+            var poseVersion = collider.Transform.PoseVersion;
+            if (poseVersion == collider.SyncedPoseVersion && collider.Settings == collider.BuiltSettings) continue;
+            collider.SyncedPoseVersion = poseVersion;
             Rehome(collider);
             var relative = RelativePose(collider, collider.Home!);
-            if (collider.Settings != collider.BuiltSettings || !Near(relative, collider.BuiltRelative)) BuildShapes(collider, relative);
+            if (collider.Settings == collider.BuiltSettings && Near(relative, collider.BuiltRelative)) continue;
+            if (Near(relative, collider.BuiltRelative) && collider.TryReshape(collider.BuiltRelative, _world.DynamicTree)) collider.BuiltSettings = collider.Settings;
+            else BuildShapes(collider, relative);
         }
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -59,12 +66,18 @@ public sealed partial class PhysicsWorld
         {
             Place(body);
         }
-        jitter.AffectedByGravity = rigidBody.UseGravity;
+        // A sleeping body stays asleep unless something here changes what it would do.
+        if (jitter.AffectedByGravity != rigidBody.UseGravity)
+        {
+            jitter.AffectedByGravity = rigidBody.UseGravity;
+            jitter.SetActivationState(true);
+        }
         var mass = Math.Max(rigidBody.Mass, 1e-4f);
         if (body.AppliedMass != mass)
         {
             jitter.SetMassInertia(mass);
             body.AppliedMass = mass;
+            jitter.SetActivationState(true);
         }
         if (!stepping) return;
         jitter.EnableCcd = rigidBody.CollisionDetection == CollisionDetection.ContinuousSpeculative || MayTunnel(body, jitter.Velocity * Timing.GameTime.FixedDeltaTime);
@@ -85,6 +98,7 @@ public sealed partial class PhysicsWorld
             if (jitter.MotionType != MotionType.Kinematic) jitter.MotionType = MotionType.Kinematic;
         }
         var transform = body.Owner.Transform;
+        if (transform.PoseVersion == body.RestingPoseVersion) return; // standing where it stood, with no velocity
         var target = transform.Position;
         var targetRotation = transform.Rotation;
         Vector3 position = jitter.Position;
@@ -101,6 +115,7 @@ public sealed partial class PhysicsWorld
                 jitter.AngularVelocity = Vector3.Zero;
             }
             if (!still) Place(body);
+            else body.RestingPoseVersion = transform.PoseVersion;
             return;
         }
         if (jitter.MotionType == MotionType.Static) jitter.MotionType = MotionType.Kinematic;

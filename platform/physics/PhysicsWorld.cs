@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Jitter2.Dynamics;
 using Squadline.Platform.Scenes;
 
@@ -28,10 +30,42 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
     private readonly List<RigidBodyShape> _shapeBuffer = [];
 
+    private static int s_warmed;
+
     public PhysicsWorld()
     {
         _world.NarrowPhaseFilter = new SolidContactFilter(this, _world.NarrowPhaseFilter);
         InitialiseQueries();
+        if (Interlocked.Exchange(ref s_warmed, 1) == 0) WarmUp();
+    }
+
+    /// <summary>
+    /// Once per process, while the first scene loads: steps a throwaway world with a box landing on
+    /// a floor and runs the overlap, sweep, tree and ray tests this layer uses on it, so that the
+    /// library's code for them is compiled before the first frames of play need it.
+    /// </summary>
+    private static void WarmUp()
+    {
+        var world = new World();
+        var floor = world.CreateRigidBody();
+        RigidBodyShape floorShape = new BoxShape(10f, 1f, 10f);
+        floor.AddShape(floorShape);
+        floor.MotionType = MotionType.Static;
+        var box = world.CreateRigidBody();
+        RigidBodyShape boxShape = new BoxShape(1f);
+        box.AddShape(boxShape);
+        box.Position = new JVector(0f, 1f, 0f);
+        for (var i = 0; i < 3; i++) world.Step(Timing.GameTime.FixedDeltaTime, multiThread: false);
+        JQuaternion turn = JQuaternion.Identity;
+        JVector at = box.Position, ground = floor.Position, move = new(0.1f, 0f, 0f), still = JVector.Zero;
+        NarrowPhase.Overlap(boxShape, floorShape, turn, turn, at, ground);
+        NarrowPhase.Sweep(boxShape, floorShape, turn, turn, at, ground, move, still, out _, out _, out _, out _);
+        NarrowPhase.Overlap(SupportPrimitives.CreateSphere(1f), boxShape, turn, turn, at, at);
+        NarrowPhase.Overlap(SupportPrimitives.CreatePoint(), boxShape, turn, turn, at, at);
+        NarrowPhase.Overlap(SupportPrimitives.CreateBox(JVector.One), boxShape, turn, turn, at, at);
+        world.DynamicTree.Query(new List<IDynamicTreeProxy>(), boxShape.WorldBoundingBox);
+        world.DynamicTree.RayCast(new JVector(0f, 5f, 0f), -JVector.UnitY, 10f, static _ => true, static _ => true, out _, out _, out _);
+        world.Clear();
     }
 
     /// <summary>Gravity for bodies that use it, in units per second squared.</summary>
@@ -71,16 +105,25 @@ public sealed partial class PhysicsWorld : EngineSystem
         return null;
     }
 
+    /// <summary>A collider has joined physics (its shapes are built).</summary>
+    internal event Action<Collider>? ColliderAdded;
+
+    /// <summary>A collider is about to leave physics; its shapes and bounds are still there.</summary>
+    internal event Action<Collider>? ColliderRemoving;
+
     internal void Register(Collider collider)
     {
         if (collider.Home is not null) return;
         _colliders.Add(collider);
         Rehome(collider);
+        PhysicsCallbacks.Learn(collider.Object);
+        ColliderAdded?.Invoke(collider);
     }
 
     internal void Unregister(Collider collider)
     {
         if (collider.Home is null) return;
+        ColliderRemoving?.Invoke(collider);
         _colliders.Remove(collider);
         Detach(collider);
         EndPairsOf(collider);

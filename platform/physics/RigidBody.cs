@@ -51,6 +51,13 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>
+    /// True while the body rests asleep: once a dynamic body has been nearly still for a second,
+    /// the physics stops simulating it until it is hit or pushed, moved by its transform, or given
+    /// a velocity, force or impulse. Its contacts go on as they were (stays are still raised).
+    /// </summary>
+    public bool IsSleeping => Body?.IsSleeping ?? false;
+
     /// <summary>Velocity change waiting for the next fixed step.</summary>
     internal Vector3 PendingImpulse { get; set; }
 

@@ -69,10 +69,13 @@ public sealed class Mesh
         Triangles = buffer;
     }
 
-    /// <summary>Area-weighted vertex normals from the triangles, written into the mesh's own buffer of the vertex count.</summary>
+    /// <summary>
+    /// Area-weighted vertex normals from the triangles. The normals array is rewritten in place when
+    /// it has one entry per vertex; otherwise the mesh's own buffer of the vertex count is used.
+    /// </summary>
     public void RecalculateNormals()
     {
-        var normals = (_normalBuffers ??= new()).Of(_vertices.Length);
+        var normals = _normals.Length == _vertices.Length ? _normals : (_normalBuffers ??= new()).Of(_vertices.Length);
         Array.Clear(normals);
         for (var i = 0; i + 2 < _triangles.Length; i += 3)
         {
@@ -86,7 +89,8 @@ public sealed class Mesh
         {
             normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
         }
-        Normals = normals;
+        _normals = normals;
+        MarkChanged();
     }
 
     public void RecalculateBounds()

@@ -11,6 +11,8 @@ public sealed class Renderables
     public RenderList<FigureRenderer> Figures { get; } = new();
     public RenderList<LineEffect> Lines { get; } = new();
     public RenderList<FlashEffect> Flashes { get; } = new();
+    public RenderList<SmokeEffect> Smoke { get; } = new();
+    public RenderList<ArcEffect> Arcs { get; } = new();
 }
 
 /// <summary>An ordered set of live renderers; adding one already present does nothing.</summary>

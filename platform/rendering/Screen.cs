@@ -11,6 +11,9 @@ public sealed class Screen
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
 
+    /// <summary>Whether the game asks to fill the whole display; a desktop host follows it (F11 toggles it there), headless ignores it.</summary>
+    public bool Fullscreen { get; set; }
+
     public Vector2 Size => new(Width, Height);
 
     public Vector2 Centre => new(Width / 2f, Height / 2f);

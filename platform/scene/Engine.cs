@@ -59,6 +59,12 @@ public sealed partial class Engine
     /// <summary>Frames per second the host should aim for; -1 lets the host choose.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>True once the game asked to end (a Quit button); the host stops after the frame in which it was asked.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run after this frame, as closing the window does.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Where the host takes touches from each frame; null means no touches.</summary>
     public ITouchSource? TouchSource { get; set; }
 

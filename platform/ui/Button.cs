@@ -4,7 +4,7 @@ namespace Squadline.Platform.UI;
 
 /// <summary>
 /// Makes the widget on its object clickable: a finger that goes down and is lifted over it invokes
-/// <see cref="OnClick"/> while the button is interactable and enabled. The host draws the object's
+/// <see cref="OnClick"/> (after its <see cref="ClickSound"/>) while the button is interactable and enabled. The host draws the object's
 /// widget multiplied by <see cref="Tint"/>.
 /// </summary>
 public sealed class Button : Component, IPointerClickReceiver
@@ -16,10 +16,15 @@ public sealed class Button : Component, IPointerClickReceiver
 
     public readonly SceneEvent OnClick = new();
 
+    /// <summary>The sound of the engine's <see cref="Audio.Sounds"/> played on each click; none when null.</summary>
+    public string? ClickSound;
+
     public Rgba Tint => Interactable ? Rgba.White : DisabledTint;
 
     void IPointerClickReceiver.Clicked(PointerEvent e)
     {
-        if (Interactable) OnClick.Invoke();
+        if (!Interactable) return;
+        if (ClickSound is not null) Engine.GetService<Audio.Sounds>().PlayOnScreen(ClickSound);
+        OnClick.Invoke();
     }
 }

@@ -55,6 +55,46 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Contains("\"report\":\"game-finished\",\"won\":true,", reports[1]);
     }
 
+    /// <summary>A test that opens the game's window on the display the tests run under: skipped without one.</summary>
+    public sealed class WithDisplayFactAttribute : FactAttribute
+    {
+        public WithDisplayFactAttribute()
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "No display is set.";
+        }
+    }
+
+    [WithDisplayFact]
+    public void WindowedRun_SaysNothingOnTheConsole_WithOrWithoutAnAudioDevice()
+    {
+        // Without a sound card the platform's sound system would complain at length while it looks for one.
+        var (code, output, error) = Run("--frames", "5");
+        Assert.Equal(0, code);
+        Assert.Equal("", output.Trim());
+        Assert.Equal("", error.Trim());
+    }
+
+    [Fact]
+    public void Range_OpensWithoutALevel_RunsItsFrames_AndReportsNothing()
+    {
+        var (code, output, error) = Run("--headless", "--range", "--frames", "400", "--quit-on-result");
+        Assert.Equal(4, code); // the range has no result to stop at
+        Assert.Matches(@"^result: none after \d+\.\d s$", output.Trim());
+        Assert.DoesNotContain("Error", error);
+        Assert.False(File.Exists(Path.Combine(_dir, "reports.jsonl")));
+    }
+
+    [Theory]
+    [InlineData("--range", "--level", "1")]
+    [InlineData("--range", "--autoplay")]
+    [InlineData("--soak", "--range")]
+    public void Range_WithALevelOrTheAutoplayer_IsABadCommandLine(params string[] args)
+    {
+        var (code, _, error) = Run(["--headless", .. args]);
+        Assert.Equal(2, code);
+        Assert.Contains("--range", error);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)] // a cone finds the squad
@@ -63,6 +103,24 @@ public sealed class CommandLineRunTests : IDisposable
         var (code, output, _) = Run("--headless", "--level", $"{level}", "--quit-on-result", "--seconds", "600");
         Assert.Equal(1, code);
         Assert.Matches($@"^result: lost level {level} after \d+\.\d s$", output.Trim());
+    }
+
+    [Fact]
+    public void Diagnostics_WatchTheTopDownLevelAtWork_OnTheErrorStream_AndLeaveTheResultLineAlone()
+    {
+        var camp = Squadline.Game.Content.LevelTable.Game.Levels.Single(l => l.Kind == Squadline.Game.Flow.LevelKind.TopDown).Index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var (code, output, error) = Run("--headless", "--level", camp, "--autoplay", "--diagnostics", "--quit-on-result", "--seconds", "300");
+        Assert.Equal(0, code);
+        Assert.Matches($@"^result: won level {camp} after \d+\.\d s$", output.Trim());
+        Assert.Contains("<size=32><i><b><color=#00FF00FF>Showing All Feature</color></b></i></size>", error);
+        Assert.Contains("Touch Began on 'Leader' at (", error);
+        Assert.Contains("[cyan] Trigger Enter: ", error);
+        Assert.Contains("[red] Collision Enter: Pen ", error); // the drone in its pen
+        Assert.Contains("FPS: ", error);
+
+        var (_, _, quiet) = Run("--headless", "--level", camp, "--autoplay", "--seconds", "20");
+        Assert.DoesNotContain("Touch Began", quiet);
+        Assert.DoesNotContain("Showing All Feature", quiet);
     }
 
     [Fact]
@@ -87,10 +145,12 @@ public sealed class CommandLineRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--headless", "--level", "42", "--autoplay", "--quit-on-result")]
+    [InlineData("--headless", "--level", "next", "--autoplay", "--quit-on-result")] // one past the build's last level
     [InlineData("--level", "99", "--frames", "5")]
     public void LevelNotInTheBuild_IsABadValue_NothingIsPlayed(params string[] args)
     {
+        var past = (Squadline.Game.Content.LevelTable.Game.HighestLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        args = [.. args.Select(a => a == "next" ? past : a)];
         var (code, output, error) = Run(args);
         Assert.Equal(2, code);
         Assert.Equal("", output); // no result line: nothing was played

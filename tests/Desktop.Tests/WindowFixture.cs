@@ -66,7 +66,7 @@ public sealed class WindowFixture : IDisposable
     {
         if (Host is null)
         {
-            Host = DesktopHost.TryOpen(engine, new DesktopOptions { Width = 640, Height = 360, VSync = false, PicturesFolder = _pictures }, out var error, pointer)
+            Host = DesktopHost.TryOpen(engine, new DesktopOptions { Width = 640, Height = 360, VSync = false, PicturesFolder = _pictures, Audio = false }, out var error, pointer)
                    ?? throw new InvalidOperationException(error);
         }
         else Host.Attach(engine, pointer);

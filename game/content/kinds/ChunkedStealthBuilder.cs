@@ -1,5 +1,6 @@
 using Squadline.Game.Content.Bindings;
 using Squadline.Game.Content.Kits;
+using Squadline.Game.Content.Tuning;
 using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 
@@ -33,7 +34,8 @@ public static class ChunkedStealthBuilder
         });
 
         var killBurst = EffectTemplates.KillBurst();
-        var chunks = plan.Chunks.Select((c, i) => scene.Chunk(c.Name, restPoints[i], c.Guards, c.AlertPoints, killBurst)).ToList();
+        var guards = GuardProfile.Stealth(WeaponTuningFile.For(scene).Sniper.Damage);
+        var chunks = plan.Chunks.Select((c, i) => scene.Chunk(c.Name, restPoints[i], c.Guards, c.AlertPoints, killBurst, guards)).ToList();
         for (var i = 0; i < chunks.Count; i++)
         {
             if (plan.Chunks[i].Siren is { } siren) chunks[i].alarm = scene.Siren(siren);

@@ -1,3 +1,4 @@
+using Squadline.Game.Content.Tuning;
 using Squadline.Game.Input;
 using Squadline.Game.Squad;
 using Squadline.Game.Weapons;
@@ -48,6 +49,7 @@ public static class AimRigKit
             g.bulletType = Gun.BulletType.RayCast;
             g.raylayer = Layers.Mask(Layers.World, Layers.Enemy);
             g.rayShootDistance = 200f;
+            g.mechinGunRoundPerSecond = WeaponTuningFile.For(scene).MachineGun.RoundsPerSecond;
             g.shootPoint = gunObject.Transform;
             g.gunBody = rifle.Transform;
             g.recallForce = 0.12f;

@@ -28,17 +28,30 @@ public static class GateKit
     /// <summary>One leaf of a closed gate, hinged at its post; switched on, it swings open to the north.</summary>
     private static TriggerObject GateLeaf(this Compound c, string name, float z, bool west)
     {
-        var side = west ? -1f : 1f;
         var width = c.Shape.RoadHalfWidth;
-        var hinge = c.Scene.Empty(name, new Vector3(side * width, 0, z), c.Root);
-        c.Scene.Solid(name + " Panel", new Vector3(-side * width / 2f, 1.4f, 0), new Vector3(width, 2.8f, 0.25f), c.Colours.Metal, hinge.Transform);
-        return hinge.AddComponent<TriggerObject>(t =>
+        var leaf = new GateLeafShape(width, Height: 2.8f, Thickness: 0.25f, OpenDegrees: 95f, Seconds: 1.6f);
+        return c.Scene.GateLeaf(name, new Vector3((west ? -1f : 1f) * width, 0, z), west, leaf, c.Colours.Metal, c.Root);
+    }
+
+    /// <summary>
+    /// A gate leaf hinged at <paramref name="hinge"/> on the ground, reaching across the opening
+    /// toward the other post (east from a west leaf); switched on, it swings open to the north.
+    /// </summary>
+    public static TriggerObject GateLeaf(this Scene scene, string name, Vector3 hinge, bool west, GateLeafShape shape, Vector4 colour, Transform parent)
+    {
+        var side = west ? -1f : 1f;
+        var pivot = scene.Empty(name, hinge, parent);
+        scene.Solid(name + " Panel", new Vector3(-side * shape.Width / 2f, shape.Height / 2f, 0), new Vector3(shape.Width, shape.Height, shape.Thickness), colour, pivot.Transform);
+        return pivot.AddComponent<TriggerObject>(t =>
         {
             t.localRotateAxis = TriggerObject.RotateAxis.Y;
-            t.triggerObject = hinge;
-            t.triggerOnRotation = west ? -95f : 95f;
+            t.triggerObject = pivot;
+            t.triggerOnRotation = side * shape.OpenDegrees;
             t.triggerOffRotation = 0f;
-            t.rotateTime = 1.6f;
+            t.rotateTime = shape.Seconds;
         });
     }
 }
+
+/// <summary>A gate leaf's width, height and thickness, how far it swings open and in how many seconds.</summary>
+public readonly record struct GateLeafShape(float Width, float Height, float Thickness, float OpenDegrees, float Seconds);

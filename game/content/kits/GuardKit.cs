@@ -5,16 +5,27 @@ using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Kits;
 
+/// <summary>
+/// How a level's guards are made: how far they see the squad (their sight disc shows it when
+/// <see cref="ShowsSightRange"/>), the hit points they have, the hit each of the player's shots
+/// takes off them, the seconds between their own shots and how far those reach.
+/// </summary>
+public sealed record GuardProfile(float SightRadius, float Health, float HitTaken, float SecondsBetweenShots, float ShotReach, bool ShowsSightRange = false)
+{
+    /// <summary>The guards of the stealth levels: they see far, and one sniper hit (at the built-in tuning) brings them down.</summary>
+    public static GuardProfile Stealth(float sniperDamage) => new(SightRadius: 14f, Health: 10f, HitTaken: sniperDamage, SecondsBetweenShots: 3f, ShotReach: 40f);
+}
+
 /// <summary>A patrolling guard with everything it carries: body, agent, health, detector, shooter, figure.</summary>
 public static class GuardKit
 {
     private static readonly Vector4 Uniform = SceneKit.Rgb(128, 46, 40);
     private static readonly Vector4 Alarm = new(1f, 0.15f, 0.1f, 1f);
 
-    /// <summary>How far a guard sees the squad, in units.</summary>
-    public const float SightRadius = 14f;
+    /// <summary>Diameter of the disc under a guard that does not show its sight range.</summary>
+    private const float MarkerDisc = 1.4f;
 
-    public static PatrolingSystem Guard(this Scene scene, string name, ChankManager chunk, SceneObject point1, SceneObject point2, Transform parent, SceneObject killBurst)
+    public static PatrolingSystem Guard(this Scene scene, string name, ChankManager chunk, SceneObject point1, SceneObject point2, Transform parent, SceneObject killBurst, GuardProfile profile)
     {
         var start = point1.Transform.Position;
         var guard = scene.Empty(name, new Vector3(start.X, 0f, start.Z), parent);
@@ -37,14 +48,14 @@ public static class GuardKit
         });
         guard.AddComponent<Health>(h =>
         {
-            h.health = 10f; // one sniper hit
-            h.damageValue = 10f;
+            h.health = profile.Health;
+            h.damageValue = profile.HitTaken;
             h.scorePoints = killBurst;
         });
         guard.AddComponent<EnemyDetect>(d =>
         {
             d.targetLayer = Layers.Mask(Layers.Squad);
-            d.radius = SightRadius;
+            d.radius = profile.SightRadius;
             d.canRotate = true;
         });
         var muzzle = scene.Empty(name + " Muzzle", new Vector3(0.2f, 1.35f, 0.4f), guard.Transform);
@@ -52,9 +63,9 @@ public static class GuardKit
         {
             s.bulletType = AutoShootSystem.BulletType.RayCast;
             s.shootPoint = muzzle;
-            s.attackIntervalTime = 3f;
+            s.attackIntervalTime = profile.SecondsBetweenShots;
             s.targetRayLayer = Layers.Mask(Layers.World, Layers.Squad);
-            s.rayShootDistance = 40f;
+            s.rayShootDistance = profile.ShotReach;
         });
 
         var visual = scene.Empty(name + " Model", Vector3.Zero, guard.Transform);
@@ -69,11 +80,12 @@ public static class GuardKit
         });
         marker.SetActive(false);
         var fov = scene.Empty(name + " Sight", new Vector3(0, 0.02f, 0), guard.Transform);
+        var disc = profile.ShowsSightRange ? 2f * profile.SightRadius : MarkerDisc;
         fov.AddComponent<ShapeRenderer>(r =>
         {
             r.Shape = ShapeKind.Cylinder;
-            r.Size = new Vector3(1.4f, 0.01f, 1.4f);
-            r.Color = new Vector4(1f, 0.3f, 0.2f, 0.25f);
+            r.Size = new Vector3(disc, 0.01f, disc);
+            r.Color = new Vector4(1f, 0.3f, 0.2f, profile.ShowsSightRange ? 0.1f : 0.25f);
             r.Unlit = true;
         });
         var animation = guard.AddComponent<EnemyAnimationControlar>(a => a.animatior = controller);

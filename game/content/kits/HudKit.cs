@@ -1,3 +1,4 @@
+using Squadline.Game.Flow;
 using Squadline.Platform.UI;
 
 namespace Squadline.Game.Content.Kits;
@@ -13,11 +14,16 @@ public static class HudKit
     public static readonly Rgba Text = new(0.96f, 0.97f, 1f);
     public static readonly Rgba Dim = new(0f, 0f, 0f, 0.55f);
 
+    /// <summary>The fill of a button that is not the main choice on its panel.</summary>
+    public static readonly Rgba Quiet = new(0.27f, 0.31f, 0.4f);
+
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 BottomLeft = new(0f, 0f);
     public static readonly Vector2 BottomRight = new(1f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
 
     public static Panel Panel(this Scene scene, string name, Transform? parent, Vector2 anchor, Vector2 offset, Vector2 size, Rgba color, string? sprite = null)
     {
@@ -71,7 +77,7 @@ public static class HudKit
     public static Button Button(this Scene scene, string name, Transform? parent, string sprite, Vector2 anchor, Vector2 offset, Vector2 size, Rgba color, Action onClick, string? caption = null, float fontSize = 30f)
     {
         var image = scene.Image(name, parent, sprite, anchor, offset, size, color);
-        var button = image.Object.AddComponent<Button>();
+        var button = image.Object.AddComponent<Button>(b => b.ClickSound = GameSounds.ButtonClick);
         button.OnClick.AddSceneListener(onClick);
         if (caption is not null) scene.Label(name + " Caption", image.Transform, caption, Centre, Vector2.Zero, size, fontSize, Text);
         return button;

@@ -8,6 +8,7 @@ public static class HudSprites
     public const string PillButton = "button-pill";
     public const string ReloadRing = "reload-ring";
     public const string Crosshair = "crosshair";
+    public const string Pointer = "pointer";
     public const string Zoom = "icon-zoom";
     public const string Sniper = "icon-sniper";
     public const string MachineGun = "icon-machinegun";

@@ -1,3 +1,4 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Guards;
 using Squadline.Platform.Rendering;
 
@@ -24,6 +25,7 @@ public static class SirenKit
         {
             t.localRotateAxis = TriggerObject.RotateAxis.None;
             t.triggerObject = lamp;
+            t.switchOnSound = GameSounds.AlarmSiren;
         });
     }
 }

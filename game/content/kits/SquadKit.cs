@@ -7,7 +7,8 @@ namespace Squadline.Game.Content.Kits;
 /// <summary>The squad: four figures on one body that walks a waypoint path and stops at rest points.</summary>
 public static class SquadKit
 {
-    private static readonly Vector4 Uniform = SceneKit.Rgb(62, 88, 58);
+    /// <summary>The squad's olive uniform.</summary>
+    public static readonly Vector4 Uniform = SceneKit.Rgb(62, 88, 58);
 
     /// <summary>The squad on its road: from <paramref name="start"/> through each rest point, where it stops once, to <paramref name="final"/>.</summary>
     public static PlayerMovementManager SquadRoad(this Scene scene, Spot start, IEnumerable<Spot> restPoints, Spot final, float speed)

@@ -5,7 +5,8 @@ namespace Squadline.Game.Content.Levels;
 
 /// <summary>
 /// The walled compound of level 1: one road north through three yards, each closed by a wall with
-/// a gate; crates, walls and watchtowers block walking and shots alike.
+/// a gate; crates, walls and watchtowers block walking and shots alike. A radar turns on the west
+/// tower and a fan on the fuel store; they stop nothing.
 /// </summary>
 public static class Level1Layout
 {
@@ -30,9 +31,11 @@ public static class Level1Layout
         compound.CrateStack((11, 22), height: 1);
         compound.Wall("Yard 1 Low Wall", new Vector3(-13, 0.6f, 26), new Vector3(6, 1.2f, 0.6f));
         compound.WatchTower("Tower West", (-18, 28));
+        scene.RadarDish("Tower West Radar", new Vector3(-18, 7.15f, 28), compound.Root);
 
         // Yard 2: a fuel store and crates.
         compound.MetalBlock("Store", new Vector3(14, 1.5f, 52), new Vector3(7, 3, 5));
+        scene.Fan("Store Fan", new Vector3(12.5f, 3f, 51), compound.Root);
         compound.CrateStack((-10, 46), height: 2);
         compound.CrateStack((-6, 56), height: 1);
         compound.WatchTower("Tower East", (18, 60));

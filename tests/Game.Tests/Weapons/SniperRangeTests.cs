@@ -17,8 +17,6 @@ namespace Squadline.Game.Tests.Weapons;
 /// </summary>
 public class SniperRangeTests
 {
-    private const float PixelsPerDegree = 60f / (100f * 0.017453292f);
-
     private static Vector3 Heading(float degrees, float distance) =>
         new(MathF.Sin(degrees * MathF.PI / 180f) * distance, 1f, MathF.Cos(degrees * MathF.PI / 180f) * distance);
 
@@ -36,10 +34,13 @@ public class SniperRangeTests
         return (guard, health, alert);
     }
 
-    /// <summary>Press on the zoom button, drag sideways by <paramref name="degrees"/> of turn, lift there, off the widgets.</summary>
+    /// <summary>
+    /// Press on the zoom button, drag sideways by <paramref name="degrees"/> of turn, lift there, off
+    /// the widgets. The drag is as long as the view's turn per pixel asks, the player's sensitivity in it.
+    /// </summary>
     private static void AimAndFire(SceneFixture game, Vector2 zoomButton, float degrees)
     {
-        var pixels = degrees * PixelsPerDegree;
+        var pixels = degrees / game.Engine.FindFirst<FPS_Rotation>()!.DegreesPerPixel;
         const int frames = 10;
         var at = zoomButton;
         game.Touches.Press(at);
@@ -81,6 +82,8 @@ public class SniperRangeTests
         coordinator.chanks.Add(chunk);
         coordinator.GetCurrentRestpoint(0);
         UiScene.Build(game.Scene, [0]);
+        // At the view's own turn per pixel the ten-degree drag ends between the weapon buttons, where a lift fires.
+        game.Engine.GetService<PlayerSettings>().MouseSensitivity = 1f;
         var deaths = new List<Health>();
         target.Health.death += deaths.Add;
 

@@ -44,6 +44,39 @@ public sealed class ReportsAndVibrationTests : IDisposable
     }
 
     [Fact]
+    public void TwoGamesAppendingToOneLog_KeepEveryLineWhole()
+    {
+        var file = Path.Combine(_dir, "reports.jsonl");
+        var writers = Enumerable.Range(1, 2).Select(level => new Thread(() =>
+        {
+            var reports = new SceneFixture().Engine.GetService<PublisherReports>();
+            reports.FilePath = file;
+            for (var i = 0; i < 1500; i++) reports.GameStarted(level);
+        })).ToArray();
+        foreach (var w in writers) w.Start();
+        foreach (var w in writers) w.Join();
+
+        var levels = File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("level").GetInt32()).ToList();
+        Assert.Equal(1500, levels.Count(l => l == 1));
+        Assert.Equal(1500, levels.Count(l => l == 2));
+    }
+
+    [Fact]
+    public void ALineCutShortByAKilledGame_IsDroppedBeforeTheNextReport()
+    {
+        var file = Path.Combine(_dir, "reports.jsonl");
+        File.WriteAllText(file, "{\"report\":\"game-started\",\"level\":1}\n{\"report\":\"game-fin");
+        var f = new SceneFixture();
+        var reports = f.Engine.GetService<PublisherReports>();
+        reports.FilePath = file;
+
+        reports.GameStarted(2);
+
+        Assert.Equal([1, 2], File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("level").GetInt32()));
+        Assert.Contains("cut short", Assert.Single(f.Log.Messages(LogLevel.Warning)));
+    }
+
+    [Fact]
     public void ReportThatCannotBeWritten_IsLogged_AndStillRecorded()
     {
         var f = new SceneFixture();

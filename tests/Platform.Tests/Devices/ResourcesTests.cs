@@ -67,6 +67,40 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void FileLinkLoop_IsRefusedWithOneLineEach_AndTheRestStillLoads()
+    {
+        File.CreateSymbolicLink(Path.Combine(_resources.Root, "a.txt"), "b.txt");
+        File.CreateSymbolicLink(Path.Combine(_resources.Root, "b.txt"), "a.txt");
+
+        Assert.Null(_resources.LoadText("a"));
+        Assert.Single(_f.Log.Messages(LogLevel.Error), m => m.StartsWith("Resource path 'a.txt' refused"));
+        _f.Log.Clear();
+        Assert.Equal(["level1", "notes"], _resources.LoadAll<TextAsset>("").Select(t => t.Name));
+        Assert.Equal(["a.txt", "b.txt"], _f.Log.Messages(LogLevel.Error).Select(m => m.Split('\'')[1]));
+    }
+
+    [Fact]
+    public void FolderLinksBackIntoTheTree_AreNotFollowed()
+    {
+        Directory.CreateSymbolicLink(Path.Combine(_resources.Root, "loopdir"), ".");
+        Directory.CreateSymbolicLink(Path.Combine(_resources.Root, "skins", "up"), "..");
+
+        Assert.Equal(["levels/level1.json", "notes.txt"], _resources.LoadAll<TextAsset>("").Select(t => t.Path));
+        Assert.Equal(["loopdir", "skins/up"], _f.Log.Messages(LogLevel.Error).Select(m => m.Split('\'')[1]).Order(StringComparer.Ordinal));
+        Assert.All(_f.Log.Messages(LogLevel.Error), m => Assert.Contains("link back into the resource folder", m));
+        Assert.Equal(3, _resources.LoadAll<Squadline.Platform.UI.Sprite>("skins").Count);
+    }
+
+    [Fact]
+    public void PathWithANulCharacter_IsRefusedWithALogLine()
+    {
+        Assert.Null(_resources.LoadText("notes\0.txt"));
+        Assert.Null(_resources.LoadSprite("skins/\0skin1"));
+        Assert.Empty(_resources.LoadAll<TextAsset>("levels\0"));
+        Assert.Equal(3, _f.Log.Messages(LogLevel.Error).Count(m => m.Contains("refused: it holds a NUL character")));
+    }
+
+    [Fact]
     public void LoadAll_ReturnsTheFolderAndItsSubfolders_InPathOrder()
     {
         var names = _resources.LoadAll<Squadline.Platform.UI.Sprite>("skins").Select(s => s.Name);

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Squadline.Platform.Devices;
 
 namespace Squadline.Platform.Tests.Devices;
@@ -8,6 +9,11 @@ public sealed class StoredSettingsTests : IDisposable
     private string SettingsFile => Path.Combine(_dir, "nested", "settings.json");
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private static JsonElement ReadJson(string path) => JsonDocument.Parse(File.ReadAllBytes(path)).RootElement;
+
+    private string[] LeftoverTemporaryFiles(string folder) =>
+        Directory.GetFiles(folder).Where(f => f.EndsWith(".tmp", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public void Values_SurviveARestart_ByKind()
@@ -23,14 +29,22 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal(0.5f, second.GetFloat("volume"));
         Assert.Equal("squad", second.GetString("name"));
         Assert.False(second.TryGetInt("name", out _)); // a string is not an integer
-        Assert.False(File.Exists(SettingsFile + ".tmp"));
+        Assert.Empty(LeftoverTemporaryFiles(Path.GetDirectoryName(SettingsFile)!));
     }
 
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
     [InlineData("{\"int\": {\"LAST_LEVEL_PLAYED\": \"three\"}}")]
-    public void CorruptFile_IsBackedUp_Reported_AndStartsEmpty(string content)
+    [InlineData("{\"int\": \"LAST_LEVEL_PLAYED\"}")]
+    [InlineData("{\"int\": {\"LAST_LEVEL_PLAYED\": 1, \"LAST_LEVEL_PLAYED\": 1}}")]
+    [InlineData("{\"int\": {\"LAST_LEVEL_PLAYED\": 1}, \"int\": {\"LAST_LEVEL_PLAYED\": 2}}")]
+    [InlineData("{\"int\": {\"k\": 1}, \"float\": {\"k\": 2}}")]
+    [InlineData("{\"float\": {\"gamma\": 1e39}}")]
+    [InlineData("{\"float\": {\"gamma\": -1e39}}")]
+    [InlineData("{\"int\": {\"LAST_LEVEL_PLAYED\": 99999999999}}")]
+    [InlineData("{\"string\": {\"name\": \"\\ud800\"}}")]
+    public void DamagedFile_IsBackedUp_Reported_AndStartsEmpty(string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(SettingsFile)!);
         File.WriteAllText(SettingsFile, content);
@@ -41,9 +55,154 @@ public sealed class StoredSettingsTests : IDisposable
 
         Assert.False(settings.HasKey("LAST_LEVEL_PLAYED"));
         Assert.Equal(content, File.ReadAllText(SettingsFile + ".corrupt"));
-        Assert.Contains(recorder.Messages(LogLevel.Error), m => m.Contains("could not be read"));
+        Assert.Contains("could not be read", Assert.Single(recorder.Entries).Message);
         settings.SetInt("LAST_LEVEL_PLAYED", 1);
         Assert.Equal(1, new StoredSettings(SettingsFile, new EngineLog()).GetInt("LAST_LEVEL_PLAYED"));
+    }
+
+    [Fact]
+    public void InvalidUtf8_IsDamage_NotQuietlyReplaced()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsFile)!);
+        byte[] content = [.. "{\"string\": {\"name\": \""u8, 0xff, 0xfe, .. "\"}}"u8];
+        File.WriteAllBytes(SettingsFile, content);
+        var log = new EngineLog();
+        var recorder = new LogRecorder(log);
+
+        var settings = new StoredSettings(SettingsFile, log);
+
+        Assert.False(settings.HasKey("name"));
+        Assert.Equal(content, File.ReadAllBytes(SettingsFile + ".corrupt"));
+        Assert.Single(recorder.Entries);
+    }
+
+    [Fact]
+    public void ValuesThatCannotBeStored_AreRefusedOnSet_AndTheFileStaysValid()
+    {
+        var log = new EngineLog();
+        var recorder = new LogRecorder(log);
+        var settings = new StoredSettings(SettingsFile, log);
+        settings.SetInt("LAST_LEVEL_PLAYED", 2);
+
+        settings.SetFloat("gamma", float.PositiveInfinity);
+        settings.SetFloat("gain", float.NaN);
+        settings.SetString("name", "\ud800");
+
+        Assert.False(settings.HasKey("gamma") || settings.HasKey("gain") || settings.HasKey("name"));
+        Assert.Equal(3, recorder.Messages(LogLevel.Error).Count(m => m.Contains("cannot be stored")));
+        var reloaded = new StoredSettings(SettingsFile, log);
+        Assert.Equal(2, reloaded.GetInt("LAST_LEVEL_PLAYED"));
+        Assert.Equal(3, recorder.Entries.Count); // the reload found nothing wrong
+    }
+
+    [Fact]
+    public void UnknownKeysAndSections_SurviveASave()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsFile)!);
+        File.WriteAllText(SettingsFile, """{"int": {"LAST_LEVEL_PLAYED": 2}, "audio": {"music": 0.5, "tracks": [1, 2]}, "version": 3}""");
+        var log = new EngineLog();
+        var recorder = new LogRecorder(log);
+
+        new StoredSettings(SettingsFile, log).SetInt("LAST_LEVEL_PLAYED", 3);
+
+        var saved = ReadJson(SettingsFile);
+        Assert.Equal(3, saved.GetProperty("int").GetProperty("LAST_LEVEL_PLAYED").GetInt32());
+        Assert.Equal(0.5, saved.GetProperty("audio").GetProperty("music").GetDouble());
+        Assert.Equal(2, saved.GetProperty("audio").GetProperty("tracks").GetArrayLength());
+        Assert.Equal(3, saved.GetProperty("version").GetInt32());
+        Assert.Empty(recorder.Entries);
+    }
+
+    [Fact]
+    public void SymlinkedFile_IsWrittenThroughToItsTarget()
+    {
+        var target = Path.Combine(_dir, "dotfiles", "squadline.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.WriteAllText(target, """{"int": {"LAST_LEVEL_PLAYED": 2}}""");
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsFile)!);
+        File.CreateSymbolicLink(SettingsFile, target);
+
+        var settings = new StoredSettings(SettingsFile, new EngineLog());
+        Assert.Equal(2, settings.GetInt("LAST_LEVEL_PLAYED"));
+        settings.SetInt("LAST_LEVEL_PLAYED", 5);
+
+        Assert.Equal(target, new FileInfo(SettingsFile).LinkTarget);
+        Assert.Equal(5, ReadJson(target).GetProperty("int").GetProperty("LAST_LEVEL_PLAYED").GetInt32());
+        Assert.Empty(LeftoverTemporaryFiles(Path.GetDirectoryName(target)!));
+    }
+
+    [Fact]
+    public void StaleTemporaryFiles_AreCleanedUp_AndAFolderAtThePathLeavesNone()
+    {
+        var folder = Path.GetDirectoryName(SettingsFile)!;
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(SettingsFile, """{"int": {"LAST_LEVEL_PLAYED": 2}}""");
+        File.WriteAllText(SettingsFile + ".tmp", "{\"int\": {");
+        File.WriteAllText(SettingsFile + ".4f2a9c.tmp", "{");
+        File.WriteAllText(Path.Combine(folder, "other.tmp"), "not ours");
+        var log = new EngineLog();
+        var recorder = new LogRecorder(log);
+
+        var settings = new StoredSettings(SettingsFile, log);
+        Assert.Equal(["other.tmp"], LeftoverTemporaryFiles(folder).Select(Path.GetFileName));
+
+        // A folder takes the file's place while the game runs: the next write sets it aside and goes through.
+        File.Delete(SettingsFile);
+        Directory.CreateDirectory(Path.Combine(SettingsFile, "inside"));
+        settings.SetInt("LAST_LEVEL_PLAYED", 3);
+        Assert.Contains("it is a folder", Assert.Single(recorder.Entries).Message);
+        Assert.True(Directory.Exists(Path.Combine(SettingsFile + ".corrupt", "inside")));
+        Assert.Equal(3, new StoredSettings(SettingsFile, log).GetInt("LAST_LEVEL_PLAYED"));
+        Assert.Equal(["other.tmp"], LeftoverTemporaryFiles(folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void TwoInstancesOnOneFile_KeepEveryWrite_AndAReaderNeverSeesAHalfFile()
+    {
+        var log = new EngineLog();
+        var recorder = new LogRecorder(log);
+        var first = new StoredSettings(SettingsFile, log);
+        var second = new StoredSettings(SettingsFile, log);
+        first.SetInt("first", 0);
+        var badReads = 0;
+        var reads = 0;
+        var writing = true;
+
+        var reader = new Thread(() =>
+        {
+            while (Volatile.Read(ref writing))
+            {
+                try { JsonDocument.Parse(File.ReadAllBytes(SettingsFile)).Dispose(); }
+                catch (Exception e) when (e is JsonException or IOException) { badReads++; }
+                reads++;
+            }
+        });
+        var writers = new[] { (first, "first"), (second, "second") }
+            .Select(w => new Thread(() => { for (var i = 1; i <= 150; i++) w.Item1.SetInt(w.Item2, i); }))
+            .ToArray();
+        reader.Start();
+        foreach (var w in writers) w.Start();
+        foreach (var w in writers) w.Join();
+        Volatile.Write(ref writing, false);
+        reader.Join();
+
+        Assert.Empty(recorder.Entries);
+        Assert.True(reads > 0);
+        Assert.Equal(0, badReads);
+        var saved = ReadJson(SettingsFile).GetProperty("int");
+        Assert.Equal(150, saved.GetProperty("first").GetInt32());
+        Assert.Equal(150, saved.GetProperty("second").GetInt32()); // each kept the other's key
+        Assert.Empty(LeftoverTemporaryFiles(Path.GetDirectoryName(SettingsFile)!));
+    }
+
+    [Fact]
+    public void Describe_SaysWhatAKeyHolds()
+    {
+        var settings = new StoredSettings(null, new EngineLog());
+        settings.SetInt("a", 3);
+        settings.SetFloat("b", 2.5f);
+        settings.SetString("c", "1");
+        Assert.Equal(["the whole number 3", "the number 2.5", "the text \"1\"", "nothing"], new[] { "a", "b", "c", "d" }.Select(settings.Describe));
     }
 
     [Fact]

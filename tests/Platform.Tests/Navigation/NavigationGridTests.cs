@@ -56,15 +56,7 @@ public class NavigationGridTests
     {
         var fx = new SceneFixture();
         NavigationScenes.Floor(fx);
-        // A closed ring of walls around (6, 6).
-        foreach (var (position, size) in new[]
-                 {
-                     (new Vector3(6f, 1f, 4f), new Vector3(5f, 2f, 0.5f)), (new Vector3(6f, 1f, 8f), new Vector3(5f, 2f, 0.5f)),
-                     (new Vector3(4f, 1f, 6f), new Vector3(0.5f, 2f, 5f)), (new Vector3(8f, 1f, 6f), new Vector3(0.5f, 2f, 5f)),
-                 })
-        {
-            fx.Object("Wall", position).AddComponent<BoxCollider>(b => b.Size = size);
-        }
+        NavigationScenes.WalledPocket(fx);
         var corners = new List<Vector3>();
 
         Assert.True(fx.Grid().FindPath(new Vector3(-6f, 0f, -6f), new Vector3(6f, 0f, 6f), corners));

@@ -20,6 +20,19 @@ internal static class NavigationScenes
     public static BoxCollider Wall(SceneFixture fx) =>
         fx.Object("Wall", new Vector3(0f, 1f, 0f)).AddComponent<BoxCollider>(b => b.Size = new Vector3(1f, 2f, 10f));
 
+    /// <summary>A closed ring of walls around (6, 6): the floor inside cannot be reached from outside.</summary>
+    public static void WalledPocket(SceneFixture fx)
+    {
+        foreach (var (position, size) in new[]
+                 {
+                     (new Vector3(6f, 1f, 4f), new Vector3(5f, 2f, 0.5f)), (new Vector3(6f, 1f, 8f), new Vector3(5f, 2f, 0.5f)),
+                     (new Vector3(4f, 1f, 6f), new Vector3(0.5f, 2f, 5f)), (new Vector3(8f, 1f, 6f), new Vector3(0.5f, 2f, 5f)),
+                 })
+        {
+            fx.Object("Wall", position).AddComponent<BoxCollider>(b => b.Size = size);
+        }
+    }
+
     public static NavAgent Agent(SceneFixture fx, Vector3 position, Action<NavAgent>? configure = null) =>
         fx.Object("Agent", position).AddComponent(configure);
 

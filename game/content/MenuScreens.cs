@@ -1,0 +1,62 @@
+using Squadline.Game.Content.Kits;
+using Squadline.Game.Flow;
+using Squadline.Platform.UI;
+using static Squadline.Game.Content.Kits.HudKit;
+
+namespace Squadline.Game.Content;
+
+/// <summary>The "UI" scene's menus: the pause panel and the settings panel it opens, both over a dim layer that takes every touch.</summary>
+public static class MenuScreens
+{
+    private static readonly Vector2 MenuButton = new(320, 64);
+
+    /// <summary>Builds both panels (hidden) and wires them to <paramref name="pause"/>.</summary>
+    public static void Build(Scene scene, Transform canvas, PauseMenu pause)
+    {
+        pause.pausePanel = PausePanel(scene, canvas, pause);
+        pause.settingsPanel = SettingsPanel(scene, canvas, pause);
+    }
+
+    private static SceneObject PausePanel(Scene scene, Transform canvas, PauseMenu pause)
+    {
+        var dim = scene.Overlay("Pause Panel", canvas, Dim, blocksTouches: true);
+        var card = scene.Panel("Pause Card", dim.Transform, Centre, Vector2.Zero, new Vector2(460, 470), CardColor, HudSprites.Card);
+        scene.Label("Title", card.Transform, "Paused", Top, new Vector2(0, -60), new Vector2(420, 70), 52f, Text);
+        scene.Button("Resume Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, 80), MenuButton, Accent, pause.Resume, "Resume", 28f);
+        scene.Button("Restart Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, 0), MenuButton, Quiet, pause.RestartLevel, "Restart level", 28f);
+        scene.Button("Settings Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -80), MenuButton, Quiet, pause.OpenSettings, "Settings", 28f);
+        scene.Button("Quit Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -160), MenuButton, Quiet, pause.Quit, "Quit", 28f);
+        dim.Object.SetActive(false);
+        return dim.Object;
+    }
+
+    private static SceneObject SettingsPanel(Scene scene, Transform canvas, PauseMenu pause)
+    {
+        var dim = scene.Overlay("Settings Panel", canvas, Dim, blocksTouches: true);
+        var card = scene.Panel("Settings Card", dim.Transform, Centre, Vector2.Zero, new Vector2(620, 470), CardColor, HudSprites.Card);
+        scene.Label("Title", card.Transform, "Settings", Top, new Vector2(0, -60), new Vector2(560, 70), 52f, Text);
+        var menu = dim.Object.AddComponent<SettingsMenu>();
+
+        (menu.sensitivitySlider, menu.sensitivityValue) = SliderRow(scene, card.Transform, "Mouse sensitivity", 100f, menu.SensitivityChanged, step: 0.05f);
+        (menu.volumeSlider, menu.volumeValue) = SliderRow(scene, card.Transform, "Master volume", -5f, menu.VolumeChanged, step: 0.05f);
+
+        var fullscreen = scene.Button("Fullscreen Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -115), new Vector2(320, 56), Quiet, menu.ToggleFullscreen, "Fullscreen: Off", 26f);
+        menu.fullscreenValue = fullscreen.Object.GetComponentInChildren<Label>();
+        scene.Button("Back Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -185), new Vector2(220, 56), Accent, pause.CloseSettings, "Back", 26f);
+        dim.Object.SetActive(false);
+        return dim.Object;
+    }
+
+    /// <summary>A setting's name and value on one line, and under it a slider a mouse can press and drag.</summary>
+    private static (Slider Slider, Label Value) SliderRow(Scene scene, Transform card, string name, float y, Action<float> changed, float step)
+    {
+        scene.Label(name + " Label", card, name, Centre, new Vector2(-90, y), new Vector2(340, 40), 26f, Text).Alignment = TextAlignment.Left;
+        var value = scene.Label(name + " Value", card, "", Centre, new Vector2(200, y), new Vector2(120, 40), 26f, Accent);
+        value.Alignment = TextAlignment.Right;
+        var slider = scene.Slider(name + " Slider", card, Centre, new Vector2(0, y - 42), new Vector2(520, 22), Accent);
+        slider.RaycastTarget = true;
+        var handle = slider.Object.AddComponent<SliderHandle>(h => h.Step = step);
+        handle.OnValueChanged.AddSceneListener(changed);
+        return (slider, value);
+    }
+}

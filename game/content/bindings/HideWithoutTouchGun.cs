@@ -1,0 +1,19 @@
+using Squadline.Game.Weapons;
+using Squadline.Platform.UI;
+
+namespace Squadline.Game.Content.Bindings;
+
+/// <summary>
+/// A HUD binding on the zoom-and-arm button: on a level with no touch gun (one armed only with
+/// the projectile guns) the button has nothing to arm, so its image is switched off from its first
+/// frame: neither drawn nor pressed, though the HUD shows its object as on every level.
+/// </summary>
+public sealed class HideWithoutTouchGun : Component
+{
+    protected override void OnFirstFrame()
+    {
+        if (FindFirst<Gun>(includeDisabled: true) != null) return;
+        var image = GetComponent<Widget>();
+        if (image != null) image.Enabled = false;
+    }
+}

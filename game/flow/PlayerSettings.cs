@@ -1,0 +1,108 @@
+using System.Globalization;
+using Squadline.Platform.Audio;
+using Squadline.Platform.Rendering;
+
+namespace Squadline.Game.Flow;
+
+/// <summary>
+/// The player's choices, kept in the stored settings beside "LAST_LEVEL_PLAYED" and written the
+/// same way (each change at once, atomically): the mouse sensitivity (a factor on the aim's turn per
+/// pixel of drag), the master volume and fullscreen. They are read once, when the engine first asks
+/// for this service; a stored value of the wrong kind or out of its range falls back to its default
+/// with one warning, and is left in the file until the player changes it. Changes apply at once: the
+/// volume to the engine's sounds, fullscreen to the screen (whose F11 toggle is stored as well).
+/// Get it with <c>engine.GetService&lt;PlayerSettings&gt;()</c>.
+/// </summary>
+public sealed class PlayerSettings : EngineSystem
+{
+    public const string MOUSE_SENSITIVITY = "MOUSE_SENSITIVITY";
+    public const string MASTER_VOLUME = "MASTER_VOLUME";
+    public const string FULLSCREEN = "FULLSCREEN";
+
+    // The levels' aim was set for fingers; a mouse covers more pixels for the same hand movement, so
+    // it starts at three quarters. Below a half the view cannot turn from one side of a yard to the
+    // other within one drag across the window.
+    public const float DefaultSensitivity = 0.75f;
+    public const float MinSensitivity = 0.5f;
+    public const float MaxSensitivity = 2.5f;
+    public const float DefaultVolume = 0.8f;
+
+    private float _sensitivity = DefaultSensitivity;
+    private float _volume = DefaultVolume;
+    private bool _fullscreen;
+
+    /// <summary>The factor on the aim's turn per pixel of drag, from <see cref="MinSensitivity"/> to <see cref="MaxSensitivity"/>.</summary>
+    public float MouseSensitivity
+    {
+        get => _sensitivity;
+        set
+        {
+            _sensitivity = float.IsFinite(value) ? Math.Clamp(value, MinSensitivity, MaxSensitivity) : DefaultSensitivity;
+            Engine.Settings.SetFloat(MOUSE_SENSITIVITY, _sensitivity);
+        }
+    }
+
+    /// <summary>The volume of every sound, 0 to 1.</summary>
+    public float MasterVolume
+    {
+        get => _volume;
+        set
+        {
+            _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : DefaultVolume;
+            Engine.Settings.SetFloat(MASTER_VOLUME, _volume);
+            ApplyVolume();
+        }
+    }
+
+    public bool Fullscreen
+    {
+        get => _fullscreen;
+        set
+        {
+            _fullscreen = value;
+            Engine.Settings.SetInt(FULLSCREEN, value ? 1 : 0);
+            Engine.GetService<Screen>().Fullscreen = value;
+        }
+    }
+
+    protected override void OnAttached()
+    {
+        _sensitivity = ReadFloat(MOUSE_SENSITIVITY, MinSensitivity, MaxSensitivity, DefaultSensitivity, "a sensitivity");
+        _volume = ReadFloat(MASTER_VOLUME, 0f, 1f, DefaultVolume, "a volume");
+        _fullscreen = ReadSwitch(FULLSCREEN);
+        ApplyVolume();
+        Engine.GetService<Screen>().Fullscreen = _fullscreen;
+    }
+
+    /// <summary>The screen's fullscreen toggled elsewhere (F11 in the window) is kept as the player's choice.</summary>
+    protected override void AfterInput()
+    {
+        if (Engine.GetService<Screen>().Fullscreen != _fullscreen) Fullscreen = !_fullscreen;
+    }
+
+    private void ApplyVolume() => Engine.GetService<Sounds>().MasterVolume = _volume;
+
+    private float ReadFloat(string key, float min, float max, float fallback, string what)
+    {
+        var settings = Engine.Settings;
+        if (!settings.HasKey(key)) return fallback;
+        var value = settings.GetFloat(key, float.NaN);
+        if (float.IsFinite(value) && value >= min && value <= max) return value;
+        Damaged(key, $"{what} from {Number(min)} to {Number(max)}", Number(fallback));
+        return fallback;
+    }
+
+    private bool ReadSwitch(string key)
+    {
+        var settings = Engine.Settings;
+        if (!settings.HasKey(key)) return false;
+        if (settings.TryGetInt(key, out var value) && value is 0 or 1) return value == 1;
+        Damaged(key, "0 (off) or 1 (on)", "0");
+        return false;
+    }
+
+    private void Damaged(string key, string expected, string fallback) =>
+        Engine.Log.Warning($"Stored setting '{key}' is not {expected}; using {fallback} until it is changed.");
+
+    private static string Number(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+}

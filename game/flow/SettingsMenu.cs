@@ -1,0 +1,61 @@
+using System.Globalization;
+using Squadline.Platform.UI;
+
+namespace Squadline.Game.Flow;
+
+/// <summary>
+/// The settings panel: two sliders (mouse sensitivity, master volume) and a fullscreen switch,
+/// showing the player's settings whenever the panel opens and changing them (and so the stored
+/// file) as the player moves them.
+/// </summary>
+public sealed class SettingsMenu : Component
+{
+    public Slider? sensitivitySlider;
+    public Label? sensitivityValue;
+    public Slider? volumeSlider;
+    public Label? volumeValue;
+    public Label? fullscreenValue;
+
+    private PlayerSettings Settings => Engine.GetService<PlayerSettings>();
+
+    protected override void OnActivate()
+    {
+        var settings = Settings;
+        if (sensitivitySlider != null)
+        {
+            sensitivitySlider.Min = PlayerSettings.MinSensitivity;
+            sensitivitySlider.Max = PlayerSettings.MaxSensitivity;
+            sensitivitySlider.Value = settings.MouseSensitivity;
+        }
+        if (volumeSlider != null) volumeSlider.Value = settings.MasterVolume;
+        ShowValues();
+    }
+
+    public void SensitivityChanged(float value)
+    {
+        Settings.MouseSensitivity = value;
+        ShowValues();
+    }
+
+    public void VolumeChanged(float value)
+    {
+        Settings.MasterVolume = value;
+        ShowValues();
+    }
+
+    public void ToggleFullscreen()
+    {
+        Settings.Fullscreen = !Settings.Fullscreen;
+        ShowValues();
+    }
+
+    private void ShowValues()
+    {
+        var settings = Settings;
+        if (sensitivityValue != null) sensitivityValue.Text = Percent(settings.MouseSensitivity);
+        if (volumeValue != null) volumeValue.Text = Percent(settings.MasterVolume);
+        if (fullscreenValue != null) fullscreenValue.Text = settings.Fullscreen ? "Fullscreen: On" : "Fullscreen: Off";
+    }
+
+    private static string Percent(float value) => (value * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
+}

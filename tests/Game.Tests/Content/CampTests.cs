@@ -1,0 +1,145 @@
+using Squadline.Game.Autoplay;
+using Squadline.Game.Content;
+using Squadline.Game.Content.Bindings;
+using Squadline.Game.Flow;
+using Squadline.Game.Framework;
+using Squadline.Game.Guards;
+using Squadline.Game.Input;
+using Squadline.Game.Tests.Flow;
+using Squadline.Platform.Devices;
+using Squadline.Platform.UI;
+
+namespace Squadline.Game.Tests.Content;
+
+/// <summary>The top-down camp, played on the headless host.</summary>
+public class CampTests
+{
+    private static readonly int Camp = LevelTable.Game.Levels.Single(l => l.Kind == LevelKind.TopDown).Index;
+
+    private static RoadFixture Start()
+    {
+        var road = new RoadFixture();
+        road.Start(Camp);
+        road.Host.StepFrames(2);
+        return road;
+    }
+
+    private static TopDownJoystickController_DynamicCamera Leader(RoadFixture road) => road.Engine.FindFirst<TopDownJoystickController_DynamicCamera>()!;
+
+    private static Health LeaderHealth(RoadFixture road) => Leader(road).GetComponent<Health>()!;
+
+    private static List<PatrolingSystem> Guards(RoadFixture road) => road.Engine.FindAll<PatrolingSystem>();
+
+    private static void Place(RoadFixture road, Vector3 at)
+    {
+        var leader = Leader(road).Object;
+        leader.SetActive(false); // its wall stop starts again from where it is put
+        leader.Transform.Position = at;
+        leader.SetActive(true);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Autoplayer_SteersThroughTheStick_AndWinsTheCamp(int seed)
+    {
+        var host = new Squadline.Platform.Hosting.HeadlessHost(new EngineOptions { Seed = seed });
+        GameBuild.Register(host.Engine.Scenes);
+        host.Engine.Scenes.LoadImmediately(Camp);
+        Autoplayer.Attach(host.Engine);
+        var result = new ResultWatch(host.Engine);
+        var stickUsed = false;
+        host.RunUntil(() =>
+        {
+            stickUsed |= host.Engine.FindFirst<FloatingJoystick>() is { IsHeld: true };
+            return result.Current != LevelResult.None;
+        }, 300f);
+        Assert.Equal(LevelResult.Won, result.Current);
+        Assert.True(stickUsed);
+        Assert.True(host.Engine.FindFirst<TopDownJoystickController_DynamicCamera>()!.GetComponent<Health>()!.health > 0f);
+    }
+
+    [Fact]
+    public void ALeaderLeftStanding_IsShotDownByTheLookout_AndTheLevelIsLost()
+    {
+        using var road = Start();
+        var result = new ResultWatch(road.Engine);
+        var leader = Leader(road);
+        road.StepSeconds(10f);
+        Assert.Equal(100f, leader.GetComponent<Health>()!.health); // nothing hurts it in the first seconds
+        Assert.True(road.RunUntil(() => result.Current != LevelResult.None, 120f));
+        Assert.Equal(LevelResult.Lost, result.Current);
+        Assert.Equal(0f, leader.GetComponent<Health>()!.health);
+        Assert.False(leader.Enabled);
+    }
+
+    [Fact]
+    public void TheExit_OpensOnlyOnceTheCampIsClear_AndReachingItBringsTheSquadIntoView_ThenTheWin()
+    {
+        using var road = Start();
+        var result = new ResultWatch(road.Engine);
+        var exit = road.Engine.FindFirst<CampExit>()!;
+        Place(road, exit.Transform.Position with { Y = 0f });
+        road.StepSeconds(3f);
+        Assert.False(exit.IsOpen);
+        Assert.Equal(LevelResult.None, result.Current);
+
+        foreach (var guard in Guards(road)) guard.GetComponent<Health>()!.GiveDamage(1000f);
+        road.Host.StepFrames(2);
+        Assert.True(exit.IsOpen);
+        var second = road.Find("Squad Member 2");
+        var first = road.Find("Squad Member 1");
+        Assert.True(road.RunUntil(() => second.ActiveSelf, 3f));
+        Assert.False(first.ActiveSelf); // the second steps into view first
+        Assert.True(road.RunUntil(() => first.ActiveSelf, 3f));
+        Assert.True(road.RunUntil(() => result.Current == LevelResult.Won, 3f));
+        Assert.Single(road.Reports, r => r.Kind == ReportKind.GameFinished);
+    }
+
+    [Fact]
+    public void AMedkit_HealsAHurtLeaderAndIsUsedUp_ButWaitsWhileItIsUnhurt()
+    {
+        using var road = Start();
+        var medkit = road.Find("Medkit 2");
+        Place(road, medkit.Transform.Position with { Y = 0f });
+        road.StepSeconds(0.5f);
+        Assert.True(medkit.ActiveSelf);
+
+        var health = LeaderHealth(road);
+        health.GiveDamage(70f);
+        road.StepSeconds(0.5f);
+        Assert.False(medkit.ActiveSelf);
+        Assert.Equal(80f, health.health); // 30 + 50
+    }
+
+    [Fact]
+    public void TheHud_ShowsTheHint_AndNoTouchGun()
+    {
+        using var road = Start();
+        road.StepSeconds(6.5f);
+        var hud = road.Engine.FindFirst<UiManager>()!;
+        Assert.True(hud.Tutorials!.ActiveSelf);
+        Assert.Contains("steer", hud.Tutorials.GetComponentInChildren<Label>()!.Text);
+        Assert.False(hud.survivalGunsPanal!.ActiveSelf);
+        Assert.False(hud.stealthGunsPanal!.ActiveSelf);
+        Assert.False(hud.gunControlar!.ActiveInHierarchy);
+        Assert.Empty(road.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void TheCampWalls_StopALeaderSteeredIntoThem()
+    {
+        using var road = Start();
+        // Straight down the screen: south, into the wall behind the start (its inner face at z = -3.5).
+        road.Host.Touches.Press(new Vector2(400, 300));
+        road.Host.StepFrames(1);
+        road.Host.Touches.MoveTo(new Vector2(400, 200));
+        road.StepSeconds(3f);
+        var at = Leader(road).Transform.Position;
+        Assert.InRange(at.Z, -3.5f + 0.4f - 0.01f, -2.8f);
+        Assert.InRange(at.X, -0.5f, 0.5f); // only the turn's first steps stray sideways
+    }
+}

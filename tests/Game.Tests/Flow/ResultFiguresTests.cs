@@ -1,0 +1,55 @@
+using Squadline.Game.Autoplay;
+using Squadline.Game.Content;
+using Squadline.Game.Flow;
+using Squadline.Platform.UI;
+
+namespace Squadline.Game.Tests.Flow;
+
+public class ResultFiguresTests
+{
+    [Theory]
+    [InlineData(0f, "0:00")]
+    [InlineData(59.99f, "0:59")]
+    [InlineData(65f, "1:05")]
+    [InlineData(3725f, "1:02:05")]
+    [InlineData(-3f, "0:00")]
+    public void Clock_ShowsMinutesAndSeconds(float seconds, string shown) => Assert.Equal(shown, ResultFigures.Clock(seconds));
+
+    [Fact]
+    public void WonLevel_CardShowsTheTimeShotsHitsAndAccuracy_OfThatPlay()
+    {
+        using var road = new RoadFixture();
+        road.Start(1);
+        Autoplayer.Attach(road.Engine);
+        var result = new ResultWatch(road.Engine);
+        Assert.True(road.RunUntil(() => result.Current == LevelResult.Won, 400f));
+        var tally = road.Engine.GetService<PlayTally>();
+        var (shots, hits, seconds) = (tally.ShotsFired, tally.Hits, tally.Seconds);
+        Assert.True(hits >= 8, $"{hits} hits"); // level 1 has eight guards, each needs at least one hit
+        Assert.InRange(shots, hits, 200);
+
+        road.StepSeconds(3f); // the figures stand once the card is up
+        Assert.Equal(seconds, tally.Seconds);
+        var card = road.Find("Win Panel");
+        var labels = card.GetComponentsInChildren<Label>().ToDictionary(l => l.Object.Name, l => l.Text);
+        Assert.Equal(ResultFigures.Clock(seconds), labels["Time Value"]);
+        Assert.Equal(shots.ToString(), labels["Shots Value"]);
+        Assert.Equal(hits.ToString(), labels["Hits Value"]);
+        Assert.Equal($"{MathF.Round(100f * hits / shots):0}%", labels["Accuracy Value"]);
+        Assert.Equal("Level 1", labels["Level Number"]);
+    }
+
+    [Fact]
+    public void Retry_StartsTheFiguresAfresh()
+    {
+        using var road = new RoadFixture();
+        road.Start(1);
+        road.StepSeconds(12f);
+        var tally = road.Engine.GetService<PlayTally>();
+        tally.Shot(hit: true);
+        road.Engine.FindFirst<UiManager>()!.GameOver();
+        road.Tap("Lose Panel Button");
+        Assert.True(road.RunUntil(() => tally.ShotsFired == 0, 5f));
+        Assert.InRange(tally.Seconds, 0f, 1f);
+    }
+}

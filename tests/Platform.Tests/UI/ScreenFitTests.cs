@@ -1,0 +1,73 @@
+using Squadline.Platform.Rendering;
+using Squadline.Platform.UI;
+using Squadline.TestSupport;
+
+namespace Squadline.Platform.Tests.UI;
+
+public class ScreenFitTests
+{
+    /// <summary>A layout for 1280 × 720: a card in the centre holding a label, and a button in the bottom-right corner.</summary>
+    private static (SceneFixture Game, Panel Card, Label Text, Image Corner, ScreenFit Fit) Layout()
+    {
+        var game = new SceneFixture();
+        var canvas = game.With<Panel>("Canvas", p => p.FillParent());
+        var fit = canvas.Object.AddComponent<ScreenFit>();
+        var card = game.Object("Card", parent: canvas.Object).AddComponent<Panel>(p => p.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(540, 340)));
+        var text = game.Object("Text", parent: card.Object).AddComponent<Label>(l =>
+        {
+            l.Place(new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(500, 70));
+            l.FontSize = 52f;
+        });
+        var corner = game.Object("Corner", parent: canvas.Object).AddComponent<Image>(i => i.Place(Vector2.UnitX, new Vector2(-230, 80), new Vector2(104, 104)));
+        game.StepFrames(1);
+        return (game, card, text, corner, fit);
+    }
+
+    private static void Resize(SceneFixture game, int width, int height)
+    {
+        var screen = game.Engine.GetService<Screen>();
+        screen.Width = width;
+        screen.Height = height;
+        game.StepFrames(1);
+    }
+
+    [Fact]
+    public void SmallerWindow_ScalesSizesOffsetsAndText_ByTheTighterRatio()
+    {
+        var (game, card, text, corner, fit) = Layout();
+        Resize(game, 800, 600); // 800 / 1280 = 0.625 is tighter than 600 / 720
+        Assert.Equal(0.625f, fit.Scale);
+        Assert.Equal(new PixelRect(400 - 168.75f, 300 - 106.25f, 337.5f, 212.5f), card.ScreenRect);
+        Assert.Equal(32.5f, text.FontSize, 4);
+        // The label keeps its place at the top of the card, 70 × 0.625 below the card's top edge.
+        Assert.Equal(300 + 106.25f - 43.75f, text.ScreenRect.Centre.Y, 3);
+        Assert.Equal(new PixelRect(800 - 143.75f - 32.5f, 50 - 32.5f, 65, 65), corner.ScreenRect);
+    }
+
+    [Fact]
+    public void BackToTheReferenceSize_RestoresTheLayoutExactly_AndLargerScreensScaleUp()
+    {
+        var (game, card, text, corner, _) = Layout();
+        var before = (card.ScreenRect, text.ScreenRect, corner.ScreenRect, text.FontSize);
+        Resize(game, 800, 600);
+        Resize(game, 1920, 1080);
+        Assert.Equal(1.5f * 540f, card.ScreenRect.Width, 3);
+        Resize(game, 1280, 720);
+        var after = (card.ScreenRect, text.ScreenRect, corner.ScreenRect, text.FontSize);
+        Assert.Equal(before.Item1.Width, after.Item1.Width, 3);
+        Assert.Equal(before.Item2.Centre, after.Item2.Centre);
+        Assert.Equal(before.Item3.X, after.Item3.X, 3);
+        Assert.Equal(before.FontSize, after.FontSize, 4);
+    }
+
+    [Fact]
+    public void WidgetAddedLater_IsScaledWhenItFirstShows()
+    {
+        var (game, card, _, _, _) = Layout();
+        Resize(game, 640, 360);
+        var late = game.Object("Late", parent: card.Object).AddComponent<Image>(i => i.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(100, 40)));
+        game.StepFrames(1);
+        Assert.Equal(new Vector2(50, 20), late.ScreenRect.Size);
+        Assert.Equal(card.ScreenRect.Centre, late.ScreenRect.Centre);
+    }
+}
