@@ -17,12 +17,14 @@ public class Level2WindowTests(WindowFixture window)
         {
             var engine = new Engine(new EngineOptions { Seed = 1 });
             var host = window.Show(engine, pointer: null);
+            host.SetWindowSize(640, 360); // an earlier test may have left the window another size
             GameBuild.Register(engine.Scenes);
             engine.Scenes.LoadImmediately(2);
             Autoplayer.Attach(engine);
             for (var i = 0; i < 3 * 60; i++) host.RunFrame(1f / 60f);
 
             var camera = Camera.Main(engine)!;
+            var view = engine.GetService<Screen>();
             var physics = engine.GetService<PhysicsWorld>();
             var cones = engine.Scenes.Active!.Roots.SelectMany(r => r.GetComponentsInChildren<FieldOfView>()).ToList();
             Assert.NotEmpty(cones);
@@ -31,7 +33,7 @@ public class Level2WindowTests(WindowFixture window)
             var spots = cones
                 .Select(c => c.Transform.TransformPoint(c.viewMesh!.Vertices[c.viewMesh.Vertices.Length / 2] * 0.5f) with { Y = 0.05f })
                 .Select(p => (World: p, Screen: camera.WorldToScreenPoint(p)))
-                .Where(p => p.Screen.Z > 0 && p.Screen.X is > 10 and < 630 && p.Screen.Y is > 10 and < 350)
+                .Where(p => p.Screen.Z > 0 && p.Screen.X > 10 && p.Screen.X < view.Width - 10 && p.Screen.Y > 10 && p.Screen.Y < view.Height - 10)
                 .Where(p => !physics.Raycast(camera.Transform.Position, Vector3.Normalize(p.World - camera.Transform.Position), out var hit,
                     Vector3.Distance(camera.Transform.Position, p.World) - 0.3f))
                 .ToList();
@@ -61,6 +63,7 @@ public class Level2WindowTests(WindowFixture window)
         {
             var engine = new Engine(new EngineOptions { Seed = 1 });
             var host = window.Show(engine, pointer: null);
+            host.SetWindowSize(640, 360); // an earlier test may have left the window another size
             GameBuild.Register(engine.Scenes);
             engine.Scenes.LoadImmediately(2);
             for (var i = 0; i < 60; i++) host.RunFrame(1f / 60f);
