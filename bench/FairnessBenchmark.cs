@@ -26,16 +26,18 @@ public sealed class FairnessBenchmark : IBenchmark
 
     private sealed record Play(LevelEntry Level, AimProfile? Player, int Seed);
 
-    private sealed record Outcome(LevelResult Result, float Seconds, int Chunk, float Health)
+    private sealed record Outcome(LevelResult Result, float Seconds, int Chunk, float Health, float FirstHit, string Left)
     {
+        private string FirstHitText => float.IsPositiveInfinity(FirstHit) ? "never" : FirstHit.ToString("F1", CultureInfo.InvariantCulture) + " s";
+
         public override string ToString()
         {
             var seconds = Seconds.ToString("F1", CultureInfo.InvariantCulture);
             return Result switch
             {
-                LevelResult.Won => $"won {seconds}",
+                LevelResult.Won => $"won {seconds} (health {Health:F0}, first hit {FirstHitText})",
                 LevelResult.Lost => $"LOST {seconds} (part {Chunk + 1}, health {Health:F0})",
-                _ => $"none {seconds} (part {Chunk + 1}, health {Health:F0})",
+                _ => $"none {seconds} (part {Chunk + 1}, health {Health:F0}, guards left at {Left})",
             };
         }
     }
@@ -66,11 +68,25 @@ public sealed class FairnessBenchmark : IBenchmark
         host.Engine.Scenes.LoadImmediately(run.Level.Index);
         if (run.Player is { } player) Autoplayer.Attach(host.Engine, player);
         var result = new ResultWatch(host.Engine);
-        while (result.Current == LevelResult.None && host.Engine.Time.Time < LimitSeconds) host.StepFrames(1);
+        var firstHit = float.PositiveInfinity;
+        Health? squad = null;
+        var full = 0f;
+        while (result.Current == LevelResult.None && host.Engine.Time.Time < LimitSeconds)
+        {
+            host.StepFrames(1);
+            if (squad == null && SquadHealth(host.Engine) is { } found) (squad, full) = (found, found.health);
+            if (squad != null && float.IsPositiveInfinity(firstHit) && squad.health < full) firstHit = host.Engine.Time.Time;
+        }
         var coordinator = host.Engine.FindFirst<GameManager>();
         var chunk = coordinator == null || coordinator.GetcurrentChunk() is not { } current ? -1 : coordinator.chanks.IndexOf(current);
-        var squad = host.Engine.FindFirst<PlayerMovementManager>()?.GetComponent<Health>()
-            ?? host.Engine.FindFirst<Squadline.Game.Input.TopDownJoystickController_DynamicCamera>()?.GetComponent<Health>();
-        return new Outcome(result.Current, host.Engine.Time.Time, chunk, squad?.health ?? -1f);
+        // Where the current part's guards stand, for a run that ends with none.
+        var left = chunk < 0 ? "" : string.Join(" ", coordinator!.chanks[chunk].enemys.Where(g => g != null)
+            .Select(g => $"({g.Transform.Position.X:F0},{g.Transform.Position.Z:F0})"));
+        return new Outcome(result.Current, host.Engine.Time.Time, chunk, squad?.health ?? -1f, firstHit, left);
     }
+
+    /// <summary>The squad's hit points, or the top-down leader's.</summary>
+    private static Health? SquadHealth(Engine engine) =>
+        engine.FindFirst<PlayerMovementManager>()?.GetComponent<Health>()
+        ?? engine.FindFirst<Squadline.Game.Input.TopDownJoystickController_DynamicCamera>()?.GetComponent<Health>();
 }

@@ -34,7 +34,7 @@ public static class ChunkedStealthBuilder
         });
 
         var killBurst = EffectTemplates.KillBurst();
-        var guards = GuardProfile.Stealth(WeaponTuningFile.For(scene).Sniper.Damage);
+        var guards = GuardProfile.Stealth(WeaponTuningFile.For(scene).Sniper.Damage, plan.Guards.SightRadius, plan.Guards.SecondsBetweenShots);
         var chunks = plan.Chunks.Select((c, i) => scene.Chunk(c.Name, restPoints[i], c.Guards, c.AlertPoints, killBurst, guards)).ToList();
         for (var i = 0; i < chunks.Count; i++)
         {

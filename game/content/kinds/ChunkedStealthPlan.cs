@@ -29,6 +29,9 @@ public sealed record ChunkedStealthPlan
 
     public required EndingPlan Ending { get; init; }
 
+    /// <summary>How far the level's guards see the squad and how often those who see it fire.</summary>
+    public required ChunkGuards Guards { get; init; }
+
     /// <summary>Builds the level's scene from this plan.</summary>
     public void Build(Scene scene, LevelTable levels) => ChunkedStealthBuilder.Build(scene, this, levels);
 }
@@ -38,6 +41,9 @@ public sealed record ChunkedStealthPlan
 /// guards roam, and where its alarm siren stands, if it has one.
 /// </summary>
 public sealed record ChunkPlan(string Name, Spot RestPoint, IReadOnlyList<GuardPost> Guards, IReadOnlyList<Spot> AlertPoints, Vector3? Siren = null);
+
+/// <summary>How a chunked stealth level's guards see (a sphere round the guard, walls or not) and the seconds between the shots of one that sees the squad.</summary>
+public sealed record ChunkGuards(float SightRadius, float SecondsBetweenShots);
 
 /// <summary>The ending sequence a level plays (1 to 4) and its base duration, seconds from its start to the win card.</summary>
 public sealed record EndingPlan(int Sequence, float Seconds);
