@@ -23,34 +23,31 @@ public static class Level2
         StandOffset = new Vector3(0.9f, 5.4f, -4.6f),
         Stages =
         [
-            // Alarmed, the flank guards run a loop round their yard, in the open, that comes at the
-            // squad's side of the barrier once a lap either way round: a player who missed has a few
-            // seconds to make up for it, and an alarm left unanswered still finds the squad.
             new("Stage 1", RestPoint: (0, 6),
                 Guards:
                 [
-                    new(Route: [(-9, 24), (-10, 8), (-18, 12), (-16, 24)], AlarmRoute: [(-5, 6.5f), (-15, 7.5f), (-19, 22), (-6, 28), (-14, 10)], StartWaypoint: 3),
-                    new(Route: [(9, 24), (10, 8), (18, 12), (16, 24)], AlarmRoute: [(5, 6.5f), (15, 7.5f), (19, 22), (6, 28), (14, 10)], StartWaypoint: 2),
+                    new(Route: [(-9, 24), (-10, 8), (-18, 12), (-16, 24)], AlarmRoute: [(-12, 20), (-13, 6.5f), (-5, 6.5f)], StartWaypoint: 3),
+                    new(Route: [(9, 24), (10, 8), (18, 12), (16, 24)], AlarmRoute: [(12, 20), (13, 6.5f), (5, 6.5f)], StartWaypoint: 2),
                     new(Route: [(-5, 30), (5, 30)], AlarmRoute: [(-3, 22), (3, 22)]),
                 ],
-                AlarmSwitches: [(-23, 23), (23, 23)],
+                AlarmSwitches: [(-21, 19), (21, 19)],
                 Siren: (-7, 33)),
             new("Stage 2", RestPoint: (0, 42),
                 Guards:
                 [
-                    new(Route: [(-8, 60), (-10, 44), (-19, 48), (-17, 58)], AlarmRoute: [(-5, 42.5f), (-15, 43.5f), (-19, 58), (-6, 64), (-14, 46)], StartWaypoint: 2),
-                    new(Route: [(8, 60), (10, 44), (19, 48), (17, 58)], AlarmRoute: [(5, 42.5f), (15, 43.5f), (19, 58), (6, 64), (14, 46)], StartWaypoint: 1, Hits: 2),
+                    new(Route: [(-8, 60), (-10, 44), (-19, 48), (-17, 58)], AlarmRoute: [(-12, 56), (-13, 42.5f), (-5, 42.5f)], StartWaypoint: 2),
+                    new(Route: [(8, 60), (10, 44), (19, 48), (17, 58)], AlarmRoute: [(12, 56), (13, 42.5f), (5, 42.5f)], StartWaypoint: 1, Hits: 2),
                     new(Route: [(-6, 65), (6, 65)], AlarmRoute: [(-3, 58), (3, 58)]),
                 ],
-                AlarmSwitches: [(-23, 59), (23, 59)],
+                AlarmSwitches: [(-21, 55), (21, 55)],
                 Siren: (7, 69)),
             new("Stage 3", RestPoint: (0, 78),
                 Guards:
                 [
-                    new(Route: [(-9, 96), (-10, 80), (-18, 84), (-16, 96)], AlarmRoute: [(-5, 78.5f), (-15, 79.5f), (-19, 94), (-6, 100), (-14, 82)], StartWaypoint: 1),
-                    new(Route: [(9, 96), (10, 80), (18, 84), (16, 96)], AlarmRoute: [(5, 78.5f), (15, 79.5f), (19, 94), (6, 100), (14, 82)], StartWaypoint: 2),
+                    new(Route: [(-9, 96), (-10, 80), (-18, 84), (-16, 96)], AlarmRoute: [(-12, 92), (-13, 78.5f), (-5, 78.5f)], StartWaypoint: 1),
+                    new(Route: [(9, 96), (10, 80), (18, 84), (16, 96)], AlarmRoute: [(12, 92), (13, 78.5f), (5, 78.5f)], StartWaypoint: 2),
                 ],
-                AlarmSwitches: [(-23, 95), (23, 95)],
+                AlarmSwitches: [(-21, 91), (21, 91)],
                 Siren: (-7, 105)),
         ],
         FinalPoint = (0, 107),
