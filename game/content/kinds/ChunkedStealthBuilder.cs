@@ -18,6 +18,7 @@ public static class ChunkedStealthBuilder
     public static void Build(Scene scene, ChunkedStealthPlan plan, LevelTable levels)
     {
         var layout = plan.Layout(scene);
+        scene.Environment(plan.Look);
         var coordinator = scene.LevelCore(LevelKind.ChunkedStealth, levels.HighestLevel);
 
         var squad = scene.SquadRoad(plan.SquadStart, plan.Chunks.Select(c => c.RestPoint), plan.FinalPoint, plan.SquadSpeed);

@@ -1,5 +1,6 @@
 using Squadline.Game.Content.Kits;
 using Squadline.Game.Guards;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Kinds;
 
@@ -31,6 +32,9 @@ public sealed record ChunkedStealthPlan
 
     /// <summary>How far the level's guards see the squad and how often those who see it fire.</summary>
     public required ChunkGuards Guards { get; init; }
+
+    /// <summary>The place's sky, fog and light.</summary>
+    public required EnvironmentLook Look { get; init; }
 
     /// <summary>Builds the level's scene from this plan.</summary>
     public void Build(Scene scene, LevelTable levels) => ChunkedStealthBuilder.Build(scene, this, levels);

@@ -20,6 +20,7 @@ public static class StageBuilder
     public static void Build(Scene scene, StagePlan plan, LevelTable levels)
     {
         var layout = plan.Layout(scene);
+        scene.Environment(plan.Look);
         var coordinator = scene.LevelCore(LevelKind.Stage, levels.HighestLevel);
 
         var squad = scene.SquadRoad(plan.SquadStart, plan.Stages.Select(s => s.RestPoint), plan.FinalPoint, plan.SquadSpeed);

@@ -1,4 +1,5 @@
 using Squadline.Game.Content.Kits;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Kinds;
 
@@ -28,6 +29,9 @@ public sealed record StagePlan
     public required Spot FinalPoint { get; init; }
 
     public required EndingPlan Ending { get; init; }
+
+    /// <summary>The place's sky, fog and light.</summary>
+    public required EnvironmentLook Look { get; init; }
 
     /// <summary>A sniper's lookout over the squad's road, if the level has one.</summary>
     public SniperLookoutPlan? Lookout { get; init; }

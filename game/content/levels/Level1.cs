@@ -1,4 +1,5 @@
 using Squadline.Game.Content.Kinds;
+using Squadline.Game.Content.Kits;
 
 namespace Squadline.Game.Content.Levels;
 
@@ -36,5 +37,6 @@ public static class Level1
         Ending = new EndingPlan(Sequence: 1, Seconds: 5f),
         // A first level: guards see the squad from nearer than later levels' and fire more slowly.
         Guards = new ChunkGuards(SightRadius: 12f, SecondsBetweenShots: 3.5f),
+        Look = EnvironmentKit.Daylight,
     };
 }

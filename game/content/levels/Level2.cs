@@ -52,6 +52,7 @@ public static class Level2
         ],
         FinalPoint = (0, 107),
         Ending = new EndingPlan(Sequence: 2, Seconds: 5f),
+        Look = EnvironmentKit.Dusk,
         Lookout = new SniperLookoutPlan(
             Post: new Vector3(-19f, 5.4f, 66f),
             Sweep: [(-5, 71), (6, 76)],
