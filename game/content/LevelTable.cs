@@ -23,6 +23,7 @@ public sealed class LevelTable
         new(1, "Compound", LevelKind.ChunkedStealth, Level1.Plan.Build),
         new(2, "Rail Yard", LevelKind.Stage, Level2.Plan.Build),
         new(3, "Camp", LevelKind.TopDown, Camp.Plan.Build),
+        new(4, "Night Compound", LevelKind.ChunkedStealth, NightCompound.Plan.Build),
     ]);
 
     public LevelTable(IReadOnlyList<LevelEntry> levels)

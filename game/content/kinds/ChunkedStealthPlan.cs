@@ -52,5 +52,8 @@ public sealed record ChunkGuards(float SightRadius, float SecondsBetweenShots);
 /// <summary>The ending sequence a level plays (1 to 4) and its base duration, seconds from its start to the win card.</summary>
 public sealed record EndingPlan(int Sequence, float Seconds);
 
-/// <summary>What a stealth level's layout hands back: the gate leaves that each chunk opens once it is clear (empty for none).</summary>
-public sealed record StealthLayout(IReadOnlyList<TriggerObject[]> ExitGates);
+/// <summary>
+/// What a stealth level's layout hands back: the gate leaves that each chunk opens once it is clear
+/// (empty for none), and the breakable props that the player's rifle rounds wear down (none unless given).
+/// </summary>
+public sealed record StealthLayout(IReadOnlyList<TriggerObject[]> ExitGates, IReadOnlyList<Destruction.FragileObject>? BreakableCover = null);
