@@ -55,6 +55,14 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Contains("\"report\":\"game-finished\",\"won\":true,", reports[1]);
     }
 
+    [Fact]
+    public void AutoplayNovice_PlaysLevel1ThroughToItsResult()
+    {
+        var (code, output, _) = Run("--headless", "--level", "1", "--autoplay", "novice", "--quit-on-result", "--seconds", "600");
+        Assert.Equal(0, code);
+        Assert.Matches(@"^result: won level 1 after \d+\.\d s$", output.Trim());
+    }
+
     /// <summary>A test that opens the game's window on the display the tests run under: skipped without one.</summary>
     public sealed class WithDisplayFactAttribute : FactAttribute
     {
@@ -136,6 +144,7 @@ public sealed class CommandLineRunTests : IDisposable
     [InlineData("--frames", "many")]
     [InlineData("--seconds", "-1")]
     [InlineData("--level")]
+    [InlineData("--autoplay", "wizard")]
     public void BadArguments_SayWhy_AndExitTwo(params string[] args)
     {
         var (code, _, error) = Run(args);
