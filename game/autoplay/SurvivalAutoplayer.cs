@@ -29,6 +29,7 @@ public sealed class SurvivalAutoplayer : Component
 
     public AutoplayFinger finger = null!;
     public Image? fingerMark;
+    public AimProfile profile = AimProfile.Expert;
 
     private readonly List<Health> _seen = [];
     private ProjectileGunPlayer? _player;
@@ -47,7 +48,7 @@ public sealed class SurvivalAutoplayer : Component
 
     protected override void OnFrame()
     {
-        _player ??= new ProjectileGunPlayer(Engine, finger);
+        _player ??= new ProjectileGunPlayer(Engine, finger, profile);
         _result ??= new ResultWatch(Engine);
         if (_result.Current != LevelResult.None)
         {

@@ -24,6 +24,7 @@ public static class SurvivalBuilder
 
     public static void Build(Scene scene, SurvivalPlan plan, LevelTable levels)
     {
+        scene.Environment(plan.Look);
         var layout = plan.Layout(scene);
         var coordinator = scene.LevelCore(LevelKind.Survival, levels.HighestLevel, Clearance);
         var view = scene.GunRig(plan.Eye, plan.LookAt);
@@ -97,7 +98,7 @@ public static class SurvivalBuilder
             m.targetpoint = focus;
             m.rotateSpeed = 9f;
         });
-        camera.AddComponent<EndingView>(v => v.playerView = view.Lens.Object);
+        camera.AddComponent<EndingCameraTakesView>(v => v.playerView = view.Lens.Object);
         camera.SetActive(false);
 
         return ending.AddComponent<LevelCinamaticManager>(c =>

@@ -1,5 +1,6 @@
 using Squadline.Game.Content.Kits;
 using Squadline.Game.Guards;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Kinds;
 
@@ -60,6 +61,9 @@ public sealed record SurvivalPlan
     public required EndingPlan Ending { get; init; }
 
     public required string Hint { get; init; }
+
+    /// <summary>The place's sky, fog and light.</summary>
+    public required EnvironmentLook Look { get; init; }
 
     /// <summary>Builds the level's scene from this plan.</summary>
     public void Build(Scene scene, LevelTable levels) => SurvivalBuilder.Build(scene, this, levels);
