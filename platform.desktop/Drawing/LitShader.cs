@@ -119,7 +119,7 @@ internal sealed class LitShader : IDisposable
     private float _unlitValue = -1f;
 
     /// <param name="perCorner">Light at the corners (flat faces, unlit draws) instead of at each pixel (round shapes, game meshes).</param>
-    public LitShader(Vector3 lightDirection, Vector3 lightColor, Vector3 ambientColor, Vector3 fogColor, bool perCorner = false)
+    public LitShader(bool perCorner = false)
     {
         Shader = perCorner
             ? Raylib.LoadShaderFromMemory(CornerVertexSource, CornerFragmentSource)
@@ -127,6 +127,11 @@ internal sealed class LitShader : IDisposable
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+    }
+
+    /// <summary>The place's light and fog colour; set again only when the look changes.</summary>
+    public void SetLook(Vector3 lightDirection, Vector3 lightColor, Vector3 ambientColor, Vector3 fogColor)
+    {
         Set("lightDirection", Vector3.Normalize(WorldAxes.ToRender(lightDirection)));
         Set("lightColor", lightColor);
         Set("ambientColor", ambientColor);

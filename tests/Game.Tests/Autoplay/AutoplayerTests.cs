@@ -11,13 +11,13 @@ public class AutoplayerTests
     [Fact]
     public void LevelOfAKindWithoutATargetPicker_IsLeftAlone_WithOneWarning()
     {
-        using var road = new RoadFixture(levels: new LevelTable([PlaceholderLevel.Entry(1, LevelKind.Survival)]));
+        using var road = new RoadFixture(levels: new LevelTable([PlaceholderLevel.Entry(1, LevelKind.CarChase)]));
         road.Start(1);
         Autoplayer.Attach(road.Engine);
         var finger = (AutoplayFinger)road.Engine.TouchSource!;
         var pressed = road.RunUntil(() => finger.IsDown, 10f);
 
         Assert.False(pressed);
-        Assert.Single(road.Log.Messages(LogLevel.Warning), m => m.Contains("no way to play a level of kind Survival"));
+        Assert.Single(road.Log.Messages(LogLevel.Warning), m => m.Contains("no way to play a level of kind CarChase"));
     }
 }
