@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Numerics;
 using Squadline.Platform.Desktop;
+using Squadline.Platform.Desktop.Bench;
 using Squadline.Platform.Scenes;
 
 namespace Squadline.Bench;
@@ -8,7 +10,7 @@ namespace Squadline.Bench;
 /// Drawing in a 1280 × 720 window, as fast as it can, in one window and one run:
 /// the stress scene for ten seconds (drawn frame rate and frame times); the drawing cost of each
 /// posed figure (a crowd of figures against the same view without them, in turns); and a field of
-/// 2,000 boxes all around the eye against a plain Raylib program drawing the same 2,000 cubes, in
+/// 2,000 boxes all around the eye against a plain program drawing the same 2,000 cubes, in
 /// turns, with the ratio of their frame rates. Needs a display (a virtual screen will do).
 /// SQUADLINE_BENCH_SECONDS sets the stress scene's seconds; SQUADLINE_BENCH_SHOT names a file for
 /// a picture of its last frame.
@@ -60,6 +62,7 @@ public sealed class DesktopBenchmark : IBenchmark
     private static void Field(DesktopHost host)
     {
         var ratios = new List<double>();
+        var boxes = DesktopFieldScenes.FieldBoxes().ToArray();
         for (var round = 0; round < Rounds; round++)
         {
             Attach(host, DesktopFieldScenes.Field);
@@ -71,11 +74,12 @@ public sealed class DesktopBenchmark : IBenchmark
                 frames++;
             }
             var game = frames / clock.Elapsed.TotalSeconds;
-            var plain = PlainRaylibCubes.Run(TurnSeconds);
+            var plain = PlainCubes.Run(boxes, DesktopFieldScenes.FieldEye, DesktopFieldScenes.FieldLook.X, DesktopFieldScenes.FieldOfView,
+                DesktopFieldScenes.FloorSize, DesktopFieldScenes.FloorColor, new Vector4(0.62f, 0.73f, 0.84f, 1f), TurnSeconds);
             ratios.Add(game / plain);
-            Console.WriteLine($"2,000 shapes, round {round + 1}: {game:F1} fps; plain Raylib, 2,000 cubes: {plain:F1} fps; ratio {ratios[^1]:F2}");
+            Console.WriteLine($"2,000 shapes, round {round + 1}: {game:F1} fps; {PlainCubes.Name}, 2,000 cubes: {plain:F1} fps; ratio {ratios[^1]:F2}");
         }
-        Console.WriteLine($"2,000 shapes, ratio to plain Raylib: {ratios.Min():F2}–{ratios.Max():F2}");
+        Console.WriteLine($"2,000 shapes, ratio to {PlainCubes.Name}: {ratios.Min():F2}–{ratios.Max():F2}");
     }
 
     private static double DrawingMedian(DesktopHost host, Action<Scene> build)

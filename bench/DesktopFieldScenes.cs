@@ -10,6 +10,7 @@ internal static class DesktopFieldScenes
     public static readonly Vector3 FieldEye = new(0f, 8f, 0f);
     public static readonly Vector3 FieldLook = new(20f, 0f, 0f);
     public const float FieldOfView = 55f;
+    public const float FloorSize = 160f;
 
     private static readonly string[] s_poses = ["walk", "run", "idle", "search", "fire", "die", "surrender"];
 
@@ -48,7 +49,7 @@ internal static class DesktopFieldScenes
     public static void Field(Scene scene)
     {
         Camera(scene, FieldEye, new Vector3(FieldLook.X, 0f, 0f));
-        Floor(scene, 160f);
+        Floor(scene, FloorSize);
         foreach (var (position, size, color) in FieldBoxes())
         {
             var box = scene.CreateObject("Box");
