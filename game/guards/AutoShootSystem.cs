@@ -169,7 +169,7 @@ public sealed class AutoShootSystem : Component
     /// <summary>Shows the shooter's one ray line from the muzzle to the hit for <see cref="RayLineSeconds"/>; it is made at the first ray shot and reused.</summary>
     private void DrawRayLine(Vector3 from, Vector3 to)
     {
-        rayLine ??= MakeRayLine();
+        if (rayLine == null) rayLine = MakeRayLine(); // also when the line went with an unloaded scene
         rayLine.Points[0] = from;
         rayLine.Points[1] = to;
         rayLine.Visible = true;

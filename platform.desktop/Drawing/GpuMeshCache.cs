@@ -8,8 +8,11 @@ namespace Squadline.Platform.Desktop.Drawing;
 /// <summary>
 /// GPU copies of the game's meshes, uploaded on first use and again only when the mesh's version
 /// changes (a rebuilt view cone, a dented prop). A change that fits the buffers' room rewrites them
-/// in place and draws only the corners in use; only a larger mesh gets new buffers. Triangles are expanded to unshared corners, so any vertex count
-/// draws (Raylib's indices are 16-bit). Meshes unused for a while are released.
+/// in place and draws only the corners in use; only a larger mesh gets new buffers. A mesh with a
+/// normal for each vertex and few enough vertices for Raylib's 16-bit indices is drawn indexed,
+/// each vertex shaded once however many triangles share it (a dented drum's 2,042 corners instead
+/// of its 24,000 triangle corners); any other mesh has its triangles expanded to unshared corners
+/// with their face normals. Meshes unused for a while are released.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -23,6 +26,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
         /// <summary>Corners the GPU buffers hold room for; a rebuilt mesh that fits draws from them without new buffers.</summary>
         public int Capacity;
+
+        /// <summary>Indices the GPU buffers hold room for, when the mesh is drawn indexed.</summary>
+        public int IndexCapacity;
     }
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -51,7 +57,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             entry.Version = mesh.Version;
         }
         gpu = entry.Gpu;
-        return gpu.VertexCount > 0;
+        return gpu.VertexCount > 0 && gpu.TriangleCount > 0;
     }
 
     /// <summary>Call once per drawn frame: releases meshes that have not been drawn for a while.</summary>
@@ -83,6 +89,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         {
             log.Warning($"Mesh '{mesh.Name}' has triangles with corners outside its {vertices.Length} vertices; they are not drawn.");
         }
+        var indexed = smooth && vertices.Length is > 0 and <= ushort.MaxValue;
+        if (indexed != (entry.IndexCapacity > 0) && entry.Capacity > 0) Release(entry);
+        if (indexed)
+        {
+            UploadIndexed(entry, vertices, normals, triangles, corners);
+            return;
+        }
 
         if (corners > entry.Capacity)
         {
@@ -110,6 +123,51 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         var bytes = corners * 3 * sizeof(float);
         Raylib.UpdateMeshBuffer(entry.Gpu, 0, entry.Gpu.Vertices, bytes, 0);
         Raylib.UpdateMeshBuffer(entry.Gpu, 2, entry.Gpu.Normals, bytes, 0);
+    }
+
+    /// <summary>The mesh's own vertices and normals, and its drawable triangles as 16-bit indices.</summary>
+    private void UploadIndexed(Entry entry, Vector3[] vertices, Vector3[] normals, int[] triangles, int corners)
+    {
+        var fresh = vertices.Length > entry.Capacity || corners > entry.IndexCapacity;
+        if (fresh)
+        {
+            Release(entry);
+            BufferAllocations++;
+            entry.Capacity = vertices.Length;
+            entry.IndexCapacity = Math.Max(3, corners);
+            entry.Gpu.Vertices = (float*)Raylib.MemAlloc((uint)(entry.Capacity * 3 * sizeof(float)));
+            entry.Gpu.Normals = (float*)Raylib.MemAlloc((uint)(entry.Capacity * 3 * sizeof(float)));
+            entry.Gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(entry.IndexCapacity * sizeof(ushort)));
+            new Span<ushort>(entry.Gpu.Indices, entry.IndexCapacity).Clear();
+        }
+        vertices.AsSpan().CopyTo(new Span<Vector3>(entry.Gpu.Vertices, vertices.Length));
+        normals.AsSpan().CopyTo(new Span<Vector3>(entry.Gpu.Normals, vertices.Length));
+        FillIndices(entry.Gpu.Indices, triangles, vertices.Length);
+        entry.Gpu.VertexCount = vertices.Length;
+        entry.Gpu.TriangleCount = corners / 3;
+        if (fresh)
+        {
+            entry.Gpu.VertexCount = entry.Capacity;
+            Raylib.UploadMesh(ref entry.Gpu, dynamic: true);
+            entry.Gpu.VertexCount = vertices.Length;
+            return;
+        }
+        var bytes = vertices.Length * 3 * sizeof(float);
+        Raylib.UpdateMeshBuffer(entry.Gpu, 0, entry.Gpu.Vertices, bytes, 0);
+        Raylib.UpdateMeshBuffer(entry.Gpu, 2, entry.Gpu.Normals, bytes, 0);
+        Raylib.UpdateMeshBuffer(entry.Gpu, 6, entry.Gpu.Indices, corners * sizeof(ushort), 0);
+    }
+
+    private static void FillIndices(ushort* indices, int[] triangles, int vertexCount)
+    {
+        var k = 0;
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            if (!InRange(triangles, i, vertexCount)) continue;
+            indices[k++] = (ushort)triangles[i];
+            indices[k++] = (ushort)triangles[i + 1];
+            indices[k++] = (ushort)triangles[i + 2];
+        }
     }
 
     private static int CountDrawable(int[] triangles, int vertexCount)
@@ -147,6 +205,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (entry.Capacity > 0) Raylib.UnloadMesh(entry.Gpu);
         entry.Gpu = default;
         entry.Capacity = 0;
+        entry.IndexCapacity = 0;
     }
 
     /// <summary>Releases every GPU copy (the host moved to another engine, whose meshes are others).</summary>

@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShapeBatch _roundBatch = new();
     private readonly ShapeBatch _unlitBatch = new();
     private readonly ShapeBatch _glowBatch = new();
+    private readonly ShapeBatch _clearBatch = new();
     private ViewVolume _view;
     private readonly List<(float Distance, ShapeRenderer Shape)> _seeThrough = [];
     private Squadline.Platform.Devices.EngineLog? _log;
@@ -75,7 +76,7 @@ internal sealed class SceneRenderer : IDisposable
         _cornerShader.BeginFrame(eye, look.FogStart, Math.Min(look.FogEnd, camera.FarPlane));
         _log = engine.Log;
         _view = ViewVolume.Of(camera);
-        _batch.Eye = _roundBatch.Eye = _unlitBatch.Eye = _glowBatch.Eye = eye;
+        _batch.Eye = _roundBatch.Eye = _unlitBatch.Eye = _glowBatch.Eye = _clearBatch.Eye = eye;
 
         Raylib.BeginMode3D(view);
         _painter.Begin();
@@ -107,9 +108,7 @@ internal sealed class SceneRenderer : IDisposable
                 _seeThrough.Add((Vector3.DistanceSquared(eye, shape.Transform.Position), shape));
                 continue;
             }
-            var size = MathF.Max(model.M11 * model.M11 + model.M12 * model.M12 + model.M13 * model.M13,
-                                 model.M21 * model.M21 + model.M22 * model.M22 + model.M23 * model.M23);
-            var template = _shapes.For(shape.Shape, Vector3.Distance(eye, model.Translation), MathF.Sqrt(size));
+            var template = TemplateFor(shape.Shape, model, eye);
             var batch = shape.Unlit ? _unlitBatch : shape.Shape is ShapeKind.Box or ShapeKind.Plane ? _batch : _roundBatch;
             batch.Add(template, model, Painter.ToColor(shape.Color));
         }
@@ -128,11 +127,46 @@ internal sealed class SceneRenderer : IDisposable
     {
         _glowBatch.Flush(_painter, unlit: true);
         _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (_, shape) in _seeThrough) DrawShape(shape);
+        DrawSeeThroughShapes();
         foreach (var smoke in things.Smoke) EffectDrawer.DrawSmoke(smoke, _painter, _shapes);
         foreach (var line in things.Lines) EffectDrawer.DrawLine(line, _painter, _shapes);
         foreach (var arc in things.Arcs) EffectDrawer.DrawArc(arc, _painter, _shapes);
         foreach (var flash in things.Flashes) EffectDrawer.DrawFlash(flash, _painter, _shapes);
+    }
+
+    /// <summary>
+    /// The see-through shapes far to near: each run of shapes lit the same way goes to the GPU in one
+    /// batch, which keeps their order; meshes and planes (seen from both sides) are drawn one by one.
+    /// </summary>
+    private void DrawSeeThroughShapes()
+    {
+        var runUnlit = false;
+        var runFlat = false;
+        var eye = _clearBatch.Eye;
+        foreach (var (_, shape) in _seeThrough)
+        {
+            if (shape.Shape is ShapeKind.Mesh or ShapeKind.Plane)
+            {
+                _clearBatch.Flush(_painter, runUnlit, runFlat);
+                DrawShape(shape);
+                continue;
+            }
+            var flat = shape.Shape == ShapeKind.Box;
+            if (shape.Unlit != runUnlit || flat != runFlat) _clearBatch.Flush(_painter, runUnlit, runFlat);
+            runUnlit = shape.Unlit;
+            runFlat = flat;
+            var model = shape.ShapeToWorld;
+            _clearBatch.Add(TemplateFor(shape.Shape, model, eye), model, Painter.ToColor(shape.Color));
+        }
+        _clearBatch.Flush(_painter, runUnlit, runFlat);
+    }
+
+    /// <summary>The fine or coarse unit shape, by the shape's size and its distance from the eye.</summary>
+    private ShapeTemplate TemplateFor(ShapeKind kind, in Matrix4x4 model, Vector3 eye)
+    {
+        var size = MathF.Max(model.M11 * model.M11 + model.M12 * model.M12 + model.M13 * model.M13,
+                             model.M21 * model.M21 + model.M22 * model.M22 + model.M23 * model.M23);
+        return _shapes.For(kind, Vector3.Distance(eye, model.Translation), MathF.Sqrt(size));
     }
 
     private void DrawShape(ShapeRenderer shape)
@@ -154,6 +188,7 @@ internal sealed class SceneRenderer : IDisposable
         _roundBatch.Dispose();
         _unlitBatch.Dispose();
         _glowBatch.Dispose();
+        _clearBatch.Dispose();
         _meshes.Dispose();
         _shapes.Dispose();
         _painter.Dispose();

@@ -103,6 +103,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
     public void Flush(Painter painter, bool unlit = false, bool flat = false)
     {
         LastDrawCalls = 0;
+        if (_chunks.Count == 0 || _chunks[0].Indices == 0) return;
         foreach (var chunk in _chunks)
         {
             if (chunk.Indices == 0) continue;
