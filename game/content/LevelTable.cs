@@ -24,6 +24,7 @@ public sealed class LevelTable
         new(2, "Rail Yard", LevelKind.Stage, Level2.Plan.Build),
         new(3, "Camp", LevelKind.TopDown, Camp.Plan.Build),
         new(4, "Night Compound", LevelKind.ChunkedStealth, NightCompound.Plan.Build),
+        new(5, "Refinery", LevelKind.Stage, Refinery.Plan.Build),
     ]);
 
     public LevelTable(IReadOnlyList<LevelEntry> levels)
