@@ -29,7 +29,7 @@ public static class Refinery
                 Guards:
                 [
                     new(Route: [(-11, 20), (-9.5f, 8.5f), (-17, 12), (-20, 24)], AlarmRoute: AlarmLaps.FlankLap(6, eastFlank: true), StartWaypoint: 3),
-                    new(Route: [(-7, 31), (8, 17), (9, 9), (9, 24)], AlarmRoute: AlarmLaps.FlankLap(6, eastFlank: false), StartWaypoint: 0),
+                    new(Route: [(-9, 32), (8, 17), (9, 9), (9, 24)], AlarmRoute: AlarmLaps.FlankLap(6, eastFlank: false), StartWaypoint: 0),
                     new(Route: [(11, 20), (9.5f, 8.5f), (20, 11), (20, 22)], AlarmRoute: AlarmLaps.FlankLap(6, eastFlank: false), StartWaypoint: 2),
                     new(Route: [(9, 33), (-8, 17), (-16, 15), (-9, 9), (-9, 24)], AlarmRoute: AlarmLaps.FlankLap(6, eastFlank: true), StartWaypoint: 0),
                 ],
@@ -48,7 +48,7 @@ public static class Refinery
                 Guards:
                 [
                     new(Route: [(11, 105), (-7, 93), (-9, 85), (-9, 98)], AlarmRoute: AlarmLaps.FlankLap(82, eastFlank: true), StartWaypoint: 0, Hits: 2),
-                    new(Route: [(-9.8f, 84.5f), (-20, 88), (-19, 99)], AlarmRoute: AlarmLaps.FlankLap(82, eastFlank: true), StartWaypoint: 0),
+                    new(Route: [(-9.8f, 84.5f), (-20, 88), (-19, 99), (-12, 100)], AlarmRoute: AlarmLaps.FlankLap(82, eastFlank: true), StartWaypoint: 0),
                     new(Route: [(-10, 101), (7, 92), (9, 85), (9, 99)], AlarmRoute: AlarmLaps.FlankLap(82, eastFlank: false), StartWaypoint: 3),
                 ],
                 AlarmSwitches: [(-23, 93), (23, 93)],
