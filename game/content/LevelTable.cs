@@ -22,6 +22,7 @@ public sealed class LevelTable
     [
         new(1, "Compound", LevelKind.ChunkedStealth, Level1.Plan.Build),
         new(2, "Camp", LevelKind.TopDown, Camp.Plan.Build),
+        new(3, "Convoy Road", LevelKind.CarChase, ConvoyRoad.Plan.Build),
     ]);
 
     public LevelTable(IReadOnlyList<LevelEntry> levels)
