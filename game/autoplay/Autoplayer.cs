@@ -61,6 +61,16 @@ public sealed class Autoplayer : Component
             i.RaycastTarget = false;
             i.SizeDelta = new Vector2(46, 46);
         });
+        // A car chase is fought with the projectile guns: it has a player of its own.
+        if (KindOf(scene) == LevelKind.CarChase)
+        {
+            scene.CreateObject("Autoplayer").AddComponent<CarChaseAutoplayer>(a =>
+            {
+                a.finger = finger;
+                a.fingerMark = mark;
+            });
+            return;
+        }
         // A top-down level is steered, not aimed: it has a player of its own.
         if (KindOf(scene) == LevelKind.TopDown)
         {

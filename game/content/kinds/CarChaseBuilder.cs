@@ -20,6 +20,12 @@ public static class CarChaseBuilder
     /// <summary>A start volume reaches this far past the road's edges, so that no lane misses it.</summary>
     private const float VolumeOverhang = 3f;
 
+    /// <summary>
+    /// The volumes on the road lie low: a projectile vanishes shortly after it meets any volume, and
+    /// the player's shots pass over them, while the car's body reaches down into them.
+    /// </summary>
+    private const float VolumeHeight = 1f;
+
     public static void Build(Scene scene, CarChasePlan plan, LevelTable levels)
     {
         var layout = plan.Layout(scene);
@@ -32,7 +38,7 @@ public static class CarChaseBuilder
         var start = car.Object.Transform.Position;
         scene.GunRig(start + plan.CameraOffset, start + plan.CameraLook, ride: car.Object.Transform);
 
-        var depot = scene.Volume("Depot Exit", "Untagged", plan.Road[0].At(1.5f) with { Z = layout.DepotExit.Z }, new Vector3(roadWidth, 3f, 8f));
+        var depot = scene.Volume("Depot Exit", "Untagged", new Vector3(layout.DepotExit.X, 0.9f, layout.DepotExit.Z), new Vector3(roadWidth, 1.8f, 8f));
         depot.AddComponent<OneTimeTriggerSystem>(o =>
         {
             o.useForGate = OneTimeTriggerSystem.UseForGate.ForGate;
@@ -43,7 +49,7 @@ public static class CarChaseBuilder
         foreach (var enemy in plan.Cars)
         {
             var follower = EnemyCar(scene, enemy, plan, cars).GetComponent<WaypointFollower>();
-            if (follower != null) scene.StartVolume(enemy.Name + " Start", new Vector3(0, 1.5f, enemy.StartAt), new Vector3(roadWidth, 3f, 2f), follower, cars);
+            if (follower != null) scene.StartVolume(enemy.Name + " Start", new Vector3(0, VolumeHeight / 2f, enemy.StartAt), new Vector3(roadWidth, VolumeHeight, 2f), follower, cars);
         }
 
         var killBurst = EffectTemplates.KillBurst();
@@ -53,7 +59,7 @@ public static class CarChaseBuilder
         var opening = scene.Empty("Base Gate Opening");
         opening.AddComponent<SwingOpenWhenShown>(s => s.leaves = [.. layout.BaseGate]);
         opening.SetActive(false);
-        scene.Volume("Finish", "Untagged", plan.Finish.At(1.5f), new Vector3(roadWidth, 3f, 3f))
+        scene.Volume("Finish", "Untagged", plan.Finish.At(VolumeHeight / 2f), new Vector3(roadWidth, VolumeHeight, 3f))
             .AddComponent<Level4Endings>(e => e.Basegate = opening);
 
         var squad = plan.SquadAtFinish.Select((s, i) =>
@@ -108,6 +114,7 @@ public static class CarChaseBuilder
         var barrier = road.Barrier(checkpoint.Name + " Barrier", checkpoint.Barrier);
         var parked = checkpoint.Parked.Select(p => EnemyCar(scene, p, plan, road.Root).GetComponent<Framework.Health>()!).ToArray();
         var chunk = scene.Chunk(checkpoint.Name, null, checkpoint.Guards, checkpoint.AlertPoints, killBurst, checkpoint.Profile);
+        foreach (var point in chunk.points) LieLow(point);
         var ends = new List<NavMeshPathEndPoint>();
         foreach (var guard in chunk.enemys)
         {
@@ -117,6 +124,8 @@ public static class CarChaseBuilder
                 o.enemyPatrol = guard;
                 o.agent = guard.GetComponent<NavAgent>();
             });
+            LieLow(guard.point1!);
+            LieLow(guard.point2!);
             ends.Add(guard.point2!.AddComponent<NavMeshPathEndPoint>(e => e.id = ends.Count + 1));
         }
         chunk.Object.AddComponent<ScatterPathEnds>(s =>
@@ -133,6 +142,15 @@ public static class CarChaseBuilder
             h.mustFall = parked;
         });
         return chunk;
+    }
+
+    /// <summary>A guard's point volume cut down to the guard's feet, so that the shots fired at the post pass over it.</summary>
+    private static void LieLow(SceneObject point)
+    {
+        var volume = point.GetComponent<BoxCollider>()!;
+        var floor = -point.Transform.Position.Y;
+        volume.Center = new Vector3(0f, floor + VolumeHeight / 4f, 0f);
+        volume.Size = volume.Size with { Y = VolumeHeight / 2f };
     }
 
     private static int IndexOf(IReadOnlyList<Spot> road, Spot spot, string name)

@@ -62,8 +62,9 @@ public static class CarKit
     /// <summary>
     /// The player's car ("PlayerCar", on the squad's layer, so the gunners see it) at the start of
     /// <paramref name="road"/>, driving it from the first frame at <paramref name="speed"/>, with the
-    /// squad standing in its bed. The squad itself ("Player") is a volume of its own in the bed,
-    /// which rays pass through. Its death stops it, blasts and wrecks it like any car.
+    /// squad standing in its bed. The squad itself ("Player") is a volume of its own low in the bed,
+    /// which rays pass through, inside the car's hit box, so that the shots fired over the car never
+    /// meet it. Its death stops it, blasts and wrecks it like any car.
     /// </summary>
     public static PlayerCar PlayerCar(this Scene scene, WaypointPath road, float speed, float health, float hitTaken, VehicleLook look)
     {
@@ -92,7 +93,7 @@ public static class CarKit
             m.damagedMesh = parts.Wreck;
         });
 
-        scene.Volume("Squad", "Player", new Vector3(0, VehicleKit.BedHeight + 0.9f, -1.2f), new Vector3(1.6f, 1.6f, 1.8f), car.Transform);
+        scene.Volume("Squad", "Player", new Vector3(0, VehicleKit.BedHeight + 0.25f, -1.2f), new Vector3(1.4f, 0.5f, 1.6f), car.Transform);
         foreach (var (offset, turn) in new[] { (new Vector3(-0.45f, 0, -0.7f), 10f), (new Vector3(0.45f, 0, -1.5f), -15f) })
         {
             var member = scene.Empty("Squad Member", new Vector3(offset.X, VehicleKit.BedHeight, offset.Z), car.Transform);
