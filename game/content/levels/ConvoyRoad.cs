@@ -13,7 +13,7 @@ namespace Squadline.Game.Content.Levels;
 /// </summary>
 public static class ConvoyRoad
 {
-    private static readonly Spot BarrierStop = (-2.6f, 432);
+    private static readonly Spot BarrierStop = (-2.6f, 425);
 
     public static CarChasePlan Plan { get; } = new()
     {
@@ -23,8 +23,8 @@ public static class ConvoyRoad
         CarHealth = 100f,
         HitOnCar = 3f,
         PlayerLook = new VehicleLook(SceneKit.Rgb(92, 108, 72), SceneKit.Rgb(70, 80, 56), SceneKit.Rgb(255, 236, 180)),
-        CameraOffset = new Vector3(0.9f, 3.4f, -7.5f),
-        CameraLook = new Vector3(0.6f, 0.8f, 22f),
+        CameraOffset = new Vector3(2.9f, 4.4f, -9f),
+        CameraLook = new Vector3(2.2f, 0f, 30f),
         Enemies = new EnemyCarProfile(Health: 250f, BlastHit: 120f, new VehicleLook(SceneKit.Rgb(128, 38, 34), SceneKit.Rgb(62, 40, 38), SceneKit.Rgb(255, 214, 120))),
         Gunners = new GunnerProfile(SightRadius: 30f, SecondsBetweenShots: 2.2f, ShotReach: 45f, Health: 30f),
         Cars =
@@ -49,11 +49,11 @@ public static class ConvoyRoad
         Checkpoints =
         [
             new("Checkpoint", Barrier: 440f, Stop: BarrierStop,
-                Guards: [new((15, 434), (8, 433)), new((17, 443), (8.5f, 441)), new((15, 454), (8, 450))],
-                AlertPoints: [(11, 437), (19, 448), (12, 457)],
-                Profile: new GuardProfile(SightRadius: 28f, Health: 20f, HitTaken: 20f, SecondsBetweenShots: 2.4f, ShotReach: 40f),
+                Guards: [new((16, 449), (7.5f, 446)), new((18, 458), (8, 455)), new((16, 468), (7.5f, 462))],
+                AlertPoints: [(11, 450), (19, 463), (12, 470)],
+                Profile: new GuardProfile(SightRadius: 40f, Health: 20f, HitTaken: 20f, SecondsBetweenShots: 2.4f, ShotReach: 50f),
                 PostScatter: 2f,
-                Parked: [new("Checkpoint Car", Parked: (11, 446), Heading: 235f, Path: [], StartAt: 0f, Speed: 0f, Gunners: [(0, -1.2f)])]),
+                Parked: [new("Checkpoint Car", Parked: (9.5f, 448), Heading: 235f, Path: [], StartAt: 0f, Speed: 0f, Gunners: [(0, -1.2f)])]),
         ],
         Finish = (-2.6f, 655),
         SquadAtFinish = [(-5.4f, 699), (0.3f, 702.5f)],

@@ -70,17 +70,17 @@ public static class ConvoyRoadLayout
     /// <summary>The checkpoint east of the road: a yard the guards walk, their huts and sandbags.</summary>
     private static void Checkpoint(Scene scene, Road road)
     {
-        road.Yard("Checkpoint Yard", new Vector3(15.5f, 0, 445), new Vector2(18, 36), Yard);
+        road.Yard("Checkpoint Yard", new Vector3(15.5f, 0, 458), new Vector2(18, 36), Yard);
         var root = road.Root;
-        foreach (var (name, at) in new[] { ("Hut North", new Vector3(20.5f, 0, 456)), ("Hut South", new Vector3(20.5f, 0, 436)) })
+        foreach (var (name, at) in new[] { ("Hut North", new Vector3(21f, 0, 468)), ("Hut South", new Vector3(21f, 0, 450)) })
         {
             scene.Solid(name, at + new Vector3(0, 1.4f, 0), new Vector3(4, 2.8f, 5), Concrete, root);
             scene.Box(name + " Roof", at + new Vector3(0, 2.95f, 0), new Vector3(4.6f, 0.3f, 5.6f), Roof, root);
         }
-        scene.Solid("Sandbags", new Vector3(7.2f, 0.45f, 446), new Vector3(0.9f, 0.9f, 3.2f), Sandbag, root);
-        scene.Solid("Sandbags", new Vector3(7.2f, 0.45f, 437.5f), new Vector3(0.9f, 0.9f, 2.4f), Sandbag, root);
-        scene.Box("Checkpoint Sign", new Vector3(-7.5f, 2.2f, 425), new Vector3(2.4f, 1.2f, 0.12f), new Vector4(0.9f, 0.2f, 0.16f, 1f), root);
-        scene.Box("Checkpoint Sign Pole", new Vector3(-7.5f, 1f, 425), new Vector3(0.12f, 2f, 0.12f), Colours.Post, root);
+        scene.Solid("Sandbags", new Vector3(6.9f, 0.45f, 458), new Vector3(0.9f, 0.9f, 3.2f), Sandbag, root);
+        scene.Solid("Sandbags", new Vector3(6.9f, 0.45f, 465.5f), new Vector3(0.9f, 0.9f, 2.4f), Sandbag, root);
+        scene.Box("Checkpoint Sign", new Vector3(-7.5f, 2.2f, 415), new Vector3(2.4f, 1.2f, 0.12f), new Vector4(0.9f, 0.2f, 0.16f, 1f), root);
+        scene.Box("Checkpoint Sign Pole", new Vector3(-7.5f, 1f, 415), new Vector3(0.12f, 2f, 0.12f), Colours.Post, root);
     }
 
     /// <summary>The base's wall across the road at z 680 with its gate, and what stands inside; returns the gate's two leaves.</summary>
