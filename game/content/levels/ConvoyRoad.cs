@@ -21,12 +21,12 @@ public static class ConvoyRoad
         Road = [(-2.6f, -12), (-2.6f, 200), BarrierStop, (-2.6f, 600), (-2.6f, 700)],
         CarSpeed = 8f,
         CarHealth = 100f,
-        HitOnCar = 3f,
+        HitOnCar = 2.5f,
         PlayerLook = new VehicleLook(SceneKit.Rgb(92, 108, 72), SceneKit.Rgb(70, 80, 56), SceneKit.Rgb(255, 236, 180)),
         CameraOffset = new Vector3(2.9f, 4.4f, -9f),
         CameraLook = new Vector3(2.2f, 0f, 30f),
         Enemies = new EnemyCarProfile(Health: 250f, BlastHit: 120f, new VehicleLook(SceneKit.Rgb(128, 38, 34), SceneKit.Rgb(62, 40, 38), SceneKit.Rgb(255, 214, 120))),
-        Gunners = new GunnerProfile(SightRadius: 30f, SecondsBetweenShots: 2.2f, ShotReach: 45f, Health: 30f),
+        Gunners = new GunnerProfile(SightRadius: 30f, SecondsBetweenShots: 2.4f, ShotReach: 45f, Health: 30f),
         Cars =
         [
             new("Scout Car", Parked: (9, 110), Heading: 200f,
@@ -51,7 +51,7 @@ public static class ConvoyRoad
             new("Checkpoint", Barrier: 440f, Stop: BarrierStop,
                 Guards: [new((16, 449), (7.5f, 446)), new((18, 458), (8, 455)), new((16, 468), (7.5f, 462))],
                 AlertPoints: [(11, 450), (19, 463), (12, 470)],
-                Profile: new GuardProfile(SightRadius: 40f, Health: 20f, HitTaken: 20f, SecondsBetweenShots: 2.4f, ShotReach: 50f),
+                Profile: new GuardProfile(SightRadius: 40f, Health: 20f, HitTaken: 20f, SecondsBetweenShots: 3.2f, ShotReach: 50f),
                 PostScatter: 2f,
                 Parked: [new("Checkpoint Car", Parked: (9.5f, 448), Heading: 235f, Path: [], StartAt: 0f, Speed: 0f, Gunners: [(0, -1.2f)])]),
         ],
