@@ -29,22 +29,27 @@ internal sealed class CarThreats(Engine engine)
     private const float CannotFire = 0.05f;
 
     private readonly List<CarChaseTarget> _ranked = [];
+    private List<CarManager>? _cars;
+    private List<AutoShootSystem>? _guards;
 
     /// <summary>The targets worth a shot now, the most threatening first (then the nearest).</summary>
     public IReadOnlyList<CarChaseTarget> Rank(Transform playerCar, Camera camera)
     {
         _ranked.Clear();
+        // A level's cars and guards are all there from its start: they are looked up once.
+        _cars ??= engine.FindAll<CarManager>();
+        _guards ??= [.. engine.FindAll<AutoShootSystem>().Where(s => s.GetComponent<PatrolingSystem>() != null)];
         var from = playerCar.Position;
-        foreach (var car in engine.FindAll<CarManager>())
+        foreach (var car in _cars)
         {
-            if (car.Transform == playerCar || car.GetComponent<Health>() is not { health: > 0f } health) continue;
+            if (!EngineObject.IsAlive(car) || car.Transform == playerCar || car.GetComponent<Health>() is not { health: > 0f } health) continue;
             var threat = CannotFire;
             foreach (var gunner in car.carEnemys ?? []) threat += ThreatOf(gunner, from);
             Consider(new CarChaseTarget(car, health, IsCar: true, threat, Vector3.Distance(car.Transform.Position, from)), camera);
         }
-        foreach (var guard in engine.FindAll<AutoShootSystem>())
+        foreach (var guard in _guards)
         {
-            if (guard.GetComponent<PatrolingSystem>() == null || guard.GetComponent<Health>() is not { health: > 0f } health) continue;
+            if (!EngineObject.IsAlive(guard) || guard.GetComponent<Health>() is not { health: > 0f } health) continue;
             var threat = CannotFire + ThreatOf(guard, from);
             Consider(new CarChaseTarget(guard, health, IsCar: false, threat, Vector3.Distance(guard.Transform.Position, from)), camera);
         }
