@@ -1,4 +1,5 @@
 using System.Globalization;
+using Squadline.Game.Autoplay;
 
 namespace Squadline.App;
 
@@ -9,6 +10,9 @@ public sealed record CommandLine
     public int? Level { get; init; }
     public bool Range { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>How the autoplayer plays: the expert unless <c>--autoplay novice</c> was asked for.</summary>
+    public AimProfile Player { get; init; } = AimProfile.Expert;
     public int? Frames { get; init; }
     public float? Seconds { get; init; }
     public bool QuitOnResult { get; init; }
@@ -25,7 +29,9 @@ public sealed record CommandLine
           --headless         run without a window, as fast as possible, fixed 1/60 s frames
           --level N          start at level N instead of the start scene (a level of this build)
           --range            open the firing range, to try every weapon by hand (no level, no result)
-          --autoplay         let the autoplayer aim and fire
+          --autoplay [WHO]   let the autoplayer aim and fire; WHO is expert (the default) or
+                             novice (reacts in 0.8 s, turns about 90 degrees a second, sends one
+                             shot in four a little wide, waits a second between shots)
           --frames N         stop after N frames
           --seconds S        stop after S seconds of game time
           --quit-on-result   stop when the level is won or lost (exit 0 won, 1 lost, 4 no result)
@@ -57,7 +63,12 @@ public sealed record CommandLine
             switch (arg)
             {
                 case "--headless": result = result with { Headless = true }; break;
-                case "--autoplay": result = result with { Autoplay = true }; break;
+                case "--autoplay":
+                    var who = Value();
+                    var player = who is null ? AimProfile.Expert : AimProfile.Named(who);
+                    if (player is null) { error = $"--autoplay plays as {string.Join(" or ", AimProfile.All.Select(p => p.Name))}, not '{who}'."; return null; }
+                    result = result with { Autoplay = true, Player = player };
+                    break;
                 case "--range": result = result with { Range = true }; break;
                 case "--quit-on-result": result = result with { QuitOnResult = true }; break;
                 case "--bench": result = result with { Bench = true }; break;

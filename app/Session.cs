@@ -36,7 +36,7 @@ internal sealed class Session
         var first = command.Level ?? 0;
         if (!engine.Scenes.IsInBuild(first)) throw new ArgumentException(LevelError(command), nameof(command));
         engine.Scenes.LoadImmediately(first);
-        if (command.Autoplay) Autoplayer.Attach(engine);
+        if (command.Autoplay) Autoplayer.Attach(engine, command.Player);
         if (command.Diagnostics) LevelDiagnostics.Attach(engine);
     }
 

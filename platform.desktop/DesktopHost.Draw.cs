@@ -18,7 +18,7 @@ public sealed partial class DesktopHost
         Raylib.BeginDrawing();
         try
         {
-            Raylib.ClearBackground(Painter.ToColor(SceneRenderer.SkyColor));
+            Raylib.ClearBackground(Painter.ToColor(SceneRenderer.SkyColor(Engine)));
             _scene.Draw(Engine);
             DrawOverlays();
             beforePresent?.Invoke();

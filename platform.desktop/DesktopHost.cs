@@ -59,6 +59,9 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Game meshes sent to the GPU so far, first uploads and re-uploads after a change.</summary>
     public int MeshUploads => _scene.Meshes.Uploads;
 
+    /// <summary>GPU buffer sets made for game meshes so far (a rebuilt mesh that fits its room needs none).</summary>
+    public int MeshBufferAllocations => _scene.Meshes.BufferAllocations;
+
     /// <summary>Frames per second the window was last paced to; 0 while frames are drawn at once (benchmarks, fixed-time frames).</summary>
     public int FramePacing => _appliedFrameRate;
 

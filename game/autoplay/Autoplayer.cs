@@ -10,7 +10,8 @@ namespace Squadline.Game.Autoplay;
 /// Plays a level with the same finger a player uses: waits until the guns are up, takes a target
 /// from the picker of the level's kind, presses the zoom button, drags until the
 /// crosshair ray lands on that target, and lifts the finger to fire. It reads
-/// the scene to choose and to aim; it acts only through its finger.
+/// the scene to choose and to aim; it acts only through its finger. Its <see cref="profile"/> says
+/// how quickly it reacts and turns, how often it goes wide and how long it waits between shots.
 /// </summary>
 public sealed class Autoplayer : Component
 {
@@ -26,7 +27,12 @@ public sealed class Autoplayer : Component
     private const float SteeringSeconds = 0.04f;
     private const float MaxDragPerSecond = 2160f;
 
+    /// <summary>A shot going wide is fired once the view is this close to where it was meant to stop.</summary>
+    private const float WideSettledDegrees = 0.15f;
+
     public AutoplayFinger finger = null!;
+
+    public AimProfile profile = AimProfile.Expert;
 
     /// <summary>Shows where the finger is, so that a watcher can follow the play.</summary>
     public Image? fingerMark;
@@ -39,20 +45,28 @@ public sealed class Autoplayer : Component
     private float _phaseStart;
     private ITargetPicker? _picker;
     private bool _pickerLookedUp;
+    private Gun? _gun;
+    private bool _steadyOnTarget;
+    private Component? _seen;
+    private float _seenAt;
+    private float _lastShotAt = float.NegativeInfinity;
+    private float _turnFrom;
+    private WideShot? _wide;
 
-    /// <summary>Makes the autoplayer the engine's finger and puts one on every level that loads.</summary>
-    public static void Attach(Engine engine)
+    /// <summary>Makes the autoplayer the engine's finger and puts one on every level that loads, playing as <paramref name="profile"/> (the expert if none).</summary>
+    public static void Attach(Engine engine, AimProfile? profile = null)
     {
+        var playAs = profile ?? AimProfile.Expert;
         var finger = new AutoplayFinger();
         engine.TouchSource = finger;
         engine.SceneActivated += scene =>
         {
-            if (scene == engine.Scenes.Active) AddTo(scene, finger);
+            if (scene == engine.Scenes.Active) AddTo(scene, finger, playAs);
         };
-        if (engine.Scenes.Active is { } active) AddTo(active, finger);
+        if (engine.Scenes.Active is { } active) AddTo(active, finger, playAs);
     }
 
-    private static void AddTo(Scene scene, AutoplayFinger finger)
+    private static void AddTo(Scene scene, AutoplayFinger finger, AimProfile profile)
     {
         var mark = scene.CreateObject("Autoplayer Finger").AddComponent<Image>(i =>
         {
@@ -78,6 +92,7 @@ public sealed class Autoplayer : Component
             {
                 a.finger = finger;
                 a.fingerMark = mark;
+                a.profile = profile;
             });
             return;
         }
@@ -85,6 +100,7 @@ public sealed class Autoplayer : Component
         {
             a.finger = finger;
             a.fingerMark = mark;
+            a.profile = profile;
         });
     }
 
@@ -126,11 +142,13 @@ public sealed class Autoplayer : Component
                     return;
                 }
                 // Like a player, let the button settle on screen (and a reload start) before pressing.
-                if (Time.Time - _phaseStart < SettleSeconds) return;
-                _target = PickTarget(camera);
-                if (_target == null) return;
+                if (Time.Time - _phaseStart < SettleSeconds || Time.Time - _lastShotAt < profile.SecondsBetweenShots) return;
+                if (!Reacted(camera)) return;
+                _target = _seen;
+                _wide = WideShot.Draw(profile, Random);
                 finger.Press(zoom.GetComponent<Widget>()!.ScreenRect.Centre);
                 Enter(Phase.Aiming);
+                _turnFrom = Time.Time;
                 break;
             case Phase.Aiming:
                 Aim(camera);
@@ -141,35 +159,91 @@ public sealed class Autoplayer : Component
         }
     }
 
+    /// <summary>
+    /// True once the picker's choice has stayed the same target for the profile's reaction time;
+    /// it is asked when the reaction starts and again when it ends, so it runs once or twice a shot.
+    /// </summary>
+    private bool Reacted(Camera camera)
+    {
+        // While reacting to a living target, look no further; once the time is up, check the choice again.
+        if (Alive(_seen) && Time.Time - _seenAt < profile.ReactionSeconds) return false;
+        var pick = PickTarget(camera);
+        if (pick != _seen)
+        {
+            _seen = pick;
+            _seenAt = Time.Time;
+        }
+        return _seen != null && Time.Time - _seenAt >= profile.ReactionSeconds;
+    }
+
     private void Aim(Camera camera)
     {
         // Someone else's target went down: aim at the next one rather than waste the shot.
-        if (!Alive(_target)) _target = PickTarget(camera);
+        if (!Alive(_target))
+        {
+            _target = PickTarget(camera);
+            // A new target is a new sight: react to it, then turn.
+            _turnFrom = Time.Time + profile.ReactionSeconds;
+        }
         if (_target == null)
         {
-            Lift();
+            // Where a shot must not be wasted, keep the aim until a target comes.
+            if (!_picker!.FiresOnlyOnTarget) Lift();
             return;
         }
         var aimPoint = AimPoint(_target!);
-        var onTarget = CrosshairOn(camera, _target!);
+        var (yawError, pitchError) = AngleErrors(camera.Transform, aimPoint);
         var overWidget = Engine.GetService<UiSystem>().IsPointerOverWidget(0);
-        if (onTarget && !overWidget && Time.Time - _phaseStart >= MinimumHoldSeconds)
+        if (_wide is { } wide)
+        {
+            // A shot going wide fires where the hand stopped, just off the target.
+            var (yawOff, pitchOff) = wide.Offset(Vector3.Distance(camera.Transform.Position, aimPoint));
+            yawError += yawOff;
+            pitchError += pitchOff;
+            if (!overWidget && MathF.Abs(yawError) + MathF.Abs(pitchError) < WideSettledDegrees && Time.Time - _phaseStart >= MinimumHoldSeconds)
+            {
+                Lift();
+                return;
+            }
+        }
+        var onTarget = _wide == null && CrosshairOn(camera, _target!);
+        var ready = onTarget && !overWidget && Time.Time - _phaseStart >= MinimumHoldSeconds;
+        if (ready && _picker!.FiresOnlyOnTarget)
+        {
+            // The view follows the finger a frame late: hold still one frame, then fire only if the gun itself bears on the target.
+            var steady = _steadyOnTarget;
+            _steadyOnTarget = GunOn(_target!);
+            if (steady && _steadyOnTarget) Lift();
+            return;
+        }
+        _steadyOnTarget = false;
+        if (ready)
         {
             Lift();
             return;
         }
         if (Time.Time - _phaseStart > GiveUpSeconds)
         {
+            if (_picker!.FiresOnlyOnTarget)
+            {
+                // No clear line yet: choose again (the soonest cone may be another by now) and keep aiming.
+                _target = PickTarget(camera);
+                _phaseStart = Time.Time - MinimumHoldSeconds;
+                return;
+            }
             Lift();
             return;
         }
-        var (yawError, pitchError) = AngleErrors(camera.Transform, aimPoint);
         var perPixel = DegreesPerPixel();
         var share = 1f - MathF.Exp(-Time.DeltaTime / SteeringSeconds);
+        var turn = new Vector2(share * yawError, share * pitchError);
+        // A person's hand: no faster than the profile's turn, and that only after easing in.
+        var fastest = profile.TurnSpeedAfter(Time.Time - _turnFrom) * Time.DeltaTime;
+        if (turn.Length() > fastest) turn = fastest <= 0f ? Vector2.Zero : turn * (fastest / turn.Length());
         var most = MaxDragPerSecond * Time.DeltaTime;
         var drag = new Vector2(
-            Math.Clamp(share * yawError / perPixel, -most, most),
-            Math.Clamp(share * pitchError / perPixel, -most, most));
+            Math.Clamp(turn.X / perPixel, -most, most),
+            Math.Clamp(turn.Y / perPixel, -most, most));
         finger.MoveBy(KeepOnScreen(drag));
     }
 
@@ -183,6 +257,8 @@ public sealed class Autoplayer : Component
     private void Lift()
     {
         finger.Lift();
+        _lastShotAt = Time.Time;
+        _wide = null;
         Enter(Phase.Lifting);
     }
 
@@ -222,6 +298,15 @@ public sealed class Autoplayer : Component
         return Physics.Raycast(ray.Origin, ray.Direction, out var hit, 500f) && Belongs(hit.Object, target);
     }
 
+    /// <summary>True when the touch gun's own ray, as it would fire now, lands on <paramref name="target"/>.</summary>
+    private bool GunOn(Component target)
+    {
+        if (_gun == null) _gun = FindFirst<Gun>(includeDisabled: true);
+        if (_gun == null || _gun.shootPoint == null) return false;
+        var muzzle = _gun.shootPoint;
+        return Physics.Raycast(muzzle.Position, muzzle.Forward, out var hit, _gun.rayShootDistance, _gun.raylayer) && Belongs(hit.Object, target);
+    }
+
     private static bool Belongs(SceneObject hit, Component target) => hit.Transform.IsChildOf(target.Transform);
 
     private Vector3 AimPoint(Component target) => _picker!.AimPoint(target);
@@ -240,7 +325,7 @@ public sealed class Autoplayer : Component
         return (MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * 180f / MathF.PI);
     }
 
-    private static float DeltaAngle(float from, float to)
+    internal static float DeltaAngle(float from, float to)
     {
         var d = (to - from) % 360f;
         if (d > 180f) d -= 360f;

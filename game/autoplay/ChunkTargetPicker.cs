@@ -43,6 +43,8 @@ internal sealed class ChunkTargetPicker(PhysicsWorld physics) : ITargetPicker
 
     public Vector3 AimPoint(Component target) => target.Transform.Position + new Vector3(0, 1.1f, 0);
 
+    public bool FiresOnlyOnTarget => false;
+
     /// <summary>True while the guard sees the squad (and so shoots at it).</summary>
     private static bool Engaging(PatrolingSystem guard)
     {

@@ -13,4 +13,10 @@ internal interface ITargetPicker
 
     /// <summary>Where on <paramref name="target"/> the crosshair should sit.</summary>
     Vector3 AimPoint(Component target);
+
+    /// <summary>
+    /// True where a wasted shot costs dearly: the finger lifts only with the crosshair on a target,
+    /// and otherwise keeps the aim (looking for another target) rather than give up and fire.
+    /// </summary>
+    bool FiresOnlyOnTarget { get; }
 }

@@ -9,6 +9,7 @@ internal static class TargetPickers
     public static ITargetPicker? For(LevelKind kind, PhysicsWorld physics) => kind switch
     {
         LevelKind.ChunkedStealth => new ChunkTargetPicker(physics),
+        LevelKind.Stage => new StageTargetPicker(physics),
         _ => null,
     };
 }

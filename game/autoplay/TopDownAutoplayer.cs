@@ -13,7 +13,9 @@ namespace Squadline.Game.Autoplay;
 /// to steer the leader along a path on the walkable grid, toward the guard its rifle would take
 /// next, a medkit when it is badly hurt, or the exit once the camp is clear; and lifts the finger
 /// to let the rifle fire when that guard is in range with nothing in between. It reads the scene
-/// to choose; it acts only through its finger.
+/// to choose; it acts only through its finger. Its <see cref="profile"/> says how long it takes to
+/// notice a guard in range, how fast it swings the stick round and how long it pauses after a kill
+/// (the rifle aims itself, so the profile's misses do not apply).
 /// </summary>
 public sealed class TopDownAutoplayer : Component
 {
@@ -37,6 +39,7 @@ public sealed class TopDownAutoplayer : Component
 
     public AutoplayFinger finger = null!;
     public Image? fingerMark;
+    public AimProfile profile = AimProfile.Expert;
 
     private readonly List<Vector3> _corners = [];
     private ResultWatch? _result;
@@ -55,6 +58,11 @@ public sealed class TopDownAutoplayer : Component
     private float _nextChoice;
     private float _nextPlan;
     private Vector3 _plannedFor;
+    private PatrolingSystem? _spotted;
+    private float _spottedAt;
+    private float _pauseUntil = -1f;
+    private float _stickAngle = float.NaN;
+    private float _turnFrom;
 
     protected override void OnAfterFrame()
     {
@@ -66,6 +74,7 @@ public sealed class TopDownAutoplayer : Component
     protected override void OnFrame()
     {
         _result ??= new ResultWatch(Engine);
+        if (!finger.IsDown) _stickAngle = float.NaN;
         if (_leader == null) FindLeader();
         if (_leader == null || _leaderHealth == null || _rifle == null) return;
         if (_result.Current != LevelResult.None || _leaderHealth.health <= 0f)
@@ -110,10 +119,30 @@ public sealed class TopDownAutoplayer : Component
         var reach = _rifle!.radius;
         var nearest = guards.OrderBy(g => Vector3.Distance(g.Transform.Position, at)).First();
         var inReach = Vector3.Distance(nearest.Transform.Position, at) <= reach - EngageMargin;
+        if (_engaged != null && !Alive(_engaged))
+        {
+            // A guard down: a person takes a moment before moving on (the rifle keeps firing meanwhile).
+            _engaged = null;
+            _pauseUntil = Time.Time + profile.SecondsBetweenShots;
+        }
+        if (Time.Time < _pauseUntil)
+        {
+            _goal = Goal.Hold;
+            return;
+        }
         if (inReach && ClearShot(at, nearest) && Time.Time >= _closeInUntil)
         {
-            Hold(nearest);
-            return;
+            if (_spotted != nearest)
+            {
+                _spotted = nearest;
+                _spottedAt = Time.Time;
+            }
+            // Noticing the guard is in range takes a person a moment: walk on until then.
+            if (Time.Time - _spottedAt >= profile.ReactionSeconds)
+            {
+                Hold(nearest);
+                return;
+            }
         }
         _engaged = null;
         // Badly hurt and out of a fight, it goes for a medkit.
@@ -180,14 +209,34 @@ public sealed class TopDownAutoplayer : Component
         var heading = MathF.Atan2(way.X, way.Y) * Angles.RadiansToDegrees;
         var cameraHeading = _leader.PlayerCam != null ? _leader.PlayerCam.EulerAngles.Y : 0f;
         // The controller heads for 90 - a + c; the stick's screen angle a that gives this heading:
-        var a = (90f + cameraHeading - heading) * Angles.DegreesToRadians;
-        var wanted = Home + PushPixels * new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var wantedAngle = 90f + cameraHeading - heading;
         if (!finger.IsDown)
         {
             finger.Press(Home);
+            _stickAngle = wantedAngle;
+            _turnFrom = Time.Time;
             return;
         }
+        var a = SwingStick(wantedAngle) * Angles.DegreesToRadians;
+        var wanted = Home + PushPixels * new Vector2(MathF.Cos(a), MathF.Sin(a));
         finger.MoveBy(wanted - finger.PointerPosition);
+    }
+
+    /// <summary>Turns the stick toward <paramref name="wantedAngle"/> (degrees on the screen) no faster than the profile's hand; the angle it is at now.</summary>
+    private float SwingStick(float wantedAngle)
+    {
+        if (float.IsNaN(_stickAngle)) _stickAngle = wantedAngle;
+        var left = Autoplayer.DeltaAngle(_stickAngle, wantedAngle);
+        if (MathF.Abs(left) < 1f)
+        {
+            // On course: the next swing eases in again.
+            _turnFrom = Time.Time;
+            _stickAngle = wantedAngle;
+            return _stickAngle;
+        }
+        var most = profile.TurnSpeedAfter(Time.Time - _turnFrom) * Time.DeltaTime;
+        _stickAngle += Math.Clamp(left, -most, most);
+        return _stickAngle;
     }
 
     /// <summary>Whether the rifle's ray would strike a guard once the leader has turned to this one: cast from where the muzzle will be, along that facing.</summary>

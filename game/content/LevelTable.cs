@@ -21,8 +21,10 @@ public sealed class LevelTable
     public static LevelTable Game { get; } = new(
     [
         new(1, "Compound", LevelKind.ChunkedStealth, Level1.Plan.Build),
-        new(2, "Camp", LevelKind.TopDown, Camp.Plan.Build),
-        new(3, "Convoy Road", LevelKind.CarChase, ConvoyRoad.Plan.Build),
+        new(2, "Rail Yard", LevelKind.Stage, Level2.Plan.Build),
+        new(3, "Camp", LevelKind.TopDown, Camp.Plan.Build),
+        new(4, "Night Compound", LevelKind.ChunkedStealth, NightCompound.Plan.Build),
+        new(5, "Convoy Road", LevelKind.CarChase, ConvoyRoad.Plan.Build),
     ]);
 
     public LevelTable(IReadOnlyList<LevelEntry> levels)

@@ -7,8 +7,8 @@ namespace Squadline.Platform.Desktop.Drawing;
 
 /// <summary>
 /// GPU copies of the game's meshes, uploaded on first use and again only when the mesh's version
-/// changes (a rebuilt view cone, a dented prop). A change that keeps the vertex count rewrites the
-/// existing buffers in place. Triangles are expanded to unshared corners, so any vertex count
+/// changes (a rebuilt view cone, a dented prop). A change that fits the buffers' room rewrites them
+/// in place and draws only the corners in use; only a larger mesh gets new buffers. Triangles are expanded to unshared corners, so any vertex count
 /// draws (Raylib's indices are 16-bit). Meshes unused for a while are released.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
@@ -20,6 +20,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public Mesh Gpu;
         public int Version;
         public int LastUsedFrame;
+
+        /// <summary>Corners the GPU buffers hold room for; a rebuilt mesh that fits draws from them without new buffers.</summary>
+        public int Capacity;
     }
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -29,6 +32,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     /// <summary>Meshes uploaded since the start (first uploads and re-uploads), for the benchmark.</summary>
     public int Uploads { get; private set; }
+
+    /// <summary>GPU buffer sets made since the start: one per first upload, and one each time a mesh outgrows its room.</summary>
+    public int BufferAllocations { get; private set; }
 
     /// <summary>The GPU mesh for <paramref name="mesh"/>, or false when it has no drawable triangle.</summary>
     public bool TryGet(EngineMesh mesh, EngineLog log, out Mesh gpu)
@@ -78,19 +84,27 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             log.Warning($"Mesh '{mesh.Name}' has triangles with corners outside its {vertices.Length} vertices; they are not drawn.");
         }
 
-        if (entry.Gpu.VertexCount != corners)
+        if (corners > entry.Capacity)
         {
+            // Room for a little more than now: a view cone's count goes up and down as its edges come and go.
             Release(entry);
-            entry.Gpu = default;
-            if (corners == 0) return;
-            entry.Gpu.VertexCount = corners;
-            entry.Gpu.TriangleCount = corners / 3;
-            entry.Gpu.Vertices = (float*)Raylib.MemAlloc((uint)(corners * 3 * sizeof(float)));
-            entry.Gpu.Normals = (float*)Raylib.MemAlloc((uint)(corners * 3 * sizeof(float)));
+            BufferAllocations++;
+            var capacity = corners + corners / 4;
+            entry.Capacity = capacity;
+            entry.Gpu.VertexCount = capacity;
+            entry.Gpu.TriangleCount = capacity / 3;
+            entry.Gpu.Vertices = (float*)Raylib.MemAlloc((uint)(capacity * 3 * sizeof(float)));
+            entry.Gpu.Normals = (float*)Raylib.MemAlloc((uint)(capacity * 3 * sizeof(float)));
+            new Span<float>(entry.Gpu.Vertices, capacity * 3).Clear();
+            new Span<float>(entry.Gpu.Normals, capacity * 3).Clear();
             Fill(entry.Gpu, vertices, normals, triangles, smooth);
             Raylib.UploadMesh(ref entry.Gpu, dynamic: true);
+            entry.Gpu.VertexCount = corners;
+            entry.Gpu.TriangleCount = corners / 3;
             return;
         }
+        entry.Gpu.VertexCount = corners;
+        entry.Gpu.TriangleCount = corners / 3;
         if (corners == 0) return;
         Fill(entry.Gpu, vertices, normals, triangles, smooth);
         var bytes = corners * 3 * sizeof(float);
@@ -130,8 +144,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private static void Release(Entry entry)
     {
-        if (entry.Gpu.VertexCount > 0) Raylib.UnloadMesh(entry.Gpu);
+        if (entry.Capacity > 0) Raylib.UnloadMesh(entry.Gpu);
         entry.Gpu = default;
+        entry.Capacity = 0;
     }
 
     /// <summary>Releases every GPU copy (the host moved to another engine, whose meshes are others).</summary>

@@ -67,12 +67,17 @@ internal sealed class LitShader : IDisposable
     private readonly int _fogRange;
     private float _unlitValue = -1f;
 
-    public LitShader(Vector3 lightDirection, Vector3 lightColor, Vector3 ambientColor, Vector3 fogColor)
+    public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+    }
+
+    /// <summary>The place's light and fog colour; set again only when the look changes.</summary>
+    public void SetLook(Vector3 lightDirection, Vector3 lightColor, Vector3 ambientColor, Vector3 fogColor)
+    {
         Set("lightDirection", Vector3.Normalize(WorldAxes.ToRender(lightDirection)));
         Set("lightColor", lightColor);
         Set("ambientColor", ambientColor);

@@ -8,12 +8,11 @@ namespace Squadline.Platform.Desktop.Drawing;
 
 /// <summary>
 /// Draws the loaded scenes through the main camera: solid shapes, meshes and figures first, then
-/// the see-through ones (sorted far to near, without writing depth), shadows and effects.
+/// the see-through ones (sorted far to near, without writing depth), shadows and effects, in the
+/// light and fog of the scenes' environment (<see cref="Renderables.Environment"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    public static readonly Vector4 SkyColor = new(0.62f, 0.73f, 0.84f, 1f);
-
     private readonly LitShader _shader;
     private readonly Painter _painter;
     private readonly ShapeMeshes _shapes = new();
@@ -22,14 +21,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShapeBatch _batch = new();
     private readonly List<(float Distance, ShapeRenderer Shape)> _seeThrough = [];
     private Squadline.Platform.Devices.EngineLog? _log;
+    private EnvironmentLook? _look;
 
     public SceneRenderer()
     {
-        _shader = new LitShader(
-            lightDirection: new Vector3(-0.35f, -1f, 0.45f),
-            lightColor: new Vector3(0.75f, 0.72f, 0.66f),
-            ambientColor: new Vector3(0.38f, 0.4f, 0.45f),
-            fogColor: new Vector3(SkyColor.X, SkyColor.Y, SkyColor.Z));
+        _shader = new LitShader();
         _painter = new Painter(_shader);
         _meshes = new GpuMeshCache();
     }
@@ -39,10 +35,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>False when the scene shader did not compile (shapes then draw with Raylib's plain shader).</summary>
     public bool ShaderValid => _shader.IsValid;
 
-    /// <summary>Fog begins this far from the eye and hides everything at <see cref="FogEnd"/> (or the far plane, if nearer).</summary>
-    public float FogStart { get; set; } = 35f;
-
-    public float FogEnd { get; set; } = 160f;
+    /// <summary>The sky colour of the scenes' environment, which the host clears the frame to.</summary>
+    public static Vector4 SkyColor(Engine engine)
+    {
+        var sky = engine.GetService<Renderables>().Environment.SkyColor;
+        return new Vector4(sky, 1f);
+    }
 
     public void Draw(Engine engine)
     {
@@ -58,8 +56,15 @@ internal sealed class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
-        _shader.BeginFrame(eye, FogStart, Math.Min(FogEnd, camera.FarPlane));
         var things = engine.GetService<Renderables>();
+        var look = things.Environment;
+        if (!ReferenceEquals(look, _look))
+        {
+            _look = look;
+            _shader.SetLook(look.LightDirection, look.LightColor, look.AmbientColor, look.FogColor);
+        }
+        // Fog hides everything at its end, or at the far plane if that is nearer.
+        _shader.BeginFrame(eye, look.FogStart, Math.Min(look.FogEnd, camera.FarPlane));
         _log = engine.Log;
 
         Raylib.BeginMode3D(view);

@@ -6,12 +6,21 @@ namespace Squadline.Platform.Rendering;
 /// An editable triangle mesh: vertex positions, optional normals, and triangles as index triples.
 /// Writers bump <see cref="Version"/> (through the setters or <see cref="MarkChanged"/>) so that
 /// drawing and colliders rebuild only what changed.
+/// <para>
+/// A mesh rebuilt every frame (a view cone) writes through <see cref="SetVertices"/> and
+/// <see cref="SetTriangles"/>: the mesh keeps one buffer per count it has held and writes into it,
+/// so once each count has been seen a rebuild allocates nothing. The arrays stay exactly as long
+/// as the mesh's counts; a later write of the same count rewrites the array read before.
+/// </para>
 /// </summary>
 public sealed class Mesh
 {
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
     private int[] _triangles = [];
+    private BufferSet<Vector3>? _vertexBuffers;
+    private BufferSet<Vector3>? _normalBuffers;
+    private BufferSet<int>? _triangleBuffers;
 
     public string Name { get; set; } = "Mesh";
 
@@ -44,10 +53,29 @@ public sealed class Mesh
     /// <summary>Call after editing the arrays in place.</summary>
     public void MarkChanged() => Version++;
 
-    /// <summary>Area-weighted vertex normals from the triangles; the normals array is reused when it has one entry per vertex.</summary>
+    /// <summary>Copies <paramref name="vertices"/> into the mesh's own buffer of that count (see the class notes).</summary>
+    public void SetVertices(ReadOnlySpan<Vector3> vertices)
+    {
+        var buffer = (_vertexBuffers ??= new()).Of(vertices.Length);
+        vertices.CopyTo(buffer);
+        Vertices = buffer;
+    }
+
+    /// <summary>Copies <paramref name="triangles"/> into the mesh's own buffer of that count (see the class notes).</summary>
+    public void SetTriangles(ReadOnlySpan<int> triangles)
+    {
+        var buffer = (_triangleBuffers ??= new()).Of(triangles.Length);
+        triangles.CopyTo(buffer);
+        Triangles = buffer;
+    }
+
+    /// <summary>
+    /// Area-weighted vertex normals from the triangles. The normals array is rewritten in place when
+    /// it has one entry per vertex; otherwise the mesh's own buffer of the vertex count is used.
+    /// </summary>
     public void RecalculateNormals()
     {
-        var normals = _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
+        var normals = _normals.Length == _vertices.Length ? _normals : (_normalBuffers ??= new()).Of(_vertices.Length);
         Array.Clear(normals);
         for (var i = 0; i + 2 < _triangles.Length; i += 3)
         {
@@ -98,5 +126,18 @@ public sealed class Mesh
         _normals = [];
         _triangles = [];
         MarkChanged();
+    }
+
+    /// <summary>One array per length, made the first time that length is asked for.</summary>
+    private sealed class BufferSet<T>
+    {
+        private readonly Dictionary<int, T[]> _byLength = [];
+
+        public T[] Of(int length)
+        {
+            if (length == 0) return [];
+            if (!_byLength.TryGetValue(length, out var buffer)) _byLength[length] = buffer = new T[length];
+            return buffer;
+        }
     }
 }

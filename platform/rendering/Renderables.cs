@@ -13,6 +13,10 @@ public sealed class Renderables
     public RenderList<FlashEffect> Flashes { get; } = new();
     public RenderList<SmokeEffect> Smoke { get; } = new();
     public RenderList<ArcEffect> Arcs { get; } = new();
+    public RenderList<SceneEnvironment> Environments { get; } = new();
+
+    /// <summary>The look to draw with: that of the environment activated last, or the default.</summary>
+    public EnvironmentLook Environment => Environments.Count > 0 ? Environments[^1].Look : EnvironmentLook.Default;
 }
 
 /// <summary>An ordered set of live renderers; adding one already present does nothing.</summary>

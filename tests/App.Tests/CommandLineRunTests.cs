@@ -40,17 +40,27 @@ public sealed class CommandLineRunTests : IDisposable
         return (process.ExitCode, output.Result, error.Result);
     }
 
-    [Fact]
-    public void Autoplay_WinsLevel1_PrintsOneResultLine_ReportsOnceBesideTheSettings_AndExitsZero()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Autoplay_WinsTheLevel_PrintsOneResultLine_ReportsOnceBesideTheSettings_AndExitsZero(int level)
     {
-        var (code, output, _) = Run("--headless", "--level", "1", "--autoplay", "--quit-on-result", "--seconds", "400");
+        var (code, output, _) = Run("--headless", "--level", $"{level}", "--autoplay", "--quit-on-result", "--seconds", "600");
         Assert.Equal(0, code);
-        Assert.Matches(@"^result: won level 1 after \d+\.\d s$", output.Trim());
+        Assert.Matches($@"^result: won level {level} after \d+\.\d s$", output.Trim());
         // The run named its settings file, so its reports sit beside it: one start, one win.
         var reports = File.ReadAllLines(Path.Combine(_dir, "reports.jsonl"));
         Assert.Equal(2, reports.Length);
-        Assert.Contains("\"report\":\"game-started\",\"level\":1,", reports[0]);
+        Assert.Contains($"\"report\":\"game-started\",\"level\":{level},", reports[0]);
         Assert.Contains("\"report\":\"game-finished\",\"won\":true,", reports[1]);
+    }
+
+    [Fact]
+    public void AutoplayNovice_PlaysLevel1ThroughToItsResult()
+    {
+        var (code, output, _) = Run("--headless", "--level", "1", "--autoplay", "novice", "--quit-on-result", "--seconds", "600");
+        Assert.Equal(0, code);
+        Assert.Matches(@"^result: won level 1 after \d+\.\d s$", output.Trim());
     }
 
     /// <summary>A test that opens the game's window on the display the tests run under: skipped without one.</summary>
@@ -93,12 +103,14 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Contains("--range", error);
     }
 
-    [Fact]
-    public void NoPlayer_LosesLevel1_AndExitsOne()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)] // a cone finds the squad
+    public void NoPlayer_LosesTheLevel_AndExitsOne(int level)
     {
-        var (code, output, _) = Run("--headless", "--level", "1", "--quit-on-result", "--seconds", "400");
+        var (code, output, _) = Run("--headless", "--level", $"{level}", "--quit-on-result", "--seconds", "600");
         Assert.Equal(1, code);
-        Assert.Matches(@"^result: lost level 1 after \d+\.\d s$", output.Trim());
+        Assert.Matches($@"^result: lost level {level} after \d+\.\d s$", output.Trim());
     }
 
     [Fact]
@@ -132,6 +144,7 @@ public sealed class CommandLineRunTests : IDisposable
     [InlineData("--frames", "many")]
     [InlineData("--seconds", "-1")]
     [InlineData("--level")]
+    [InlineData("--autoplay", "wizard")]
     public void BadArguments_SayWhy_AndExitTwo(params string[] args)
     {
         var (code, _, error) = Run(args);

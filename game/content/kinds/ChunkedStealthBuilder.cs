@@ -18,17 +18,15 @@ public static class ChunkedStealthBuilder
     public static void Build(Scene scene, ChunkedStealthPlan plan, LevelTable levels)
     {
         var layout = plan.Layout(scene);
+        scene.Environment(plan.Look);
         var coordinator = scene.LevelCore(LevelKind.ChunkedStealth, levels.HighestLevel);
 
-        var path = new List<Vector3> { plan.SquadStart.At() };
-        path.AddRange(plan.Chunks.Select(c => c.RestPoint.At()));
-        path.Add(plan.FinalPoint.At());
-        var squad = scene.Squad(path, [.. Enumerable.Range(1, plan.Chunks.Count)], plan.SquadSpeed);
+        var squad = scene.SquadRoad(plan.SquadStart, plan.Chunks.Select(c => c.RestPoint), plan.FinalPoint, plan.SquadSpeed);
         var restPoints = plan.Chunks.Select((c, i) => scene.RestPoint(i + 1, c.RestPoint, plan.StandOffset)).ToArray();
         // The end of the squad's path alone starts the ending: one trigger, one result.
-        var finalStage = scene.Empty("Final Stage", path[^1]);
+        var finalStage = scene.Empty("Final Stage", plan.FinalPoint.At());
 
-        var aim = scene.AimRig(squad, path[0] + plan.StandOffset);
+        var aim = scene.AimRig(squad, plan.SquadStart.At() + plan.StandOffset);
         var ending = scene.Empty("Ending").AddComponent<LevelCinamaticManager>(c =>
         {
             c.levelCinamatic = plan.Ending.Sequence;
@@ -37,19 +35,14 @@ public static class ChunkedStealthBuilder
         });
 
         var killBurst = EffectTemplates.KillBurst();
-        var guards = GuardProfile.Stealth(WeaponTuningFile.For(scene).Sniper.Damage);
+        var guards = GuardProfile.Stealth(WeaponTuningFile.For(scene).Sniper.Damage, plan.Guards.SightRadius, plan.Guards.SecondsBetweenShots);
         var chunks = plan.Chunks.Select((c, i) => scene.Chunk(c.Name, restPoints[i], c.Guards, c.AlertPoints, killBurst, guards)).ToList();
         for (var i = 0; i < chunks.Count; i++)
         {
             if (plan.Chunks[i].Siren is { } siren) chunks[i].alarm = scene.Siren(siren);
         }
 
-        coordinator.chanks = chunks;
-        coordinator.playerMovement = squad;
-        coordinator.playerPatrol = squad.playerPatrol;
-        coordinator.finalStage = finalStage.Transform;
-        coordinator.cameraManager = aim;
-        coordinator.levelCinamaticManager = ending;
+        coordinator.Coordinate(chunks, squad, finalStage.Transform, aim, ending);
 
         var bindings = scene.Empty("Level Bindings");
         var squadHealth = squad.GetComponent<Health>();
@@ -64,6 +57,11 @@ public static class ChunkedStealthBuilder
                 b.chunk = chunk;
                 b.gates = gates;
             });
+        }
+        foreach (var cover in layout.BreakableCover ?? [])
+        {
+            cover.Object.AddComponent<RayCastHitSystem>();
+            cover.Object.AddComponent<ShotsBreakCover>(b => b.gun = aim.gun);
         }
         bindings.AddComponent<SquadHealthBar>(b =>
         {

@@ -1,5 +1,6 @@
 using Squadline.Game.Content.Kits;
 using Squadline.Game.Guards;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Kinds;
 
@@ -29,6 +30,12 @@ public sealed record ChunkedStealthPlan
 
     public required EndingPlan Ending { get; init; }
 
+    /// <summary>How far the level's guards see the squad and how often those who see it fire.</summary>
+    public required ChunkGuards Guards { get; init; }
+
+    /// <summary>The place's sky, fog and light.</summary>
+    public required EnvironmentLook Look { get; init; }
+
     /// <summary>Builds the level's scene from this plan.</summary>
     public void Build(Scene scene, LevelTable levels) => ChunkedStealthBuilder.Build(scene, this, levels);
 }
@@ -39,8 +46,14 @@ public sealed record ChunkedStealthPlan
 /// </summary>
 public sealed record ChunkPlan(string Name, Spot RestPoint, IReadOnlyList<GuardPost> Guards, IReadOnlyList<Spot> AlertPoints, Vector3? Siren = null);
 
+/// <summary>How a chunked stealth level's guards see (a sphere round the guard, walls or not) and the seconds between the shots of one that sees the squad.</summary>
+public sealed record ChunkGuards(float SightRadius, float SecondsBetweenShots);
+
 /// <summary>The ending sequence a level plays (1 to 4) and its base duration, seconds from its start to the win card.</summary>
 public sealed record EndingPlan(int Sequence, float Seconds);
 
-/// <summary>What a stealth level's layout hands back: the gate leaves that each chunk opens once it is clear (empty for none).</summary>
-public sealed record StealthLayout(IReadOnlyList<TriggerObject[]> ExitGates);
+/// <summary>
+/// What a stealth level's layout hands back: the gate leaves that each chunk opens once it is clear
+/// (empty for none), and the breakable props that the player's rifle rounds wear down (none unless given).
+/// </summary>
+public sealed record StealthLayout(IReadOnlyList<TriggerObject[]> ExitGates, IReadOnlyList<Destruction.FragileObject>? BreakableCover = null);

@@ -18,6 +18,7 @@ public static class TopDownBuilder
     public static void Build(Scene scene, TopDownPlan plan, LevelTable levels)
     {
         var layout = plan.Layout(scene);
+        scene.Environment(plan.Look);
         // Paths keep the leader's whole body off the walls, so that one who follows them never snags.
         var coordinator = scene.LevelCore(LevelKind.TopDown, levels.HighestLevel, clearance: LeaderKit.BodyRadius + 0.05f);
         var tuning = WeaponTuningFile.For(scene);

@@ -1,4 +1,5 @@
 using Squadline.Game.Content.Kits;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Kinds;
 
@@ -41,6 +42,9 @@ public sealed record TopDownPlan
     public required IReadOnlyList<Spot> SquadAtExit { get; init; }
 
     public required EndingPlan Ending { get; init; }
+
+    /// <summary>The place's sky, fog and light.</summary>
+    public required EnvironmentLook Look { get; init; }
 
     public required string Hint { get; init; }
 

@@ -12,8 +12,9 @@ namespace Squadline.Game.Content.Kits;
 /// </summary>
 public sealed record GuardProfile(float SightRadius, float Health, float HitTaken, float SecondsBetweenShots, float ShotReach, bool ShowsSightRange = false)
 {
-    /// <summary>The guards of the stealth levels: they see far, and one sniper hit (at the built-in tuning) brings them down.</summary>
-    public static GuardProfile Stealth(float sniperDamage) => new(SightRadius: 14f, Health: 10f, HitTaken: sniperDamage, SecondsBetweenShots: 3f, ShotReach: 40f);
+    /// <summary>The guards of a stealth level, seeing the squad from <paramref name="sightRadius"/> and firing every <paramref name="secondsBetweenShots"/>: one sniper hit (at the built-in tuning) brings them down.</summary>
+    public static GuardProfile Stealth(float sniperDamage, float sightRadius, float secondsBetweenShots) =>
+        new(SightRadius: sightRadius, Health: 10f, HitTaken: sniperDamage, SecondsBetweenShots: secondsBetweenShots, ShotReach: 40f);
 }
 
 /// <summary>A patrolling guard with everything it carries: body, agent, health, detector, shooter, figure.</summary>

@@ -11,5 +11,8 @@ public static class Layers
     /// <summary>The player's projectiles; their own shots and the aiming ray pass them by.</summary>
     public const int Projectile = 10;
 
+    /// <summary>The squad's body as view cones see it: a point at chest height, not its feet.</summary>
+    public const int SquadSight = 11;
+
     public static int Mask(params int[] layers) => LayerMask.Of(layers);
 }

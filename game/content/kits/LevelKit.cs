@@ -1,4 +1,6 @@
 using Squadline.Game.Flow;
+using Squadline.Game.Guards;
+using Squadline.Game.Squad;
 using Squadline.Platform.Navigation;
 
 namespace Squadline.Game.Content.Kits;
@@ -29,5 +31,16 @@ public static class LevelKit
         scene.Empty("Level Loader").AddComponent<LevelLoadManager>(l => l.UiSceneIndex = highestLevel);
         scene.Empty("Frame Rate").AddComponent<TargetFrameRate>(t => t.targetFrame = FrameRate);
         return coordinator;
+    }
+
+    /// <summary>Hands the coordinator what the level is made of: its chunks, the squad, the place after the last chunk, the aim camera and the ending.</summary>
+    public static void Coordinate(this GameManager coordinator, List<ChankManager> chunks, PlayerMovementManager squad, Transform finalStage, CameraManager aim, LevelCinamaticManager ending)
+    {
+        coordinator.chanks = chunks;
+        coordinator.playerMovement = squad;
+        coordinator.playerPatrol = squad.playerPatrol;
+        coordinator.finalStage = finalStage;
+        coordinator.cameraManager = aim;
+        coordinator.levelCinamaticManager = ending;
     }
 }

@@ -34,6 +34,20 @@ public static class SceneKit
         return obj;
     }
 
+    /// <summary>A sphere drawn in its plain colour, without light or fog: a lamp, a marker, a laser dot.</summary>
+    public static SceneObject Glow(this Scene scene, string name, Vector3 position, Vector3 size, Vector4 color, Transform? parent = null)
+    {
+        var obj = scene.Empty(name, position, parent);
+        obj.AddComponent<ShapeRenderer>(r =>
+        {
+            r.Shape = ShapeKind.Sphere;
+            r.Size = size;
+            r.Color = color;
+            r.Unlit = true;
+        });
+        return obj;
+    }
+
     /// <summary>The main camera at a position, looking at a point.</summary>
     public static Camera MainCamera(this Scene scene, Vector3 position, Vector3 lookAt, float fieldOfView = 60f)
     {

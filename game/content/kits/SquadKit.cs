@@ -10,6 +10,13 @@ public static class SquadKit
     /// <summary>The squad's olive uniform.</summary>
     public static readonly Vector4 Uniform = SceneKit.Rgb(62, 88, 58);
 
+    /// <summary>The squad on its road: from <paramref name="start"/> through each rest point, where it stops once, to <paramref name="final"/>.</summary>
+    public static PlayerMovementManager SquadRoad(this Scene scene, Spot start, IEnumerable<Spot> restPoints, Spot final, float speed)
+    {
+        List<Vector3> path = [start.At(), .. restPoints.Select(r => r.At()), final.At()];
+        return scene.Squad(path, [.. Enumerable.Range(1, path.Count - 2)], speed);
+    }
+
     public static PlayerMovementManager Squad(this Scene scene, IReadOnlyList<Vector3> waypoints, IReadOnlyList<int> restWaypoints, float speed)
     {
         var path = scene.Empty("Squad Path");

@@ -1,4 +1,5 @@
 using Squadline.Game.Content.Kinds;
+using Squadline.Game.Content.Kits;
 
 namespace Squadline.Game.Content.Levels;
 
@@ -19,18 +20,23 @@ public static class Level1
         StandOffset = new Vector3(0.9f, 4.3f, -4.2f),
         Chunks =
         [
+            // The first guard strolls beyond sight of the squad: time to find the zoom and aim. The
+            // second's beat brings it within sight a while after the rifle comes up.
             new("Yard 1", RestPoint: (0, 9),
-                Guards: [new((-8, 20), (-2, 25)), new((6, 18), (12, 25))],
-                AlertPoints: [(-12, 14), (0, 22), (12, 15), (-4, 28)]),
+                Guards: [new((-6, 24), (1, 26)), new((18, 30), (4, 19))],
+                AlertPoints: [(-10, 17), (0, 20), (10, 16), (-4, 27)]),
             new("Yard 2", RestPoint: (0, 40),
-                Guards: [new((-12, 50), (-5, 54)), new((4, 48), (8, 58)), new((8, 45), (17, 46))],
-                AlertPoints: [(-14, 44), (0, 52), (12, 58), (-2, 60)]),
+                Guards: [new((-13, 52), (-3, 60)), new((6, 60), (3, 50)), new((14, 44), (19, 52))],
+                AlertPoints: [(-12, 45), (0, 51), (12, 50), (-2, 60)]),
             new("Yard 3", RestPoint: (0, 72),
-                Guards: [new((-9, 81), (-2, 87)), new((4, 80), (12, 84)), new((-13, 88), (-6, 93))],
-                AlertPoints: [(-14, 78), (0, 84), (14, 90), (-6, 94)],
+                Guards: [new((-9, 83), (-3, 88)), new((12, 86), (5, 82)), new((-14, 90), (-7, 94))],
+                AlertPoints: [(-12, 78), (0, 83), (13, 80), (-6, 94)],
                 Siren: new Vector3(-17f, 5.6f, 92f)),
         ],
         FinalPoint = (0, 97),
         Ending = new EndingPlan(Sequence: 1, Seconds: 5f),
+        // A first level: guards see the squad from nearer than later levels' and fire more slowly.
+        Guards = new ChunkGuards(SightRadius: 12f, SecondsBetweenShots: 3.5f),
+        Look = EnvironmentKit.Daylight,
     };
 }

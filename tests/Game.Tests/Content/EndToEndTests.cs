@@ -92,11 +92,13 @@ public class EndToEndTests
         Assert.Equal([level], outcome.Reports.Where(r => r.Kind == ReportKind.GameStarted).Select(r => r.Level));
     }
 
-    [Fact]
-    public void SameSeed_PlaysTheSameGame()
+    [Theory]
+    [InlineData(0)] // from the start scene into level 1
+    [InlineData(2)]
+    public void SameSeed_PlaysTheSameGame(int level)
     {
-        var first = Play(autoplay: true, seed: 7, limitSeconds: 400f);
-        var second = Play(autoplay: true, seed: 7, limitSeconds: 400f);
+        var first = Play(autoplay: true, seed: 7, limitSeconds: 400f, level: level);
+        var second = Play(autoplay: true, seed: 7, limitSeconds: 400f, level: level);
         Assert.Equal(LevelResult.Won, first.Result);
         // Frame by frame: the squad, every guard, their health and shots, and the finger.
         Assert.Equal(first.Trace, second.Trace);

@@ -7,8 +7,9 @@ namespace Squadline.Game.Tests.Content;
 
 /// <summary>
 /// A fingerprint of each frame of a play: where the squad and every guard stand and how much health
-/// each has left, each guard's shot timer, and the finger (its shots). Two plays of the same game
-/// give the same list; the first differing frame shows where they parted.
+/// each has left, each chunk guard's shot timer, where each stage guard looks, and the finger (its
+/// shots). Two plays of the same game give the same list; the first differing frame shows where
+/// they parted.
 /// </summary>
 public sealed class FrameTrace
 {
@@ -37,6 +38,12 @@ public sealed class FrameTrace
                     Add(guard.Transform.Rotation);
                     Add(guard.GetComponent<Health>()!.health);
                     Add(guard.GetComponent<AutoShootSystem>()!.TimeToNextShot);
+                }
+                foreach (var guard in root.GetComponentsInChildren<EnemyPatrol>(includeInactive: true))
+                {
+                    Add(guard.Transform.Position);
+                    Add(guard.visual!.Transform.Rotation);
+                    Add(guard.GetComponent<EnemyHealth>()!.health);
                 }
             }
         }

@@ -1,0 +1,92 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using Squadline.Game.Autoplay;
+using Squadline.Game.Content;
+using Squadline.Game.Flow;
+using Squadline.Game.Framework;
+using Squadline.Game.Squad;
+using Squadline.Platform.Devices;
+using Squadline.Platform.Hosting;
+using Squadline.Platform.Scenes;
+
+namespace Squadline.Bench;
+
+/// <summary>
+/// How fair each level is: the expert and the novice autoplayer on seeds 1 to 5, and a run where
+/// nobody plays, each on its own headless engine (several at once). Prints one line per level:
+/// its kind, the expert's result and game seconds per seed, the novice's wins out of five with its
+/// results, and what doing nothing gives. SQUADLINE_LEVELS (level names, comma-separated) picks levels.
+/// </summary>
+public sealed class FairnessBenchmark : IBenchmark
+{
+    private const float LimitSeconds = 400f;
+    private static readonly int[] Seeds = [1, 2, 3, 4, 5];
+
+    public string Name => "fairness";
+
+    private sealed record Play(LevelEntry Level, AimProfile? Player, int Seed);
+
+    private sealed record Outcome(LevelResult Result, float Seconds, int Chunk, float Health, float FirstHit, string Left)
+    {
+        private string FirstHitText => float.IsPositiveInfinity(FirstHit) ? "never" : FirstHit.ToString("F1", CultureInfo.InvariantCulture) + " s";
+
+        public override string ToString()
+        {
+            var seconds = Seconds.ToString("F1", CultureInfo.InvariantCulture);
+            return Result switch
+            {
+                LevelResult.Won => $"won {seconds} (health {Health:F0}, first hit {FirstHitText})",
+                LevelResult.Lost => $"LOST {seconds} (part {Chunk + 1}, health {Health:F0})",
+                _ => $"none {seconds} (part {Chunk + 1}, health {Health:F0}, guards left at {Left})",
+            };
+        }
+    }
+
+    public void Run()
+    {
+        var wanted = Environment.GetEnvironmentVariable("SQUADLINE_LEVELS")?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        var levels = LevelTable.Game.Levels.Where(l => wanted is null || wanted.Contains(l.Name, StringComparer.OrdinalIgnoreCase)).ToList();
+        var runs = levels.SelectMany(l => Seeds.SelectMany(s => new[] { new Play(l, AimProfile.Expert, s), new Play(l, AimProfile.Novice, s) }).Append(new Play(l, null, 1))).ToList();
+        var outcomes = new ConcurrentDictionary<Play, Outcome>();
+        Parallel.ForEach(runs, run => outcomes[run] = PlayOnce(run));
+        foreach (var level in levels)
+        {
+            var expert = Seeds.Select(s => outcomes[new Play(level, AimProfile.Expert, s)]).ToList();
+            var novice = Seeds.Select(s => outcomes[new Play(level, AimProfile.Novice, s)]).ToList();
+            var idle = outcomes[new Play(level, null, 1)];
+            Console.WriteLine($"{level.Index} {level.Name} ({level.Kind})");
+            Console.WriteLine($"  expert: {string.Join(" | ", expert)}");
+            Console.WriteLine($"  novice: {novice.Count(o => o.Result == LevelResult.Won)}/5: {string.Join(" | ", novice)}");
+            Console.WriteLine($"  idle:   {idle}");
+        }
+    }
+
+    private static Outcome PlayOnce(Play run)
+    {
+        var host = new HeadlessHost(new EngineOptions { Seed = run.Seed });
+        GameBuild.Register(host.Engine.Scenes);
+        host.Engine.Scenes.LoadImmediately(run.Level.Index);
+        if (run.Player is { } player) Autoplayer.Attach(host.Engine, player);
+        var result = new ResultWatch(host.Engine);
+        var firstHit = float.PositiveInfinity;
+        Health? squad = null;
+        var full = 0f;
+        while (result.Current == LevelResult.None && host.Engine.Time.Time < LimitSeconds)
+        {
+            host.StepFrames(1);
+            if (squad == null && SquadHealth(host.Engine) is { } found) (squad, full) = (found, found.health);
+            if (squad != null && float.IsPositiveInfinity(firstHit) && squad.health < full) firstHit = host.Engine.Time.Time;
+        }
+        var coordinator = host.Engine.FindFirst<GameManager>();
+        var chunk = coordinator == null || coordinator.GetcurrentChunk() is not { } current ? -1 : coordinator.chanks.IndexOf(current);
+        // Where the current part's guards stand, for a run that ends with none.
+        var left = chunk < 0 ? "" : string.Join(" ", coordinator!.chanks[chunk].enemys.Where(g => g != null)
+            .Select(g => $"({g.Transform.Position.X:F0},{g.Transform.Position.Z:F0})"));
+        return new Outcome(result.Current, host.Engine.Time.Time, chunk, squad?.health ?? -1f, firstHit, left);
+    }
+
+    /// <summary>The squad's hit points, or the top-down leader's.</summary>
+    private static Health? SquadHealth(Engine engine) =>
+        engine.FindFirst<PlayerMovementManager>()?.GetComponent<Health>()
+        ?? engine.FindFirst<Squadline.Game.Input.TopDownJoystickController_DynamicCamera>()?.GetComponent<Health>();
+}

@@ -1,0 +1,56 @@
+using Squadline.Platform.Rendering;
+
+namespace Squadline.Game.Content.Kits;
+
+/// <summary>A level's sky, fog and light, and the times of day its places are seen at.</summary>
+public static class EnvironmentKit
+{
+    /// <summary>Sets the level's look for as long as its scene is loaded.</summary>
+    public static void Environment(this Scene scene, EnvironmentLook look) =>
+        scene.Empty("Environment").AddComponent<SceneEnvironment>(e => e.Look = look);
+
+    /// <summary>Broad daylight: a clear sky, the sun high in the south-east, a little haze far off.</summary>
+    public static EnvironmentLook Daylight { get; } = EnvironmentLook.Default;
+
+    /// <summary>Dusk: an amber sky low over the yard, a warm sun from the west low on the horizon, long blue shadows.</summary>
+    public static EnvironmentLook Dusk { get; } = new(
+        SkyColor: Rgb(214, 150, 112),
+        FogColor: Rgb(184, 138, 118),
+        FogStart: 28f,
+        FogEnd: 130f,
+        LightDirection: new Vector3(0.85f, -0.42f, 0.3f),
+        LightColor: new Vector3(0.88f, 0.64f, 0.44f),
+        AmbientColor: new Vector3(0.34f, 0.33f, 0.42f));
+
+    /// <summary>Noon over dry ground, seen from above: the sun straight overhead and a bleached, dusty haze.</summary>
+    public static EnvironmentLook HazyNoon { get; } = new(
+        SkyColor: Rgb(206, 196, 168),
+        FogColor: Rgb(206, 196, 168),
+        FogStart: 40f,
+        FogEnd: 150f,
+        LightDirection: new Vector3(-0.15f, -1f, 0.2f),
+        LightColor: new Vector3(0.8f, 0.76f, 0.66f),
+        AmbientColor: new Vector3(0.42f, 0.41f, 0.4f));
+
+    /// <summary>Night under floodlights: a dark blue sky, cold moonlight, fog closing in close.</summary>
+    public static EnvironmentLook Night { get; } = new(
+        SkyColor: Rgb(18, 24, 42),
+        FogColor: Rgb(22, 28, 46),
+        FogStart: 18f,
+        FogEnd: 75f,
+        LightDirection: new Vector3(0.3f, -0.8f, -0.5f),
+        LightColor: new Vector3(0.42f, 0.5f, 0.68f),
+        AmbientColor: new Vector3(0.3f, 0.32f, 0.4f));
+
+    /// <summary>A grey, wet morning in a port: low overcast, soft light from everywhere, sea mist.</summary>
+    public static EnvironmentLook Overcast { get; } = new(
+        SkyColor: Rgb(150, 160, 168),
+        FogColor: Rgb(150, 160, 168),
+        FogStart: 22f,
+        FogEnd: 110f,
+        LightDirection: new Vector3(-0.2f, -1f, -0.3f),
+        LightColor: new Vector3(0.5f, 0.52f, 0.54f),
+        AmbientColor: new Vector3(0.5f, 0.52f, 0.55f));
+
+    private static Vector3 Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
+}

@@ -1,0 +1,75 @@
+using Squadline.Game.Autoplay;
+using Squadline.Game.Content;
+using Squadline.Game.Destruction;
+using Squadline.Game.Flow;
+using Squadline.Game.Guards;
+using Squadline.Game.Tests.Flow;
+using Squadline.Platform.Devices;
+using Squadline.Platform.Rendering;
+
+namespace Squadline.Game.Tests.Content;
+
+public class NightCompoundTests
+{
+    private static int Index => LevelTable.Game.Levels.Single(l => l.Name == "Night Compound").Index;
+
+    [Fact]
+    public void FourYards_ByNight_WithSirensInTheSecondAndFourth_AndNoSceneErrors()
+    {
+        using var road = new RoadFixture();
+        road.Start(Index);
+        road.StepSeconds(5f);
+        Assert.Empty(road.Log.Messages(LogLevel.Error));
+        var chunks = GameManager.instance!.chanks;
+        Assert.Equal(4, chunks.Count);
+        Assert.Equal([false, true, false, true], chunks.Select(c => c.alarm != null));
+        var sky = road.Engine.GetService<Renderables>().Environment.SkyColor;
+        Assert.True(sky.X + sky.Y + sky.Z < 0.6f, $"the night sky is {sky}");
+    }
+
+    /// <summary>Turns the aim rig so that the gun points at <paramref name="point"/>.</summary>
+    private static void AimAt(RoadFixture road, Vector3 point)
+    {
+        var rig = road.Find("Aim Rig").Transform;
+        var pivot = road.Find("Aim Pivot").Transform;
+        var to = point - pivot.Position;
+        rig.LocalEulerAngles = new Vector3(0, MathF.Atan2(to.X, to.Z) * 180f / MathF.PI, 0);
+        var down = MathF.Atan2(-to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI;
+        pivot.LocalEulerAngles = new Vector3(down - Squadline.Game.Content.Kits.AimRigKit.RestTilt, 0, 0);
+    }
+
+    [Fact]
+    public void ACrate_TakesTwoRifleRounds_ThenBreaks_AndTheShotsAlertTheYard()
+    {
+        using var road = new RoadFixture();
+        road.Start(Index);
+        road.StepSeconds(8f); // at the first rest point, the rifle up
+        var crate = road.Find("Yard 1 Crates East 1").GetComponent<FragileObject>()!;
+        var guards = GameManager.instance!.chanks[0].enemys.ToList();
+
+        AimAt(road, crate.Transform.Position);
+        road.Tap("Gun Controller");
+        road.StepSeconds(0.3f);
+        Assert.False(crate.IsBroken);
+
+        road.StepSeconds(2f); // the reload
+        AimAt(road, crate.Transform.Position);
+        road.Tap("Gun Controller");
+        Assert.True(road.RunUntil(() => crate.IsBroken, 1f));
+        Assert.True(road.RunUntil(() => guards.Any(g => g.IsAlert), 10f), "a round on a crate is heard like any miss");
+    }
+
+    [Fact]
+    public void TheExpertWins_AndASquadLeftToItselfIsLost()
+    {
+        foreach (var (player, expected) in new (AimProfile?, LevelResult)[] { (AimProfile.Expert, LevelResult.Won), (null, LevelResult.Lost) })
+        {
+            using var road = new RoadFixture();
+            road.Start(Index);
+            if (player != null) Autoplayer.Attach(road.Engine, player);
+            var result = new ResultWatch(road.Engine);
+            Assert.True(road.RunUntil(() => result.Current != LevelResult.None, 400f));
+            Assert.Equal(expected, result.Current);
+        }
+    }
+}
