@@ -82,6 +82,7 @@ public sealed class Autoplayer : Component
             {
                 a.finger = finger;
                 a.fingerMark = mark;
+                a.profile = profile;
             });
             return;
         }

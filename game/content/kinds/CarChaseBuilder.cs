@@ -29,6 +29,7 @@ public static class CarChaseBuilder
     public static void Build(Scene scene, CarChasePlan plan, LevelTable levels)
     {
         var layout = plan.Layout(scene);
+        scene.Environment(plan.Look);
         var coordinator = scene.LevelCore(LevelKind.CarChase, levels.HighestLevel);
         var roadWidth = 2f * layout.Road.Shape.HalfWidth + 2f * VolumeOverhang;
 

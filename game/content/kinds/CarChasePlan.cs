@@ -1,4 +1,5 @@
 using Squadline.Game.Content.Kits;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Kinds;
 
@@ -48,6 +49,9 @@ public sealed record CarChasePlan
     public required IReadOnlyList<Spot> SquadAtFinish { get; init; }
 
     public required EndingPlan Ending { get; init; }
+
+    /// <summary>The place's sky, fog and light.</summary>
+    public required EnvironmentLook Look { get; init; }
 
     public required string Hint { get; init; }
 

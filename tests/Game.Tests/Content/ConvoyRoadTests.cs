@@ -57,6 +57,26 @@ public class ConvoyRoadTests
     }
 
     [Fact]
+    public void ANovice_ReactsLater_MissesSometimes_YetWinsTheConvoyRoad_WithMoreDamage()
+    {
+        (LevelResult Result, float Health, float Seconds) Play(AimProfile profile)
+        {
+            var host = new HeadlessHost(new EngineOptions { Seed = 2 });
+            GameBuild.Register(host.Engine.Scenes);
+            host.Engine.Scenes.LoadImmediately(ConvoyRoad);
+            Autoplayer.Attach(host.Engine, profile);
+            var result = new ResultWatch(host.Engine);
+            host.RunUntil(() => result.Current != LevelResult.None, 300f);
+            return (result.Current, Car(host.Engine).health, host.Engine.Time.Time);
+        }
+        var expert = Play(AimProfile.Expert);
+        var novice = Play(AimProfile.Novice);
+        Assert.Equal(LevelResult.Won, novice.Result);
+        Assert.True(novice.Health < expert.Health, $"the novice kept {novice.Health}, the expert {expert.Health}");
+        Assert.True(novice.Seconds > expert.Seconds, "the novice waited longer at the checkpoint");
+    }
+
+    [Fact]
     public void LeftAlone_TheCarIsShotToAWreckAtTheCheckpoint_AndTheLevelIsLostOnce()
     {
         using var road = Start();
