@@ -82,9 +82,12 @@ public class ConvoyRoadTests
         using var road = Start();
         var result = new ResultWatch(road.Engine);
         var car = Car(road.Engine);
+        var depotGate = road.Find("Depot Gate");
+        Assert.False(depotGate.ActiveSelf);
         // The weapons come up after five seconds; nothing has hurt the car a few seconds after.
         road.StepSeconds(11f);
         Assert.Equal(100f, car.health);
+        Assert.True(depotGate.ActiveSelf); // closed behind the squad as it left the depot
 
         Assert.True(road.RunUntil(() => result.Current != LevelResult.None, 150f));
         Assert.Equal(LevelResult.Lost, result.Current);
