@@ -99,6 +99,23 @@ public class ConvoyRoadTests
     }
 
     [Fact]
+    public void ThePairDrivesSideBySide_SoThatAWrecksBlastTakesItsHitOffTheOther()
+    {
+        using var road = Start();
+        var cars = EnemyCars(road.Engine);
+        var west = cars.Single(c => c.Object.Name == "Pair Car West");
+        var east = cars.Single(c => c.Object.Name == "Pair Car East");
+        Car(road.Engine).health = 10000f;
+        Assert.True(road.RunUntil(() => west.Transform.Position.Z > 340f, 80f));
+        Assert.InRange(Vector3.Distance(west.Transform.Position, east.Transform.Position), 2.5f, 3.5f);
+
+        west.GetComponent<Health>()!.GiveDamage(1000f);
+
+        Assert.Equal(250f - 120f, east.GetComponent<Health>()!.health);
+        Assert.True(east.GetComponent<WaypointFollower>()!.IsFollowing); // hurt, still driving
+    }
+
+    [Fact]
     public void AtTheCheckpoint_TheCarWaits_AndGoesOnOnceTheGuardsTheirMarkersStoppedAndTheParkedCarAreDown()
     {
         using var road = Start();
