@@ -22,9 +22,6 @@ public sealed class CarChaseAutoplayer : Component
     /// <summary>How long the machine gun is held on one target before the choice is made again.</summary>
     private const float BurstSeconds = 1.4f;
 
-    /// <summary>On a car's roof, toward its front, in the car's space.</summary>
-    private static readonly Vector3 RoofAhead = new(0f, 1.85f, 1.1f);
-
     /// <summary>Half the width and half the height of a car seen from behind, metres: a wide shot passes just beyond them.</summary>
     private static readonly Vector2 CarHalfSize = new(1.05f, 0.85f);
 
@@ -136,16 +133,13 @@ public sealed class CarChaseAutoplayer : Component
 
     /// <summary>
     /// Where to put the pointer: the target's middle, ahead by the rounds' flight for the machine
-    /// gun; none once it is down. A rocket steers itself onto the point the pointer marks on the
-    /// car, but trails a moving mark by a metre or so: it is put on the roof toward the front, so
-    /// that a rocket trailing it still comes down on the car rather than behind its tailgate.
+    /// gun (a rocket steers itself onto what the pointer marks); none once it is down.
     /// </summary>
     private Vector3? AimPoint(CarChaseTarget target, GunType weapon)
     {
         if (target.Health.health <= 0f || !target.Target.Object.ActiveInHierarchy) return null;
         if (_wide is { } wide) return Wide(target, wide);
         var centre = target.Centre;
-        if (weapon == GunType.Bazuka && target.IsCar) return target.Target.Transform.TransformPoint(RoofAhead);
         if (weapon != GunType.MechineGun) return centre;
         var gun = Engine.FindFirst<GunChanger>()?.currentGun;
         if (gun == null || gun.bulletForce <= 0f) return centre;

@@ -3,6 +3,7 @@ using Squadline.Game.Content.Kits;
 using Squadline.Game.Flow;
 using Squadline.Game.Guards;
 using Squadline.Game.Squad;
+using Squadline.Game.Weapons;
 using Squadline.Platform.Navigation;
 using Squadline.Platform.Waypoints;
 
@@ -26,6 +27,13 @@ public static class CarChaseBuilder
     /// </summary>
     private const float VolumeHeight = 1f;
 
+    /// <summary>
+    /// How hard the chase's rockets steer. A rocket closes a share of the way to its mark each
+    /// moment, so it trails a mark that moves on by the mark's speed over this; on a car driving
+    /// away, marked on its tailgate, it must trail by less than its own radius to strike at all.
+    /// </summary>
+    private const float RocketSteer = 45f;
+
     public static void Build(Scene scene, CarChasePlan plan, LevelTable levels)
     {
         var layout = plan.Layout(scene);
@@ -37,7 +45,8 @@ public static class CarChaseBuilder
         road.AddPoints([.. plan.Road.Select(s => s.At())]);
         var car = scene.PlayerCar(road, plan.CarSpeed, plan.CarHealth, plan.HitOnCar, plan.PlayerLook);
         var start = car.Object.Transform.Position;
-        scene.GunRig(start + plan.CameraOffset, start + plan.CameraLook, ride: car.Object.Transform);
+        var guns = scene.GunRig(start + plan.CameraOffset, start + plan.CameraLook, ride: car.Object.Transform).Guns;
+        if (guns.rocketLonchar?.bullet?.GetComponent<HommingMissle>() is { } steering) steering.speed = RocketSteer;
 
         var depot = scene.Volume("Depot Exit", "Untagged", new Vector3(layout.DepotExit.X, 0.9f, layout.DepotExit.Z), new Vector3(roadWidth, 1.8f, 8f));
         depot.AddComponent<OneTimeTriggerSystem>(o =>

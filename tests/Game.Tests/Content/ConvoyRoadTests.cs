@@ -99,6 +99,26 @@ public class ConvoyRoadTests
     }
 
     [Fact]
+    public void ARocketMarkedOnTheTailgateOfACarDrivingAway_CatchesIt()
+    {
+        using var road = Start();
+        Car(road.Engine).health = 10000f;
+        var scout = EnemyCars(road.Engine).Single(c => c.Object.Name == "Scout Car");
+        Assert.True(road.RunUntil(() => scout.Transform.Position.Z > 150f, 40f));
+        // What the pointer marks on the tailgate: a mark under the car, as the fire button makes it.
+        var mark = road.Engine.CreateObject("Mark");
+        mark.Transform.SetParent(scout.Transform, keepWorldPose: false);
+        mark.Transform.LocalPosition = new Vector3(0f, 1f, -2.35f);
+        var launcher = road.Engine.FindFirst<GunChanger>()!.rocketLonchar!;
+        var rocket = road.Engine.Clone(launcher.bullet!, Car(road.Engine).Transform.Position + new Vector3(0, 3f, 0), Quaternion.Identity);
+        rocket.SetActive(true);
+        rocket.GetComponent<HommingMissle>()!.TargetObject = mark.Transform;
+        var health = scout.GetComponent<Health>()!;
+
+        Assert.True(road.RunUntil(() => health.health < 250f, 3f), "the rocket trailed the car and never struck it");
+    }
+
+    [Fact]
     public void ThePairDrivesSideBySide_SoThatAWrecksBlastTakesItsHitOffTheOther()
     {
         using var road = Start();
