@@ -75,8 +75,20 @@ public sealed class Autoplayer : Component
             i.RaycastTarget = false;
             i.SizeDelta = new Vector2(46, 46);
         });
-        // A car chase is fought with the projectile guns: it has a player of its own.
-        if (KindOf(scene) == LevelKind.CarChase)
+        // A top-down level is steered, not aimed, a survival level is held and a car chase fought
+        // with the projectile guns: each has a player of its own.
+        var kind = KindOf(scene);
+        if (kind == LevelKind.Survival)
+        {
+            scene.CreateObject("Autoplayer").AddComponent<SurvivalAutoplayer>(a =>
+            {
+                a.finger = finger;
+                a.fingerMark = mark;
+                a.profile = profile;
+            });
+            return;
+        }
+        if (kind == LevelKind.CarChase)
         {
             scene.CreateObject("Autoplayer").AddComponent<CarChaseAutoplayer>(a =>
             {
@@ -86,8 +98,7 @@ public sealed class Autoplayer : Component
             });
             return;
         }
-        // A top-down level is steered, not aimed: it has a player of its own.
-        if (KindOf(scene) == LevelKind.TopDown)
+        if (kind == LevelKind.TopDown)
         {
             scene.CreateObject("Autoplayer").AddComponent<TopDownAutoplayer>(a =>
             {

@@ -14,4 +14,7 @@ public sealed record GunOrder(GunType Weapon, Func<Vector3?> Aim)
 
     /// <summary>How near the aiming ray must pass to the point to count as on it, world units.</summary>
     public float Tolerance { get; init; } = 0.35f;
+
+    /// <summary>Half the width of what the point is on, world units: a shot the player's profile sends wide passes beyond it.</summary>
+    public float Radius { get; init; } = 0.4f;
 }

@@ -11,10 +11,14 @@ namespace Squadline.Game.Autoplay;
 /// until the ray through the pointer passes over the point to hit, holds while a rapid-fire gun
 /// fires, lifts, and waits out the reload. Its owner gives it one <see cref="GunOrder"/> at a time
 /// and calls <see cref="Step"/> once a frame; it reads the HUD and the view, and acts only through
-/// the finger.
+/// the finger. It plays to an <see cref="AimProfile"/>: it reacts to each order after the profile's
+/// reaction time, drags no faster than the profile turns, sends the profile's share of orders a
+/// little wide of what they aim at, and waits the profile's time between shots.
 /// </summary>
-public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger)
+public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger, AimProfile? profile = null)
 {
+    private readonly AimProfile _profile = profile ?? AimProfile.Expert;
+
     private enum Phase { Idle, Selecting, Waiting, Pressing, Aiming, Holding, Lifting, Reloading }
 
     // The drag closes the remaining distance with this time constant and moves at most this many
@@ -38,6 +42,10 @@ public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger)
     private AllGuns? _bar;
     private float _settleSeconds = -1f;
     private Vector2 _kickBack;
+    private float _orderedAt;
+    private float _pressedAt;
+    private float _liftedAt = float.NegativeInfinity;
+    private float _wideDegrees;
 
     /// <summary>True while nothing is under way: no order, no reload.</summary>
     public bool IsIdle => _phase == Phase.Idle;
@@ -62,6 +70,11 @@ public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger)
         if (!TakesOrders) return false;
         _order = order;
         _taps = 0;
+        _orderedAt = Time.Time;
+        var random = engine.Random;
+        _wideDegrees = random.Value() < _profile.MissShare
+            ? random.Range(AimProfile.MissDegreesAtLeast, Math.Max(AimProfile.MissDegreesAtLeast, _profile.MissDegreesAtMost)) * (random.Value() < 0.5f ? -1f : 1f)
+            : 0f;
         Enter(Phase.Selecting);
         return true;
     }
@@ -125,12 +138,14 @@ public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger)
     private void PressWhenReady()
     {
         if (finger.IsDown) return;
+        if (Time.Time - _orderedAt < _profile.ReactionSeconds || Time.Time - _liftedAt < _profile.SecondsBetweenShots) return;
         var activator = Activator();
         if (activator == null || !activator.IsActiveAndEnabled || activator.canShoot) return;
         var button = activator.GetComponent<Widget>();
         if (button == null || !button.IsActiveAndEnabled) return;
         finger.Press(button.ScreenRect.Centre);
         _kickBack = Vector2.Zero;
+        _pressedAt = Time.Time;
         Enter(Phase.Pressing);
     }
 
@@ -141,7 +156,7 @@ public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger)
             Lift();
             return;
         }
-        var onPoint = Drag(point);
+        var onPoint = Drag(Wide(point));
         if (!onPoint || Time.Time - _phaseStart < SettleSeconds()) return;
         if (CurrentShootType() == ShootType.Rapit) Enter(Phase.Holding);
         else Lift();
@@ -154,12 +169,24 @@ public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger)
             Lift();
             return;
         }
-        Drag(point);
+        Drag(Wide(point));
+    }
+
+    /// <summary>The point moved sideways past the edge of what it is on, by the order's wide angle (none for most orders).</summary>
+    private Vector3 Wide(Vector3 point)
+    {
+        if (_wideDegrees == 0f || Camera.Main(engine) is not { } camera) return point;
+        var way = point - camera.Transform.Position;
+        var side = Vector3.Cross(Vector3.UnitY, way);
+        if (side.LengthSquared() < 1e-6f) return point;
+        var beyond = _order!.Radius + way.Length() * MathF.Tan(MathF.Abs(_wideDegrees) * MathF.PI / 180f);
+        return point + Vector3.Normalize(side) * beyond * MathF.Sign(_wideDegrees);
     }
 
     private void Lift()
     {
         finger.Lift();
+        _liftedAt = Time.Time;
         _order = null;
         Enter(Phase.Lifting);
     }
@@ -195,7 +222,7 @@ public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger)
         if (gap.Length() > ArrivedPixels)
         {
             var share = 1f - MathF.Exp(-Time.DeltaTime / SteeringSeconds);
-            var most = MaxDragPerSecond * Time.DeltaTime;
+            var most = MathF.Min(MaxDragPerSecond, _profile.TurnSpeedAfter(Time.Time - _pressedAt) * PixelsPerDegree(camera)) * Time.DeltaTime;
             var step = gap * share;
             if (gap.Length() * share < ArrivedPixels) step = gap;
             if (step.Length() > most) step = step / step.Length() * most;
@@ -211,6 +238,10 @@ public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger)
         }
         return onPoint;
     }
+
+    /// <summary>Pixels the pointer crosses for a degree of the view near the screen's centre.</summary>
+    private float PixelsPerDegree(Camera camera) =>
+        engine.GetService<Screen>().Height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * MathF.PI / 180f;
 
     private static float DistanceToRay(Vector3 point, Ray ray)
     {

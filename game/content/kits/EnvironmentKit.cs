@@ -32,6 +32,16 @@ public static class EnvironmentKit
         LightColor: new Vector3(0.8f, 0.76f, 0.66f),
         AmbientColor: new Vector3(0.42f, 0.41f, 0.4f));
 
+    /// <summary>A desert afternoon: a pale sky, the sun behind the south wall lighting the ground to the north, sand haze far off.</summary>
+    public static EnvironmentLook DesertAfternoon { get; } = new(
+        SkyColor: Rgb(170, 196, 222),
+        FogColor: Rgb(214, 200, 170),
+        FogStart: 45f,
+        FogEnd: 170f,
+        LightDirection: new Vector3(0.35f, -0.72f, 0.6f),
+        LightColor: new Vector3(0.95f, 0.86f, 0.7f),
+        AmbientColor: new Vector3(0.42f, 0.42f, 0.44f));
+
     /// <summary>Night under floodlights: a dark blue sky, cold moonlight, fog closing in close.</summary>
     public static EnvironmentLook Night { get; } = new(
         SkyColor: Rgb(18, 24, 42),

@@ -11,7 +11,7 @@ public class ProjectileGunPlayerTests
 {
     private sealed class Range
     {
-        public Range()
+        public Range(AimProfile? profile = null)
         {
             Host = new HeadlessHost();
             Finger = new AutoplayFinger();
@@ -19,7 +19,7 @@ public class ProjectileGunPlayerTests
             GameBuild.Register(Host.Engine.Scenes);
             Host.Engine.Scenes.LoadAdditive(RangeScene.Name);
             Host.StepSeconds(5.3f); // the HUD is up and has chosen the machine gun
-            Player = new ProjectileGunPlayer(Host.Engine, Finger);
+            Player = new ProjectileGunPlayer(Host.Engine, Finger, profile);
         }
 
         public HeadlessHost Host { get; }
@@ -136,5 +136,31 @@ public class ProjectileGunPlayerTests
         Assert.True(range.Play(() => range.Player.TakesOrders, 2f));
         Assert.True(range.Play(() => !range.Finger.IsDown, 0.1f));
         Assert.False(range.Host.Engine.Tweens.IsTweeningId(Squadline.Game.Flow.TweenIds.RapidFire));
+    }
+
+    [Fact]
+    public void ANovice_PressesOnlyAfterItsReaction_AndDragsNoFasterThanItTurns()
+    {
+        var novice = AimProfile.Novice;
+        var range = new Range(novice);
+        var point = range.Board("Target Far") + new Vector3(-3f, 0f, 0f); // off the centre: a drag to make
+        Assert.True(range.Player.Fire(new GunOrder(GunType.MechineGun, () => point)));
+        Assert.False(range.Play(() => range.Finger.IsDown, novice.ReactionSeconds - 0.05f));
+        Assert.True(range.Play(() => range.Finger.IsDown, 0.2f));
+
+        var screen = range.Host.Engine.GetService<Squadline.Platform.Rendering.Screen>();
+        var camera = Squadline.Platform.Rendering.Camera.Main(range.Host.Engine)!;
+        var last = range.Finger.PointerPosition;
+        var fastest = 0f;
+        var narrowest = camera.FieldOfView;
+        range.Play(() => !range.Player.IsAiming, 3f, () =>
+        {
+            fastest = Math.Max(fastest, Vector2.Distance(last, range.Finger.PointerPosition));
+            last = range.Finger.PointerPosition;
+            narrowest = Math.Min(narrowest, camera.FieldOfView);
+        });
+        var pixelsPerDegree = screen.Height * 0.5f / MathF.Tan(narrowest * MathF.PI / 360f) * MathF.PI / 180f;
+        Assert.True(fastest > 1f, "it dragged");
+        Assert.True(fastest <= novice.TurnDegreesPerSecond * pixelsPerDegree * range.Host.FrameTime + 0.5f, $"a frame's drag of {fastest} px");
     }
 }

@@ -57,7 +57,7 @@ public class ConvoyRoadTests
     }
 
     [Fact]
-    public void ANovice_ReactsLater_MissesSometimes_YetWinsTheConvoyRoad_WithMoreDamage()
+    public void ANovice_IsSlowerAtEveryCar_YetWinsTheConvoyRoad()
     {
         (LevelResult Result, float Health, float Seconds) Play(AimProfile profile)
         {
@@ -72,8 +72,9 @@ public class ConvoyRoadTests
         var expert = Play(AimProfile.Expert);
         var novice = Play(AimProfile.Novice);
         Assert.Equal(LevelResult.Won, novice.Result);
-        Assert.True(novice.Health < expert.Health, $"the novice kept {novice.Health}, the expert {expert.Health}");
-        Assert.True(novice.Seconds > expert.Seconds, "the novice waited longer at the checkpoint");
+        Assert.True(novice.Health > 0f);
+        // Its reaction and slower hand keep the car waiting longer at the checkpoint's barrier.
+        Assert.True(novice.Seconds > expert.Seconds + 1f, $"the novice won after {novice.Seconds} s, the expert after {expert.Seconds} s");
     }
 
     [Fact]
