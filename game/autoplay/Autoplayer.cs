@@ -85,8 +85,30 @@ public sealed class Autoplayer : Component
             i.RaycastTarget = false;
             i.SizeDelta = new Vector2(46, 46);
         });
-        // A top-down level is steered, not aimed: it has a player of its own.
-        if (KindOf(scene) == LevelKind.TopDown)
+        // A top-down level is steered, not aimed, a survival level is held and a car chase fought
+        // with the projectile guns: each has a player of its own.
+        var kind = KindOf(scene);
+        if (kind == LevelKind.Survival)
+        {
+            scene.CreateObject("Autoplayer").AddComponent<SurvivalAutoplayer>(a =>
+            {
+                a.finger = finger;
+                a.fingerMark = mark;
+                a.profile = profile;
+            });
+            return;
+        }
+        if (kind == LevelKind.CarChase)
+        {
+            scene.CreateObject("Autoplayer").AddComponent<CarChaseAutoplayer>(a =>
+            {
+                a.finger = finger;
+                a.fingerMark = mark;
+                a.profile = profile;
+            });
+            return;
+        }
+        if (kind == LevelKind.TopDown)
         {
             scene.CreateObject("Autoplayer").AddComponent<TopDownAutoplayer>(a =>
             {

@@ -1,4 +1,5 @@
 using Squadline.Game.Squad;
+using Squadline.Game.Weapons;
 using Squadline.Platform.Waypoints;
 
 namespace Squadline.Game.Flow;
@@ -69,6 +70,9 @@ public sealed class LevelCinamaticManager : Component
         }
         WinCinamatic();
         SetShown(gunActivator, nameof(gunActivator), false);
+        // The fire button of the projectile guns, wherever the HUD keeps it, goes too.
+        var fireButton = FindFirst<GunActivator>(includeDisabled: true);
+        if (fireButton != null) fireButton.Object.SetActive(false);
     }
 
     private void CinamaticMovementEnd()

@@ -61,9 +61,11 @@ public class SceneDrawingTests(WindowFixture window)
             obj.AddComponent<MeshFilter>(m => m.SharedMesh = mesh);
             obj.AddComponent<ShapeRenderer>(s => { s.Shape = ShapeKind.Mesh; s.Color = new Vector4(0, 1, 0, 1); s.Unlit = true; });
             var centre = scene.Camera.WorldToScreenPoint(new Vector3(0, -0.5f, 5));
+            // The count runs for the window's life: earlier tests' levels have uploaded meshes of their own.
+            var earlier = scene.Host.MeshUploads;
 
             var before = scene.Frames(4);
-            var uploads = scene.Host.MeshUploads;
+            var uploads = scene.Host.MeshUploads - earlier;
             Assert.Equal(1, uploads);
             Assert.True(before.PixelAt((int)centre.X, (int)centre.Y).Y > 0.8f);
 
@@ -72,7 +74,7 @@ public class SceneDrawingTests(WindowFixture window)
             mesh.MarkChanged();
             var after = scene.Frames(3);
 
-            Assert.Equal(2, scene.Host.MeshUploads);
+            Assert.Equal(2, scene.Host.MeshUploads - earlier);
             Assert.True(after.PixelAt((int)centre.X, (int)centre.Y).Y < 0.8f);
         });
     }

@@ -105,10 +105,13 @@ public static class BreakableKit
     }
 
     /// <summary>
-    /// A steel drum that dents where it is struck, by rays and projectiles alike, with its collider
-    /// following the dents: a 2,042-corner mesh standing on <paramref name="floorPoint"/>.
+    /// A steel drum that dents where it is struck, by rays and projectiles alike: a 2,042-corner
+    /// mesh standing on <paramref name="floorPoint"/>. With <paramref name="colliderFollowsDents"/>
+    /// its collider is the mesh itself and follows the dents; without, it is a capsule of the drum's
+    /// size, for places where many sphere and ray queries sweep around it (a mesh collider puts
+    /// every triangle into the physics' tree, which each query that reaches the drum walks).
     /// </summary>
-    public static MeshDamager DentDrum(this Scene scene, string name, Vector3 floorPoint, Vector4 paint, Transform? parent = null)
+    public static MeshDamager DentDrum(this Scene scene, string name, Vector3 floorPoint, Vector4 paint, Transform? parent = null, bool colliderFollowsDents = true)
     {
         var drum = scene.Empty(name, floorPoint, parent);
         var mesh = MeshKit.Drum(0.45f, 1.25f, name: name);
@@ -118,7 +121,16 @@ public static class BreakableKit
             r.Shape = ShapeKind.Mesh;
             r.Color = paint;
         });
-        drum.AddComponent<MeshCollider>(c => c.Mesh = mesh);
+        if (colliderFollowsDents) drum.AddComponent<MeshCollider>(c => c.Mesh = mesh);
+        else
+        {
+            drum.AddComponent<CapsuleCollider>(c =>
+            {
+                c.Center = new Vector3(0, 0.625f, 0);
+                c.Radius = 0.45f;
+                c.Height = 1.25f;
+            });
+        }
         drum.AddComponent<CollisionSystem>();
         drum.AddComponent<RayCastHitSystem>();
         drum.AddComponent<ProjectileStrikes>();
@@ -127,7 +139,7 @@ public static class BreakableKit
             // A shot dents about 4 cm at its centre, 30 cm across: a burst crumples the side, a shot or two just marks it.
             d.radius = 0.3f;
             d.malleability = 0.0065f;
-            d.canMeshColliderDeformate = true;
+            d.canMeshColliderDeformate = colliderFollowsDents;
         });
     }
 

@@ -32,6 +32,16 @@ public static class EnvironmentKit
         LightColor: new Vector3(0.8f, 0.76f, 0.66f),
         AmbientColor: new Vector3(0.42f, 0.41f, 0.4f));
 
+    /// <summary>A desert afternoon: a pale sky, the sun behind the south wall lighting the ground to the north, sand haze far off.</summary>
+    public static EnvironmentLook DesertAfternoon { get; } = new(
+        SkyColor: Rgb(170, 196, 222),
+        FogColor: Rgb(214, 200, 170),
+        FogStart: 45f,
+        FogEnd: 170f,
+        LightDirection: new Vector3(0.35f, -0.72f, 0.6f),
+        LightColor: new Vector3(0.95f, 0.86f, 0.7f),
+        AmbientColor: new Vector3(0.42f, 0.42f, 0.44f));
+
     /// <summary>Night under floodlights: a dark blue sky, cold moonlight, fog closing in close.</summary>
     public static EnvironmentLook Night { get; } = new(
         SkyColor: Rgb(18, 24, 42),
@@ -41,6 +51,16 @@ public static class EnvironmentKit
         LightDirection: new Vector3(0.3f, -0.8f, -0.5f),
         LightColor: new Vector3(0.42f, 0.5f, 0.68f),
         AmbientColor: new Vector3(0.3f, 0.32f, 0.4f));
+
+    /// <summary>Late afternoon over open country: a warm sun low in the west behind the road's trees, golden haze far down the road.</summary>
+    public static EnvironmentLook LateAfternoon { get; } = new(
+        SkyColor: Rgb(176, 190, 204),
+        FogColor: Rgb(206, 192, 160),
+        FogStart: 45f,
+        FogEnd: 190f,
+        LightDirection: new Vector3(0.75f, -0.55f, 0.35f),
+        LightColor: new Vector3(0.86f, 0.72f, 0.52f),
+        AmbientColor: new Vector3(0.4f, 0.39f, 0.42f));
 
     /// <summary>First light: a pale lavender sky, the sun just up in the east and rose-gold, cool blue shade, a morning haze over the plant.</summary>
     public static EnvironmentLook Dawn { get; } = new(

@@ -9,15 +9,16 @@ namespace Squadline.Game.Tests.Autoplay;
 public class AutoplayerTests
 {
     [Fact]
-    public void LevelOfAKindWithoutATargetPicker_IsLeftAlone_WithOneWarning()
+    public void ALevelTheAutoplayerCannotPlay_IsLeftAlone_WithOneWarning()
     {
-        using var road = new RoadFixture(levels: new LevelTable([PlaceholderLevel.Entry(1, LevelKind.Survival)]));
+        // A car chase with no car of the squad's to ride: nothing to defend, nothing to aim from.
+        using var road = new RoadFixture(levels: new LevelTable([PlaceholderLevel.Entry(1, LevelKind.CarChase)]));
         road.Start(1);
         Autoplayer.Attach(road.Engine);
         var finger = (AutoplayFinger)road.Engine.TouchSource!;
         var pressed = road.RunUntil(() => finger.IsDown, 10f);
 
         Assert.False(pressed);
-        Assert.Single(road.Log.Messages(LogLevel.Warning), m => m.Contains("no way to play a level of kind Survival"));
+        Assert.Single(road.Log.Messages(LogLevel.Warning), m => m.Contains("finds no car of the squad's"));
     }
 }
