@@ -22,9 +22,11 @@ public sealed class LevelTable
     [
         new(1, "Compound", LevelKind.ChunkedStealth, Level1.Plan.Build),
         new(2, "Rail Yard", LevelKind.Stage, Level2.Plan.Build),
-        new(3, "Camp", LevelKind.TopDown, Camp.Plan.Build),
-        new(4, "Night Compound", LevelKind.ChunkedStealth, NightCompound.Plan.Build),
-        new(5, "Outpost", LevelKind.Survival, Outpost.Plan.Build),
+        new(3, "Outpost", LevelKind.Survival, Outpost.Plan.Build),
+        new(4, "Convoy Road", LevelKind.CarChase, ConvoyRoad.Plan.Build),
+        new(5, "Camp", LevelKind.TopDown, Camp.Plan.Build),
+        new(6, "Night Compound", LevelKind.ChunkedStealth, NightCompound.Plan.Build),
+        new(7, "Refinery", LevelKind.Stage, Refinery.Plan.Build),
     ]);
 
     public LevelTable(IReadOnlyList<LevelEntry> levels)

@@ -12,7 +12,8 @@ public sealed record GunRig(CameraRig Lens, CameraEffector Effects, GunChanger G
 /// The player's view and the six projectile guns: the main camera follows a rig (whose lens the
 /// camera effects zoom and shake); the guns hang under the rig at the lower right of the view, one
 /// shown at a time, each with its model, muzzle, muzzle flash, aim point and magazine template.
-/// The switcher starts with none selected: the HUD picks the first weapon.
+/// The switcher starts with none selected: the HUD picks the first weapon. A rig that rides
+/// (on a car) keeps its offset from what it rides after every frame, before it places the camera.
 /// </summary>
 public static class GunKit
 {
@@ -23,13 +24,23 @@ public static class GunKit
     private static readonly Vector4 Wood = new(0.45f, 0.3f, 0.18f, 1f);
     private static readonly Vector4 Olive = new(0.33f, 0.38f, 0.26f, 1f);
 
-    public static GunRig GunRig(this Scene scene, Vector3 eye, Vector3 lookAt, float fieldOfView = 55f)
+    public static GunRig GunRig(this Scene scene, Vector3 eye, Vector3 lookAt, float fieldOfView = 55f, Transform? ride = null)
     {
         var camera = scene.MainCamera(eye, lookAt, fieldOfView);
         camera.NearPlane = 0.05f;
         camera.FarPlane = 400f;
         var view = scene.Empty("Player View", eye);
         view.Transform.LookAt(lookAt);
+        // Added first, so that the view has moved before the rig puts the camera on it; a shake's
+        // end, which puts the view back where the shake began, is corrected in the same frame.
+        if (ride != null)
+        {
+            view.AddComponent<CameraFollow>(f =>
+            {
+                f.player = ride;
+                f.offset = eye - ride.Position;
+            });
+        }
         var lens = view.AddComponent<CameraRig>(r => r.LensFieldOfView = fieldOfView);
         var effects = view.AddComponent<CameraEffector>(e =>
         {

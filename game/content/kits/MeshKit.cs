@@ -2,7 +2,7 @@ using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Kits;
 
-/// <summary>Meshes built by code: boxes with flat faces, and closed drums fine enough to dent.</summary>
+/// <summary>Meshes built by code: boxes with flat faces, and closed drums and shells fine enough to dent.</summary>
 public static class MeshKit
 {
     /// <summary>A box of <paramref name="size"/> centred on the origin: 24 corners, four per face, so each face shades flat.</summary>
@@ -82,6 +82,54 @@ public static class MeshKit
         mesh.RecalculateBounds();
         return mesh;
     }
+
+    /// <summary>
+    /// A closed box shell of <paramref name="size"/> centred on the origin, its faces cut into a
+    /// grid of about <paramref name="cell"/> units, for a body that dents. Faces share their edge
+    /// corners (no corner is repeated), so a dent at an edge bends both faces, and a physics mesh
+    /// built from it keeps one corner per vertex.
+    /// </summary>
+    public static Mesh Shell(Vector3 size, float cell, string name = "Shell")
+    {
+        var steps = new[] { Steps(size.X, cell), Steps(size.Y, cell), Steps(size.Z, cell) };
+        var index = new Dictionary<(int, int, int), int>();
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        int Corner(int i, int j, int k)
+        {
+            if (index.TryGetValue((i, j, k), out var found)) return found;
+            index[(i, j, k)] = vertices.Count;
+            vertices.Add(new Vector3(size.X * (i / (float)steps[0] - 0.5f), size.Y * (j / (float)steps[1] - 0.5f), size.Z * (k / (float)steps[2] - 0.5f)));
+            return vertices.Count - 1;
+        }
+        // Each face: the axis it faces along, its side, and the two axes across it, ordered so that (u × v) points out.
+        foreach (var (axis, side) in new[] { (0, 1), (0, 0), (1, 1), (1, 0), (2, 1), (2, 0) })
+        {
+            var (u, v) = side == 1 ? ((axis + 1) % 3, (axis + 2) % 3) : ((axis + 2) % 3, (axis + 1) % 3);
+            for (var a = 0; a < steps[u]; a++)
+            {
+                for (var b = 0; b < steps[v]; b++)
+                {
+                    int At(int du, int dv)
+                    {
+                        var c = new int[3];
+                        c[axis] = side * steps[axis];
+                        c[u] = a + du;
+                        c[v] = b + dv;
+                        return Corner(c[0], c[1], c[2]);
+                    }
+                    int p0 = At(0, 0), p1 = At(1, 0), p2 = At(1, 1), p3 = At(0, 1);
+                    triangles.AddRange([p0, p1, p2, p0, p2, p3]);
+                }
+            }
+        }
+        var mesh = new Mesh { Name = name, Vertices = [.. vertices], Triangles = [.. triangles] };
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    private static int Steps(float length, float cell) => Math.Max(1, (int)MathF.Round(length / cell));
 
     private static Vector3 Rim(float radius, float y, int s, int segments)
     {

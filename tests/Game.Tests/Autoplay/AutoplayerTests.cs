@@ -9,8 +9,9 @@ namespace Squadline.Game.Tests.Autoplay;
 public class AutoplayerTests
 {
     [Fact]
-    public void LevelOfAKindWithoutATargetPicker_IsLeftAlone_WithOneWarning()
+    public void ALevelTheAutoplayerCannotPlay_IsLeftAlone_WithOneWarning()
     {
+        // A car chase with no car of the squad's to ride: nothing to defend, nothing to aim from.
         using var road = new RoadFixture(levels: new LevelTable([PlaceholderLevel.Entry(1, LevelKind.CarChase)]));
         road.Start(1);
         Autoplayer.Attach(road.Engine);
@@ -18,6 +19,6 @@ public class AutoplayerTests
         var pressed = road.RunUntil(() => finger.IsDown, 10f);
 
         Assert.False(pressed);
-        Assert.Single(road.Log.Messages(LogLevel.Warning), m => m.Contains("no way to play a level of kind CarChase"));
+        Assert.Single(road.Log.Messages(LogLevel.Warning), m => m.Contains("finds no car of the squad's"));
     }
 }

@@ -1,0 +1,124 @@
+using Squadline.Game.Flow;
+using Squadline.Game.Weapons;
+using Squadline.Platform.Rendering;
+using Squadline.Platform.UI;
+
+namespace Squadline.Game.Autoplay;
+
+/// <summary>
+/// Plays a car-chase level with the same finger a player uses, through the projectile guns: it
+/// takes the car (or roadside guard) whose gunners threaten the player's car most, fires rockets
+/// at cars that can take them and the machine gun at the rest, leading a moving car by the
+/// rounds' flight, and picks again after every shot. It reads the scene to choose; it acts only
+/// through its finger, playing to its <see cref="profile"/> (the player of the projectile guns
+/// reacts, drags, goes wide and waits between shots as the profile says).
+/// </summary>
+public sealed class CarChaseAutoplayer : Component
+{
+    /// <summary>A car with more hit points than this is worth a rocket.</summary>
+    private const float RocketAbove = 110f;
+
+    /// <summary>How long the machine gun is held on one target before the choice is made again.</summary>
+    private const float BurstSeconds = 1.4f;
+
+    /// <summary>By then a car chase has shown the squad's car, or has none to play.</summary>
+    private const float NoCarWarningSeconds = 2f;
+
+    /// <summary>Half the width of a car and of a guard, metres: a shot sent wide passes just beyond it.</summary>
+    private const float CarHalfWidth = 1.05f;
+    private const float GuardHalfWidth = 0.5f;
+
+    public AutoplayFinger finger = null!;
+    public Image? fingerMark;
+    public AimProfile profile = AimProfile.Expert;
+
+    private ResultWatch? _result;
+    private ProjectileGunPlayer? _player;
+    private CarThreats? _threats;
+    private Transform? _playerCar;
+    private CarChaseTarget? _aimedAt;
+    private Vector3 _lastCentre;
+    private Vector3 _velocity;
+    private bool _warned;
+
+    protected override void OnAfterFrame()
+    {
+        if (fingerMark == null) return;
+        fingerMark.Transform.Position = new Vector3(finger.PointerPosition, 0f);
+        fingerMark.Color = fingerMark.Color with { A = finger.IsDown ? 0.9f : 0.35f };
+    }
+
+    protected override void OnFrame()
+    {
+        _result ??= new ResultWatch(Engine);
+        _player ??= new ProjectileGunPlayer(Engine, finger, profile);
+        _threats ??= new CarThreats(Engine);
+        if (_playerCar == null) _playerCar = FindPlayerCar();
+        if (_playerCar == null && !_warned && Time.Time > NoCarWarningSeconds)
+        {
+            _warned = true;
+            Log.Warning("The autoplayer finds no car of the squad's (\"PlayerCar\") on this car chase; it leaves it to you.");
+        }
+        var camera = Camera.Main(Engine);
+        if (_result.Current != LevelResult.None || _playerCar == null || camera == null)
+        {
+            if (!_player.IsIdle) _player.Stop();
+            finger.Lift();
+            return;
+        }
+        Follow();
+        if (_player.TakesOrders && _player.Selected != GunType.None) Choose(camera);
+        _player.Step();
+    }
+
+    /// <summary>Orders a shot at the most threatening target: a rocket for a car that can take one, the machine gun for the rest.</summary>
+    private void Choose(Camera camera)
+    {
+        var ranked = _threats!.Rank(_playerCar!, camera);
+        if (ranked.Count == 0) return;
+        var target = ranked[0];
+        var weapon = target.IsCar && target.Health.health > RocketAbove ? GunType.Bazuka : GunType.MechineGun;
+        _aimedAt = target;
+        _lastCentre = target.Centre;
+        _velocity = Vector3.Zero;
+        _player!.Fire(new GunOrder(weapon, () => AimPoint(target, weapon))
+        {
+            HoldSeconds = BurstSeconds,
+            Tolerance = 0.5f,
+            Radius = target.IsCar ? CarHalfWidth : GuardHalfWidth,
+        });
+    }
+
+    /// <summary>Tracks the target's speed, for the lead of the machine gun's rounds.</summary>
+    private void Follow()
+    {
+        if (_aimedAt == null || Time.DeltaTime <= 0f) return;
+        var centre = _aimedAt.Centre;
+        _velocity = Vector3.Lerp(_velocity, (centre - _lastCentre) / Time.DeltaTime, 0.3f);
+        _lastCentre = centre;
+    }
+
+    /// <summary>
+    /// Where to put the pointer: the target's middle, ahead by the rounds' flight for the machine
+    /// gun (a rocket steers itself onto what the pointer marks); none once it is down.
+    /// </summary>
+    private Vector3? AimPoint(CarChaseTarget target, GunType weapon)
+    {
+        if (target.Health.health <= 0f || !target.Target.Object.ActiveInHierarchy) return null;
+        var centre = target.Centre;
+        if (weapon != GunType.MechineGun) return centre;
+        var gun = Engine.FindFirst<GunChanger>()?.currentGun;
+        if (gun == null || gun.bulletForce <= 0f) return centre;
+        var flight = Vector3.Distance(gun.Transform.Position, centre) / gun.bulletForce;
+        return centre + _velocity * flight;
+    }
+
+    private Transform? FindPlayerCar()
+    {
+        foreach (var health in Engine.FindAll<Framework.Health>())
+        {
+            if (health.Object.CompareTag("PlayerCar")) return health.Transform;
+        }
+        return null;
+    }
+}
