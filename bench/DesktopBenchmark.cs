@@ -34,9 +34,16 @@ public sealed class DesktopBenchmark : IBenchmark
         }
         Load(engine);
         var seconds = float.TryParse(Environment.GetEnvironmentVariable("SQUADLINE_BENCH_SECONDS"), out var s) ? s : 10f;
+        var (allBefore, mainBefore) = ProcessorTime();
         Draw(host, seconds);
+        var (allAfter, mainAfter) = ProcessorTime();
         Console.WriteLine("stress scene (500 shapes, 30 figures, cones, HUD):");
         Console.WriteLine(host.Bench!.Summary());
+        // Software GL draws on every core: on a shared machine the frame rate follows the others'
+        // load, the processor time a frame much less.
+        var frames = Math.Max(1, host.Bench.Whole.Count);
+        Console.WriteLine($"processor time a frame: {(allAfter - allBefore).TotalMilliseconds / frames:F1} ms on all threads, " +
+                          $"{(mainAfter - mainBefore).TotalMilliseconds / frames:F1} ms on the one that runs the game and hands the GL its work");
         Console.WriteLine($"game meshes uploaded: {host.MeshUploads}");
         if (Environment.GetEnvironmentVariable("SQUADLINE_BENCH_SHOT") is { Length: > 0 } shot) host.SaveScreenshot(shot);
 
@@ -80,6 +87,18 @@ public sealed class DesktopBenchmark : IBenchmark
             Console.WriteLine($"2,000 shapes, round {round + 1}: {game:F1} fps; {PlainCubes.Name}, 2,000 cubes: {plain:F1} fps; ratio {ratios[^1]:F2}");
         }
         Console.WriteLine($"2,000 shapes, ratio to {PlainCubes.Name}: {ratios.Min():F2}–{ratios.Max():F2}");
+    }
+
+    /// <summary>Processor time of the whole process and of its main thread (on Linux the thread whose id is the process's).</summary>
+    private static (TimeSpan All, TimeSpan Main) ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        var main = TimeSpan.Zero;
+        foreach (ProcessThread thread in process.Threads)
+        {
+            if (thread.Id == process.Id) main = thread.TotalProcessorTime;
+        }
+        return (process.TotalProcessorTime, main);
     }
 
     private static double DrawingMedian(DesktopHost host, Action<Scene> build)

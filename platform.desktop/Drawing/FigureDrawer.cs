@@ -23,7 +23,8 @@ internal sealed class FigureDrawer
     }
 
     /// <summary>
-    /// Adds the figure's boxes to <paramref name="batch"/>, its head to <paramref name="round"/>, and
+    /// Adds the figure's boxes to <paramref name="batch"/>, its head to <paramref name="round"/> (or, far
+    /// away and coarse, to <paramref name="batch"/>), and
     /// its see-through parts to <paramref name="glow"/>: the contact shadow on the ground, then the muzzle flash.
     /// </summary>
     public void Draw(FigureRenderer figure, ShapeBatch batch, ShapeBatch round, ShapeBatch glow, ShapeMeshes shapes, Vector3 eye)
@@ -39,7 +40,7 @@ internal sealed class FigureDrawer
             var part = _parts[i];
             switch (part.Kind)
             {
-                case FigurePartKind.Head: round.Add(sphere, part.Model, s_skin); break;
+                case FigurePartKind.Head: (sphere.LitAtCorners ? batch : round).Add(sphere, part.Model, s_skin); break;
                 case FigurePartKind.Muzzle: break; // see-through, after the shadow
                 case FigurePartKind.Weapon or FigurePartKind.Foot: batch.Add(box, part.Model, s_weapon); break;
                 case FigurePartKind.Leg: batch.Add(box, part.Model, legs); break;

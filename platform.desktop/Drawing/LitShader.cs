@@ -63,7 +63,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     // The same light and fog, the light worked out at the corners: flat faces come out the same,
-    // and software GL does much less for each pixel. Round shapes keep the per-pixel light above.
+    // and software GL does much less for each pixel. Round shapes near the eye keep the per-pixel light above.
     private const string CornerVertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -118,7 +118,7 @@ internal sealed class LitShader : IDisposable
     private readonly int _fogRange;
     private float _unlitValue = -1f;
 
-    /// <param name="perCorner">Light at the corners (flat faces, unlit draws) instead of at each pixel (round shapes, game meshes).</param>
+    /// <param name="perCorner">Light at the corners (flat faces, unlit draws) instead of at each pixel (round shapes near the eye, game meshes).</param>
     public LitShader(bool perCorner = false)
     {
         Shader = perCorner

@@ -109,7 +109,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             var template = TemplateFor(shape.Shape, model, eye);
-            var batch = shape.Unlit ? _unlitBatch : shape.Shape is ShapeKind.Box or ShapeKind.Plane ? _batch : _roundBatch;
+            var batch = shape.Unlit ? _unlitBatch : template.LitAtCorners ? _batch : _roundBatch;
             batch.Add(template, model, Painter.ToColor(shape.Color));
         }
         foreach (var figure in things.Figures)
@@ -151,12 +151,13 @@ internal sealed class SceneRenderer : IDisposable
                 DrawShape(shape);
                 continue;
             }
-            var flat = shape.Shape == ShapeKind.Box;
+            var model = shape.ShapeToWorld;
+            var template = TemplateFor(shape.Shape, model, eye);
+            var flat = template.LitAtCorners;
             if (shape.Unlit != runUnlit || flat != runFlat) _clearBatch.Flush(_painter, runUnlit, runFlat);
             runUnlit = shape.Unlit;
             runFlat = flat;
-            var model = shape.ShapeToWorld;
-            _clearBatch.Add(TemplateFor(shape.Shape, model, eye), model, Painter.ToColor(shape.Color));
+            _clearBatch.Add(template, model, Painter.ToColor(shape.Color));
         }
         _clearBatch.Flush(_painter, runUnlit, runFlat);
     }

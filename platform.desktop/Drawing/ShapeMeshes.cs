@@ -23,8 +23,8 @@ internal sealed class ShapeMeshes : IDisposable
         Sphere = Raylib.GenMeshSphere(0.5f, 10, 14);
         Cylinder = Raylib.GenMeshCylinder(0.5f, 2f, 14);
         Plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        Near = ShapeTemplate.BuildAll(fine: true);
-        Far = ShapeTemplate.BuildAll(fine: false);
+        Near = ShapeTemplate.BuildAll(rings: 8, slices: 12, roundLitAtCorners: false);
+        Far = ShapeTemplate.BuildAll(rings: 4, slices: 7, roundLitAtCorners: true);
         Disc = ShapeTemplate.BuildDisc();
     }
 
@@ -34,7 +34,7 @@ internal sealed class ShapeMeshes : IDisposable
     /// <summary>The same shapes in managed memory for the batch, indexed by kind: in fine detail...</summary>
     public ShapeTemplate[] Near { get; }
 
-    /// <summary>...and coarse, for shapes far from the eye.</summary>
+    /// <summary>...and coarse, for shapes far from the eye, lit at their corners: a few pixels across, the light looks the same.</summary>
     public ShapeTemplate[] Far { get; }
 
     /// <summary>The template to batch for a shape of <paramref name="size"/> at <paramref name="distance"/> from the eye.</summary>

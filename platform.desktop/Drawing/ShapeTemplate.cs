@@ -26,6 +26,12 @@ internal sealed class ShapeTemplate
     /// </summary>
     public Face[] Faces { get; private set; } = [];
 
+    /// <summary>
+    /// True when light worked out at the corners looks the same as at each pixel: flat faces, and
+    /// round shapes too coarse (so far away) for the difference to show.
+    /// </summary>
+    public bool LitAtCorners { get; private set; }
+
     /// <summary>A flat face: <see cref="Corners"/> corners from <see cref="FirstCorner"/>, six indices from <see cref="FirstIndex"/>.</summary>
     public readonly record struct Face(int FirstCorner, int FirstIndex, Vector3 Centre, Vector3 Normal)
     {
@@ -34,26 +40,25 @@ internal sealed class ShapeTemplate
     }
 
     /// <summary>
-    /// The shapes of <see cref="ShapeKind"/>, indexed by kind (the mesh's slot is empty), in fine or
-    /// coarse detail.
+    /// The shapes of <see cref="ShapeKind"/>, indexed by kind (the mesh's slot is empty), with round
+    /// shapes cut into <paramref name="rings"/> bands of latitude and <paramref name="slices"/> of
+    /// longitude, and lit at their corners when <paramref name="roundLitAtCorners"/>.
     /// </summary>
-    public static ShapeTemplate[] BuildAll(bool fine)
+    public static ShapeTemplate[] BuildAll(int rings, int slices, bool roundLitAtCorners)
     {
-        var rings = fine ? 8 : 4;
-        var slices = fine ? 12 : 7;
         var all = new ShapeTemplate[Enum.GetValues<ShapeKind>().Length];
-        all[(int)ShapeKind.Box] = new ShapeTemplate().AddBox().Done();
-        all[(int)ShapeKind.Sphere] = new ShapeTemplate().AddSphere(rings, slices, 0f, -1f, 1f).Done();
-        all[(int)ShapeKind.Cylinder] = new ShapeTemplate().AddTube(slices, 1f, caps: true).Done();
+        all[(int)ShapeKind.Box] = new ShapeTemplate().AddBox().Done(litAtCorners: true);
+        all[(int)ShapeKind.Sphere] = new ShapeTemplate().AddSphere(rings, slices, 0f, -1f, 1f).Done(roundLitAtCorners);
+        all[(int)ShapeKind.Cylinder] = new ShapeTemplate().AddTube(slices, 1f, caps: true).Done(roundLitAtCorners);
         all[(int)ShapeKind.Capsule] = new ShapeTemplate().AddTube(slices, 0.5f, caps: false)
-            .AddSphere(rings / 2, slices, 0.5f, 0f, 1f).AddSphere(rings / 2, slices, -0.5f, -1f, 0f).Done();
-        all[(int)ShapeKind.Plane] = new ShapeTemplate().AddQuad(Vector3.Zero, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ).Done();
-        all[(int)ShapeKind.Mesh] = new ShapeTemplate().Done();
+            .AddSphere(rings / 2, slices, 0.5f, 0f, 1f).AddSphere(rings / 2, slices, -0.5f, -1f, 0f).Done(roundLitAtCorners);
+        all[(int)ShapeKind.Plane] = new ShapeTemplate().AddQuad(Vector3.Zero, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ).Done(litAtCorners: true);
+        all[(int)ShapeKind.Mesh] = new ShapeTemplate().Done(litAtCorners: false);
         return all;
     }
 
     /// <summary>A disc of diameter 1 lying at y = 0, facing up: the contact shadow under a figure.</summary>
-    public static ShapeTemplate BuildDisc() => new ShapeTemplate().AddDisc(14, 0f, 1f).Done();
+    public static ShapeTemplate BuildDisc() => new ShapeTemplate().AddDisc(14, 0f, 1f).Done(litAtCorners: true);
 
     private ShapeTemplate AddBox()
     {
@@ -104,8 +109,9 @@ internal sealed class ShapeTemplate
             {
                 var a = start + r * (slices + 1) + s;
                 var b = a + slices + 1;
-                Triangle(a, a + 1, b + 1);
-                Triangle(a, b + 1, b);
+                // At a pole a band's corners meet in one point: one triangle a slice, not two with one of no area.
+                if (r > 0 || fromSine > -1f) Triangle(a, a + 1, b + 1);
+                if (r < rings - 1 || toSine < 1f) Triangle(a, b + 1, b);
             }
         }
         return this;
@@ -165,8 +171,9 @@ internal sealed class ShapeTemplate
         _indices.Add((ushort)c);
     }
 
-    private ShapeTemplate Done()
+    private ShapeTemplate Done(bool litAtCorners)
     {
+        LitAtCorners = litAtCorners;
         Positions = _positions.ToArray();
         Normals = _normals.ToArray();
         Indices = _indices.ToArray();
