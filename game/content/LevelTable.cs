@@ -26,6 +26,8 @@ public sealed class LevelTable
         new(4, "Convoy Road", LevelKind.CarChase, ConvoyRoad.Plan.Build),
         new(5, "Camp", LevelKind.TopDown, Camp.Plan.Build),
         new(6, "Night Compound", LevelKind.ChunkedStealth, NightCompound.Plan.Build),
+        // The finale is a row of the coordinator's chunks played with the rifle, as a chunked stealth level is.
+        new(7, "Fortress", LevelKind.ChunkedStealth, Fortress.Plan.Build),
     ]);
 
     public LevelTable(IReadOnlyList<LevelEntry> levels)

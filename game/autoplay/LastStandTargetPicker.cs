@@ -1,0 +1,51 @@
+using Squadline.Game.Flow;
+using Squadline.Game.Framework;
+using Squadline.Game.Survival;
+using Squadline.Platform.Rendering;
+
+namespace Squadline.Game.Autoplay;
+
+/// <summary>
+/// Targets in a last stand held with the rifle: the living attackers of the spawner at the squad's
+/// current stop, in clear view, the one nearest the squad (the first to reach the line and fire) first.
+/// </summary>
+internal sealed class LastStandTargetPicker(PhysicsWorld physics) : ITargetPicker
+{
+    public bool FiresOnlyOnTarget => false;
+
+    public Component? Pick(Camera camera)
+    {
+        var coordinator = GameManager.instance;
+        var spawner = SpawnerAt(coordinator);
+        if (spawner == null || !spawner.IsActiveAndEnabled) return null;
+        var squad = coordinator!.playerPatrol != null ? coordinator.playerPatrol.Transform.Position : camera.Transform.Position;
+        Health? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var attacker in spawner.enemys)
+        {
+            if (!IsAlive(attacker) || !InClearView(camera, attacker)) continue;
+            var distance = Vector3.Distance(squad, attacker.Transform.Position);
+            if (distance < bestDistance) (best, bestDistance) = (attacker, distance);
+        }
+        return best;
+    }
+
+    public bool IsAlive(Component target) =>
+        target != null && target.Object.ActiveInHierarchy && target.GetComponent<Health>() is { } health && health.health > 0f;
+
+    public Vector3 AimPoint(Component target) => target.Transform.Position + new Vector3(0, 1.1f, 0);
+
+    /// <summary>The spawner held under the current chunk's object: the attack played from that stop.</summary>
+    internal static EnemySpowner? SpawnerAt(GameManager? coordinator)
+    {
+        var chunk = coordinator == null ? null : coordinator.GetcurrentChunk();
+        return chunk == null ? null : chunk.Object.GetComponentInChildren<EnemySpowner>(includeInactive: true);
+    }
+
+    private bool InClearView(Camera camera, Component attacker)
+    {
+        var origin = camera.Transform.Position;
+        var direction = AimPoint(attacker) - origin;
+        return physics.Raycast(origin, Vector3.Normalize(direction), out var hit, direction.Length() + 1f) && hit.Object.Transform.IsChildOf(attacker.Transform);
+    }
+}
