@@ -26,6 +26,8 @@ internal sealed class PartTargetPicker(PhysicsWorld physics) : ITargetPicker
 
     public Vector3 AimPoint(Component target) => Part().AimPoint(target);
 
+    public bool HearsShotAt(Vector3 point) => Part().HearsShotAt(point);
+
     /// <summary>The picker for the current chunk's part, looked up again only when the chunk changes.</summary>
     private ITargetPicker Part()
     {

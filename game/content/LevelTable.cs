@@ -26,8 +26,9 @@ public sealed class LevelTable
         new(4, "Convoy Road", LevelKind.CarChase, ConvoyRoad.Plan.Build),
         new(5, "Camp", LevelKind.TopDown, Camp.Plan.Build),
         new(6, "Night Compound", LevelKind.ChunkedStealth, NightCompound.Plan.Build),
+        new(7, "Refinery", LevelKind.Stage, Refinery.Plan.Build),
         // The finale is a row of the coordinator's chunks played with the rifle, as a chunked stealth level is.
-        new(7, "Fortress", LevelKind.ChunkedStealth, Fortress.Plan.Build),
+        new(8, "Fortress", LevelKind.ChunkedStealth, Fortress.Plan.Build),
     ]);
 
     public LevelTable(IReadOnlyList<LevelEntry> levels)
