@@ -8,9 +8,17 @@ namespace Squadline.Game.Autoplay;
 /// <summary>
 /// Targets in a last stand held with the rifle: the living attackers of the spawner at the squad's
 /// current stop, in clear view, the one nearest the squad (the first to reach the line and fire) first.
+/// Like a person, it keeps to the attacker it has chosen while that one stays in view, unless
+/// another comes clearly nearer: runners at much the same distance would otherwise swap places
+/// in its choice every moment, and it would never settle on one.
 /// </summary>
 internal sealed class LastStandTargetPicker(PhysicsWorld physics) : ITargetPicker
 {
+    /// <summary>How much nearer another attacker must be to take the place of the one chosen.</summary>
+    private const float SwitchMetres = 4f;
+
+    private Health? _chosen;
+
     public bool FiresOnlyOnTarget => false;
 
     public Component? Pick(Camera camera)
@@ -21,12 +29,16 @@ internal sealed class LastStandTargetPicker(PhysicsWorld physics) : ITargetPicke
         var squad = coordinator!.playerPatrol != null ? coordinator.playerPatrol.Transform.Position : camera.Transform.Position;
         Health? best = null;
         var bestDistance = float.MaxValue;
+        var chosenDistance = float.MaxValue;
         foreach (var attacker in spawner.enemys)
         {
             if (!IsAlive(attacker) || !InClearView(camera, attacker)) continue;
             var distance = Vector3.Distance(squad, attacker.Transform.Position);
+            if (attacker == _chosen) chosenDistance = distance;
             if (distance < bestDistance) (best, bestDistance) = (attacker, distance);
         }
+        if (chosenDistance - bestDistance < SwitchMetres) best = _chosen;
+        _chosen = best;
         return best;
     }
 
