@@ -39,7 +39,7 @@ public static class Fortress
         LastStand = new("Keep Terrace", RestPoint: (0, 76), StandOffset: new Vector3(0.9f, 4.8f, -3.8f), SecondsToAim: 3f,
             SpawnPoints: [(-15, 106.5f), (13, 114), (-2, 124.5f), (20, 134), (0, 146)],
             TargetPoints: [(-4, 84), (-1.5f, 84), (1.5f, 84), (4, 84), (0, 86)],
-            Attackers: new AttackerProfile(Speed: 2f, StrideVariation: 0.18f, Health: 10f, HitTaken: 10f, SecondsBetweenShots: 3.5f, SightRadius: 15f),
+            Attackers: new AttackerProfile(Speed: 2.3f, StrideVariation: 0.18f, Health: 10f, HitTaken: 10f, SecondsBetweenShots: 3f, SightRadius: 15f),
             MaxCount: 4,
             ZoneCentre: new Vector3(0f, 0.525f, 85f),
             ZoneSize: new Vector3(60f, 0.95f, 8f)),
