@@ -100,11 +100,7 @@ public static class FinaleBuilder
             b.squadHealth = squadHealth;
             b.bar = scene.SquadBar();
         });
-        foreach (var cover in layout.BreakableCover)
-        {
-            if (cover.Object.GetComponent<RayCastHitSystem>() == null) cover.Object.AddComponent<RayCastHitSystem>();
-            cover.Object.AddComponent<ShotsBreakCover>(b => b.gun = aim.gun);
-        }
+        layout.BreakableCover.TakesRoundsFrom(aim.gun);
     }
 
     /// <summary>The first hint shows from the start; each later one as the squad arrives at the rest point of its part.</summary>

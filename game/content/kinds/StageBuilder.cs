@@ -66,11 +66,7 @@ public static class StageBuilder
             b.stages = [.. stages];
         });
         // Cover takes the rifle's rounds on the relay that also hears them as misses.
-        foreach (var cover in layout.BreakableCover ?? [])
-        {
-            if (cover.Object.GetComponent<RayCastHitSystem>() == null) cover.Object.AddComponent<RayCastHitSystem>();
-            cover.Object.AddComponent<ShotsBreakCover>(b => b.gun = aim.gun);
-        }
+        (layout.BreakableCover ?? []).TakesRoundsFrom(aim.gun);
         if (plan.Hint is { } hint)
         {
             bindings.AddComponent<HintUntilFirstShot>(b =>
