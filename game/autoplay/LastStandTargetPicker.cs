@@ -37,7 +37,8 @@ internal sealed class LastStandTargetPicker(PhysicsWorld physics) : ITargetPicke
             if (attacker == _chosen) chosenDistance = distance;
             if (distance < bestDistance) (best, bestDistance) = (attacker, distance);
         }
-        if (chosenDistance - bestDistance < SwitchMetres) best = _chosen;
+        // The one chosen counts only while it is still there to shoot.
+        if (chosenDistance < float.MaxValue && chosenDistance - bestDistance < SwitchMetres) best = _chosen;
         _chosen = best;
         return best;
     }
