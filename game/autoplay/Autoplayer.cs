@@ -216,13 +216,6 @@ public sealed class Autoplayer : Component
         var aimPoint = AimPoint(_target!);
         var (yawError, pitchError) = AngleErrors(camera.Transform, aimPoint);
         var overWidget = Engine.GetService<UiSystem>().IsPointerOverWidget(0);
-        if (overWidget && Time.Time - _phaseStart >= MinimumHoldSeconds)
-        {
-            // The drag has brought the finger onto a button, where letting go fires nothing: a
-            // player lets go there and takes hold again at the zoom button to turn on.
-            Lift();
-            return;
-        }
         if (_wide is { } wide)
         {
             // A shot going wide fires where the hand stopped, just off the target.
