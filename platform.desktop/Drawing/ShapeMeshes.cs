@@ -34,7 +34,7 @@ internal sealed class ShapeMeshes : IDisposable
     /// <summary>The same shapes in managed memory for the batch, indexed by kind: in fine detail...</summary>
     public ShapeTemplate[] Near { get; }
 
-    /// <summary>...and coarse, for shapes far from the eye, lit at their corners: a few pixels across, the light looks the same.</summary>
+    /// <summary>...and coarse, for shapes far from the eye, lit at their corners: that small on screen, the light looks the same.</summary>
     public ShapeTemplate[] Far { get; }
 
     /// <summary>The template to batch for a shape of <paramref name="size"/> at <paramref name="distance"/> from the eye.</summary>
