@@ -29,6 +29,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
         /// <summary>Indices the GPU buffers hold room for, when the mesh is drawn indexed.</summary>
         public int IndexCapacity;
+
+        public MeshSurface Surface;
+
+        /// <summary>The triangles and vertex count <see cref="MeshSurface.ClosedFacingOut"/> was worked out for: moved corners (a dent) keep it.</summary>
+        public int[]? CheckedTriangles;
+        public int CheckedVertices;
     }
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -42,8 +48,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// <summary>GPU buffer sets made since the start: one per first upload, and one each time a mesh outgrows its room.</summary>
     public int BufferAllocations { get; private set; }
 
-    /// <summary>The GPU mesh for <paramref name="mesh"/>, or false when it has no drawable triangle.</summary>
-    public bool TryGet(EngineMesh mesh, EngineLog log, out Mesh gpu)
+    /// <summary>The GPU mesh for <paramref name="mesh"/> and what is known of its shape, or false when it has no drawable triangle.</summary>
+    public bool TryGet(EngineMesh mesh, EngineLog log, out Mesh gpu, out MeshSurface surface)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
@@ -54,9 +60,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (entry.Version != mesh.Version)
         {
             Upload(mesh, entry, log);
+            Inspect(mesh, entry);
             entry.Version = mesh.Version;
         }
         gpu = entry.Gpu;
+        surface = entry.Surface;
         return gpu.VertexCount > 0 && gpu.TriangleCount > 0;
     }
 
@@ -75,6 +83,20 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             _entries.Remove(mesh);
         }
         _stale.Clear();
+    }
+
+    // The bounding sphere follows every change; whether the triangles close up, only a change of triangles or vertex count.
+    private static void Inspect(EngineMesh mesh, Entry entry)
+    {
+        var (centre, radius) = MeshSurface.SphereAround(mesh.Vertices);
+        var closed = entry.Surface.ClosedFacingOut;
+        if (!ReferenceEquals(entry.CheckedTriangles, mesh.Triangles) || entry.CheckedVertices != mesh.Vertices.Length)
+        {
+            closed = MeshSurface.IsClosedFacingOut(mesh.Vertices, mesh.Triangles);
+            entry.CheckedTriangles = mesh.Triangles;
+            entry.CheckedVertices = mesh.Vertices.Length;
+        }
+        entry.Surface = new MeshSurface(centre, radius, closed);
     }
 
     private void Upload(EngineMesh mesh, Entry entry, EngineLog log)

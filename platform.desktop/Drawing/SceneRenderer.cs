@@ -96,7 +96,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!shape.Visible || shape.Color.W <= 0f) continue;
             if (shape.Shape == ShapeKind.Mesh)
             {
-                // Meshes are few (view cones, dented props) and their bounds are the mesh's own.
+                // Meshes are few (view cones, dented props); they are left out by their own bounds when drawn.
                 if (shape.Color.W < 0.999f) _seeThrough.Add((Vector3.DistanceSquared(eye, shape.Transform.Position), shape));
                 else DrawShape(shape);
                 continue;
@@ -170,6 +170,11 @@ internal sealed class SceneRenderer : IDisposable
         return _shapes.For(kind, Vector3.Distance(eye, model.Translation), MathF.Sqrt(size));
     }
 
+    private static float LargestScale(in Matrix4x4 model) => MathF.Sqrt(MathF.Max(
+        model.M11 * model.M11 + model.M12 * model.M12 + model.M13 * model.M13,
+        MathF.Max(model.M21 * model.M21 + model.M22 * model.M22 + model.M23 * model.M23,
+                  model.M31 * model.M31 + model.M32 * model.M32 + model.M33 * model.M33)));
+
     private void DrawShape(ShapeRenderer shape)
     {
         if (shape.Shape != ShapeKind.Mesh)
@@ -177,9 +182,12 @@ internal sealed class SceneRenderer : IDisposable
             _shapes.Draw(_painter, shape.Shape, shape.ShapeToWorld, shape.Color, shape.Unlit);
             return;
         }
-        if (shape.Mesh is { } mesh && _meshes.TryGet(mesh, _log!, out var gpu))
+        if (shape.Mesh is { } mesh && _meshes.TryGet(mesh, _log!, out var gpu, out var surface))
         {
-            _painter.Draw(gpu, shape.ShapeToWorld, shape.Color, shape.Unlit, closed: false);
+            var model = shape.ShapeToWorld;
+            if (!_view.Sees(Vector3.Transform(surface.Centre, model), surface.Radius * LargestScale(model))) return;
+            // A mirroring model turns the winding round: such a mesh is drawn from both sides.
+            _painter.Draw(gpu, model, shape.Color, shape.Unlit, closed: surface.ClosedFacingOut && model.GetDeterminant() > 0f);
         }
     }
 
