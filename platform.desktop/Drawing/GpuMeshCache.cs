@@ -40,6 +40,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _stale = [];
     private readonly HashSet<EngineMesh> _reported = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<long> _edges = [];
     private int _frame;
 
     /// <summary>Meshes uploaded since the start (first uploads and re-uploads), for the benchmark.</summary>
@@ -86,13 +87,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     }
 
     // The bounding sphere follows every change; whether the triangles close up, only a change of triangles or vertex count.
-    private static void Inspect(EngineMesh mesh, Entry entry)
+    private void Inspect(EngineMesh mesh, Entry entry)
     {
         var (centre, radius) = MeshSurface.SphereAround(mesh.Vertices);
         var closed = entry.Surface.ClosedFacingOut;
         if (!ReferenceEquals(entry.CheckedTriangles, mesh.Triangles) || entry.CheckedVertices != mesh.Vertices.Length)
         {
-            closed = MeshSurface.IsClosedFacingOut(mesh.Vertices, mesh.Triangles);
+            closed = MeshSurface.IsClosedFacingOut(mesh.Vertices, mesh.Triangles, _edges);
             entry.CheckedTriangles = mesh.Triangles;
             entry.CheckedVertices = mesh.Vertices.Length;
         }

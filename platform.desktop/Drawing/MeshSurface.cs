@@ -32,11 +32,12 @@ internal readonly record struct MeshSurface(Vector3 Centre, float Radius, bool C
     /// opposite directions, and the triangles, facing the way (B−A)×(C−A) points, enclose a positive
     /// volume: they face out. A mesh with repeated corners along a seam, a hole, a stray or
     /// degenerate triangle, or corners outside its vertices is not; it is drawn from both sides.
+    /// <paramref name="edges"/> is room to work in, emptied first (a view cone rebuilt every frame allocates nothing).
     /// </summary>
-    public static bool IsClosedFacingOut(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
+    public static bool IsClosedFacingOut(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, HashSet<long> edges)
     {
+        edges.Clear();
         if (triangles.Length < 12 || triangles.Length % 3 != 0) return false;
-        var edges = new HashSet<long>(triangles.Length);
         var volume = 0.0;
         for (var i = 0; i < triangles.Length; i += 3)
         {

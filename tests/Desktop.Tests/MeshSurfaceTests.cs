@@ -56,7 +56,7 @@ public class MeshSurfaceTests
             "drum" => Arrays(MeshKit.Drum(0.45f, 1.25f)),
             _ => Arrays(MeshKit.Shell(new Vector3(1f, 2f, 1.5f), 0.5f)),
         };
-        Assert.Equal(closed, MeshSurface.IsClosedFacingOut(vertices, triangles));
+        Assert.Equal(closed, MeshSurface.IsClosedFacingOut(vertices, triangles, [42L]));
     }
 
     [Fact]
