@@ -84,7 +84,7 @@ public static class SurvivalBuilder
         {
             var member = scene.Empty($"Squad Member {i + 1}", s.At(), ending.Transform);
             member.Transform.LookAt(plan.CarPath[^1] with { Y = 0f });
-            SquadPoses.AddFigure(member, SquadKit.Uniform).SetInteger(UtilityManager.PLAYER_ANIMATION_KEY_NAME, UtilityManager.PLAYER_IDLE_VALUE);
+            member.PosedMember(PlayerAnimationStage.Idle);
             return member;
         }).ToArray();
 

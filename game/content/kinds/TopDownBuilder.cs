@@ -52,7 +52,7 @@ public static class TopDownBuilder
         {
             var member = scene.Empty($"Squad Member {i + 1}", s.At());
             member.Transform.LocalEulerAngles = new Vector3(0, 180f, 0);
-            SquadPoses.AddFigure(member, SquadKit.Uniform).SetInteger(UtilityManager.PLAYER_ANIMATION_KEY_NAME, UtilityManager.PLAYER_IDLE_VALUE);
+            member.PosedMember(PlayerAnimationStage.Idle);
             member.SetActive(false);
             return member;
         }).ToArray();

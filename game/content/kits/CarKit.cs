@@ -98,7 +98,7 @@ public static class CarKit
         {
             var member = scene.Empty("Squad Member", new Vector3(offset.X, VehicleKit.BedHeight, offset.Z), car.Transform);
             member.Transform.LocalEulerAngles = new Vector3(0, turn, 0);
-            SquadPoses.AddFigure(member, SquadKit.Uniform).SetInteger(Flow.UtilityManager.PLAYER_ANIMATION_KEY_NAME, Flow.UtilityManager.PLAYER_FIRE_VALUE);
+            member.PosedMember(PlayerAnimationStage.Fire);
         }
         return new PlayerCar(car, carHealth, follower);
     }
