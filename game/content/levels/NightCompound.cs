@@ -8,7 +8,9 @@ namespace Squadline.Game.Content.Levels;
 /// four yards. Its guards see further than the first compound's and fire more often, some walk
 /// behind crates that a rifle round breaks (two rounds a crate, and every round that strikes no
 /// guard alerts the nearest), and the second and fourth yards sound a siren when alerted. The
-/// ending is sequence 1, started by the end of the squad's path at the north gate.
+/// timer bar is how long the squad can hold a position unseen: every guard down fills it, a yard
+/// left to it is alerted, and a yard cleared fast makes later positions hold longer. The ending is
+/// sequence 1, started by the end of the squad's path at the north gate.
 /// </summary>
 public static class NightCompound
 {
@@ -39,5 +41,6 @@ public static class NightCompound
         Ending = new EndingPlan(Sequence: 1, Seconds: 5f),
         Guards = new ChunkGuards(SightRadius: 14f, SecondsBetweenShots: 2.5f),
         Look = EnvironmentKit.Night,
+        HoldSeconds = 30f,
     };
 }
