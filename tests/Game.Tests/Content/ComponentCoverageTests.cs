@@ -36,7 +36,8 @@ public class ComponentCoverageTests
     {
         var present = Placed().Select(c => c.GetType()).ToHashSet();
         var missing = GameComponentTypes().Where(t => !present.Contains(t)).Select(t => t.FullName).Order().ToList();
-        Assert.True(missing.Count == 0, $"No scene of the build holds these components:\n  {string.Join("\n  ", missing)}");
+        Assert.True(missing.Count == 0,
+            $"No scene of the build holds these {missing.Count} components; place each where a player meets it:\n  {string.Join("\n  ", missing)}");
     }
 
     [Fact]
@@ -47,7 +48,8 @@ public class ComponentCoverageTests
         var missing = Modes.SelectMany(t => Enum.GetValues(t).Cast<object>()).Where(v => !set.Contains(v)).Select(v => $"{v.GetType().DeclaringType?.Name}.{v.GetType().Name}.{v}")
             .Concat(Uses.Where(u => !placed.Any(u.Uses)).Select(u => u.Name))
             .ToList();
-        Assert.True(missing.Count == 0, $"No scene of the build sets:\n  {string.Join("\n  ", missing)}");
+        Assert.True(missing.Count == 0,
+            $"No scene of the build sets these {missing.Count} firing modes or camera moves; set each where a player meets it:\n  {string.Join("\n  ", missing)}");
     }
 
     /// <summary>A gun's round is in no scene's hierarchy, only on the template the gun clones: the walk reaches it, and what sits under it.</summary>
