@@ -11,6 +11,7 @@ namespace Squadline.Game.Content.Bindings;
 /// shotgun selected on the weapon bar, the lane itself is a trigger. A finger held on it streams
 /// machine-gun rounds, a finger lifted from it fires a shotgun burst, each toward the point under
 /// the finger; with any other weapon selected the touch gun rests and only the fire button shoots.
+/// A burst waits out the reload the weapon bar runs on its button after each lift.
 /// A press that began on the HUD (the fire button's drag) is the fire button's: its lift, wherever
 /// it ends, fires nothing from the hip. Created before the gun, so the aim and the latch are set
 /// before the gun's dispatcher hands it the frame's touches.
@@ -42,9 +43,13 @@ public sealed class HipFireFollowsWeapon : Component
         };
         if (gun.Enabled != mode.HasValue) gun.Enabled = mode.HasValue;
         if (mode is { } selected) gun.gunType = selected;
-        trigger.Enabled = !LiftOfHudPress();
+        var hudLift = LiftOfHudPress();
+        trigger.Enabled = !hudLift && !Reloading();
         Aim();
     }
+
+    /// <summary>The weapon bar's reload after the last burst is still filling its button: the gun takes no touches until it is done.</summary>
+    private bool Reloading() => _weapons != null && _weapons.reloadUpdate is { FillAmount: > 0f };
 
     /// <summary>True in the frame whose lift ends a press that began over the HUD.</summary>
     private bool LiftOfHudPress()

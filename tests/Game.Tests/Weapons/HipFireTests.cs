@@ -64,7 +64,7 @@ public class HipFireTests
     }
 
     [Fact]
-    public void WithTheShotgun_NothingFiresWhileHeld_AndEachLiftFiresOneSpreadBurst()
+    public void WithTheShotgun_NothingFiresWhileHeld_AndEachLiftFiresOneSpreadBurst_OnceReloaded()
     {
         var range = new RangeFixture();
         range.Select("Shot Gun");
@@ -78,6 +78,17 @@ public class HipFireTests
         Assert.True(BoardHealth(range) < 100f);
         shots.Step(0.5f);
         Assert.Equal(burst, shots.Count);
+
+        // A tap while the bar's reload fills the shotgun's button fires nothing; one after it fires the next burst.
+        range.Host.Touches.Press(range.ScreenOf(Board));
+        shots.Step(0.05f);
+        shots.Lift();
+        Assert.Equal(burst, shots.Count);
+        shots.Step(1f);
+        range.Host.Touches.Press(range.ScreenOf(Board));
+        shots.Step(0.05f);
+        shots.Lift();
+        Assert.Equal(2 * burst, shots.Count);
     }
 
     [Theory]
