@@ -56,8 +56,9 @@ public sealed class HipFireFollowsWeapon : Component
     {
         var ui = Engine.GetService<UiSystem>();
         var lifted = false;
-        foreach (var touch in Input.Touches)
+        for (var i = 0; i < Input.TouchCount; i++)
         {
+            var touch = Input.GetTouch(i);
             if (touch.Phase == TouchPhase.Began && ui.IsPointerOverWidget(touch.FingerId)) _hudFinger = touch.FingerId;
             if (touch.FingerId != _hudFinger || touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled)) continue;
             lifted = true;
