@@ -26,6 +26,7 @@ public sealed class LevelTable
         new(4, "Convoy Road", LevelKind.CarChase, ConvoyRoad.Plan.Build),
         new(5, "Camp", LevelKind.TopDown, Camp.Plan.Build),
         new(6, "Night Compound", LevelKind.ChunkedStealth, NightCompound.Plan.Build),
+        new(7, "Mountain Pass", LevelKind.Survival, MountainPass.Plan.Build),
     ]);
 
     public LevelTable(IReadOnlyList<LevelEntry> levels)

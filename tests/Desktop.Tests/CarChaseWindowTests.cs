@@ -18,7 +18,7 @@ public class CarChaseWindowTests(WindowFixture window)
             var engine = new Engine(new EngineOptions { Seed = 1 });
             var host = window.Show(engine, pointer: null);
             GameBuild.Register(engine.Scenes);
-            engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Kind == LevelKind.CarChase).Index);
+            engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Name == "Convoy Road").Index);
             Autoplayer.Attach(engine);
             for (var i = 0; i < 16 * 60; i++) host.RunFrame(1f / 60f);
 

@@ -58,7 +58,7 @@ public static class SurvivalBuilder
         var targets = plan.TargetPoints.Select((p, i) => scene.Empty($"Target Point {i + 1}", p.At(), points).Transform).ToArray();
         var attacker = AttackerKit.AttackerTemplate(plan.Attackers, EffectTemplates.KillBurst());
         var spawnerAt = spawns.Aggregate(Vector3.Zero, (sum, p) => sum + p.Position) / spawns.Length;
-        scene.Empty("Attacker Spawner", spawnerAt).AddComponent<EnemySpowner>(s =>
+        var firstWave = scene.Empty("Attacker Spawner", spawnerAt).AddComponent<EnemySpowner>(s =>
         {
             s.enemySpownPoint = spawns;
             s.targetpoint = targets;
@@ -68,6 +68,7 @@ public static class SurvivalBuilder
         });
 
         coordinator.levelCinamaticManager = Ending(scene, plan, layout, view);
+        SurvivalWaves.Build(scene, plan, layout, coordinator, firstWave);
 
         scene.Empty("Level Bindings").AddComponent<ShowHint>(h =>
         {

@@ -72,5 +72,15 @@ public static class EnvironmentKit
         LightColor: new Vector3(0.5f, 0.52f, 0.54f),
         AmbientColor: new Vector3(0.5f, 0.52f, 0.55f));
 
+    /// <summary>A clear winter morning in the mountains: a cold blue sky, the sun low in the south-east on the snow, white haze up the valley.</summary>
+    public static EnvironmentLook WinterMorning { get; } = new(
+        SkyColor: Rgb(150, 180, 214),
+        FogColor: Rgb(206, 216, 230),
+        FogStart: 50f,
+        FogEnd: 190f,
+        LightDirection: new Vector3(-0.4f, -0.5f, 0.75f),
+        LightColor: new Vector3(0.9f, 0.88f, 0.84f),
+        AmbientColor: new Vector3(0.4f, 0.44f, 0.52f));
+
     private static Vector3 Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
 }
