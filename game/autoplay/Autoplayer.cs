@@ -30,6 +30,15 @@ public sealed class Autoplayer : Component
     /// <summary>A shot going wide is fired once the view is this close to where it was meant to stop.</summary>
     private const float WideSettledDegrees = 0.15f;
 
+    /// <summary>
+    /// On a walking target the view trails the point it follows by a small steady angle; a shot
+    /// going wide is fired once the view has stopped closing in, if it trails by less than this.
+    /// </summary>
+    private const float WideTrailingDegrees = 1.5f;
+
+    /// <summary>A finger held at the screen's edge lets go and takes hold again when the view is still this far short of its mark.</summary>
+    private const float RegripDegrees = 5f;
+
     public AutoplayFinger finger = null!;
 
     public AimProfile profile = AimProfile.Expert;
@@ -52,6 +61,7 @@ public sealed class Autoplayer : Component
     private float _lastShotAt = float.NegativeInfinity;
     private float _turnFrom;
     private WideShot? _wide;
+    private float _wideError = float.PositiveInfinity;
 
     /// <summary>Makes the autoplayer the engine's finger and puts one on every level that loads, playing as <paramref name="profile"/> (the expert if none).</summary>
     public static void Attach(Engine engine, AimProfile? profile = null)
@@ -212,7 +222,10 @@ public sealed class Autoplayer : Component
             var (yawOff, pitchOff) = wide.Offset(Vector3.Distance(camera.Transform.Position, aimPoint));
             yawError += yawOff;
             pitchError += pitchOff;
-            if (!overWidget && MathF.Abs(yawError) + MathF.Abs(pitchError) < WideSettledDegrees && Time.Time - _phaseStart >= MinimumHoldSeconds)
+            var error = MathF.Abs(yawError) + MathF.Abs(pitchError);
+            var settled = error < WideSettledDegrees || (error < WideTrailingDegrees && error > _wideError * 0.9f);
+            _wideError = error;
+            if (!overWidget && settled && Time.Time - _phaseStart >= MinimumHoldSeconds)
             {
                 Lift();
                 return;
@@ -256,7 +269,28 @@ public sealed class Autoplayer : Component
         var drag = new Vector2(
             Math.Clamp(turn.X / perPixel, -most, most),
             Math.Clamp(turn.Y / perPixel, -most, most));
-        finger.MoveBy(KeepOnScreen(drag));
+        var move = KeepOnScreen(drag);
+        var pinned = MathF.Abs(move.X - drag.X) > 0.5f && MathF.Abs(yawError) > RegripDegrees;
+        if (pinned && _picker!.FiresOnlyOnTarget && Time.Time - _phaseStart >= MinimumHoldSeconds && !overWidget)
+        {
+            // The finger is at the screen's edge and the view still short of its mark: a player lets
+            // go and takes hold again at the zoom button. The round goes where the crosshair is, so
+            // first the aim is raised until no guard would hear it land (the sky hears nothing).
+            if (QuietToLetGo(camera))
+            {
+                Lift();
+                return;
+            }
+            move = KeepOnScreen(new Vector2(0f, Math.Min(most, fastest / perPixel)));
+        }
+        finger.MoveBy(move);
+    }
+
+    /// <summary>True where the picker would have a stray round fired now go unheard.</summary>
+    private bool QuietToLetGo(Camera camera)
+    {
+        var ray = camera.ScreenPointToRay(Engine.GetService<Screen>().Centre);
+        return !Physics.Raycast(ray.Origin, ray.Direction, out var hit, 500f) || !_picker!.HearsShotAt(hit.Point);
     }
 
     /// <summary>How far the view turns for one pixel of drag, read from the view.</summary>
@@ -271,6 +305,7 @@ public sealed class Autoplayer : Component
         finger.Lift();
         _lastShotAt = Time.Time;
         _wide = null;
+        _wideError = float.PositiveInfinity;
         Enter(Phase.Lifting);
     }
 

@@ -19,4 +19,7 @@ internal interface ITargetPicker
     /// and otherwise keeps the aim (looking for another target) rather than give up and fire.
     /// </summary>
     bool FiresOnlyOnTarget { get; }
+
+    /// <summary>True when a round landing at <paramref name="point"/> would be heard by a guard.</summary>
+    bool HearsShotAt(Vector3 point) => true;
 }

@@ -18,6 +18,9 @@ internal sealed class StageTargetPicker(PhysicsWorld physics) : ITargetPicker
     /// <summary>A hidden guard whose cone comes this soon is waited for rather than passed over.</summary>
     private const float UrgentSeconds = 7f;
 
+    /// <summary>Guards walk on while a round is in the air: a little more room than they hear.</summary>
+    private const float HearingMargin = 1.5f;
+
     private readonly ConeForecast _forecast = new(physics);
 
     public bool FiresOnlyOnTarget => true;
@@ -50,6 +53,22 @@ internal sealed class StageTargetPicker(PhysicsWorld physics) : ITargetPicker
         if (target == null || !target.Object.ActiveInHierarchy) return false;
         var health = target.GetComponent<EnemyHealth>();
         return health != null && !health.IsDead;
+    }
+
+    /// <summary>A stray round is heard by a living guard of a stage in play that stands within hearing of where it lands.</summary>
+    public bool HearsShotAt(Vector3 point)
+    {
+        var stages = GameManager.instance == null ? null : GameManager.instance.FindFirst<EnemyManager>();
+        if (stages == null) return true;
+        foreach (var stage in stages.stageManagers)
+        {
+            if (stage == null || !stage.IsActiveAndEnabled) continue;
+            foreach (var guard in stage.enemyPatrols)
+            {
+                if (IsAlive(guard) && Vector3.Distance(guard.Transform.Position, point) < StageManager.MissHearing + HearingMargin) return true;
+            }
+        }
+        return false;
     }
 
     public Vector3 AimPoint(Component target) => target.Transform.Position + new Vector3(0, 1.1f, 0);

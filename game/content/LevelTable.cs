@@ -26,7 +26,8 @@ public sealed class LevelTable
         new(4, "Convoy Road", LevelKind.CarChase, ConvoyRoad.Plan.Build),
         new(5, "Camp", LevelKind.TopDown, Camp.Plan.Build),
         new(6, "Night Compound", LevelKind.ChunkedStealth, NightCompound.Plan.Build),
-        new(7, "Mountain Pass", LevelKind.Survival, MountainPass.Plan.Build),
+        new(7, "Refinery", LevelKind.Stage, Refinery.Plan.Build),
+        new(8, "Mountain Pass", LevelKind.Survival, MountainPass.Plan.Build),
     ]);
 
     public LevelTable(IReadOnlyList<LevelEntry> levels)

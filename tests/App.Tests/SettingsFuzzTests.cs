@@ -62,8 +62,8 @@ public sealed class SettingsFuzzTests : IDisposable
             t => File.WriteAllText(t.Settings, "{\"string\": {\"LAST_LEVEL_PLAYED\": \"1\"}, \"audio\": {\"music\": 0.5}}"),
             Line: "the text \"1\", not a whole number"),
         ["stored level outside the build"] = new(
-            t => File.WriteAllText(t.Settings, "{\"int\": {\"LAST_LEVEL_PLAYED\": 7}}"),
-            Line: "Stored level 7 is not a level of this build"),
+            t => File.WriteAllText(t.Settings, "{\"int\": {\"LAST_LEVEL_PLAYED\": 99}}"),
+            Line: "Stored level 99 is not a level of this build"),
         ["unfinished writes left behind"] = new(t =>
         {
             File.WriteAllText(t.Settings, "{\"int\": {\"LAST_LEVEL_PLAYED\": 1}}");

@@ -13,7 +13,8 @@ namespace Squadline.Game.Content.Kinds;
 /// and the squad's stops) per stage, the aim rig, the ending (sequence 2: door and guard, sirens,
 /// win), the stages with their guards, switches and sirens, each cleared stage bringing the next
 /// into play and sending the squad on, the lookout, and the level's bindings (misses on the
-/// scenery heard by the stages, the red light over the screen on an alarm, the hint until the first shot).
+/// scenery and on breakable cover heard by the stages, cover that rifle rounds break, the red light
+/// over the screen on an alarm, the hint until the first shot).
 /// </summary>
 public static class StageBuilder
 {
@@ -65,6 +66,12 @@ public static class StageBuilder
             b.scenery = MissRelays(layout.Scenery);
             b.stages = [.. stages];
         });
+        // Cover takes the rifle's rounds on the relay that also hears them as misses.
+        foreach (var cover in layout.BreakableCover ?? [])
+        {
+            if (cover.Object.GetComponent<RayCastHitSystem>() == null) cover.Object.AddComponent<RayCastHitSystem>();
+            cover.Object.AddComponent<ShotsBreakCover>(b => b.gun = aim.gun);
+        }
         if (plan.Hint is { } hint)
         {
             bindings.AddComponent<HintUntilFirstShot>(b =>

@@ -1,4 +1,5 @@
 using Squadline.Game.Content.Kits;
+using Squadline.Game.Destruction;
 using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Kinds;
@@ -49,6 +50,7 @@ public sealed record GuardStagePlan(string Name, Spot RestPoint, IReadOnlyList<W
 /// <summary>
 /// What a stage level's layout hands back: the scenery (whose hits are misses), the inactive
 /// object whose showing opens the door, where the ending's guard steps out, where its sirens
-/// stand, and where the view watches the ending from and looks at.
+/// stand, where the view watches the ending from and looks at, and the cover that rifle rounds break.
 /// </summary>
-public sealed record StageLayout(Transform Scenery, SceneObject EndingDoor, Vector3 EndingGuard, IReadOnlyList<Spot> EndingSirens, Vector3 EndingViewpoint, Vector3 EndingLookAt);
+public sealed record StageLayout(Transform Scenery, SceneObject EndingDoor, Vector3 EndingGuard, IReadOnlyList<Spot> EndingSirens, Vector3 EndingViewpoint, Vector3 EndingLookAt,
+    IReadOnlyList<FragileObject>? BreakableCover = null);

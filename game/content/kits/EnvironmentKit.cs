@@ -62,6 +62,16 @@ public static class EnvironmentKit
         LightColor: new Vector3(0.86f, 0.72f, 0.52f),
         AmbientColor: new Vector3(0.4f, 0.39f, 0.42f));
 
+    /// <summary>First light: a pale lavender sky, the sun just up in the east and rose-gold, cool blue shade, a morning haze over the plant.</summary>
+    public static EnvironmentLook Dawn { get; } = new(
+        SkyColor: Rgb(178, 170, 198),
+        FogColor: Rgb(170, 166, 190),
+        FogStart: 24f,
+        FogEnd: 115f,
+        LightDirection: new Vector3(-0.82f, -0.36f, 0.44f),
+        LightColor: new Vector3(0.92f, 0.74f, 0.64f),
+        AmbientColor: new Vector3(0.36f, 0.38f, 0.5f));
+
     /// <summary>A grey, wet morning in a port: low overcast, soft light from everywhere, sea mist.</summary>
     public static EnvironmentLook Overcast { get; } = new(
         SkyColor: Rgb(150, 160, 168),

@@ -26,26 +26,26 @@ public static class Level2
             new("Stage 1", RestPoint: (0, 6),
                 Guards:
                 [
-                    new(Route: [(-9, 24), (-10, 8), (-18, 12), (-16, 24)], AlarmRoute: [(-12, 20), (-13, 6.5f), (-5, 6.5f)], StartWaypoint: 3),
-                    new(Route: [(9, 24), (10, 8), (18, 12), (16, 24)], AlarmRoute: [(12, 20), (13, 6.5f), (5, 6.5f)], StartWaypoint: 2),
-                    new(Route: [(-5, 30), (5, 30)], AlarmRoute: [(-3, 22), (3, 22)]),
+                    new(Route: [(-9, 24), (-10, 8), (-18, 12), (-16, 24)], AlarmRoute: AlarmLaps.FlankLap(6, eastFlank: true), StartWaypoint: 3),
+                    new(Route: [(9, 24), (10, 8), (18, 12), (16, 24)], AlarmRoute: AlarmLaps.FlankLap(6, eastFlank: false), StartWaypoint: 2),
+                    new(Route: [(-5, 30), (5, 30)], AlarmRoute: AlarmLaps.BackLoop(6)),
                 ],
                 AlarmSwitches: [(-21, 19), (21, 19)],
                 Siren: (-7, 33)),
             new("Stage 2", RestPoint: (0, 42),
                 Guards:
                 [
-                    new(Route: [(-8, 60), (-10, 44), (-19, 48), (-17, 58)], AlarmRoute: [(-12, 56), (-13, 42.5f), (-5, 42.5f)], StartWaypoint: 2),
-                    new(Route: [(8, 60), (10, 44), (19, 48), (17, 58)], AlarmRoute: [(12, 56), (13, 42.5f), (5, 42.5f)], StartWaypoint: 1, Hits: 2),
-                    new(Route: [(-6, 65), (6, 65)], AlarmRoute: [(-3, 58), (3, 58)]),
+                    new(Route: [(-8, 60), (-10, 44), (-19, 48), (-17, 58)], AlarmRoute: AlarmLaps.FlankLap(42, eastFlank: true), StartWaypoint: 2),
+                    new(Route: [(8, 60), (10, 44), (19, 48), (17, 58)], AlarmRoute: AlarmLaps.FlankLap(42, eastFlank: false), StartWaypoint: 1, Hits: 2),
+                    new(Route: [(-6, 65), (6, 65)], AlarmRoute: AlarmLaps.BackLoop(42)),
                 ],
                 AlarmSwitches: [(-21, 55), (21, 55)],
                 Siren: (7, 69)),
             new("Stage 3", RestPoint: (0, 78),
                 Guards:
                 [
-                    new(Route: [(-9, 96), (-10, 80), (-18, 84), (-16, 96)], AlarmRoute: [(-12, 92), (-13, 78.5f), (-5, 78.5f)], StartWaypoint: 1),
-                    new(Route: [(9, 96), (10, 80), (18, 84), (16, 96)], AlarmRoute: [(12, 92), (13, 78.5f), (5, 78.5f)], StartWaypoint: 2),
+                    new(Route: [(-9, 96), (-10, 80), (-18, 84), (-16, 96)], AlarmRoute: AlarmLaps.FlankLap(78, eastFlank: true), StartWaypoint: 1),
+                    new(Route: [(9, 96), (10, 80), (18, 84), (16, 96)], AlarmRoute: AlarmLaps.FlankLap(78, eastFlank: false), StartWaypoint: 2),
                 ],
                 AlarmSwitches: [(-21, 91), (21, 91)],
                 Siren: (-7, 105)),

@@ -39,7 +39,7 @@ public static class Level2Layout
 
         // Stage 2: the container yard.
         yard.Barrier("Stage 2 Barrier", (0, 43.8f), 7f);
-        yard.Container("Stage 2 Container North", (0, 59), 0, colour: 2);
+        yard.Container("Stage 2 Container North", (0, 61), 0, colour: 2);
         yard.Container("Stage 2 Container West", (-14, 66), 90, colour: 3, stack: 2);
         yard.Container("Stage 2 Container East", (15, 53), 90, colour: 0);
         yard.LampPost((4, 51));

@@ -167,11 +167,13 @@ public class Level2Tests(ITestOutputHelper output)
         road.StepSeconds(0.3f);
         Assert.NotEqual(heading, beam.LocalEulerAngles.Y, 0);
 
-        // Unanswered, the alarm soon brings a cone onto the squad.
+        // Unanswered, the alarm brings a cone onto the squad, but only once the alarm laps have run
+        // the guards across the open ground in front of the barrier: time to shoot them first.
         var alarmAt = road.Engine.Time.Time;
         Assert.True(road.RunUntil(() => result.Current != LevelResult.None, 30f));
         Assert.Equal(LevelResult.Lost, result.Current);
         output.WriteLine($"lost {road.Engine.Time.Time - alarmAt:F1} s after the alarm");
+        Assert.True(road.Engine.Time.Time - alarmAt >= 15f, $"lost {road.Engine.Time.Time - alarmAt:F1} s after the alarm");
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public class LevelRoadTests
     }
 
     [Theory]
-    [InlineData("{\"int\": {\"LAST_LEVEL_PLAYED\": 7}}")]
+    [InlineData("{\"int\": {\"LAST_LEVEL_PLAYED\": 99}}")]
     [InlineData("{\"string\": {\"LAST_LEVEL_PLAYED\": \"two\"}}")]
     public void StoredValueOutsideTheBuild_LoadsLevelOne_WithAWarning(string file)
     {
