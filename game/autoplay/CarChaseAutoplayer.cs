@@ -24,9 +24,10 @@ public sealed class CarChaseAutoplayer : Component
     /// <summary>By then a car chase has shown the squad's car, or has none to play.</summary>
     private const float NoCarWarningSeconds = 2f;
 
-    /// <summary>Half the width of a car and of a guard, metres: a shot sent wide passes just beyond it.</summary>
+    /// <summary>Half the width of a car, a guard and a blast barrel, metres: a shot sent wide passes just beyond it.</summary>
     private const float CarHalfWidth = 1.05f;
     private const float GuardHalfWidth = 0.5f;
+    private const float BarrelHalfWidth = 0.45f;
 
     public AutoplayFinger finger = null!;
     public Image? fingerMark;
@@ -85,7 +86,7 @@ public sealed class CarChaseAutoplayer : Component
         {
             HoldSeconds = BurstSeconds,
             Tolerance = 0.5f,
-            Radius = target.IsCar ? CarHalfWidth : GuardHalfWidth,
+            Radius = target.IsBarrel ? BarrelHalfWidth : target.IsCar ? CarHalfWidth : GuardHalfWidth,
         });
     }
 

@@ -28,6 +28,7 @@ public sealed class LevelTable
         new(6, "Night Compound", LevelKind.ChunkedStealth, NightCompound.Plan.Build),
         new(7, "Refinery", LevelKind.Stage, Refinery.Plan.Build),
         new(8, "Mountain Pass", LevelKind.Survival, MountainPass.Plan.Build),
+        new(9, "River Crossing", LevelKind.CarChase, RiverCrossing.Plan.Build),
     ]);
 
     public LevelTable(IReadOnlyList<LevelEntry> levels)

@@ -92,5 +92,15 @@ public static class EnvironmentKit
         LightColor: new Vector3(0.9f, 0.88f, 0.84f),
         AmbientColor: new Vector3(0.4f, 0.44f, 0.52f));
 
+    /// <summary>Early morning in a river valley: a pale green-grey sky, the sun low behind the road in the south-east, mist lying on the water.</summary>
+    public static EnvironmentLook ValleyMist { get; } = new(
+        SkyColor: Rgb(176, 190, 184),
+        FogColor: Rgb(178, 192, 190),
+        FogStart: 30f,
+        FogEnd: 140f,
+        LightDirection: new Vector3(-0.45f, -0.55f, 0.7f),
+        LightColor: new Vector3(0.9f, 0.84f, 0.7f),
+        AmbientColor: new Vector3(0.4f, 0.43f, 0.46f));
+
     private static Vector3 Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
 }
