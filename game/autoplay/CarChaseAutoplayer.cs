@@ -7,7 +7,8 @@ namespace Squadline.Game.Autoplay;
 
 /// <summary>
 /// Plays a car-chase level with the same finger a player uses, through the projectile guns: it
-/// takes the car (or roadside guard) whose gunners threaten the player's car most, fires rockets
+/// takes the car (or roadside guard) whose gunners threaten the player's car most, or a blast
+/// barrel that a car stands beside or is about to pass, fires rockets
 /// at cars that can take them and the machine gun at the rest, leading a moving car by the
 /// rounds' flight, and picks again after every shot. It reads the scene to choose; it acts only
 /// through its finger, playing to its <see cref="profile"/> (the player of the projectile guns
