@@ -30,7 +30,7 @@ public static class MountainPass
             StartWhenLeft: 3,
             LullSeconds: 4f,
             Attackers: new AttackerProfile(Speed: 2.7f, StrideVariation: 0.2f, Health: 30f, HitTaken: 10f, SecondsBetweenShots: 2.3f, SightRadius: 15.5f),
-            Hint: "They come down the gullies! Shoot the rockets down with the machine gun, and wreck the launcher on the ridge with a rocket.",
+            Hint: "Shoot the rockets down, and wreck the launcher with a rocket.",
             Launcher: new LauncherPlan(Parked: (18, 62), DriveIn: 14f, Health: 400f, FirstRocketSeconds: 0.3f, SecondsBetweenRockets: 9f,
                 RocketSpeed: 7f, ArcHeight: 3f, RocketHealth: 10f, HitOnBase: 15f)),
         ZoneCentre = new Vector3(0f, 0.525f, 10.15f),
@@ -44,6 +44,6 @@ public static class MountainPass
         EndingFocus = new Vector3(0f, 1.5f, 6f),
         Ending = new EndingPlan(Sequence: 3, Seconds: 8f),
         Look = EnvironmentKit.WinterMorning,
-        Hint = "Hold FIRE and drag the pointer onto the attackers coming down the valley. A rocket breaks up a crowd.",
+        Hint = "Hold FIRE and drag onto the attackers. A rocket breaks up a crowd.",
     };
 }

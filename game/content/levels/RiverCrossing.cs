@@ -27,7 +27,7 @@ public static class RiverCrossing
         Road = [(-2.6f, -12), (-2.6f, 200), BarrierStop, (-2.6f, 700), (-2.6f, 790)],
         CarSpeed = 8.5f,
         CarHealth = 100f,
-        HitOnCar = 5f,
+        HitOnCar = 4.5f,
         PlayerLook = new VehicleLook(SceneKit.Rgb(84, 104, 70), SceneKit.Rgb(64, 76, 54), SceneKit.Rgb(255, 236, 180)),
         CameraOffset = new Vector3(2.9f, 4.4f, -9f),
         CameraLook = new Vector3(2.2f, 0f, 30f),
@@ -75,6 +75,6 @@ public static class RiverCrossing
         SquadAtFinish = [(-5.4f, 789), (0.3f, 792.5f)],
         Ending = new EndingPlan(Sequence: 4, Seconds: 5f),
         Look = EnvironmentKit.ValleyMist,
-        Hint = "Wreck the red cars before their gunners wreck you. Shoot a striped barrel as a car passes it: the blast wrecks the car.",
+        Hint = "Shoot the red cars. Hit a striped barrel as a car passes it.",
     };
 }
