@@ -6,7 +6,6 @@ using Squadline.Game.Framework;
 using Squadline.Game.Survival;
 using Squadline.Game.Tests.Flow;
 using Squadline.Platform.Devices;
-using Squadline.Platform.Hosting;
 
 namespace Squadline.Game.Tests.Content;
 
@@ -41,27 +40,22 @@ public class MountainPassTests
     [InlineData(5)]
     public void Autoplayer_HoldsBothWaves_ShootsTheRocketsDown_WrecksTheLauncher_AndWins(int seed)
     {
-        var host = new HeadlessHost(new EngineOptions { Seed = seed });
-        GameBuild.Register(host.Engine.Scenes);
-        host.Engine.Scenes.LoadImmediately(MountainPass);
-        Autoplayer.Attach(host.Engine);
-        var log = new LogRecorder(host.Engine.Log);
-        var result = new ResultWatch(host.Engine);
+        var play = new LevelPlay("Mountain Pass", seed, AimProfile.Expert);
+        var log = new LogRecorder(play.Engine.Log);
         var rocketsSeen = new HashSet<IncomingRocket>();
         var shotDown = 0;
         Health? launcher = null;
-        host.RunUntil(() =>
+        var result = play.PlayOut(400f, () =>
         {
-            launcher ??= host.Engine.FindFirst<RocketBattery>()?.GetComponent<Health>();
-            foreach (var rocket in host.Engine.FindAll<IncomingRocket>())
+            launcher ??= play.Engine.FindFirst<RocketBattery>()?.GetComponent<Health>();
+            foreach (var rocket in play.Engine.FindAll<IncomingRocket>())
             {
                 if (rocketsSeen.Add(rocket)) rocket.GetComponent<Health>()!.death += _ => shotDown++;
             }
-            return result.Current != LevelResult.None;
-        }, 400f);
+        });
 
-        Assert.Equal(LevelResult.Won, result.Current);
-        Assert.True(Base(host.Engine).health > 0f);
+        Assert.Equal(LevelResult.Won, result);
+        Assert.True(Base(play.Engine).health > 0f);
         Assert.NotNull(launcher); // the second wave came, and the launcher with it
         Assert.True(shotDown > 0, $"none of {rocketsSeen.Count} rockets was shot down");
         Assert.Equal(0f, launcher.health);
@@ -71,15 +65,9 @@ public class MountainPassTests
     [Fact]
     public void ANovice_HoldsThePass()
     {
-        var host = new HeadlessHost(new EngineOptions { Seed = 2 });
-        GameBuild.Register(host.Engine.Scenes);
-        host.Engine.Scenes.LoadImmediately(MountainPass);
-        Autoplayer.Attach(host.Engine, AimProfile.Novice);
-        var result = new ResultWatch(host.Engine);
-        host.RunUntil(() => result.Current != LevelResult.None, 400f);
-
-        Assert.Equal(LevelResult.Won, result.Current);
-        Assert.True(Base(host.Engine).health > 0f);
+        var play = new LevelPlay("Mountain Pass", 2, AimProfile.Novice);
+        Assert.Equal(LevelResult.Won, play.PlayOut(400f));
+        Assert.True(Base(play.Engine).health > 0f);
     }
 
     [Fact]

@@ -7,7 +7,6 @@ using Squadline.Game.Framework;
 using Squadline.Game.Guards;
 using Squadline.Game.Tests.Flow;
 using Squadline.Platform.Devices;
-using Squadline.Platform.Hosting;
 using Squadline.Platform.Waypoints;
 
 namespace Squadline.Game.Tests.Content;
@@ -44,50 +43,40 @@ public class RiverCrossingTests
     [InlineData(5)]
     public void Autoplayer_WrecksEveryCar_SomeWithABarrelsBlast_AndWinsTheRiverCrossing(int seed)
     {
-        var host = new HeadlessHost(new EngineOptions { Seed = seed });
-        GameBuild.Register(host.Engine.Scenes);
-        host.Engine.Scenes.LoadImmediately(RiverCrossing);
-        Autoplayer.Attach(host.Engine);
-        var result = new ResultWatch(host.Engine);
+        var play = new LevelPlay("River Crossing", seed, AimProfile.Expert);
+        var engine = play.Engine;
         // Which cars went up in the same frame as a barrel beside them.
         var barrelWrecks = new List<string>();
         var barrelFrame = -1;
         var barrelAt = new List<Vector3>();
-        foreach (var barrel in Barrels(host.Engine))
+        foreach (var barrel in Barrels(engine))
         {
             barrel.GetComponent<Health>()!.death += _ =>
             {
-                barrelFrame = host.Engine.Time.FrameCount;
+                barrelFrame = engine.Time.FrameCount;
                 barrelAt.Add(barrel.Transform.Position);
             };
         }
-        foreach (var car in EnemyCars(host.Engine))
+        foreach (var car in EnemyCars(engine))
         {
             car.GetComponent<Health>()!.death += _ =>
             {
-                if (barrelFrame == host.Engine.Time.FrameCount && barrelAt.Any(b => Flat(b, car.Transform.Position) < 5f)) barrelWrecks.Add(car.Object.Name);
+                if (barrelFrame == engine.Time.FrameCount && barrelAt.Any(b => Flat(b, car.Transform.Position) < 5f)) barrelWrecks.Add(car.Object.Name);
             };
         }
-        host.RunUntil(() => result.Current != LevelResult.None, 300f);
 
-        Assert.Equal(LevelResult.Won, result.Current);
-        Assert.True(Car(host.Engine).health > 0f);
-        Assert.All(EnemyCars(host.Engine), c => Assert.Equal(0f, c.GetComponent<Health>()!.health));
+        Assert.Equal(LevelResult.Won, play.PlayOut(300f));
+        Assert.True(Car(engine).health > 0f);
+        Assert.All(EnemyCars(engine), c => Assert.Equal(0f, c.GetComponent<Health>()!.health));
         Assert.NotEmpty(barrelWrecks);
     }
 
     [Fact]
     public void ANovice_WinsTheRiverCrossing()
     {
-        var host = new HeadlessHost(new EngineOptions { Seed = 2 });
-        GameBuild.Register(host.Engine.Scenes);
-        host.Engine.Scenes.LoadImmediately(RiverCrossing);
-        Autoplayer.Attach(host.Engine, AimProfile.Novice);
-        var result = new ResultWatch(host.Engine);
-        host.RunUntil(() => result.Current != LevelResult.None, 300f);
-
-        Assert.Equal(LevelResult.Won, result.Current);
-        Assert.True(Car(host.Engine).health > 0f);
+        var play = new LevelPlay("River Crossing", 2, AimProfile.Novice);
+        Assert.Equal(LevelResult.Won, play.PlayOut(300f));
+        Assert.True(Car(play.Engine).health > 0f);
     }
 
     [Fact]
