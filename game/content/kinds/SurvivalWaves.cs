@@ -17,18 +17,7 @@ internal static class SurvivalWaves
     {
         if (plan.SecondWave is not { } wave) return;
         var holder = scene.Empty("Second Wave");
-        var points = scene.Empty("Second Wave Points", Vector3.Zero, holder.Transform).Transform;
-        var spawns = wave.SpawnPoints.Select((p, i) => scene.Empty($"Second Wave Spawn Point {i + 1}", p.At(), points).Transform).ToArray();
-        var targets = wave.TargetPoints.Select((p, i) => scene.Empty($"Second Wave Target Point {i + 1}", p.At(), points).Transform).ToArray();
-        var spawnerAt = spawns.Aggregate(Vector3.Zero, (sum, p) => sum + p.Position) / spawns.Length;
-        scene.Empty("Second Wave Spawner", spawnerAt, holder.Transform).AddComponent<EnemySpowner>(s =>
-        {
-            s.enemySpownPoint = spawns;
-            s.targetpoint = targets;
-            s.enemyprefebs = AttackerKit.AttackerTemplate(wave.Attackers, EffectTemplates.KillBurst());
-            s.maxCount = wave.MaxCount;
-            s.baseStation = layout.Base;
-        });
+        scene.AttackerSpawner(wave.SpawnPoints, wave.TargetPoints, wave.Attackers, wave.MaxCount, layout.Base, holder.Transform);
         if (wave.Launcher is { } launcher) Launcher(scene, launcher, layout, holder.Transform);
         holder.AddComponent<ShowHint>(h =>
         {

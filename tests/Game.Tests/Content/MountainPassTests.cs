@@ -14,7 +14,7 @@ public class MountainPassTests
 {
     private static readonly int MountainPass = LevelTable.Game.Levels.Single(l => l.Name == "Mountain Pass").Index;
 
-    private static EnemySpowner FirstWave(Engine engine) => engine.FindAll<EnemySpowner>().Single(s => s.Object.Name != "Second Wave Spawner");
+    private static EnemySpowner FirstWave(Engine engine) => engine.FindAll<EnemySpowner>().Single(s => s.Transform.Parent == null);
 
     private static Health Base(Engine engine) => engine.FindFirst<BaseHelth>()!.GetComponent<Health>()!;
 
