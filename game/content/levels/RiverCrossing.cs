@@ -75,6 +75,6 @@ public static class RiverCrossing
         SquadAtFinish = [(-5.4f, 789), (0.3f, 792.5f)],
         Ending = new EndingPlan(Sequence: 4, Seconds: 5f),
         Look = EnvironmentKit.ValleyMist,
-        Hint = "Shoot the red cars. Hit a striped barrel as a car passes it.",
+        Hint = "Rockets home onto red cars. Shoot a striped barrel as a car passes.",
     };
 }
