@@ -95,15 +95,22 @@ internal sealed class StageTargetPicker(PhysicsWorld physics) : ITargetPicker
         return rest == null ? squad : rest.Transform.Position with { Y = squad.Y };
     }
 
-    /// <summary>The stage whose rest point the squad is at or heading for, by the order of the coordinator's chunks.</summary>
+    /// <summary>
+    /// The stage whose rest point the squad is at or heading for: the one held under the current
+    /// chunk's object, or else the one at the chunk's place in the coordinator's order.
+    /// </summary>
     private static StageManager? CurrentStage(GameManager? coordinator)
     {
         var chunk = coordinator == null ? null : coordinator.GetcurrentChunk();
+        if (chunk != null && StageAt(chunk) is { } held) return held;
         var stages = GameManager.instance == null ? null : GameManager.instance.FindFirst<EnemyManager>();
         if (chunk == null || stages == null) return null;
         var index = coordinator!.chanks.IndexOf(chunk);
         return index >= 0 && index < stages.stageManagers.Count ? stages.stageManagers[index] : null;
     }
+
+    /// <summary>The stage held under <paramref name="chunk"/>'s object, if any.</summary>
+    internal static StageManager? StageAt(ChankManager chunk) => chunk.Object.GetComponentInChildren<StageManager>(includeInactive: true);
 
     private bool InClearView(Camera camera, EnemyPatrol guard)
     {

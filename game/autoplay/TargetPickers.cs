@@ -8,7 +8,8 @@ internal static class TargetPickers
     /// <summary>The picker for <paramref name="kind"/>, or none when the autoplayer cannot play that kind.</summary>
     public static ITargetPicker? For(LevelKind kind, PhysicsWorld physics) => kind switch
     {
-        LevelKind.ChunkedStealth => new ChunkTargetPicker(physics),
+        // A chunked level may hold parts of other kinds (a stage, a last stand): each is played as its own.
+        LevelKind.ChunkedStealth => new PartTargetPicker(physics),
         LevelKind.Stage => new StageTargetPicker(physics),
         _ => null,
     };

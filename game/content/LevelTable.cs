@@ -27,6 +27,8 @@ public sealed class LevelTable
         new(5, "Camp", LevelKind.TopDown, Camp.Plan.Build),
         new(6, "Night Compound", LevelKind.ChunkedStealth, NightCompound.Plan.Build),
         new(7, "Refinery", LevelKind.Stage, Refinery.Plan.Build),
+        // The finale is a row of the coordinator's chunks played with the rifle, as a chunked stealth level is.
+        new(8, "Fortress", LevelKind.ChunkedStealth, Fortress.Plan.Build),
     ]);
 
     public LevelTable(IReadOnlyList<LevelEntry> levels)

@@ -1,8 +1,9 @@
 namespace Squadline.Game.Flow;
 
 /// <summary>
-/// What the player did in the level being played: the shots fired (a shotgun's burst is one shot),
-/// the shots that struck something that takes hits, and the game time since the level's HUD came
+/// What the player did in the level being played: the shots fired (a shotgun's burst is one shot,
+/// a projectile gun's round is one shot), the shots that struck something that takes hits (a
+/// projectile's hit is counted when it lands), and the game time since the level's HUD came
 /// up, which stops when the level's result is shown. Each HUD starts it afresh on its first frame.
 /// Get it with <c>engine.GetService&lt;PlayTally&gt;()</c>.
 /// </summary>
@@ -35,6 +36,12 @@ public sealed class PlayTally : EngineSystem
         if (_end is not null) return;
         ShotsFired++;
         if (hit) Hits++;
+    }
+
+    /// <summary>A projectile counted as a shot when it was fired has struck a target.</summary>
+    public void ProjectileHit()
+    {
+        if (_end is null) Hits++;
     }
 
     /// <summary>The level's result is in: the figures stand from now on.</summary>

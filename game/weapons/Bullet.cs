@@ -38,15 +38,23 @@ public sealed class Bullet : Component
             var damager = GetComponent<Damager>();
             if (damager == null || !damager.Enabled)
             {
-                killed = true;
                 var health = other.Object.GetComponent<Health>();
                 if (health != null) health.GiveDamage();
             }
+            Struck();
             Object.Destroy();
             return;
         }
         var coordinator = GameManager.instance;
         if (coordinator != null && coordinator.currentChank != null && !killed) coordinator.currentChank.MissFire(Transform.Position);
+    }
+
+    /// <summary>The first enemy this bullet hurts makes it a hit on the play's tally; a blast through a crowd is still one hit.</summary>
+    private void Struck()
+    {
+        if (killed) return;
+        killed = true;
+        Engine.GetService<PlayTally>().ProjectileHit();
     }
 
     /// <summary>Gives every enemy collider within the blast radius 100 damage, then destroys the bullet.</summary>
@@ -57,8 +65,8 @@ public sealed class Bullet : Component
             if (!collider.Object.CompareTag("Enemy")) continue;
             var health = collider.Object.GetComponent<Health>();
             if (health == null) continue;
-            killed = true;
             health.GiveDamage(100f);
+            Struck();
         }
         Object.Destroy();
     }

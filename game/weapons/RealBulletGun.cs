@@ -78,6 +78,7 @@ public sealed class RealBulletGun : Component
             var body = shot.GetComponent<RigidBody>();
             if (body != null) body.AddImpulse(shootPoint.Forward * bulletForce);
         }
+        Engine.GetService<PlayTally>().Shot(hit: false);
         if (muzzleFlash != null) muzzleFlash.Play();
         if (shotSound.Length > 0) Engine.GetService<Sounds>().Play(shotSound, shootPoint.Position);
         if (cameraEffector != null) cameraEffector.ShakeCamera(requel, 0.1f);

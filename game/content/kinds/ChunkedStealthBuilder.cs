@@ -58,11 +58,7 @@ public static class ChunkedStealthBuilder
                 b.gates = gates;
             });
         }
-        foreach (var cover in layout.BreakableCover ?? [])
-        {
-            cover.Object.AddComponent<RayCastHitSystem>();
-            cover.Object.AddComponent<ShotsBreakCover>(b => b.gun = aim.gun);
-        }
+        (layout.BreakableCover ?? []).TakesRoundsFrom(aim.gun);
         bindings.AddComponent<SquadHealthBar>(b =>
         {
             b.squadHealth = squadHealth;

@@ -3,7 +3,6 @@ using Squadline.Game.Content.Kits;
 using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 using Squadline.Game.Guards;
-using Squadline.Platform.UI;
 
 namespace Squadline.Game.Content.Kinds;
 
@@ -63,15 +62,11 @@ public static class StageBuilder
         bindings.AddComponent<MissesToStage>(b =>
         {
             b.gun = aim.gun;
-            b.scenery = MissRelays(layout.Scenery);
+            b.scenery = StageKit.MissRelays(layout.Scenery);
             b.stages = [.. stages];
         });
         // Cover takes the rifle's rounds on the relay that also hears them as misses.
-        foreach (var cover in layout.BreakableCover ?? [])
-        {
-            if (cover.Object.GetComponent<RayCastHitSystem>() == null) cover.Object.AddComponent<RayCastHitSystem>();
-            cover.Object.AddComponent<ShotsBreakCover>(b => b.gun = aim.gun);
-        }
+        (layout.BreakableCover ?? []).TakesRoundsFrom(aim.gun);
         if (plan.Hint is { } hint)
         {
             bindings.AddComponent<HintUntilFirstShot>(b =>
@@ -80,38 +75,6 @@ public static class StageBuilder
                 b.hint = scene.Hint(hint);
             });
         }
-    }
-
-    /// <summary>The point at the squad's chest that view cones look for.</summary>
-    private static void SightTarget(this Scene scene, Transform squad)
-    {
-        var target = scene.Empty("Squad Sight", new Vector3(0, 1f, 0), squad);
-        target.Layer = Layers.SquadSight;
-        target.AddComponent<SphereCollider>(s =>
-        {
-            s.Radius = 0.5f;
-            s.IsTrigger = true;
-        });
-    }
-
-    /// <summary>A chunk with no guards of its own: the squad stops at its rest point and the camera stands at its stand point.</summary>
-    private static ChankManager RestStop(this Scene scene, string name, SceneObject restPoint) =>
-        scene.Empty(name + " Rest Stop").AddComponent<ChankManager>(c => c.playerRestPointpoints = restPoint);
-
-    /// <summary>
-    /// A stage: its guards below it, its switches and siren; the alarm lights the siren. A stage
-    /// not yet in play waits inactive, so its guards start their rounds when it comes into play.
-    /// </summary>
-    private static StageManager Stage(this Scene scene, GuardStagePlan plan, SceneObject killBurst, bool inPlay)
-    {
-        var root = scene.Empty(plan.Name);
-        if (!inPlay) root.SetActive(false);
-        var switches = plan.AlarmSwitches.Select((s, i) => scene.AlarmSwitch($"{plan.Name} Alarm Switch {i + 1}", s, root.Transform)).ToArray();
-        var siren = scene.AlarmSiren(plan.Name + " Siren", plan.Siren);
-        for (var i = 0; i < plan.Guards.Count; i++) scene.StageGuard($"{plan.Name} Guard {i + 1}", plan.Guards[i], root.Transform, killBurst);
-        var stage = root.AddComponent<StageManager>(s => s.alermSwitchs = switches);
-        foreach (var prop in siren) stage.OnTriggerAlerm.AddSceneListener(prop.TriggerON);
-        return stage;
     }
 
     /// <summary>Ending sequence 2: the depot door opens and a guard steps out at once, the sirens come on halfway, the win card at the end.</summary>
@@ -143,28 +106,5 @@ public static class StageBuilder
         figure.SetInteger(UtilityManager.ENEMY_ANIMATION_KEY_NAME, UtilityManager.ENEMY_FIRE_VALUE);
         guard.SetActive(false);
         return guard;
-    }
-
-    /// <summary>A ray-hit relay on every solid of the scenery that has none: a shot landing there is a miss.</summary>
-    private static RayCastHitSystem[] MissRelays(Transform scenery) =>
-        [.. scenery.Object.GetComponentsInChildren<BoxCollider>(includeInactive: true)
-            .Where(c => !c.IsTrigger && c.Object.GetComponent<RayCastHitSystem>() == null)
-            .Select(c => c.Object.AddComponent<RayCastHitSystem>())];
-
-    /// <summary>The red light over the screen while an alarm is on; hidden until one goes off.</summary>
-    private static SceneObject AlarmGlow(this Scene scene)
-    {
-        var glow = scene.Overlay("Alarm Glow", null, new Rgba(1f, 0.08f, 0.04f, 0f));
-        glow.Object.AddComponent<AlarmGlow>(g => g.glow = glow);
-        glow.Object.SetActive(false);
-        return glow.Object;
-    }
-
-    /// <summary>The hint line across the top of the screen.</summary>
-    private static SceneObject Hint(this Scene scene, string text)
-    {
-        var panel = scene.Panel("Stage Hint", null, HudKit.Top, new Vector2(0, -100), new Vector2(900, 56), HudKit.PanelColor, HudSprites.PillButton);
-        scene.Label("Stage Hint Text", panel.Transform, text, HudKit.Centre, Vector2.Zero, new Vector2(880, 50), 22f, HudKit.Text);
-        return panel.Object;
     }
 }

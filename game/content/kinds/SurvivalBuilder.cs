@@ -19,14 +19,11 @@ namespace Squadline.Game.Content.Kinds;
 /// </summary>
 public static class SurvivalBuilder
 {
-    /// <summary>Attackers keep their bodies (0.4 across the middle) clear of walls and props.</summary>
-    private const float Clearance = 0.45f;
-
     public static void Build(Scene scene, SurvivalPlan plan, LevelTable levels)
     {
         scene.Environment(plan.Look);
         var layout = plan.Layout(scene);
-        var coordinator = scene.LevelCore(LevelKind.Survival, levels.HighestLevel, Clearance);
+        var coordinator = scene.LevelCore(LevelKind.Survival, levels.HighestLevel, SpawnerKit.Clearance);
         var view = scene.GunRig(plan.Eye, plan.LookAt);
 
         var hitBox = scene.Empty("Base Hit Box", layout.HitBoxCentre, layout.Base.Transform);
@@ -48,24 +45,8 @@ public static class SurvivalBuilder
         hitBox.AddComponent<BaseHelth>(b => b.HealthBar = bar);
 
         // Low, so that the player's shots pass over it to the attackers standing at its edge.
-        var zone = scene.Volume("Attack Zone", NavmeshEnemy.ZoneTag, plan.ZoneCentre, plan.ZoneSize);
-        // Its far edge is painted on the ground: the line the attackers must not reach.
-        var edge = new Vector3(0f, 0.015f - plan.ZoneCentre.Y, plan.ZoneSize.Z / 2f);
-        var line = scene.Box("Attack Zone Line", edge, new Vector3(plan.ZoneSize.X, 0.02f, 0.35f), new Vector4(0.95f, 0.3f, 0.12f, 0.8f), zone.Transform);
-        line.GetComponent<ShapeRenderer>()!.Unlit = true;
-        var points = scene.Empty("Attack Points").Transform;
-        var spawns = plan.SpawnPoints.Select((p, i) => scene.Empty($"Spawn Point {i + 1}", p.At(), points).Transform).ToArray();
-        var targets = plan.TargetPoints.Select((p, i) => scene.Empty($"Target Point {i + 1}", p.At(), points).Transform).ToArray();
-        var attacker = AttackerKit.AttackerTemplate(plan.Attackers, EffectTemplates.KillBurst());
-        var spawnerAt = spawns.Aggregate(Vector3.Zero, (sum, p) => sum + p.Position) / spawns.Length;
-        scene.Empty("Attacker Spawner", spawnerAt).AddComponent<EnemySpowner>(s =>
-        {
-            s.enemySpownPoint = spawns;
-            s.targetpoint = targets;
-            s.enemyprefebs = attacker;
-            s.maxCount = plan.MaxCount;
-            s.baseStation = layout.Base;
-        });
+        scene.AttackZone(plan.ZoneCentre, plan.ZoneSize);
+        scene.AttackerSpawner(plan.SpawnPoints, plan.TargetPoints, plan.Attackers, plan.MaxCount, layout.Base);
 
         coordinator.levelCinamaticManager = Ending(scene, plan, layout, view);
 

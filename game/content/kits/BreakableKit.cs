@@ -17,6 +17,19 @@ public readonly record struct PropPiece(Vector3 Centre, Vector3 Size, Vector4 Co
 /// </summary>
 public static class BreakableKit
 {
+    /// <summary>
+    /// Makes each piece of <paramref name="cover"/> take <paramref name="gun"/>'s rounds: a ray-hit
+    /// relay where it has none (the same relay hears the round as a miss), and the binding that wears it down.
+    /// </summary>
+    public static void TakesRoundsFrom(this IEnumerable<FragileObject> cover, Gun? gun)
+    {
+        foreach (var piece in cover)
+        {
+            if (piece.Object.GetComponent<RayCastHitSystem>() == null) piece.Object.AddComponent<RayCastHitSystem>();
+            piece.Object.AddComponent<ShotsBreakCover>(b => b.gun = gun);
+        }
+    }
+
     /// <summary>A breakable prop of <paramref name="size"/> at <paramref name="centre"/>, whole look dressed by <paramref name="dress"/>.</summary>
     public static FragileObject Breakable(this Scene scene, string name, Vector3 centre, Vector3 size, DamageType type, float helth,
         IReadOnlyList<PropPiece> pieces, Action<SceneObject> dress, Transform? parent = null)

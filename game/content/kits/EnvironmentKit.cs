@@ -82,5 +82,15 @@ public static class EnvironmentKit
         LightColor: new Vector3(0.5f, 0.52f, 0.54f),
         AmbientColor: new Vector3(0.5f, 0.52f, 0.55f));
 
+    /// <summary>A moonless night over stone: a violet-black sky, a faint cold light from the north, thin haze that lets searchlights and lamps carry far.</summary>
+    public static EnvironmentLook FortressNight { get; } = new(
+        SkyColor: Rgb(26, 20, 38),
+        FogColor: Rgb(34, 28, 44),
+        FogStart: 30f,
+        FogEnd: 125f,
+        LightDirection: new Vector3(-0.25f, -0.75f, -0.6f),
+        LightColor: new Vector3(0.5f, 0.5f, 0.64f),
+        AmbientColor: new Vector3(0.34f, 0.31f, 0.4f));
+
     private static Vector3 Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
 }

@@ -40,6 +40,20 @@ public class ResultFiguresTests
     }
 
     [Fact]
+    public void WonSurvival_CountsTheProjectileGunsRoundsAndTheirHits()
+    {
+        using var road = new RoadFixture();
+        road.Start(LevelTable.Game.Levels.First(l => l.Kind == LevelKind.Survival).Index);
+        Autoplayer.Attach(road.Engine);
+        var result = new ResultWatch(road.Engine);
+        Assert.True(road.RunUntil(() => result.Current == LevelResult.Won, 400f));
+        var tally = road.Engine.GetService<PlayTally>();
+        // The outpost is held with the machine gun and rockets alone: every shot is a projectile.
+        Assert.True(tally.ShotsFired > 0, "no round counted");
+        Assert.InRange(tally.Hits, 1, tally.ShotsFired);
+    }
+
+    [Fact]
     public void Retry_StartsTheFiguresAfresh()
     {
         using var road = new RoadFixture();
