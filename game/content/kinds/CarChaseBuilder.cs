@@ -62,6 +62,9 @@ public static class CarChaseBuilder
             if (follower != null) scene.StartVolume(enemy.Name + " Start", new Vector3(0, VolumeHeight / 2f, enemy.StartAt), new Vector3(roadWidth, VolumeHeight, 2f), follower, cars);
         }
 
+        var barrels = scene.Empty("Blast Barrels").Transform;
+        for (var i = 0; i < plan.Barrels.Count; i++) scene.BlastBarrel($"Blast Barrel {i + 1}", plan.Barrels[i].At(), barrels);
+
         var killBurst = EffectTemplates.KillBurst();
         var checkpoints = plan.Checkpoints.Select(c => Checkpoint(scene, c, plan, layout.Road, car, killBurst)).ToList();
         coordinator.chanks = checkpoints;
@@ -122,7 +125,12 @@ public static class CarChaseBuilder
     {
         var stop = IndexOf(plan.Road, checkpoint.Stop, checkpoint.Name);
         var barrier = road.Barrier(checkpoint.Name + " Barrier", checkpoint.Barrier);
-        var parked = checkpoint.Parked.Select(p => EnemyCar(scene, p, plan, road.Root).GetComponent<Framework.Health>()!).ToArray();
+        var parked = checkpoint.Parked.Select(p =>
+        {
+            var enemy = EnemyCar(scene, p, plan, road.Root);
+            if (enemy.GetComponent<WaypointFollower>() is { } follower) scene.StartVolume(p.Name + " Start", new Vector3(0, VolumeHeight / 2f, p.StartAt), new Vector3(2f * road.Shape.HalfWidth + 2f * VolumeOverhang, VolumeHeight, 2f), follower, road.Root);
+            return enemy.GetComponent<Framework.Health>()!;
+        }).ToArray();
         var chunk = scene.Chunk(checkpoint.Name, null, checkpoint.Guards, checkpoint.AlertPoints, killBurst, checkpoint.Profile);
         foreach (var point in chunk.points) LieLow(point);
         var ends = new List<NavMeshPathEndPoint>();

@@ -42,6 +42,9 @@ public sealed record CarChasePlan
 
     public required IReadOnlyList<CheckpointPlan> Checkpoints { get; init; }
 
+    /// <summary>Blast barrels standing by the road: one round sets one off, and its blast hurts every enemy within 3 m, a car passing it too.</summary>
+    public IReadOnlyList<Spot> Barrels { get; init; } = [];
+
     /// <summary>The volume the player's car enters to finish: the base gate opens and the ending starts.</summary>
     public required Spot Finish { get; init; }
 
@@ -71,7 +74,8 @@ public sealed record EnemyCarPlan(string Name, Spot Parked, float Heading, IRead
 /// waypoint where the car waits for it (<paramref name="Stop"/>, one of the road's spots); the
 /// beats of its guards, each from a hut to a post by the road (scattered within
 /// <paramref name="PostScatter"/> in each play) where they stop for good; the points alerted guards
-/// roam; how they fight; and the cars parked at the post.
+/// roam; how they fight; and the cars the post waits for: parked there, or, with a path, driving up
+/// to it once the player's car enters their start volumes.
 /// </summary>
 public sealed record CheckpointPlan(string Name, float Barrier, Spot Stop, IReadOnlyList<GuardPost> Guards, IReadOnlyList<Spot> AlertPoints,
     GuardProfile Profile, float PostScatter, IReadOnlyList<EnemyCarPlan> Parked);

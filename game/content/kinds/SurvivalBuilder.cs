@@ -46,9 +46,10 @@ public static class SurvivalBuilder
 
         // Low, so that the player's shots pass over it to the attackers standing at its edge.
         scene.AttackZone(plan.ZoneCentre, plan.ZoneSize);
-        scene.AttackerSpawner(plan.SpawnPoints, plan.TargetPoints, plan.Attackers, plan.MaxCount, layout.Base);
+        var firstWave = scene.AttackerSpawner(plan.SpawnPoints, plan.TargetPoints, plan.Attackers, plan.MaxCount, layout.Base);
 
         coordinator.levelCinamaticManager = Ending(scene, plan, layout, view);
+        SurvivalWaves.Build(scene, plan, layout, coordinator, firstWave);
 
         scene.Empty("Level Bindings").AddComponent<ShowHint>(h =>
         {

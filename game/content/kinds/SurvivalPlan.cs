@@ -31,6 +31,9 @@ public sealed record SurvivalPlan
     /// <summary>Where the attackers run to, in front of the base; the last is never drawn either.</summary>
     public required IReadOnlyList<Spot> TargetPoints { get; init; }
 
+    /// <summary>A second rush once the first is down, with what comes with it; none for a level of one wave.</summary>
+    public SecondWavePlan? SecondWave { get; init; }
+
     /// <summary>
     /// The attack zone ("Finish") in front of the base: its centre and size. Keep it low and clear of
     /// the ground (the attackers' bodies reach into it from above), so that the player's shots pass

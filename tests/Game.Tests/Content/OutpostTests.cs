@@ -18,7 +18,7 @@ namespace Squadline.Game.Tests.Content;
 /// <summary>The survival level, played on the headless host.</summary>
 public class OutpostTests
 {
-    private static readonly int Outpost = LevelTable.Game.Levels.Single(l => l.Kind == LevelKind.Survival).Index;
+    private static readonly int Outpost = LevelTable.Game.Levels.Single(l => l.Name == "Outpost").Index;
 
     private static EnemySpowner Spawner(Engine engine) => engine.FindFirst<EnemySpowner>()!;
 
