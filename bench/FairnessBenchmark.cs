@@ -85,9 +85,10 @@ public sealed class FairnessBenchmark : IBenchmark
         return new Outcome(result.Current, host.Engine.Time.Time, chunk, squad?.health ?? -1f, firstHit, left);
     }
 
-    /// <summary>The squad's hit points, the top-down leader's, or those of the car the squad rides.</summary>
+    /// <summary>The squad's hit points, the top-down leader's, those of the car the squad rides, or the survival base's.</summary>
     private static Health? SquadHealth(Engine engine) =>
         engine.FindFirst<PlayerMovementManager>()?.GetComponent<Health>()
+        ?? engine.FindFirst<Squadline.Game.Survival.BaseHelth>()?.GetComponent<Health>()
         ?? engine.FindFirst<Squadline.Game.Input.TopDownJoystickController_DynamicCamera>()?.GetComponent<Health>()
         ?? engine.FindAll<Health>().FirstOrDefault(h => h.Object.CompareTag("PlayerCar"));
 }

@@ -7,7 +7,8 @@ namespace Squadline.Game.Autoplay;
 
 /// <summary>
 /// Plays a car-chase level with the same finger a player uses, through the projectile guns: it
-/// takes the car (or roadside guard) whose gunners threaten the player's car most, fires rockets
+/// takes the car (or roadside guard) whose gunners threaten the player's car most, or a blast
+/// barrel that a car stands beside or is about to pass, fires rockets
 /// at cars that can take them and the machine gun at the rest, leading a moving car by the
 /// rounds' flight, and picks again after every shot. It reads the scene to choose; it acts only
 /// through its finger, playing to its <see cref="profile"/> (the player of the projectile guns
@@ -24,9 +25,10 @@ public sealed class CarChaseAutoplayer : Component
     /// <summary>By then a car chase has shown the squad's car, or has none to play.</summary>
     private const float NoCarWarningSeconds = 2f;
 
-    /// <summary>Half the width of a car and of a guard, metres: a shot sent wide passes just beyond it.</summary>
+    /// <summary>Half the width of a car, a guard and a blast barrel, metres: a shot sent wide passes just beyond it.</summary>
     private const float CarHalfWidth = 1.05f;
     private const float GuardHalfWidth = 0.5f;
+    private const float BarrelHalfWidth = 0.45f;
 
     public AutoplayFinger finger = null!;
     public Image? fingerMark;
@@ -85,7 +87,7 @@ public sealed class CarChaseAutoplayer : Component
         {
             HoldSeconds = BurstSeconds,
             Tolerance = 0.5f,
-            Radius = target.IsCar ? CarHalfWidth : GuardHalfWidth,
+            Radius = target.IsBarrel ? BarrelHalfWidth : target.IsCar ? CarHalfWidth : GuardHalfWidth,
         });
     }
 

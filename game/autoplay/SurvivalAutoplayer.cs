@@ -1,5 +1,6 @@
 using Squadline.Game.Flow;
 using Squadline.Game.Framework;
+using Squadline.Game.Guards;
 using Squadline.Game.Survival;
 using Squadline.Game.Weapons;
 using Squadline.Platform.Navigation;
@@ -10,10 +11,12 @@ namespace Squadline.Game.Autoplay;
 
 /// <summary>
 /// Plays a survival level with the same finger a player uses, through the projectile guns: it
-/// keeps the attackers out of the attack zone by holding the machine gun on the one nearest the
-/// base that it can see (and on the next nearest when that one falls, leading each by the rounds'
-/// flight), and sends a rocket into a crowd. It reads the scene to choose; it acts only through
-/// its finger.
+/// keeps the attackers of every spawner out of the attack zone by holding the machine gun on the
+/// one nearest the base that it can see (and on the next nearest when that one falls, leading each
+/// by the rounds' flight), and sends a rocket into a crowd. An enemy rocket homing in on the base
+/// comes first: the machine gun brings it down in flight; an enemy vehicle on the field (a
+/// launcher) comes next, with a rocket of its own. It reads the scene to choose; it acts only
+/// through its finger.
 /// </summary>
 public sealed class SurvivalAutoplayer : Component
 {
@@ -25,16 +28,26 @@ public sealed class SurvivalAutoplayer : Component
     private const float RocketNoNearer = 12f;
 
     private const float HoldSeconds = 3f;
+    private const float RocketHoldSeconds = 1.5f;
     private static readonly Vector3 Chest = new(0f, 1.1f, 0f);
+
+    /// <summary>The middle of a vehicle's hit box, above its origin.</summary>
+    private static readonly Vector3 VehicleMiddle = new(0f, 1.05f, 0f);
+
+    /// <summary>How often the spawners, the vehicles and the rockets in flight are looked up again.</summary>
+    private const float LookUpSeconds = 0.25f;
 
     public AutoplayFinger finger = null!;
     public Image? fingerMark;
     public AimProfile profile = AimProfile.Expert;
 
     private readonly List<Health> _seen = [];
+    private List<EnemySpowner> _spawners = [];
+    private List<HommingMissle> _homing = [];
+    private List<CarManager> _vehicles = [];
+    private float _lookedUpAt = float.NegativeInfinity;
     private ProjectileGunPlayer? _player;
     private ResultWatch? _result;
-    private EnemySpowner? _spawner;
     private GunChanger? _guns;
     private Health? _target;
     private Vector3 _base;
@@ -55,7 +68,7 @@ public sealed class SurvivalAutoplayer : Component
             if (finger.IsDown) _player.Stop();
             return;
         }
-        if (_spawner == null && !FindSpawner()) return;
+        if (!LookUp()) return;
         _player.Step();
         if (!_player.TakesOrders) return;
         var camera = Camera.Main(Engine);
@@ -63,17 +76,38 @@ public sealed class SurvivalAutoplayer : Component
         Choose(camera);
     }
 
-    private bool FindSpawner()
+    /// <summary>The spawners at work (a second wave's comes later), the vehicles and the enemy's rockets in flight, looked up now and then; false while there is no spawner.</summary>
+    private bool LookUp()
     {
-        _spawner = Engine.FindFirst<EnemySpowner>();
-        if (_spawner == null) return false;
-        _base = _spawner.baseStation != null ? _spawner.baseStation.Transform.Position : Vector3.Zero;
-        return true;
+        if (Time.Time - _lookedUpAt >= LookUpSeconds)
+        {
+            _lookedUpAt = Time.Time;
+            _spawners = Engine.FindAll<EnemySpowner>();
+            _vehicles = Engine.FindAll<CarManager>();
+            _homing = Engine.FindAll<HommingMissle>();
+            if (_spawners.Count > 0 && _spawners[0].baseStation != null) _base = _spawners[0].baseStation!.Transform.Position;
+        }
+        return _spawners.Count > 0;
     }
 
-    /// <summary>The rocket for a crowd far enough out, else the machine gun on the nearest attacker to the base.</summary>
+    /// <summary>
+    /// The machine gun on a rocket homing in on the base, else a rocket at an enemy vehicle, else the
+    /// rocket for a crowd far enough out, else the machine gun on the nearest attacker to the base.
+    /// </summary>
     private void Choose(Camera camera)
     {
+        if (IncomingRocket(camera) is { } incoming)
+        {
+            _target = incoming;
+            _player!.Fire(new GunOrder(GunType.MechineGun, MachineGunAim) { HoldSeconds = RocketHoldSeconds });
+            return;
+        }
+        if (Vehicle(camera) is { } vehicle)
+        {
+            _target = vehicle;
+            _player!.Fire(new GunOrder(GunType.Bazuka, () => Alive(vehicle) ? vehicle.Transform.TransformPoint(VehicleMiddle) : null) { Tolerance = 0.5f, Radius = 1.05f });
+            return;
+        }
         See(camera);
         if (_seen.Count == 0) return;
         var crowd = CrowdCentre();
@@ -87,25 +121,86 @@ public sealed class SurvivalAutoplayer : Component
         _player!.Fire(new GunOrder(GunType.MechineGun, MachineGunAim) { HoldSeconds = HoldSeconds });
     }
 
-    /// <summary>Where to hold the machine gun: ahead of the current target by the rounds' flight; on the next one once it falls.</summary>
+    /// <summary>
+    /// Where to hold the machine gun: ahead of the current target by the rounds' flight; once it
+    /// falls, on the next rocket in flight, or else the next attacker.
+    /// </summary>
     private Vector3? MachineGunAim()
     {
         if (!Alive(_target))
         {
             var camera = Camera.Main(Engine);
             if (camera == null) return null;
-            See(camera);
-            _target = _seen.Count > 0 ? _seen[0] : null;
+            LookUp();
+            _target = IncomingRocket(camera);
+            if (_target == null)
+            {
+                See(camera);
+                _target = _seen.Count > 0 ? _seen[0] : null;
+            }
             if (_target == null) return null;
         }
-        var at = _target!.Transform.Position + Chest;
-        var agent = _target.GetComponent<NavAgent>();
+        var homing = _target!.GetComponent<HommingMissle>();
+        var at = homing != null ? _target.Transform.Position : _target.Transform.Position + Chest;
         if (_guns == null) _guns = Engine.FindFirst<GunChanger>();
         var gun = _guns != null ? _guns.currentGun : null;
-        if (agent == null || gun == null || gun.shootPoint == null) return at;
+        if (gun == null || gun.shootPoint == null) return at;
         var speed = gun.bulletForce / Math.Max(0.01f, BulletMass(gun));
         var flight = Vector3.Distance(gun.shootPoint.Position, at) / Math.Max(1f, speed);
-        return at + agent.Velocity * flight;
+        return at + Velocity(_target, homing) * flight;
+    }
+
+    /// <summary>
+    /// How fast a target moves: an attacker as its agent walks; a homing rocket closes the given
+    /// share of the way to what it steers after each second, so it moves by that share of the gap.
+    /// </summary>
+    private static Vector3 Velocity(Health target, HommingMissle? homing)
+    {
+        if (homing != null) return homing.TargetObject != null && EngineObject.IsAlive(homing.TargetObject.Object) ? (homing.TargetObject.Position - target.Transform.Position) * homing.speed : Vector3.Zero;
+        var agent = target.GetComponent<NavAgent>();
+        return agent != null ? agent.Velocity : Vector3.Zero;
+    }
+
+    /// <summary>The enemy's rocket in flight nearest the base that the view has clear, if any (the player's own rockets carry no health).</summary>
+    private Health? IncomingRocket(Camera camera)
+    {
+        Health? nearest = null;
+        var best = float.MaxValue;
+        foreach (var rocket in _homing)
+        {
+            if (!EngineObject.IsAlive(rocket) || !rocket.Object.CompareTag("Enemy") || rocket.GetComponent<Health>() is not { } health || !Alive(health)) continue;
+            var distance = Vector3.DistanceSquared(rocket.Transform.Position, _base);
+            if (distance >= best || !InClearView(camera, rocket.Transform, rocket.Transform.Position)) continue;
+            best = distance;
+            nearest = health;
+        }
+        return nearest;
+    }
+
+    /// <summary>An enemy vehicle standing on the field that the view has clear, if any.</summary>
+    private Health? Vehicle(Camera camera)
+    {
+        foreach (var vehicle in _vehicles)
+        {
+            if (!EngineObject.IsAlive(vehicle) || !vehicle.Object.CompareTag("Enemy") || vehicle.GetComponent<Health>() is not { } health || !Alive(health)) continue;
+            if (InClearView(camera, vehicle.Transform, vehicle.Transform.TransformPoint(VehicleMiddle))) return health;
+        }
+        return null;
+    }
+
+    private bool InClearView(Camera camera, Transform target, Vector3 point)
+    {
+        var eye = camera.Transform.Position;
+        var way = point - eye;
+        var seen = camera.WorldToScreenPoint(point);
+        if (seen.Z <= camera.NearPlane) return false;
+        return Physics.Raycast(eye, Vector3.Normalize(way), out var hit, way.Length() + 1f, RayLayers()) && hit.Object.Transform.IsChildOf(target);
+    }
+
+    private int RayLayers()
+    {
+        var activator = Engine.FindFirst<GunActivator>();
+        return activator != null ? activator.rayLayer : LayerMask.DefaultRaycastLayers;
     }
 
     private static float BulletMass(RealBulletGun gun)
@@ -114,20 +209,23 @@ public sealed class SurvivalAutoplayer : Component
         return body != null ? body.Mass : 1f;
     }
 
-    /// <summary>The live attackers in clear view, nearest to the base first.</summary>
+    /// <summary>The live attackers of every spawner in clear view, nearest to the base first.</summary>
     private void See(Camera camera)
     {
         _seen.Clear();
-        var activator = Engine.FindFirst<GunActivator>();
-        var layers = activator != null ? activator.rayLayer : LayerMask.DefaultRaycastLayers;
+        var layers = RayLayers();
         var eye = camera.Transform.Position;
-        foreach (var attacker in _spawner!.enemys)
+        foreach (var spawner in _spawners)
         {
-            if (!Alive(attacker)) continue;
-            var point = attacker.Transform.Position + Chest;
-            var way = point - eye;
-            if (!Physics.Raycast(eye, Vector3.Normalize(way), out var hit, way.Length() + 1f, layers)) continue;
-            if (hit.Object.Transform.IsChildOf(attacker.Transform)) _seen.Add(attacker);
+            if (!EngineObject.IsAlive(spawner)) continue;
+            foreach (var attacker in spawner.enemys)
+            {
+                if (!Alive(attacker)) continue;
+                var point = attacker.Transform.Position + Chest;
+                var way = point - eye;
+                if (!Physics.Raycast(eye, Vector3.Normalize(way), out var hit, way.Length() + 1f, layers)) continue;
+                if (hit.Object.Transform.IsChildOf(attacker.Transform)) _seen.Add(attacker);
+            }
         }
         _seen.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, _base).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _base)));
     }
@@ -141,9 +239,12 @@ public sealed class SurvivalAutoplayer : Component
         {
             if (Vector3.Distance(candidate.Transform.Position, _base) < RocketNoNearer) continue;
             var around = 0;
-            foreach (var other in _spawner!.enemys)
+            foreach (var spawner in _spawners)
             {
-                if (other != candidate && Alive(other) && Vector3.Distance(other.Transform.Position, candidate.Transform.Position) <= CrowdRadius) around++;
+                foreach (var other in spawner.enemys)
+                {
+                    if (other != candidate && Alive(other) && Vector3.Distance(other.Transform.Position, candidate.Transform.Position) <= CrowdRadius) around++;
+                }
             }
             if (around > most)
             {

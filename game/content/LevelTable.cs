@@ -27,8 +27,10 @@ public sealed class LevelTable
         new(5, "Camp", LevelKind.TopDown, Camp.Plan.Build),
         new(6, "Night Compound", LevelKind.ChunkedStealth, NightCompound.Plan.Build),
         new(7, "Refinery", LevelKind.Stage, Refinery.Plan.Build),
+        new(8, "Mountain Pass", LevelKind.Survival, MountainPass.Plan.Build),
+        new(9, "River Crossing", LevelKind.CarChase, RiverCrossing.Plan.Build),
         // The finale is a row of the coordinator's chunks played with the rifle, as a chunked stealth level is.
-        new(8, "Fortress", LevelKind.ChunkedStealth, Fortress.Plan.Build),
+        new(10, "Fortress", LevelKind.ChunkedStealth, Fortress.Plan.Build),
     ]);
 
     public LevelTable(IReadOnlyList<LevelEntry> levels)

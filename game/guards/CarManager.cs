@@ -19,6 +19,7 @@ public sealed class CarManager : Component
     private Health? health;
     private WaypointFollower? pathFollower;
     private readonly List<Collider> blastFound = [];
+    private bool wrecked;
 
     protected override void OnActivate()
     {
@@ -46,8 +47,14 @@ public sealed class CarManager : Component
         }
     }
 
+    /// <summary>
+    /// The wreck happens once: two rounds striking in the frame the car dies each announce a death
+    /// (its collider goes off only after), and a second blast would hurt its neighbours twice.
+    /// </summary>
     private void CarDestoryed(Health dying)
     {
+        if (wrecked) return;
+        wrecked = true;
         if (pathFollower != null) pathFollower.StopFollowing();
         if (carEnemys != null)
         {

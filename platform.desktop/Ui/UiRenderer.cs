@@ -89,7 +89,14 @@ internal sealed class UiRenderer : IDisposable
     private void DrawLabel(Label label, Rectangle rect, Rgba tint)
     {
         if (string.IsNullOrEmpty(label.Text) || label.FontSize <= 0f) return;
-        var size = _font.Measure(label.Text, label.FontSize);
+        var fontSize = label.FontSize;
+        var size = _font.Measure(label.Text, fontSize);
+        // A line wider than its rect (a long hint on a fixed panel) is drawn smaller to fit, not past the panel's edges.
+        if (size.X > rect.Width && rect.Width > 0f)
+        {
+            fontSize *= rect.Width / size.X;
+            size = _font.Measure(label.Text, fontSize);
+        }
         var x = label.Alignment switch
         {
             TextAlignment.Left => rect.X,
@@ -97,7 +104,7 @@ internal sealed class UiRenderer : IDisposable
             _ => rect.X + (rect.Width - size.X) / 2f,
         };
         var y = rect.Y + (rect.Height - size.Y) / 2f;
-        _font.Draw(label.Text, new Vector2(MathF.Round(x), MathF.Round(y)), label.FontSize, ToColor(label.Color * tint));
+        _font.Draw(label.Text, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, ToColor(label.Color * tint));
     }
 
     // A fan from the centre through points on the rect's edge, from the fill's start angle across its sweep.

@@ -7,7 +7,10 @@ public enum TextAlignment
     Right,
 }
 
-/// <summary>A line of text drawn in the widget's rect, vertically centred. Takes no pointer events by default.</summary>
+/// <summary>
+/// A line of text drawn in the widget's rect, vertically centred; a line wider than the rect is drawn
+/// at a smaller size that fits it. Takes no pointer events by default.
+/// </summary>
 public sealed class Label : Widget
 {
     public string Text = "";

@@ -18,7 +18,7 @@ public class CarChaseWindowTests(WindowFixture window)
             var engine = new Engine(new EngineOptions { Seed = 1 });
             var host = window.Show(engine, pointer: null);
             GameBuild.Register(engine.Scenes);
-            engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Kind == LevelKind.CarChase).Index);
+            engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Name == "Convoy Road").Index);
             Autoplayer.Attach(engine);
             for (var i = 0; i < 16 * 60; i++) host.RunFrame(1f / 60f);
 
@@ -53,6 +53,40 @@ public class CarChaseWindowTests(WindowFixture window)
             }
             Assert.True(counts.Count > 40, $"only {counts.Count} colours");
             Assert.True(counts.Values.Max() < frame.Width * frame.Height * 0.6, "one colour covers most of the frame");
+        });
+    }
+
+    [DisplayFact]
+    public void OnTheRiverCrossing_ABlastBarrelByTheRoad_ShowsRedWithYellowBandsAgainstTheVerge()
+    {
+        window.Run(() =>
+        {
+            var engine = new Engine(new EngineOptions { Seed = 1 });
+            var host = window.Show(engine, pointer: null);
+            GameBuild.Register(engine.Scenes);
+            engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Name == "River Crossing").Index);
+            Autoplayer.Attach(engine);
+            for (var i = 0; i < 29 * 60; i++) host.RunFrame(1f / 60f);
+
+            var barrel = engine.Scenes.Active!.FindObject("Blast Barrel 1")!;
+            Assert.True(barrel.GetComponent<Health>()!.health > 0f);
+            var frame = host.CaptureFrame();
+            var camera = Squadline.Platform.Rendering.Camera.Main(engine)!;
+            var seen = camera.WorldToScreenPoint(barrel.Transform.Position + new System.Numerics.Vector3(0, 0.65f, 0));
+            var screen = engine.GetService<Squadline.Platform.Rendering.Screen>();
+            var (cx, cy) = ((int)(seen.X * frame.Width / screen.Width), frame.Height - 1 - (int)(seen.Y * frame.Height / screen.Height));
+            int red = 0, yellow = 0;
+            for (var y = Math.Max(0, cy - 25); y < Math.Min(frame.Height, cy + 25); y++)
+            {
+                for (var x = Math.Max(0, cx - 25); x < Math.Min(frame.Width, cx + 25); x++)
+                {
+                    var p = 4 * (y * frame.Width + x);
+                    var (r, g, b) = (frame.Rgba[p], frame.Rgba[p + 1], frame.Rgba[p + 2]);
+                    if (r > 140 && g < 70 && b < 70) red++;
+                    if (r > 200 && g > 160 && b < 90) yellow++;
+                }
+            }
+            Assert.True(red > 20 && yellow > 4, $"{red} red and {yellow} yellow pixels at the barrel ({cx}, {cy})");
         });
     }
 }

@@ -141,4 +141,37 @@ public class UiDrawingTests(WindowFixture window)
             Assert.True(frame.PixelAt(400, 100).Z > 0.5f, "beyond the fill the sky shows");
         });
     }
+
+    [DisplayFact]
+    public void LabelWiderThanItsRect_IsDrawnSmallerToFitInsideIt()
+    {
+        window.Run(() =>
+        {
+            var scene = new WindowScene(window, width: 640, height: 360);
+            var obj = scene.Scene.CreateObject("Hint");
+            obj.AddComponent<Label>(l =>
+            {
+                l.Text = "A hint far too long for the panel it stands on, at this size";
+                l.FontSize = 24f;
+                l.Color = Rgba.White;
+                l.Place(Vector2.Zero, new Vector2(320, 180), new Vector2(240, 40));
+            });
+
+            var frame = scene.Frames(2);
+
+            // The rect spans x 200..440; the text's white must stay inside it and reach near both ends.
+            static bool White(Vector4 p) => p.X > 0.8f && p.Y > 0.8f && p.Z > 0.8f;
+            int Columns(int from, int to)
+            {
+                var count = 0;
+                for (var x = from; x < to; x++)
+                    for (var y = 165; y <= 195; y++)
+                        if (White(frame.PixelAt(x, y))) { count++; break; }
+                return count;
+            }
+            Assert.Equal(0, Columns(0, 198));
+            Assert.Equal(0, Columns(443, 640));
+            Assert.True(Columns(200, 230) > 0 && Columns(410, 440) > 0, "the text fills its rect from end to end");
+        });
+    }
 }

@@ -28,6 +28,13 @@ public sealed record CarChasePlan
 
     public required VehicleLook PlayerLook { get; init; }
 
+    /// <summary>
+    /// How far the gunner at the front of the bed steps from the bed's middle to either side,
+    /// following the finger's drags toward where the player aims; none, and he stands where he is.
+    /// The road runs north, so that across the bed is across the world.
+    /// </summary>
+    public float? GunnerSideStep { get; init; }
+
     /// <summary>Where the camera rides, from the player's car, and the point ahead of the car it looks at.</summary>
     public required Vector3 CameraOffset { get; init; }
 
@@ -41,6 +48,9 @@ public sealed record CarChasePlan
     public required IReadOnlyList<EnemyCarPlan> Cars { get; init; }
 
     public required IReadOnlyList<CheckpointPlan> Checkpoints { get; init; }
+
+    /// <summary>Blast barrels standing by the road: one round sets one off, and its blast hurts every enemy within 3 m, a car passing it too.</summary>
+    public IReadOnlyList<Spot> Barrels { get; init; } = [];
 
     /// <summary>The volume the player's car enters to finish: the base gate opens and the ending starts.</summary>
     public required Spot Finish { get; init; }
@@ -71,7 +81,8 @@ public sealed record EnemyCarPlan(string Name, Spot Parked, float Heading, IRead
 /// waypoint where the car waits for it (<paramref name="Stop"/>, one of the road's spots); the
 /// beats of its guards, each from a hut to a post by the road (scattered within
 /// <paramref name="PostScatter"/> in each play) where they stop for good; the points alerted guards
-/// roam; how they fight; and the cars parked at the post.
+/// roam; how they fight; and the cars the post waits for: parked there, or, with a path, driving up
+/// to it once the player's car enters their start volumes.
 /// </summary>
 public sealed record CheckpointPlan(string Name, float Barrier, Spot Stop, IReadOnlyList<GuardPost> Guards, IReadOnlyList<Spot> AlertPoints,
     GuardProfile Profile, float PostScatter, IReadOnlyList<EnemyCarPlan> Parked);

@@ -20,6 +20,12 @@ public sealed record SurvivalPlan
 
     public required Vector3 LookAt { get; init; }
 
+    /// <summary>
+    /// Where the view opens the level, if not at the eye: it glides from there onto the eye in the
+    /// five seconds before the weapons come up, showing the ground the attackers will cross.
+    /// </summary>
+    public Vector3? OpeningAt { get; init; }
+
     public required AttackerProfile Attackers { get; init; }
 
     /// <summary>The spawner's cap: at most this many attackers plus one live at once, and spawning stops at this many deaths plus one.</summary>
@@ -30,6 +36,9 @@ public sealed record SurvivalPlan
 
     /// <summary>Where the attackers run to, in front of the base; the last is never drawn either.</summary>
     public required IReadOnlyList<Spot> TargetPoints { get; init; }
+
+    /// <summary>A second rush once the first is down, with what comes with it; none for a level of one wave.</summary>
+    public SecondWavePlan? SecondWave { get; init; }
 
     /// <summary>
     /// The attack zone ("Finish") in front of the base: its centre and size. Keep it low and clear of

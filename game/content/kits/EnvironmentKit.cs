@@ -82,6 +82,26 @@ public static class EnvironmentKit
         LightColor: new Vector3(0.5f, 0.52f, 0.54f),
         AmbientColor: new Vector3(0.5f, 0.52f, 0.55f));
 
+    /// <summary>A clear winter morning in the mountains: a cold blue sky, the sun low in the south-east on the snow, white haze up the valley.</summary>
+    public static EnvironmentLook WinterMorning { get; } = new(
+        SkyColor: Rgb(150, 180, 214),
+        FogColor: Rgb(206, 216, 230),
+        FogStart: 50f,
+        FogEnd: 190f,
+        LightDirection: new Vector3(-0.4f, -0.5f, 0.75f),
+        LightColor: new Vector3(0.9f, 0.88f, 0.84f),
+        AmbientColor: new Vector3(0.4f, 0.44f, 0.52f));
+
+    /// <summary>Early morning in a river valley: a pale green-grey sky, the sun low behind the road in the south-east, mist lying on the water.</summary>
+    public static EnvironmentLook ValleyMist { get; } = new(
+        SkyColor: Rgb(176, 190, 184),
+        FogColor: Rgb(178, 192, 190),
+        FogStart: 30f,
+        FogEnd: 140f,
+        LightDirection: new Vector3(-0.45f, -0.55f, 0.7f),
+        LightColor: new Vector3(0.9f, 0.84f, 0.7f),
+        AmbientColor: new Vector3(0.4f, 0.43f, 0.46f));
+
     /// <summary>A moonless night over stone: a violet-black sky, a faint cold light from the north, thin haze that lets searchlights and lamps carry far.</summary>
     public static EnvironmentLook FortressNight { get; } = new(
         SkyColor: Rgb(26, 20, 38),

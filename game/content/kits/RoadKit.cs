@@ -4,8 +4,15 @@ using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Kits;
 
-/// <summary>The measures of a straight road north (+Z): its half width and where it starts and ends.</summary>
-public sealed record RoadShape(float HalfWidth, float South, float North);
+/// <summary>
+/// The measures of a straight road north (+Z): its half width and where it starts and ends, and the
+/// stretches (from z, to z) where it crosses open water, with nothing standing beside it.
+/// </summary>
+public sealed record RoadShape(float HalfWidth, float South, float North, IReadOnlyList<(float From, float To)>? Crossings = null)
+{
+    /// <summary>True where <paramref name="z"/> lies on a crossing, or within <paramref name="margin"/> of one.</summary>
+    public bool OnCrossing(float z, float margin = 0f) => Crossings?.Any(c => z >= c.From - margin && z <= c.To + margin) == true;
+}
 
 /// <summary>The colours of a road and what stands beside it.</summary>
 public sealed record RoadPalette(Vector4 Ground, Vector4 Verge, Vector4 Asphalt, Vector4 Marking, Vector4 Post, Vector4 Reflector,
@@ -46,10 +53,14 @@ public static class RoadKit
         var road = new Road(scene, root, shape, colours);
         for (var z = south + 4f; z < north; z += PostSpacing)
         {
+            if (shape.OnCrossing(z)) continue;
             foreach (var side in new[] { -1f, 1f }) road.MarkerPost(new Vector3(side * (half + 1.3f), 0, z));
         }
         var n = 0;
-        for (var z = south + 20f; z < north; z += LampSpacing, n++) road.Lamp(new Vector3((n % 2 == 0 ? 1f : -1f) * (half + 2.4f), 0, z), n % 2 == 0);
+        for (var z = south + 20f; z < north; z += LampSpacing, n++)
+        {
+            if (!shape.OnCrossing(z, 4f)) road.Lamp(new Vector3((n % 2 == 0 ? 1f : -1f) * (half + 2.4f), 0, z), n % 2 == 0);
+        }
         road.Countryside();
         return road;
     }
@@ -112,6 +123,7 @@ public static class RoadKit
                 var seed = i * 2 + (side > 0 ? 1 : 0);
                 var x = side * (half + 6f + 38f * Hash(seed, 1) * Hash(seed, 2));
                 var at = new Vector3(x, 0, z + 6f * Hash(seed, 3));
+                if (r.Shape.OnCrossing(at.Z, 5f)) continue;
                 if (Hash(seed, 4) < 0.72f) r.Tree(at, 0.7f + 0.7f * Hash(seed, 5));
                 else r.Rock(at, 0.5f + Hash(seed, 6));
             }

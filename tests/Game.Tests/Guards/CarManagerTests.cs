@@ -91,6 +91,23 @@ public class CarManagerTests
     }
 
     [Fact]
+    public void AWreckStruckAgain_NeitherBlastsNorWrecksASecondTime()
+    {
+        var car = Build();
+        var victim = Bystander(car, 1f);
+        var deaths = 0;
+        victim.death += _ => deaths++;
+        car.Game.StepFrames(1);
+
+        car.Health.GiveDamage(50f);
+        car.Health.GiveDamage(50f); // a second round in the same frame
+
+        Assert.Equal(75f, victim.health);
+        Assert.Equal(0, deaths);
+        Assert.True(car.Wreck.ActiveSelf);
+    }
+
+    [Fact]
     public void TheBlast_SparesWhatIsNotAnEnemy_AndReportsAnEnemyWithoutHealth()
     {
         var car = Build();
