@@ -62,6 +62,7 @@ public sealed class Autoplayer : Component
     private float _turnFrom;
     private WideShot? _wide;
     private float _wideError = float.PositiveInfinity;
+    private bool _lettingGo;
 
     /// <summary>Makes the autoplayer the engine's finger and puts one on every level that loads, playing as <paramref name="profile"/> (the expert if none).</summary>
     public static void Attach(Engine engine, AimProfile? profile = null)
@@ -254,6 +255,7 @@ public sealed class Autoplayer : Component
                 // No clear line yet: choose again (the soonest cone may be another by now) and keep aiming.
                 _target = PickTarget(camera);
                 _phaseStart = Time.Time - MinimumHoldSeconds;
+                _lettingGo = false;
                 return;
             }
             Lift();
@@ -270,12 +272,16 @@ public sealed class Autoplayer : Component
             Math.Clamp(turn.X / perPixel, -most, most),
             Math.Clamp(turn.Y / perPixel, -most, most));
         var move = KeepOnScreen(drag);
-        var pinned = MathF.Abs(move.X - drag.X) > 0.5f && MathF.Abs(yawError) > RegripDegrees;
-        if (pinned && _picker!.FiresOnlyOnTarget && Time.Time - _phaseStart >= MinimumHoldSeconds && !overWidget)
+        var pinned = (MathF.Abs(move.X - drag.X) > 0.5f && MathF.Abs(yawError) > RegripDegrees)
+            || (MathF.Abs(move.Y - drag.Y) > 0.5f && MathF.Abs(pitchError) > RegripDegrees);
+        if (pinned && _picker!.FiresOnlyOnTarget) _lettingGo = true;
+        if (_lettingGo && Time.Time - _phaseStart >= MinimumHoldSeconds && !overWidget)
         {
-            // The finger is at the screen's edge and the view still short of its mark: a player lets
-            // go and takes hold again at the zoom button. The round goes where the crosshair is, so
-            // first the aim is raised until no guard would hear it land (the sky hears nothing).
+            // The finger is at an edge of the screen and the view still short of its mark: a player
+            // lets go and takes hold again at the zoom button. The round goes where the crosshair is,
+            // so first the aim is raised until no guard would hear it land (the sky hears nothing).
+            // Once begun, the raise goes on until the finger lets go: at the bottom edge it takes
+            // the finger off the edge, and the drag toward the mark would bring it straight back.
             if (QuietToLetGo(camera))
             {
                 Lift();
@@ -306,6 +312,7 @@ public sealed class Autoplayer : Component
         _lastShotAt = Time.Time;
         _wide = null;
         _wideError = float.PositiveInfinity;
+        _lettingGo = false;
         Enter(Phase.Lifting);
     }
 

@@ -15,24 +15,29 @@ public class StageAimTests
 
     private static void StartRailYard(RoadFixture road) => road.Start(LevelTable.Game.Levels.Single(l => l.Name == "Rail Yard").Index);
 
+    /// <summary>A player's drag off the zoom button (the rifle stays unarmed) from one point of the screen to another, in fractions of its size.</summary>
+    private static void DragUnarmed(RoadFixture road, Vector2 from, Vector2 to)
+    {
+        var size = road.Engine.GetService<Screen>().Size;
+        road.Host.Touches.Press(from * size);
+        road.Host.StepFrames(1);
+        for (var i = 1; i <= 30; i++)
+        {
+            road.Host.Touches.MoveTo(Vector2.Lerp(from, to, i / 30f) * size);
+            road.Host.StepFrames(1);
+        }
+        road.Host.Touches.Release();
+        road.Host.StepFrames(2);
+    }
+
     [Fact]
     public void AViewTurnedFurtherThanTheScreenReaches_IsTakenHoldOfAgain_WithoutARoundAnyGuardHears()
     {
         using var road = new RoadFixture();
         StartRailYard(road);
         road.StepSeconds(7f); // in cover, the rifle up
-        // A player's drag off the zoom button (the rifle stays unarmed) turns the view far to the east;
-        // the first guard to shoot walks in the west.
-        var screen = road.Engine.GetService<Screen>();
-        road.Host.Touches.Press(new Vector2(screen.Width * 0.05f, screen.Height * 0.6f));
-        road.Host.StepFrames(1);
-        for (var i = 1; i <= 30; i++)
-        {
-            road.Host.Touches.MoveTo(new Vector2(screen.Width * (0.05f + 0.9f * i / 30f), screen.Height * 0.6f));
-            road.Host.StepFrames(1);
-        }
-        road.Host.Touches.Release();
-        road.Host.StepFrames(2);
+        // The view turned far to the east; the first guard to shoot walks in the west.
+        DragUnarmed(road, new Vector2(0.05f, 0.6f), new Vector2(0.95f, 0.6f));
         Assert.InRange(Camera.Main(road.Engine)!.Transform.EulerAngles.Y, 60f, 71f);
 
         Autoplayer.Attach(road.Engine);
@@ -47,6 +52,34 @@ public class StageAimTests
             wasDown = finger.IsDown;
             return first.GetComponent<EnemyHealth>()!.IsDead;
         }, 20f), "the west guard was never shot");
+        Assert.False(stage.setAlarmOnce, "a round was heard");
+        Assert.True(lifts >= 2, "the finger never let go to take hold again");
+    }
+
+    [Fact]
+    public void AViewTiltedUpFurtherThanTheZoomButtonLeavesRoomBelow_IsTakenHoldOfAgain_WithoutARoundAnyGuardHears()
+    {
+        using var road = new RoadFixture();
+        StartRailYard(road);
+        road.StepSeconds(7f); // in cover, the rifle up
+        // The view tilted up as far as it goes (about 9 degrees), as after a round let go into the sky; from the zoom
+        // button at the bottom of the screen one grip brings it down a few degrees only, so the
+        // finger reaches the bottom edge again and again before the crosshair comes down to a guard.
+        DragUnarmed(road, new Vector2(0.5f, 0.05f), new Vector2(0.5f, 0.95f));
+        Assert.InRange(Camera.Main(road.Engine)!.Transform.EulerAngles.X, 345f, 355f);
+
+        Autoplayer.Attach(road.Engine);
+        var finger = (AutoplayFinger)road.Engine.TouchSource!;
+        var stage = FirstStage(road);
+        var guards = stage.enemyPatrols.ToList();
+        var lifts = 0;
+        var wasDown = false;
+        Assert.True(road.RunUntil(() =>
+        {
+            if (wasDown && !finger.IsDown) lifts++;
+            wasDown = finger.IsDown;
+            return guards.Any(g => g.GetComponent<EnemyHealth>()!.IsDead);
+        }, 20f), "no guard was shot");
         Assert.False(stage.setAlarmOnce, "a round was heard");
         Assert.True(lifts >= 2, "the finger never let go to take hold again");
     }
