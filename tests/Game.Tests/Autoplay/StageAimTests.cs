@@ -2,6 +2,8 @@ using Squadline.Game.Autoplay;
 using Squadline.Game.Content;
 using Squadline.Game.Flow;
 using Squadline.Game.Guards;
+using Squadline.Game.Input;
+using Squadline.Game.Weapons;
 using Squadline.Game.Tests.Flow;
 using Squadline.Platform.Rendering;
 using Squadline.Platform.UI;
@@ -57,31 +59,50 @@ public class StageAimTests
     }
 
     [Fact]
-    public void AViewTiltedUpFurtherThanTheZoomButtonLeavesRoomBelow_IsTakenHoldOfAgain_WithoutARoundAnyGuardHears()
+    public void AFingerAtTheBottomEdge_SlidesBackOntoTheZoomButtonToLetGo_WithoutFiring()
     {
         using var road = new RoadFixture();
         StartRailYard(road);
         road.StepSeconds(7f); // in cover, the rifle up
-        // The view tilted up as far as it goes (about 9 degrees), as after a round let go into the sky; from the zoom
-        // button at the bottom of the screen one grip brings it down a few degrees only, so the
-        // finger reaches the bottom edge again and again before the crosshair comes down to a guard.
+        // A slow turn (a third of the rail yard's) and the view tilted up as far as it goes, as after
+        // a round let go into the sky: the zoom button sits low on the screen, and one drag from it
+        // brings the view down a few degrees only, short of the guards.
+        road.Engine.FindFirst<FPS_Rotation>()!.sencativity = 200f;
         DragUnarmed(road, new Vector2(0.5f, 0.05f), new Vector2(0.5f, 0.95f));
         Assert.InRange(Camera.Main(road.Engine)!.Transform.EulerAngles.X, 345f, 355f);
 
         Autoplayer.Attach(road.Engine);
         var finger = (AutoplayFinger)road.Engine.TouchSource!;
+        var zoom = road.Engine.FindFirst<GunCcntrolar>()!.GetComponent<Widget>()!.ScreenRect;
         var stage = FirstStage(road);
         var guards = stage.enemyPatrols.ToList();
-        var lifts = 0;
+        var tally = road.Engine.GetService<PlayTally>();
+        var liftsOnTheButton = 0;
+        var roundsOnTheButton = 0;
         var wasDown = false;
+        var position = Vector2.Zero;
+        var shotsAtLift = -1;
+        var framesSinceLift = 0;
         Assert.True(road.RunUntil(() =>
         {
-            if (wasDown && !finger.IsDown) lifts++;
+            if (wasDown && !finger.IsDown && zoom.Contains(position))
+            {
+                liftsOnTheButton++;
+                (shotsAtLift, framesSinceLift) = (tally.ShotsFired, 0);
+            }
+            // The gun sees the lift on the next frame: a round would be counted by the one after.
+            if (shotsAtLift >= 0 && ++framesSinceLift == 3)
+            {
+                roundsOnTheButton += tally.ShotsFired - shotsAtLift;
+                shotsAtLift = -1;
+            }
             wasDown = finger.IsDown;
+            position = finger.PointerPosition;
             return guards.Any(g => g.GetComponent<EnemyHealth>()!.IsDead);
         }, 20f), "no guard was shot");
+        Assert.True(liftsOnTheButton >= 1, "the finger never let go on the zoom button");
+        Assert.Equal(0, roundsOnTheButton);
         Assert.False(stage.setAlarmOnce, "a round was heard");
-        Assert.True(lifts >= 2, "the finger never let go to take hold again");
     }
 
     [Fact]
