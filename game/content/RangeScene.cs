@@ -9,7 +9,9 @@ namespace Squadline.Game.Content;
 /// be tried. The player stands at the world's origin looking down a sand lane at target boards
 /// (one of them running back and forth), wooden crates, two steel drums that dent, and a brick
 /// wall that only a rocket brings down, with a berm behind to stop the shots. The HUD beside it
-/// gives the survival panel with all six weapons, the machine gun first.
+/// gives the survival panel with all six weapons, the machine gun first. With the machine gun or
+/// the shotgun selected, the lane itself fires the touch gun at the hip toward the finger: held for
+/// the machine gun's stream, lifted for the shotgun's burst.
 /// </summary>
 public static class RangeScene
 {
@@ -24,6 +26,9 @@ public static class RangeScene
     private static readonly Vector4 Wood = SceneKit.Rgb(158, 108, 60);
     private static readonly Vector4 Brick = SceneKit.Rgb(150, 72, 52);
 
+    /// <summary>The tutorial line that tells the range's player about hip fire.</summary>
+    public const string HipFireHint = "Machine gun or shotgun: hold or tap the lane itself to fire from the hip";
+
     public static void Build(Scene scene, int highestLevel)
     {
         var coordinator = scene.Empty("Game Manager");
@@ -33,7 +38,13 @@ public static class RangeScene
         scene.Empty("Frame Rate").AddComponent<TargetFrameRate>(t => t.targetFrame = LevelKit.FrameRate);
         scene.Empty("Range Bindings").AddComponent<RangeHud>();
 
-        scene.GunRig(Eye, new Vector3(0f, 0.9f, 22f));
+        var rig = scene.GunRig(Eye, new Vector3(0f, 0.9f, 22f));
+        scene.HipGun(Eye, rig.Lens);
+        scene.Empty("Hip Fire Hint").AddComponent<ShowHint>(h =>
+        {
+            h.text = HipFireHint;
+            h.seconds = 14f;
+        });
         var grounds = scene.Empty("Range").Transform;
         scene.Solid("Ground", new Vector3(0, -0.5f, 30), new Vector3(90, 1, 100), Sand, grounds);
         scene.Solid("Berm", new Vector3(0, 3f, 50), new Vector3(70, 6, 4), Berm, grounds);

@@ -5,7 +5,11 @@ using Squadline.Platform.UI;
 
 namespace Squadline.Game.Content;
 
-/// <summary>The start scene (build index 0): a backdrop with the title, the level about to be played, and the loader that forwards to it.</summary>
+/// <summary>
+/// The start scene (build index 0): a backdrop with the title, the level about to be played, the
+/// loader that forwards to it, and the publisher's manager, which the HUD's reporter finds here at
+/// the game's start (each level's HUD makes its own from its template).
+/// </summary>
 public static class StartScene
 {
     public static void Build(Scene scene, int highestLevel, IReadOnlyList<string>? levelNames = null)
@@ -14,6 +18,7 @@ public static class StartScene
         scene.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60), SceneKit.Rgb(88, 96, 78));
         scene.Box("Wall", new Vector3(0, 2, 6), new Vector3(18, 4, 1), SceneKit.Rgb(140, 128, 110));
         scene.Empty("Level Loader").AddComponent<LevelLoadManager>(l => l.UiSceneIndex = highestLevel);
+        scene.Empty("Publisher Manager").AddComponent<PublisherManager>();
         var canvas = scene.Overlay("Canvas", null, Rgba.Clear);
         canvas.Object.AddComponent<ScreenFit>();
         var parent = canvas.Transform;

@@ -19,6 +19,10 @@ public static class UiScene
 {
     public const string Name = "UI";
 
+    /// <summary>The tutorial's lesson before the zoom button is held, and while it is held and dragged.</summary>
+    public const string PressLesson = "Hold the orange button to zoom, drag to aim, release to fire";
+    public const string AimLesson = "Keep holding, drag the crosshair onto a guard, let go to fire";
+
     // The levels' main cameras rest at 60 degrees; aiming halves the view.
     private const float RestFieldOfView = 60f;
     private const float AimFieldOfView = 30f;
@@ -86,10 +90,19 @@ public static class UiScene
         });
         zoom.Object.AddComponent<ZoomButtonPassThrough>();
         zoom.Object.AddComponent<HideWithoutTouchGun>();
+        // The aim's drags start on the button: they are relayed to whatever follows the aim.
+        var aimDrags = zoom.Object.AddComponent<EventTriggerSystem>();
 
-        // Tutorial line, shown on level 1.
+        // Tutorial line, shown on level 1; the drags from the zoom button move its lesson on.
         var tutorial = scene.Panel("Tutorials", canvas, Top, new Vector2(0, -100), new Vector2(760, 56), PanelColor, HudSprites.PillButton);
-        scene.Label("Tutorial Text", tutorial.Transform, "Hold the orange button to zoom, drag to aim, release to fire", Centre, Vector2.Zero, new Vector2(740, 50), 24f, Text);
+        var lesson = scene.Label("Tutorial Text", tutorial.Transform, PressLesson, Centre, Vector2.Zero, new Vector2(740, 50), 24f, Text);
+        tutorial.Object.AddComponent<TutorialFollowsDrag>(t =>
+        {
+            t.drags = aimDrags;
+            t.line = lesson;
+            t.pressText = PressLesson;
+            t.aimText = AimLesson;
+        });
         tutorial.Object.SetActive(false);
 
         var win = ResultCard(scene, canvas, "Win Panel", "Level Complete", HudKit.Win, "Next Level", ui.Lextlevel);

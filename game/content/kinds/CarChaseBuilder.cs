@@ -11,7 +11,8 @@ namespace Squadline.Game.Content.Kinds;
 
 /// <summary>
 /// Builds a car-chase level from its plan, with everything such levels share: the coordinator, the
-/// player's car on its road with the camera and the projectile guns riding behind it, the depot
+/// player's car on its road with the camera and the projectile guns riding behind it (and the
+/// gunner in its bed side-stepping with the aim, where the level has him do so), the depot
 /// gate that closes behind it, the enemy cars with their gunners and start volumes, the
 /// checkpoints with their guards and barriers, the finish that opens the base gate and starts
 /// the ending, and the level's bindings (the car's wreck loses the level, its health bar, the hint).
@@ -44,6 +45,7 @@ public static class CarChaseBuilder
         var road = scene.Empty("Road Path").AddComponent<WaypointPath>();
         road.AddPoints([.. plan.Road.Select(s => s.At())]);
         var car = scene.PlayerCar(road, plan.CarSpeed, plan.CarHealth, plan.HitOnCar, plan.PlayerLook);
+        if (plan.GunnerSideStep is { } reach) scene.SideSteppingGunner(car, reach);
         var start = car.Object.Transform.Position;
         var guns = scene.GunRig(start + plan.CameraOffset, start + plan.CameraLook, ride: car.Object.Transform).Guns;
         if (guns.rocketLonchar?.bullet?.GetComponent<HommingMissle>() is { } steering) steering.speed = RocketSteer;
@@ -79,7 +81,7 @@ public static class CarChaseBuilder
         {
             var member = scene.Empty($"Squad Member {i + 1} At Base", s.At());
             member.Transform.LocalEulerAngles = new Vector3(0, 180f, 0);
-            SquadPoses.AddFigure(member, SquadKit.Uniform).SetInteger(UtilityManager.PLAYER_ANIMATION_KEY_NAME, UtilityManager.PLAYER_IDLE_VALUE);
+            member.PosedMember(PlayerAnimationStage.Idle);
             member.SetActive(false);
             return member;
         }).ToArray();

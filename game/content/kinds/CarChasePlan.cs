@@ -28,6 +28,13 @@ public sealed record CarChasePlan
 
     public required VehicleLook PlayerLook { get; init; }
 
+    /// <summary>
+    /// How far the gunner at the front of the bed steps from the bed's middle to either side,
+    /// following the finger's drags toward where the player aims; none, and he stands where he is.
+    /// The road runs north, so that across the bed is across the world.
+    /// </summary>
+    public float? GunnerSideStep { get; init; }
+
     /// <summary>Where the camera rides, from the player's car, and the point ahead of the car it looks at.</summary>
     public required Vector3 CameraOffset { get; init; }
 

@@ -11,7 +11,8 @@ namespace Squadline.Game.Content.Kinds;
 /// coordinator and what stands beside it, the squad on its path with a rest point per chunk, the
 /// aim rig, the ending (started once, by the end of the squad's path), the chunks with their guards
 /// and sirens, the coordinator's wiring, and the level's bindings (surrender then lose, gates that
-/// open on a clear chunk, the tutorial and the squad's health bar on the HUD).
+/// open on a clear chunk, the tutorial and the squad's health bar on the HUD, and, where the plan
+/// gives a hold time, the timer bar that runs while the squad holds a position).
 /// </summary>
 public static class ChunkedStealthBuilder
 {
@@ -64,5 +65,17 @@ public static class ChunkedStealthBuilder
             b.squadHealth = squadHealth;
             b.bar = scene.SquadBar();
         });
+        if (plan.HoldSeconds is { } hold)
+        {
+            bindings.AddComponent<HoldTimeBar>(b => b.holdSeconds = hold);
+            bindings.AddComponent<ShowHint>(h =>
+            {
+                h.text = HoldHint;
+                h.seconds = 12f;
+            });
+        }
     }
+
+    /// <summary>The tutorial line of a level whose timer bar is the squad's hold time.</summary>
+    public const string HoldHint = "The orange bar is how long the squad can hold here unseen: every guard down fills it";
 }

@@ -36,6 +36,13 @@ public sealed record ChunkedStealthPlan
     /// <summary>The place's sky, fog and light.</summary>
     public required EnvironmentLook Look { get; init; }
 
+    /// <summary>
+    /// With a value, the HUD's timer bar is how long, in seconds, the squad can hold a position
+    /// unseen before the yard's guards come looking; each guard down fills it again, and a fast clear
+    /// makes later positions hold longer. Without one the bar stays full, as on every other level.
+    /// </summary>
+    public float? HoldSeconds { get; init; }
+
     /// <summary>Builds the level's scene from this plan.</summary>
     public void Build(Scene scene, LevelTable levels) => ChunkedStealthBuilder.Build(scene, this, levels);
 }

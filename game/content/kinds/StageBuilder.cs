@@ -10,10 +10,11 @@ namespace Squadline.Game.Content.Kinds;
 /// Builds a stage level from its plan, with everything such levels share: the coordinator and what
 /// stands beside it, the squad on its path with a rest point (and an empty chunk, for the camera
 /// and the squad's stops) per stage, the aim rig, the ending (sequence 2: door and guard, sirens,
-/// win), the stages with their guards, switches and sirens, each cleared stage bringing the next
-/// into play and sending the squad on, the lookout, and the level's bindings (misses on the
-/// scenery and on breakable cover heard by the stages, cover that rifle rounds break, the red light
-/// over the screen on an alarm, the hint until the first shot).
+/// win), the stages with their guards, switches and sirens, the gates each stage's alarm shuts and
+/// its clear opens, each cleared stage bringing the next into play and sending the squad on, the
+/// lookout, and the level's bindings (misses on the scenery and on breakable cover heard by the
+/// stages, cover that rifle rounds break, the red light over the screen on an alarm, the hint until
+/// the first shot).
 /// </summary>
 public static class StageBuilder
 {
@@ -46,6 +47,12 @@ public static class StageBuilder
             stage.OnTriggerAlerm.AddSceneListener(() => alarmGlow.SetActive(true));
             stage.OnStageClear.AddSceneListener(() => alarmGlow.SetActive(false));
         }
+        for (var i = 0; i < stages.Count && i < (layout.AlarmGates?.Count ?? 0); i++)
+        {
+            var gates = scene.Empty($"{plan.Stages[i].Name} Gates").AddComponent<GateOpener>(g => g.gates = layout.AlarmGates![i]);
+            stages[i].OnTriggerAlerm.AddSceneListener(gates.CloseDoor);
+            stages[i].OnStageClear.AddSceneListener(gates.OpenDoor);
+        }
         for (var i = 0; i < stages.Count; i++)
         {
             var next = i + 1 < stages.Count ? stages[i + 1] : null;
@@ -56,6 +63,7 @@ public static class StageBuilder
             });
         }
         scene.Empty("Enemy Manager").AddComponent<EnemyManager>(m => m.stageManagers = [.. stages]);
+        Intruders(scene, stages);
         if (plan.Lookout is { } lookout) scene.SniperLookout("Lookout", lookout);
 
         var bindings = scene.Empty("Level Bindings");
@@ -73,6 +81,24 @@ public static class StageBuilder
             {
                 b.gun = aim.gun;
                 b.hint = scene.Hint(hint);
+            });
+        }
+    }
+
+    /// <summary>The guards of each stage by stage, and the stage now in play, which moves on as each stage is cleared.</summary>
+    private static void Intruders(Scene scene, IReadOnlyList<StageManager> stages)
+    {
+        var intruders = scene.Empty("Intruders").AddComponent<IntroderManager>(m => m.stageEnemyHolder =
+        [
+            .. stages.Select(s => new IntroderManager.StageEnemyHolder { enemy = [.. s.Object.GetComponentsInChildren<EnemyPatrol>(includeInactive: true).Select(g => g.Object)] }),
+        ]);
+        for (var i = 0; i < stages.Count; i++)
+        {
+            var next = i + 1;
+            stages[i].OnStageClear.AddSceneListener(() =>
+            {
+                intruders.stageNow = next;
+                intruders.MoveToNextStage();
             });
         }
     }

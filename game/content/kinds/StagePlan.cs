@@ -50,7 +50,9 @@ public sealed record GuardStagePlan(string Name, Spot RestPoint, IReadOnlyList<W
 /// <summary>
 /// What a stage level's layout hands back: the scenery (whose hits are misses), the inactive
 /// object whose showing opens the door, where the ending's guard steps out, where its sirens
-/// stand, where the view watches the ending from and looks at, and the cover that rifle rounds break.
+/// stand, where the view watches the ending from and looks at, the cover that rifle rounds break,
+/// and, by stage, the gates that stand open from the start, shut when that stage's alarm goes off
+/// and open again once it is clear.
 /// </summary>
 public sealed record StageLayout(Transform Scenery, SceneObject EndingDoor, Vector3 EndingGuard, IReadOnlyList<Spot> EndingSirens, Vector3 EndingViewpoint, Vector3 EndingLookAt,
-    IReadOnlyList<FragileObject>? BreakableCover = null);
+    IReadOnlyList<FragileObject>? BreakableCover = null, IReadOnlyList<Guards.TriggerObject[]>? AlarmGates = null);

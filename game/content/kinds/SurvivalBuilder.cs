@@ -12,7 +12,8 @@ namespace Squadline.Game.Content.Kinds;
 
 /// <summary>
 /// Builds a survival level from its plan, with everything such levels share: the coordinator, the
-/// player's view and the projectile guns on the base, the base's hit box with its bar, the attack
+/// player's view and the projectile guns on the base (the view gliding in from its opening pose
+/// where the level has one), the base's hit box with its bar, the attack
 /// zone, the spawner with its points and attacker, and ending 3 (the front door and the gate swing
 /// open, the relief car drives out and picks up the forward post, the ending's camera circles the
 /// base, the guns are put away), and the hint.
@@ -25,6 +26,7 @@ public static class SurvivalBuilder
         var layout = plan.Layout(scene);
         var coordinator = scene.LevelCore(LevelKind.Survival, levels.HighestLevel, SpawnerKit.Clearance);
         var view = scene.GunRig(plan.Eye, plan.LookAt);
+        if (plan.OpeningAt is { } opening) OpeningGlide(scene, view, opening, plan);
 
         var hitBox = scene.Empty("Base Hit Box", layout.HitBoxCentre, layout.Base.Transform);
         hitBox.Tag = "Player";
@@ -58,6 +60,21 @@ public static class SurvivalBuilder
         });
     }
 
+    /// <summary>The view starts at <paramref name="opening"/>, facing the point it rests on, and glides onto the eye.</summary>
+    private static void OpeningGlide(Scene scene, GunRig view, Vector3 opening, SurvivalPlan plan)
+    {
+        var eye = scene.Empty("Eye Pose", plan.Eye);
+        eye.Transform.LookAt(plan.LookAt);
+        var player = view.Lens.Object;
+        player.Transform.Position = opening;
+        player.Transform.LookAt(plan.LookAt);
+        player.AddComponent<CameraManagers>(m =>
+        {
+            m.level1 = true;
+            m.cameraStagePoints = [eye.Transform];
+        });
+    }
+
     private static LevelCinamaticManager Ending(Scene scene, SurvivalPlan plan, SurvivalLayout layout, GunRig view)
     {
         var ending = scene.Empty("Ending");
@@ -66,7 +83,7 @@ public static class SurvivalBuilder
         {
             var member = scene.Empty($"Squad Member {i + 1}", s.At(), ending.Transform);
             member.Transform.LookAt(plan.CarPath[^1] with { Y = 0f });
-            SquadPoses.AddFigure(member, SquadKit.Uniform).SetInteger(UtilityManager.PLAYER_ANIMATION_KEY_NAME, UtilityManager.PLAYER_IDLE_VALUE);
+            member.PosedMember(PlayerAnimationStage.Idle);
             return member;
         }).ToArray();
 

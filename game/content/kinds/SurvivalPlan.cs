@@ -20,6 +20,12 @@ public sealed record SurvivalPlan
 
     public required Vector3 LookAt { get; init; }
 
+    /// <summary>
+    /// Where the view opens the level, if not at the eye: it glides from there onto the eye in the
+    /// five seconds before the weapons come up, showing the ground the attackers will cross.
+    /// </summary>
+    public Vector3? OpeningAt { get; init; }
+
     public required AttackerProfile Attackers { get; init; }
 
     /// <summary>The spawner's cap: at most this many attackers plus one live at once, and spawning stops at this many deaths plus one.</summary>

@@ -41,9 +41,11 @@ public static class TopDownBuilder
         var killBurst = EffectTemplates.KillBurst();
         var guards = Profile(plan.Guards, tuning);
         var lookouts = Profile(plan.Lookouts, tuning);
+        var grenadiers = plan.Grenadiers is { } g ? Profile(g, tuning) : null;
         var areas = plan.Areas.Select(a =>
         {
-            var posts = a.Guards.Concat((a.Lookouts ?? []).Select(l => l with { Profile = lookouts })).ToList();
+            var posts = a.Guards.Concat((a.Lookouts ?? []).Select(l => l with { Profile = lookouts }))
+                .Concat((a.Grenadiers ?? []).Select(g => g with { Profile = grenadiers ?? lookouts })).ToList();
             return scene.Chunk(a.Name, null, posts, a.AlertPoints, killBurst, guards);
         }).ToList();
         for (var i = 0; i < plan.Medkits.Count; i++) scene.Medkit($"Medkit {i + 1}", plan.Medkits[i], plan.MedkitHeal);
@@ -52,7 +54,7 @@ public static class TopDownBuilder
         {
             var member = scene.Empty($"Squad Member {i + 1}", s.At());
             member.Transform.LocalEulerAngles = new Vector3(0, 180f, 0);
-            SquadPoses.AddFigure(member, SquadKit.Uniform).SetInteger(UtilityManager.PLAYER_ANIMATION_KEY_NAME, UtilityManager.PLAYER_IDLE_VALUE);
+            member.PosedMember(PlayerAnimationStage.Idle);
             member.SetActive(false);
             return member;
         }).ToArray();
@@ -93,5 +95,5 @@ public static class TopDownBuilder
 
     /// <summary>Guards whose disc shows how far they see, and who take the leader's rifle's hit.</summary>
     private static GuardProfile Profile(TopDownGuards guards, WeaponTuning tuning) =>
-        new(guards.SightRadius, guards.Health, tuning.LeaderRifle.Damage, guards.SecondsBetweenShots, ShotReach: guards.SightRadius + 3f, ShowsSightRange: true);
+        new(guards.SightRadius, guards.Health, tuning.LeaderRifle.Damage, guards.SecondsBetweenShots, ShotReach: guards.SightRadius + 3f, ShowsSightRange: true, LobHeight: guards.LobHeight);
 }

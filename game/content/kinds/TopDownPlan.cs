@@ -27,6 +27,9 @@ public sealed record TopDownPlan
     /// <summary>How its lookouts do: they see further than the leader's rifle reaches, so a leader who stands still is shot down.</summary>
     public required TopDownGuards Lookouts { get; init; }
 
+    /// <summary>How its grenadiers do, if it has any: they lob shells from beyond the rifle's reach onto where the leader stands, so a leader who keeps moving is missed.</summary>
+    public TopDownGuards? Grenadiers { get; init; }
+
     /// <summary>The areas to clear, each with its guards' beats and the points its alerted guards roam.</summary>
     public required IReadOnlyList<AreaPlan> Areas { get; init; }
 
@@ -52,11 +55,14 @@ public sealed record TopDownPlan
     public void Build(Scene scene, LevelTable levels) => TopDownBuilder.Build(scene, this, levels);
 }
 
-/// <summary>One area of a top-down level: its guards' beats, its lookouts' beats and the points its alerted guards roam.</summary>
-public sealed record AreaPlan(string Name, IReadOnlyList<GuardPost> Guards, IReadOnlyList<Spot> AlertPoints, IReadOnlyList<GuardPost>? Lookouts = null);
+/// <summary>One area of a top-down level: its guards' beats, its lookouts' and grenadiers' beats and the points its alerted guards roam.</summary>
+public sealed record AreaPlan(string Name, IReadOnlyList<GuardPost> Guards, IReadOnlyList<Spot> AlertPoints, IReadOnlyList<GuardPost>? Lookouts = null, IReadOnlyList<GuardPost>? Grenadiers = null);
 
-/// <summary>How the guards of a top-down level see (their red disc shows how far), how many hit points they have and the seconds between their shots.</summary>
-public sealed record TopDownGuards(float SightRadius, float Health, float SecondsBetweenShots);
+/// <summary>
+/// How the guards of a top-down level see (their red disc shows how far), how many hit points they
+/// have and the seconds between their shots; with <paramref name="LobHeight"/>, they lob shells that rise that high.
+/// </summary>
+public sealed record TopDownGuards(float SightRadius, float Health, float SecondsBetweenShots, float? LobHeight = null);
 
 /// <summary>What a top-down layout hands back: the gate leaves that close the exit until the areas are clear.</summary>
 public sealed record TopDownLayout(IReadOnlyList<Guards.TriggerObject> ExitGate);

@@ -8,10 +8,11 @@ public static class AlarmKit
 {
     private static readonly Vector4 AlarmRed = new(1f, 0.12f, 0.08f, 1f);
 
-    /// <summary>An alarm switch box on a post at <paramref name="spot"/>; a guard touching its volume raises the alarm.</summary>
+    /// <summary>An alarm switch box on a post at <paramref name="spot"/>, marked as part of its stage's alarm; a guard touching its volume raises the alarm.</summary>
     public static SceneObject AlarmSwitch(this Scene scene, string name, Spot spot, Transform? parent = null)
     {
         var alarmSwitch = scene.Volume(name, "AlermPoint", spot.At(1f), new Vector3(1.4f, 2f, 1.4f), parent);
+        alarmSwitch.AddComponent<AlermSysTem>();
         scene.Box(name + " Post", new Vector3(0, -0.3f, 0), new Vector3(0.15f, 1.4f, 0.15f), SceneKit.Rgb(70, 72, 76), alarmSwitch.Transform);
         scene.Box(name + " Box", new Vector3(0, 0.45f, 0), new Vector3(0.5f, 0.6f, 0.3f), SceneKit.Rgb(196, 48, 36), alarmSwitch.Transform);
         scene.Box(name + " Handle", new Vector3(0, 0.5f, 0.2f), new Vector3(0.12f, 0.3f, 0.12f), SceneKit.Rgb(230, 210, 80), alarmSwitch.Transform);

@@ -1,6 +1,7 @@
 using Squadline.Game.Content.Bindings;
 using Squadline.Game.Framework;
 using Squadline.Game.Guards;
+using Squadline.Game.Input;
 using Squadline.Game.Squad;
 using Squadline.Platform.Waypoints;
 
@@ -98,9 +99,26 @@ public static class CarKit
         {
             var member = scene.Empty("Squad Member", new Vector3(offset.X, VehicleKit.BedHeight, offset.Z), car.Transform);
             member.Transform.LocalEulerAngles = new Vector3(0, turn, 0);
-            SquadPoses.AddFigure(member, SquadKit.Uniform).SetInteger(Flow.UtilityManager.PLAYER_ANIMATION_KEY_NAME, Flow.UtilityManager.PLAYER_FIRE_VALUE);
+            member.PosedMember(PlayerAnimationStage.Fire);
         }
         return new PlayerCar(car, carHealth, follower);
+    }
+
+    /// <summary>
+    /// Lets the gunner at the front of <paramref name="car"/>'s bed side-step under the finger: a
+    /// rail across the bed slides with each drag, as far as <paramref name="reach"/> from the bed's
+    /// middle either way, and the gunner follows it.
+    /// </summary>
+    public static RunnerSideMove SideSteppingGunner(this Scene scene, PlayerCar car, float reach)
+    {
+        var gunner = car.Object.Transform.Children.First(c => c.Object.Name == "Squad Member").Object;
+        var rail = scene.Empty("Gunner Rail", gunner.Transform.LocalPosition, car.Object.Transform);
+        rail.AddComponent<SingleTouchSystem>();
+        return rail.AddComponent<RunnerSideMove>(r =>
+        {
+            r.minMaxSide = new Vector2(-reach, reach);
+            r.visualBody = gunner.Transform;
+        });
     }
 
     /// <summary>

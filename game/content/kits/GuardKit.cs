@@ -8,16 +8,18 @@ namespace Squadline.Game.Content.Kits;
 /// <summary>
 /// How a level's guards are made: how far they see the squad (their sight disc shows it when
 /// <see cref="ShowsSightRange"/>), the hit points they have, the hit each of the player's shots
-/// takes off them, the seconds between their own shots and how far those reach.
+/// takes off them, the seconds between their own shots and how far those reach. A grenadier
+/// (<see cref="LobHeight"/> set) lobs shells that rise this high over their way onto where the
+/// squad stood as each was fired, instead of firing rounds at it.
 /// </summary>
-public sealed record GuardProfile(float SightRadius, float Health, float HitTaken, float SecondsBetweenShots, float ShotReach, bool ShowsSightRange = false)
+public sealed record GuardProfile(float SightRadius, float Health, float HitTaken, float SecondsBetweenShots, float ShotReach, bool ShowsSightRange = false, float? LobHeight = null)
 {
     /// <summary>The guards of a stealth level, seeing the squad from <paramref name="sightRadius"/> and firing every <paramref name="secondsBetweenShots"/>: one sniper hit (at the built-in tuning) brings them down.</summary>
     public static GuardProfile Stealth(float sniperDamage, float sightRadius, float secondsBetweenShots) =>
         new(SightRadius: sightRadius, Health: 10f, HitTaken: sniperDamage, SecondsBetweenShots: secondsBetweenShots, ShotReach: 40f);
 }
 
-/// <summary>A patrolling guard with everything it carries: body, agent, health, detector, shooter, figure.</summary>
+/// <summary>A patrolling guard with everything it carries: body, agent, health, detector, shooter (and a grenadier's pool of shells), figure.</summary>
 public static class GuardKit
 {
     private static readonly Vector4 Uniform = SceneKit.Rgb(128, 46, 40);
@@ -60,13 +62,19 @@ public static class GuardKit
             d.canRotate = true;
         });
         var muzzle = scene.Empty(name + " Muzzle", new Vector3(0.2f, 1.35f, 0.4f), guard.Transform);
+        if (profile.LobHeight is not null) guard.AddComponent<ObjectPooler>();
         guard.AddComponent<AutoShootSystem>(s =>
         {
-            s.bulletType = AutoShootSystem.BulletType.RayCast;
+            s.bulletType = profile.LobHeight is null ? AutoShootSystem.BulletType.RayCast : AutoShootSystem.BulletType.CettarPoll;
             s.shootPoint = muzzle;
             s.attackIntervalTime = profile.SecondsBetweenShots;
             s.targetRayLayer = Layers.Mask(Layers.World, Layers.Squad);
             s.rayShootDistance = profile.ShotReach;
+            if (profile.LobHeight is { } height)
+            {
+                s.catterBullet = ShellKit.ShellTemplate();
+                s.catterPower = height;
+            }
         });
 
         var visual = scene.Empty(name + " Model", Vector3.Zero, guard.Transform);

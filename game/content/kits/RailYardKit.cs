@@ -74,6 +74,22 @@ public static class RailYardKit
         }
     }
 
+    /// <summary>
+    /// A pair of steel gates across the road's gap in the train at <paramref name="z"/>, hinged at
+    /// the wagons' ends on its south face and closed; switched on, they swing open into the gap.
+    /// </summary>
+    public static TriggerObject[] GapGate(this RailYard y, string name, float z, float gap)
+    {
+        var leaf = new GateLeafShape(gap / 2f, Height: 1.9f, Thickness: 0.12f, OpenDegrees: 95f, Seconds: 1.4f);
+        var colour = SceneKit.Rgb(206, 168, 52);
+        var face = z - WagonWidth / 2f - 0.1f;
+        return
+        [
+            y.Scene.GateLeaf(name + " West Leaf", new Vector3(-gap / 2f, 0, face), west: true, leaf, colour, y.Root),
+            y.Scene.GateLeaf(name + " East Leaf", new Vector3(gap / 2f, 0, face), west: false, leaf, colour, y.Root),
+        ];
+    }
+
     /// <summary>A freight container standing at <paramref name="foot"/>, its long side turned <paramref name="yaw"/> degrees from east-west.</summary>
     public static void Container(this RailYard y, string name, Spot foot, float yaw, int colour, int stack = 1)
     {

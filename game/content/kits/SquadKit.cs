@@ -1,5 +1,6 @@
 using Squadline.Game.Framework;
 using Squadline.Game.Squad;
+using Squadline.Platform.Animation;
 using Squadline.Platform.Waypoints;
 
 namespace Squadline.Game.Content.Kits;
@@ -15,6 +16,23 @@ public static class SquadKit
     {
         List<Vector3> path = [start.At(), .. restPoints.Select(r => r.At()), final.At()];
         return scene.Squad(path, [.. Enumerable.Range(1, path.Count - 2)], speed);
+    }
+
+    /// <summary>
+    /// A squad member who stands apart from the walking squad (in a car's bed, at a post, waiting
+    /// at an exit): its figure takes <paramref name="pose"/> on its first frame, which for a member
+    /// kept hidden until an ending is the frame it comes into view.
+    /// </summary>
+    public static AnimationController PosedMember(this SceneObject member, PlayerAnimationStage pose)
+    {
+        var figure = SquadPoses.AddFigure(member, Uniform);
+        member.AddComponent<PlayerAnimationControlar>(p =>
+        {
+            p.playerAnimator = figure;
+            p.animationStage = pose;
+            p.useAtStart = true;
+        });
+        return figure;
     }
 
     public static PlayerMovementManager Squad(this Scene scene, IReadOnlyList<Vector3> waypoints, IReadOnlyList<int> restWaypoints, float speed)

@@ -9,7 +9,9 @@ namespace Squadline.Game.Content.Levels;
 /// with the stick and firing whenever the finger is up. Each guard's red disc shows how far it sees
 /// and shoots; the leader's green disc reaches further, so stopping at the edge of a red disc gives
 /// the first shots, except for the motor pool's lookout, who sees further and must be closed in
-/// on: a leader who stands still is shot down. Two medkits hover in the corners. Once the camp is clear its north gate opens,
+/// on: a leader who stands still is shot down. The command yard's grenadier by the north gate
+/// lobs shells from beyond the rifle's reach onto where the leader stands: keep moving as they
+/// arc in, and close in on him. Two medkits hover in the corners. Once the camp is clear its north gate opens,
 /// and reaching it brings the rest of the squad into view (ending 4).
 /// </summary>
 public static class Camp
@@ -22,6 +24,7 @@ public static class Camp
         CameraOffset = new Vector3(0f, 15.5f, -7.8f),
         Guards = new TopDownGuards(SightRadius: 8.5f, Health: 30f, SecondsBetweenShots: 1.8f),
         Lookouts = new TopDownGuards(SightRadius: 13f, Health: 30f, SecondsBetweenShots: 2.5f),
+        Grenadiers = new TopDownGuards(SightRadius: 12.5f, Health: 30f, SecondsBetweenShots: 3.2f, LobHeight: 4f),
         Areas =
         [
             new("Motor Pool",
@@ -33,7 +36,8 @@ public static class Camp
                 AlertPoints: [(-14, 25), (4, 28), (14, 40)]),
             new("Command Yard",
                 Guards: [new((-6, 49), (-1, 56)), new((12, 46), (16, 51)), new((-15, 60), (-7, 61))],
-                AlertPoints: [(-12, 48), (0, 60), (15, 59)]),
+                AlertPoints: [(-12, 48), (0, 60), (15, 59)],
+                Grenadiers: [new((3.5f, 60), (-1.5f, 59.5f))]),
         ],
         Medkits = [(16, -1), (17, 40)],
         MedkitHeal = 50f,

@@ -5,7 +5,8 @@ namespace Squadline.Game.Content.Levels;
 
 /// <summary>
 /// "Convoy Road", a car chase: the squad rides its pickup north from the depot to the base along
-/// a country road. Enemy pickups wait beside the road and pull out ahead when the squad's car
+/// a country road, the gunner at the front of its bed stepping across it toward where the player
+/// aims. Enemy pickups wait beside the road and pull out ahead when the squad's car
 /// comes near, their gunners firing back from the bed: first one alone, then two side by side
 /// (a wreck's blast hurts the car beside it), then a checkpoint whose barrier stays down until
 /// its guards and the gunner parked among them are down, and last a heavy car with two gunners
@@ -23,6 +24,7 @@ public static class ConvoyRoad
         CarHealth = 100f,
         HitOnCar = 2.5f,
         PlayerLook = new VehicleLook(SceneKit.Rgb(92, 108, 72), SceneKit.Rgb(70, 80, 56), SceneKit.Rgb(255, 236, 180)),
+        GunnerSideStep = 0.55f,
         CameraOffset = new Vector3(2.9f, 4.4f, -9f),
         CameraLook = new Vector3(2.2f, 0f, 30f),
         Enemies = new EnemyCarProfile(Health: 250f, BlastHit: 120f, new VehicleLook(SceneKit.Rgb(128, 38, 34), SceneKit.Rgb(62, 40, 38), SceneKit.Rgb(255, 214, 120))),

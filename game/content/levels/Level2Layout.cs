@@ -5,8 +5,9 @@ namespace Squadline.Game.Content.Levels;
 
 /// <summary>
 /// The rail yard of level 2: fenced ground from the south gate to the depot, two parked trains
-/// across it that part the three stages (the road runs through a gap between their wagons), a
-/// concrete barrier before each stage's rest point, and containers, sheds and lamps in the yards.
+/// across it that part the three stages (the road runs through a gap between their wagons, behind
+/// steel gates that the stage before shuts on its alarm), a concrete barrier before each stage's
+/// rest point, and containers, sheds and lamps in the yards.
 /// </summary>
 public static class Level2Layout
 {
@@ -36,6 +37,7 @@ public static class Level2Layout
         yard.Container("Stage 1 Container East", (14, 29), 0, colour: 1, stack: 2);
         yard.LampPost((-4, 15));
         yard.Train("Train 1", 36f, HalfWidth, gap: 4.4f, firstColour: 0);
+        var gate1 = yard.GapGate("Train 1 Gate", 36f, gap: 4.4f);
 
         // Stage 2: the container yard.
         yard.Barrier("Stage 2 Barrier", (0, 43.8f), 7f);
@@ -44,6 +46,7 @@ public static class Level2Layout
         yard.Container("Stage 2 Container East", (15, 53), 90, colour: 0);
         yard.LampPost((4, 51));
         yard.Train("Train 2", 72f, HalfWidth, gap: 4.4f, firstColour: 2);
+        var gate2 = yard.GapGate("Train 2 Gate", 72f, gap: 4.4f);
 
         // Stage 3: the depot yard, with the lookout tower over the crossing.
         yard.Barrier("Stage 3 Barrier", (0, 79.8f), 7f);
@@ -53,6 +56,6 @@ public static class Level2Layout
         yard.LampPost((-4, 88));
         var door = yard.Depot(110f, HalfWidth, doorWidth: 6f);
         return new StageLayout(yard.Root, door, EndingGuard: new Vector3(0, 0, 111.5f), EndingSirens: [(-4.5f, 109), (4.5f, 109)],
-            EndingViewpoint: new Vector3(3.5f, 4.5f, 96f), EndingLookAt: new Vector3(0, 2.2f, 110f));
+            EndingViewpoint: new Vector3(3.5f, 4.5f, 96f), EndingLookAt: new Vector3(0, 2.2f, 110f), AlarmGates: [gate1, gate2]);
     }
 }

@@ -8,7 +8,9 @@ namespace Squadline.Game.Content.Levels;
 /// four yards. Its guards see further than the first compound's and fire more often, some walk
 /// behind crates that a rifle round breaks (two rounds a crate, and every round that strikes no
 /// guard alerts the nearest), and the second and fourth yards sound a siren when alerted. The
-/// ending is sequence 1, started by the end of the squad's path at the north gate.
+/// timer bar is how long the squad can hold a position unseen: every guard down fills it, a yard
+/// left to it is alerted, and a yard cleared fast makes later positions hold longer. The ending is
+/// sequence 1, started by the end of the squad's path at the north gate.
 /// </summary>
 public static class NightCompound
 {
@@ -31,7 +33,7 @@ public static class NightCompound
                 Guards: [new((-8, 84), (-2, 90)), new((7, 77), (6, 90)), new((-15, 88), (-9, 92))],
                 AlertPoints: [(-9, 76), (0, 84), (12, 76), (-6, 92)]),
             new("Yard 4", RestPoint: (0, 102),
-                Guards: [new((-6, 114), (2, 118)), new((14, 106), (14, 116)), new((-12, 112), (-13, 122)), new((5, 122), (-3, 124))],
+                Guards: [new((-6, 114), (2, 118)), new((15.5f, 106), (15.5f, 116)), new((-12, 112), (-13, 122)), new((5, 122), (-3, 124))],
                 AlertPoints: [(-10, 108), (0, 114), (12, 112), (-4, 122)],
                 Siren: new Vector3(-16f, 5.6f, 120f)),
         ],
@@ -39,5 +41,6 @@ public static class NightCompound
         Ending = new EndingPlan(Sequence: 1, Seconds: 5f),
         Guards = new ChunkGuards(SightRadius: 14f, SecondsBetweenShots: 2.5f),
         Look = EnvironmentKit.Night,
+        HoldSeconds = 30f,
     };
 }

@@ -5,7 +5,8 @@ namespace Squadline.Game.Content.Levels;
 
 /// <summary>
 /// "Outpost", a survival level: the squad holds a desert gatehouse. Attackers in red run at it from
-/// four points across the field, around the wrecks and rocks, and stop at the edge of the ground in
+/// four points across the field, around the wrecks and rocks (the view glides in over the gatehouse
+/// from behind it as the level opens), and stop at the edge of the ground in
 /// front of the gate to fire at it. From the roof the player cuts them down with the machine gun
 /// before they get there, and sends a rocket into a crowd. Once the spawner is spent and at most
 /// one attacker is left, the gate opens and the relief car drives out for the forward post (ending 3).
@@ -17,6 +18,7 @@ public static class Outpost
         Layout = OutpostLayout.Build,
         Eye = new Vector3(0f, 7.4f, 1.2f),
         LookAt = new Vector3(0f, 0f, 27f),
+        OpeningAt = new Vector3(-14f, 21f, -20f),
         Attackers = new AttackerProfile(Speed: 2.2f, StrideVariation: 0.18f, Health: 20f, HitTaken: 10f, SecondsBetweenShots: 2.5f, SightRadius: 15.5f),
         MaxCount = 30,
         SpawnPoints = [(-24, 60), (-8, 64), (8, 64), (24, 60), (0, 70)],

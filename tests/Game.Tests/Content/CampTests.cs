@@ -1,12 +1,14 @@
 using Squadline.Game.Autoplay;
 using Squadline.Game.Content;
 using Squadline.Game.Content.Bindings;
+using Squadline.Game.Content.Kits;
 using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 using Squadline.Game.Guards;
 using Squadline.Game.Input;
 using Squadline.Game.Tests.Flow;
 using Squadline.Platform.Devices;
+using Squadline.Platform.Rendering;
 using Squadline.Platform.UI;
 
 namespace Squadline.Game.Tests.Content;
@@ -141,5 +143,32 @@ public class CampTests
         var at = Leader(road).Transform.Position;
         Assert.InRange(at.Z, -3.5f + 0.4f - 0.01f, -2.8f);
         Assert.InRange(at.X, -0.5f, 0.5f); // only the turn's first steps stray sideways
+    }
+    /// <summary>
+    /// The command yard's grenadier, alone in the camp: from beyond the rifle's reach he lobs a shell
+    /// onto where the leader stands; it bursts where it comes down, and only a leader still there is hurt.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AGrenadiersShell_BurstsWhereTheLeaderStood_AndHurtsOnlyALeaderStillThere(bool staysPut)
+    {
+        using var road = Start();
+        var grenadier = road.Engine.FindAll<AutoShootSystem>().Single(s => s.bulletType == AutoShootSystem.BulletType.CettarPoll).Object;
+        foreach (var guard in Guards(road).Where(g => g.Object != grenadier)) guard.Object.SetActive(false);
+        var stand = grenadier.Transform.Position + new Vector3(0f, 0f, -11.5f);
+        stand.Y = Leader(road).Transform.Position.Y;
+        Place(road, stand);
+        var health = LeaderHealth(road);
+        EnemyBullet? shell = null;
+        Assert.True(road.RunUntil(() => (shell = road.Engine.FindAll<EnemyBullet>().FirstOrDefault(b => b.Object.ActiveInHierarchy)) != null, 20f));
+        if (!staysPut) Place(road, stand + new Vector3(3f, 0f, 0f));
+        Assert.True(road.RunUntil(() => !shell!.Object.ActiveInHierarchy, 10f));
+        var landed = shell!.Transform.Position;
+        // A shell that meets the leader bursts as it reaches him, just short of the ground.
+        Assert.InRange(Vector2.Distance(new Vector2(landed.X, landed.Z), new Vector2(stand.X, stand.Z)), 0f, ShellKit.BurstReach + LeaderKit.BodyRadius);
+        Assert.Contains(road.Engine.FindAll<FlashEffect>(), f => f.Object.Name.StartsWith("Shell Burst") && Vector3.Distance(f.Transform.Position, landed) < 0.5f);
+        if (staysPut) Assert.True(health.health < 100f);
+        else Assert.Equal(100f, health.health);
     }
 }

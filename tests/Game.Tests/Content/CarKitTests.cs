@@ -1,7 +1,9 @@
 using Squadline.Game.Content.Kits;
 using Squadline.Game.Destruction;
+using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 using Squadline.Game.Guards;
+using Squadline.Platform.Animation;
 using Squadline.Platform.Physics;
 using Squadline.Platform.Rendering;
 using Squadline.Platform.Waypoints;
@@ -23,6 +25,15 @@ public class CarKitTests
             [new Vector3(0, 0, -1.2f)], new GunnerProfile(SightRadius: 30f, SecondsBetweenShots: 1f, ShotReach: 45f, Health: 30f), null, 0f);
         game.StepFrames(2);
         return (game, player, enemy);
+    }
+
+    [Fact]
+    public void TheSquadInThePlayersCarBed_StandsInTheFirePose()
+    {
+        var (_, player, _) = Standoff();
+        var riders = player.Object.GetComponentsInChildren<AnimationController>().Where(a => a.Object.Name == "Squad Member").ToList();
+        Assert.Equal(2, riders.Count);
+        Assert.All(riders, r => Assert.Equal(UtilityManager.PLAYER_FIRE_VALUE, r.GetInteger(UtilityManager.PLAYER_ANIMATION_KEY_NAME)));
     }
 
     [Fact]

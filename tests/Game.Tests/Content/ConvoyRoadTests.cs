@@ -99,6 +99,42 @@ public class ConvoyRoadTests
         Assert.False(Assert.Single(road.Reports, r => r.Kind == ReportKind.GameFinished).Won);
     }
 
+    /// <summary>The gunner at the front of the bed steps across it with the finger's drags, as far as the bed allows, and back.</summary>
+    [Fact]
+    public void TheFrontGunner_SideStepsAcrossTheBed_WithTheDrags()
+    {
+        using var road = Start();
+        road.Host.StepFrames(2);
+        var car = road.Find("Player Car").Transform;
+        var gunner = road.Find("Squad Member").Transform;
+        float Across() => gunner.Position.X - car.Position.X;
+        var start = Across();
+        Assert.Equal(-0.45f, start, 3);
+
+        var at = new Vector2(640, 420);
+        road.Host.Touches.Press(at);
+        road.Host.StepFrames(1);
+        for (var i = 1; i <= 30; i++)
+        {
+            road.Host.Touches.MoveTo(at + new Vector2(20f * i, 0));
+            road.Host.StepFrames(1);
+        }
+        road.Host.Touches.Release();
+        road.StepSeconds(0.6f);
+        Assert.Equal(0.55f, Across(), 2); // stopped at the bed's far side
+
+        road.Host.Touches.Press(at);
+        road.Host.StepFrames(1);
+        for (var i = 1; i <= 5; i++)
+        {
+            road.Host.Touches.MoveTo(at - new Vector2(20f * i, 0));
+            road.Host.StepFrames(1);
+        }
+        road.Host.Touches.Release();
+        road.StepSeconds(0.6f);
+        Assert.Equal(0.55f - 100f * 0.3f / 60f, Across(), 2); // a leftward drag moves him back at once
+    }
+
     [Fact]
     public void ARocketMarkedOnTheTailgateOfACarDrivingAway_CatchesIt()
     {

@@ -47,6 +47,37 @@ public class Level1Tests
         Assert.Equal((150f, squad.health), (bar.Max, bar.Value));
     }
 
+    /// <summary>The drag from the zoom button is relayed (and logged) event by event; the tutorial's lesson follows it, and the shot at its end puts the lesson away.</summary>
+    [Fact]
+    public void AimDragFromTheZoomButton_MovesTheTutorialOn_AndItsShotPutsItAway()
+    {
+        using var road = new RoadFixture();
+        road.Start(1);
+        road.StepSeconds(7f); // the squad is at the first rest point and the guns are up
+        var lesson = road.Find("Tutorial Text").GetComponent<Squadline.Platform.UI.Label>()!;
+        Assert.Equal(UiScene.PressLesson, lesson.Text);
+
+        var at = road.Find("Gun Controller").GetComponent<Squadline.Platform.UI.Widget>()!.ScreenRect.Centre;
+        road.Host.Touches.Press(at);
+        road.Host.StepFrames(1);
+        for (var i = 1; i <= 4; i++)
+        {
+            road.Host.Touches.MoveTo(at + new Vector2(0, 12f * i));
+            road.Host.StepFrames(1);
+        }
+        Assert.Equal(UiScene.AimLesson, lesson.Text);
+        Assert.True(road.Find("Tutorials").ActiveSelf);
+
+        road.Host.Touches.Release();
+        road.Host.StepFrames(2);
+        Assert.Equal(UiScene.PressLesson, lesson.Text);
+        Assert.False(road.Find("Tutorials").ActiveSelf);
+        var info = road.Log.Messages(LogLevel.Info).ToList();
+        Assert.Equal(1, info.Count(m => m == "Event Start"));
+        Assert.Equal(4, info.Count(m => m == "Event Beeing")); // the move that began the drag and each one after
+        Assert.Equal(1, info.Count(m => m == "Event End"));
+    }
+
     [Fact]
     public void Win_StartsTheEndingOnce()
     {

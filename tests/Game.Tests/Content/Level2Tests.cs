@@ -176,6 +176,34 @@ public class Level2Tests(ITestOutputHelper output)
         Assert.True(road.Engine.Time.Time - alarmAt >= 15f, $"lost {road.Engine.Time.Time - alarmAt:F1} s after the alarm");
     }
 
+    /// <summary>The gap gates in the first train: open from the start, shut by the first stage's alarm, open again once the stage is clear, when the next stage is the one in play.</summary>
+    [Fact]
+    public void TrainGapGates_ShutOnTheStagesAlarm_AndOpenOnceItIsClear()
+    {
+        using var road = new RoadFixture();
+        road.Start(2);
+        var leaves = new[] { road.Find("Train 1 Gate West Leaf").Transform, road.Find("Train 1 Gate East Leaf").Transform };
+        float Swing() => leaves.Max(l => MathF.Abs(Autoplayer.DeltaAngle(0f, l.LocalEulerAngles.Y)));
+        Assert.Equal(0f, Swing(), 1);
+        road.StepSeconds(7f);
+        Assert.Equal(95f, Swing(), 1);
+
+        var stage = Stages(road)[0];
+        AimAt(road, stage.enemyPatrols[^1].Transform.Position + new Vector3(0, 0, -2.5f));
+        road.Tap("Gun Controller");
+        Assert.True(road.RunUntil(() => road.Find("Stage 1 Siren Lamp").ActiveSelf, 3.5f), "the alarm did not go off");
+        road.StepSeconds(1.5f);
+        Assert.Equal(0f, Swing(), 1);
+
+        var intruders = road.Engine.FindFirst<IntroderManager>()!;
+        Assert.Equal([3, 3, 2], intruders.stageEnemyHolder.Select(h => h.enemy.Count));
+        Assert.Equal(0, intruders.stageNow);
+        foreach (var guard in stage.enemyPatrols.ToList()) guard.GetComponent<EnemyHealth>()!.Kill();
+        road.StepSeconds(1.5f);
+        Assert.Equal(95f, Swing(), 1);
+        Assert.Equal(1, intruders.stageNow);
+    }
+
     [Fact]
     public void Officer_TakesTwoSniperHits_ItsBarShowsWhatIsLeft()
     {

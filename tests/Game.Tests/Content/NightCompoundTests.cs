@@ -1,5 +1,7 @@
 using Squadline.Game.Autoplay;
 using Squadline.Game.Content;
+using Squadline.Game.Content.Bindings;
+using Squadline.Game.Framework;
 using Squadline.Game.Destruction;
 using Squadline.Game.Flow;
 using Squadline.Game.Guards;
@@ -71,5 +73,58 @@ public class NightCompoundTests
             Assert.True(road.RunUntil(() => result.Current != LevelResult.None, 400f));
             Assert.Equal(expected, result.Current);
         }
+    }
+    /// <summary>At the first yard's position with the rifle up: the HUD's bar and the binding that runs it.</summary>
+    private static (RoadFixture Road, Squadline.Platform.UI.Slider Bar, UiManager Hud) AtTheFirstPosition()
+    {
+        var road = new RoadFixture();
+        road.Start(Index);
+        road.StepSeconds(6f);
+        var hud = road.Engine.FindFirst<UiManager>()!;
+        return (road, hud.timeSlider!, hud);
+    }
+
+    [Fact]
+    public void TheTimerBar_RunsDownWhileTheSquadHolds_AndARunOutBarSendsTheYardLooking()
+    {
+        var (road, bar, hud) = AtTheFirstPosition();
+        using var _ = road;
+        Assert.True(hud.sliderPanal!.ActiveInHierarchy);
+        Assert.Equal(30f, bar.Max);
+        var before = bar.Value;
+        Assert.InRange(before, 26f, 30f); // filled on arrival, run down since
+        road.StepSeconds(5f);
+        Assert.InRange(bar.Value, before - 5.1f, before - 4.9f);
+        var guards = GameManager.instance!.chanks[0].enemys.ToList();
+        Assert.DoesNotContain(guards, g => g.IsAlert);
+        Assert.True(road.RunUntil(() => bar.Value <= 0f, 30f));
+        road.Host.StepFrames(1);
+        Assert.All(guards, g => Assert.True(g.IsAlert));
+    }
+
+    /// <summary>Each guard down fills the bar; a yard cleared with half the bar left makes later positions hold five seconds longer, a slow one does not.</summary>
+    [Theory]
+    [InlineData(2f, 35f)]
+    [InlineData(18f, 30f)]
+    public void AGuardDown_FillsTheBar_AndOnlyAFastClear_MakesTheNextPositionHoldLonger(float secondsBeforeTheClear, float nextHold)
+    {
+        var (road, bar, hud) = AtTheFirstPosition();
+        using var _ = road;
+        var chunks = GameManager.instance!.chanks;
+        road.StepSeconds(6f);
+        Assert.True(bar.Value < bar.Max - 5f);
+        chunks[0].enemys[0].GetComponent<Health>()!.GiveDamage(1000f);
+        road.Host.StepFrames(2);
+        Assert.InRange(bar.Value, bar.Max - 0.05f, bar.Max); // full again, then running
+
+        road.StepSeconds(secondsBeforeTheClear);
+        foreach (var guard in chunks[0].enemys.ToList()) guard.GetComponent<Health>()!.GiveDamage(1000f);
+        road.Host.StepFrames(2);
+        Assert.Equal(nextHold, hud.positionHoldTime);
+        var holder = road.Engine.FindFirst<HoldTimeBar>()!;
+        Assert.True(road.RunUntil(() => holder.Held == chunks[1] && hud.stealthGunsPanal!.ActiveSelf, 30f));
+        road.StepSeconds(1f);
+        Assert.Equal(nextHold, bar.Max);
+        Assert.InRange(bar.Value, nextHold - 1.1f, nextHold - 0.5f); // filled as it took the position, run down since
     }
 }

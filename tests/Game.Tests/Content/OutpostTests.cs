@@ -56,6 +56,28 @@ public class OutpostTests
         Assert.Empty(new LogRecorder(host.Engine.Log).Messages(LogLevel.Error));
     }
 
+    /// <summary>The level opens on the view behind and above the gatehouse, which glides onto the eye as the weapons come up.</summary>
+    [Fact]
+    public void TheView_GlidesFromItsOpeningPose_OntoTheEye_InTheFiveSecondsBeforeTheWeapons()
+    {
+        using var road = new RoadFixture();
+        road.Start(Outpost);
+        var plan = Squadline.Game.Content.Levels.Outpost.Plan;
+        var view = road.Find("Player View").Transform;
+        var camera = Camera.Main(road.Engine)!.Transform;
+        road.Host.StepFrames(1);
+        Assert.True(Vector3.Distance(plan.OpeningAt!.Value, view.Position) < 0.2f);
+        Assert.True(Vector3.Distance(view.Position, camera.Position) < 0.01f); // the player sees from the gliding view
+        road.StepSeconds(2.5f);
+        Assert.True(Vector3.Distance(plan.Eye, view.Position) > 1f);
+
+        road.StepSeconds(2.6f);
+        Assert.True(Vector3.Distance(plan.Eye, view.Position) < 0.01f);
+        var rest = Vector3.Normalize(plan.LookAt - plan.Eye);
+        Assert.True(Vector3.Dot(rest, view.Forward) > 0.9999f);
+        Assert.True(road.Find("Survival Guns").ActiveInHierarchy);
+    }
+
     [Fact]
     public void Unheld_TheBaseFalls_AndTheLevelIsLost_ButNotInTheFirstSecondsAfterTheWeaponsAppear()
     {
