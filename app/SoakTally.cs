@@ -9,7 +9,9 @@ namespace Squadline.App;
 /// <summary>
 /// Counts what a soak run shows: each level's result (printed as it comes), the errors and warnings
 /// logged, and the memory in use, sampled once a second of game time and measured after a full
-/// collection at the first minute and at the end, so that growth shows.
+/// collection at the first minute, at the start of every lap through the levels (each time the
+/// first level comes up again, so that like is measured against like) and at the end, so that
+/// growth shows.
 /// </summary>
 internal sealed class SoakTally : EngineSystem
 {
@@ -22,6 +24,8 @@ internal sealed class SoakTally : EngineSystem
     private long _peakHeap;
     private float _nextSample;
     private (long Heap, long WorkingSet)? _afterAMinute;
+    private int _activeLevel = -1;
+    private int _laps;
 
     public SoakTally(Engine engine)
     {
@@ -42,6 +46,9 @@ internal sealed class SoakTally : EngineSystem
         var result = _watch.Current;
         if (result != _shown && result != LevelResult.None) Record(Engine.Scenes.ActiveBuildIndex, result);
         _shown = result;
+        var level = Engine.Scenes.ActiveBuildIndex;
+        if (level != _activeLevel && level == 1) StartLap();
+        _activeLevel = level;
         var time = Engine.Time.Time;
         if (time < _nextSample) return;
         _nextSample = MathF.Floor(time) + 1f;
@@ -54,6 +61,13 @@ internal sealed class SoakTally : EngineSystem
         var (won, lost) = _levels.GetValueOrDefault(level);
         _levels[level] = result == LevelResult.Won ? (won + 1, lost) : (won, lost + 1);
         Console.WriteLine($"soak: level {level} {(result == LevelResult.Won ? "won" : "lost")} at {Seconds(Engine.Time.Time)} s");
+    }
+
+    private void StartLap()
+    {
+        _laps++;
+        var (heap, workingSet) = Measure();
+        Console.WriteLine($"soak: lap {_laps} begins at {Seconds(Engine.Time.Time)} s: live GC heap {Megabytes(heap)} MB, working set {Megabytes(workingSet)} MB");
     }
 
     /// <summary>Prints the figures of the run and gives its exit code.</summary>

@@ -30,6 +30,7 @@ public sealed class SoakTests : IDisposable
         Assert.Contains($"{results.Count} levels finished: {results.Count(r => r.Won)} won, {results.Count(r => !r.Won)} lost; errors logged: 0;", output);
         for (var level = 1; level <= LevelTable.Game.HighestLevel; level++) Assert.Matches($@"soak: level {level}: \d+ won, \d+ lost", output);
         Assert.Matches(@"soak: peak working set [\d.]+ MB, peak GC heap [\d.]+ MB", output);
+        Assert.Matches(@"soak: lap 1 begins at [\d.]+ s: live GC heap [\d.]+ MB, working set [\d.]+ MB", output);
         Assert.Empty(Directory.GetFiles(_home, "*.json*", SearchOption.AllDirectories)); // no settings or reports stored
     }
 
