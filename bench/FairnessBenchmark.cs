@@ -16,6 +16,8 @@ namespace Squadline.Bench;
 /// nobody plays, each on its own headless engine (several at once). Prints one line per level:
 /// its kind, the expert's result and game seconds per seed, the novice's wins out of five with its
 /// results, and what doing nothing gives. SQUADLINE_LEVELS (level names, comma-separated) picks levels.
+/// SQUADLINE_FPS (frame rates, comma-separated; 60 if unset) also plays the expert at other
+/// frame rates, as on a slow or a fast machine; the novice and the idle run play at 60 only.
 /// </summary>
 public sealed class FairnessBenchmark : IBenchmark
 {
@@ -24,7 +26,9 @@ public sealed class FairnessBenchmark : IBenchmark
 
     public string Name => "fairness";
 
-    private sealed record Play(LevelEntry Level, AimProfile? Player, int Seed);
+    private const int NoviceFramesPerSecond = 60;
+
+    private sealed record Play(LevelEntry Level, AimProfile? Player, int Seed, int FramesPerSecond = NoviceFramesPerSecond);
 
     private sealed record Outcome(LevelResult Result, float Seconds, int Chunk, float Health, float FirstHit, string Left)
     {
@@ -46,24 +50,52 @@ public sealed class FairnessBenchmark : IBenchmark
     {
         var wanted = Environment.GetEnvironmentVariable("SQUADLINE_LEVELS")?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         var levels = LevelTable.Game.Levels.Where(l => wanted is null || wanted.Contains(l.Name, StringComparer.OrdinalIgnoreCase)).ToList();
-        var runs = levels.SelectMany(l => Seeds.SelectMany(s => new[] { new Play(l, AimProfile.Expert, s), new Play(l, AimProfile.Novice, s) }).Append(new Play(l, null, 1))).ToList();
+        var rates = FrameRates();
+        var runs = levels.SelectMany(l => rates.SelectMany(fps => Seeds.Select(s => new Play(l, AimProfile.Expert, s, fps)))
+            .Concat(rates.Contains(NoviceFramesPerSecond) ? Seeds.Select(s => new Play(l, AimProfile.Novice, s)).Append(new Play(l, null, 1)) : [])).ToList();
         var outcomes = new ConcurrentDictionary<Play, Outcome>();
         Parallel.ForEach(runs, run => outcomes[run] = PlayOnce(run));
         foreach (var level in levels)
         {
-            var expert = Seeds.Select(s => outcomes[new Play(level, AimProfile.Expert, s)]).ToList();
-            var novice = Seeds.Select(s => outcomes[new Play(level, AimProfile.Novice, s)]).ToList();
-            var idle = outcomes[new Play(level, null, 1)];
             Console.WriteLine($"{level.Index} {level.Name} ({level.Kind})");
-            Console.WriteLine($"  expert: {string.Join(" | ", expert)}");
+            foreach (var fps in rates)
+            {
+                var expert = Seeds.Select(s => outcomes[new Play(level, AimProfile.Expert, s, fps)]).ToList();
+                var label = rates.Count == 1 ? "expert:" : $"expert {fps} fps:";
+                Console.WriteLine($"  {label} {string.Join(" | ", expert)}");
+            }
+            if (!rates.Contains(NoviceFramesPerSecond)) continue;
+            var novice = Seeds.Select(s => outcomes[new Play(level, AimProfile.Novice, s)]).ToList();
             Console.WriteLine($"  novice: {novice.Count(o => o.Result == LevelResult.Won)}/5: {string.Join(" | ", novice)}");
-            Console.WriteLine($"  idle:   {idle}");
+            Console.WriteLine($"  idle:   {outcomes[new Play(level, null, 1)]}");
         }
+        if (rates.Count == 1) return;
+        // The expert's wins out of five, a level a row and a frame rate a column.
+        Console.WriteLine($"expert wins   {string.Join(" ", rates.Select(fps => $"{fps + " fps",8}"))}");
+        foreach (var level in levels)
+        {
+            var wins = rates.Select(fps => Seeds.Count(s => outcomes[new Play(level, AimProfile.Expert, s, fps)].Result == LevelResult.Won));
+            Console.WriteLine($"{level.Index,2} {level.Name,-15}{string.Join(" ", wins.Select(w => $"{w + "/5",8}"))}");
+        }
+    }
+
+    private static List<int> FrameRates()
+    {
+        var text = Environment.GetEnvironmentVariable("SQUADLINE_FPS");
+        if (string.IsNullOrWhiteSpace(text)) return [NoviceFramesPerSecond];
+        var rates = new List<int>();
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) || fps is < 10 or > 500)
+                throw new ArgumentException($"SQUADLINE_FPS: '{part}' is not a frame rate from 10 to 500.");
+            rates.Add(fps);
+        }
+        return rates;
     }
 
     private static Outcome PlayOnce(Play run)
     {
-        var host = new HeadlessHost(new EngineOptions { Seed = run.Seed });
+        var host = new HeadlessHost(new EngineOptions { Seed = run.Seed }, 1f / run.FramesPerSecond);
         GameBuild.Register(host.Engine.Scenes);
         host.Engine.Scenes.LoadImmediately(run.Level.Index);
         if (run.Player is { } player) Autoplayer.Attach(host.Engine, player);

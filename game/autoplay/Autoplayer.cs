@@ -39,6 +39,9 @@ public sealed class Autoplayer : Component
     /// <summary>A finger held at the screen's edge lets go and takes hold again when the view is still this far short of its mark.</summary>
     private const float RegripDegrees = 5f;
 
+    /// <summary>How far off the zoom button's centre the finger may press, as a share of its size (the rest keeps the finger on it).</summary>
+    private const float PressReach = 0.4f;
+
     public AutoplayFinger finger = null!;
 
     public AimProfile profile = AimProfile.Expert;
@@ -62,6 +65,8 @@ public sealed class Autoplayer : Component
     private float _turnFrom;
     private WideShot? _wide;
     private float _wideError = float.PositiveInfinity;
+    private bool _lettingGo;
+    private bool _lettingGoOnButton;
 
     /// <summary>Makes the autoplayer the engine's finger and puts one on every level that loads, playing as <paramref name="profile"/> (the expert if none).</summary>
     public static void Attach(Engine engine, AimProfile? profile = null)
@@ -168,7 +173,7 @@ public sealed class Autoplayer : Component
                 if (!Reacted(camera)) return;
                 _target = _seen;
                 _wide = WideShot.Draw(profile, Random);
-                finger.Press(zoom.GetComponent<Widget>()!.ScreenRect.Centre);
+                finger.Press(PressPoint(camera, zoom.GetComponent<Widget>()!.ScreenRect));
                 Enter(Phase.Aiming);
                 _turnFrom = Time.Time;
                 break;
@@ -254,6 +259,7 @@ public sealed class Autoplayer : Component
                 // No clear line yet: choose again (the soonest cone may be another by now) and keep aiming.
                 _target = PickTarget(camera);
                 _phaseStart = Time.Time - MinimumHoldSeconds;
+                _lettingGo = false;
                 return;
             }
             Lift();
@@ -270,20 +276,65 @@ public sealed class Autoplayer : Component
             Math.Clamp(turn.X / perPixel, -most, most),
             Math.Clamp(turn.Y / perPixel, -most, most));
         var move = KeepOnScreen(drag);
-        var pinned = MathF.Abs(move.X - drag.X) > 0.5f && MathF.Abs(yawError) > RegripDegrees;
-        if (pinned && _picker!.FiresOnlyOnTarget && Time.Time - _phaseStart >= MinimumHoldSeconds && !overWidget)
+        // Held at an edge only counts where the view itself could turn on: past its own limit no
+        // new grip brings the mark closer.
+        var pinnedSideways = MathF.Abs(move.X - drag.X) > 0.5f && MathF.Abs(yawError) > RegripDegrees && ViewTurnsFurther(drag.X, vertical: false);
+        var pinnedUpOrDown = MathF.Abs(move.Y - drag.Y) > 0.5f && MathF.Abs(pitchError) > RegripDegrees && ViewTurnsFurther(drag.Y, vertical: true);
+        if (_picker!.FiresOnlyOnTarget && !_lettingGo && (pinnedSideways || pinnedUpOrDown))
         {
-            // The finger is at the screen's edge and the view still short of its mark: a player lets
-            // go and takes hold again at the zoom button. The round goes where the crosshair is, so
-            // first the aim is raised until no guard would hear it land (the sky hears nothing).
-            if (QuietToLetGo(camera))
+            _lettingGo = true;
+            _lettingGoOnButton = !pinnedSideways;
+        }
+        var step = Math.Min(most, fastest / perPixel);
+        if (_lettingGo && Time.Time - _phaseStart >= MinimumHoldSeconds)
+        {
+            // The finger is at an edge of the screen and the view still short of its mark: a player
+            // lets go and takes hold again at the zoom button.
+            if (_lettingGoOnButton)
             {
-                Lift();
+                // At the top or bottom edge the finger is a short slide from the button, which sits
+                // low on the screen: lifted on the button, the finger fires nothing.
+                var button = _zoom!.GetComponent<Widget>()!.ScreenRect;
+                if (button.Contains(finger.PointerPosition))
+                {
+                    Lift();
+                    return;
+                }
+                var margin = new Vector2(button.Width, button.Height) * 0.25f;
+                var onButton = Vector2.Clamp(finger.PointerPosition, new Vector2(button.X, button.Y) + margin, new Vector2(button.X + button.Width, button.Y + button.Height) - margin);
+                var slide = onButton - finger.PointerPosition;
+                finger.MoveBy(slide.Length() > step ? slide * (step / slide.Length()) : slide);
                 return;
             }
-            move = KeepOnScreen(new Vector2(0f, Math.Min(most, fastest / perPixel)));
+            if (!overWidget)
+            {
+                // The round goes where the crosshair is, so first the aim is raised until no guard
+                // would hear it land (the sky hears nothing).
+                if (QuietToLetGo(camera))
+                {
+                    Lift();
+                    return;
+                }
+                move = KeepOnScreen(new Vector2(0f, step));
+            }
         }
         finger.MoveBy(move);
+    }
+
+    /// <summary>
+    /// Where on the zoom button to press: off its centre away from the way the view must turn, as a
+    /// player whose mark is low presses near the button's top, so one grip reaches further before
+    /// the finger meets the screen's edge (the button sits low on the screen, with little room below).
+    /// </summary>
+    private Vector2 PressPoint(Camera camera, PixelRect button)
+    {
+        if (_target == null || _picker == null) return button.Centre;
+        var (yawError, pitchError) = AngleErrors(camera.Transform, AimPoint(_target));
+        var perPixel = DegreesPerPixel();
+        var reach = new Vector2(button.Width, button.Height) * PressReach;
+        return button.Centre - new Vector2(
+            Math.Clamp(yawError / perPixel, -reach.X, reach.X),
+            Math.Clamp(pitchError / perPixel, -reach.Y, reach.Y));
     }
 
     /// <summary>True where the picker would have a stray round fired now go unheard.</summary>
@@ -291,6 +342,21 @@ public sealed class Autoplayer : Component
     {
         var ray = camera.ScreenPointToRay(Engine.GetService<Screen>().Centre);
         return !Physics.Raycast(ray.Origin, ray.Direction, out var hit, 500f) || !_picker!.HearsShotAt(hit.Point);
+    }
+
+    /// <summary>
+    /// True while a drag of sign <paramref name="drag"/> still turns the view: sideways the body
+    /// turns between the view's yaw limits, up and down the view tilts between its pitch limits.
+    /// </summary>
+    private bool ViewTurnsFurther(float drag, bool vertical)
+    {
+        if (_view == null) return true;
+        var angle = vertical
+            ? -DeltaAngle(0f, _view.Transform.LocalEulerAngles.X)
+            : _view.body == null ? 0f : DeltaAngle(0f, _view.body.LocalEulerAngles.Y);
+        var (least, most) = vertical ? (_view.rotXmin, _view.rotXmax) : (_view.rotYmin, _view.rotYmax);
+        const float margin = 0.5f;
+        return drag > 0f ? angle < most - margin : angle > least + margin;
     }
 
     /// <summary>How far the view turns for one pixel of drag, read from the view.</summary>
@@ -306,6 +372,7 @@ public sealed class Autoplayer : Component
         _lastShotAt = Time.Time;
         _wide = null;
         _wideError = float.PositiveInfinity;
+        _lettingGo = false;
         Enter(Phase.Lifting);
     }
 

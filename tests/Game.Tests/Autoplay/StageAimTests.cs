@@ -2,6 +2,8 @@ using Squadline.Game.Autoplay;
 using Squadline.Game.Content;
 using Squadline.Game.Flow;
 using Squadline.Game.Guards;
+using Squadline.Game.Input;
+using Squadline.Game.Weapons;
 using Squadline.Game.Tests.Flow;
 using Squadline.Platform.Rendering;
 using Squadline.Platform.UI;
@@ -15,24 +17,29 @@ public class StageAimTests
 
     private static void StartRailYard(RoadFixture road) => road.Start(LevelTable.Game.Levels.Single(l => l.Name == "Rail Yard").Index);
 
+    /// <summary>A player's drag off the zoom button (the rifle stays unarmed) from one point of the screen to another, in fractions of its size.</summary>
+    private static void DragUnarmed(RoadFixture road, Vector2 from, Vector2 to)
+    {
+        var size = road.Engine.GetService<Screen>().Size;
+        road.Host.Touches.Press(from * size);
+        road.Host.StepFrames(1);
+        for (var i = 1; i <= 30; i++)
+        {
+            road.Host.Touches.MoveTo(Vector2.Lerp(from, to, i / 30f) * size);
+            road.Host.StepFrames(1);
+        }
+        road.Host.Touches.Release();
+        road.Host.StepFrames(2);
+    }
+
     [Fact]
     public void AViewTurnedFurtherThanTheScreenReaches_IsTakenHoldOfAgain_WithoutARoundAnyGuardHears()
     {
         using var road = new RoadFixture();
         StartRailYard(road);
         road.StepSeconds(7f); // in cover, the rifle up
-        // A player's drag off the zoom button (the rifle stays unarmed) turns the view far to the east;
-        // the first guard to shoot walks in the west.
-        var screen = road.Engine.GetService<Screen>();
-        road.Host.Touches.Press(new Vector2(screen.Width * 0.05f, screen.Height * 0.6f));
-        road.Host.StepFrames(1);
-        for (var i = 1; i <= 30; i++)
-        {
-            road.Host.Touches.MoveTo(new Vector2(screen.Width * (0.05f + 0.9f * i / 30f), screen.Height * 0.6f));
-            road.Host.StepFrames(1);
-        }
-        road.Host.Touches.Release();
-        road.Host.StepFrames(2);
+        // The view turned far to the east; the first guard to shoot walks in the west.
+        DragUnarmed(road, new Vector2(0.05f, 0.6f), new Vector2(0.95f, 0.6f));
         Assert.InRange(Camera.Main(road.Engine)!.Transform.EulerAngles.Y, 60f, 71f);
 
         Autoplayer.Attach(road.Engine);
@@ -49,6 +56,53 @@ public class StageAimTests
         }, 20f), "the west guard was never shot");
         Assert.False(stage.setAlarmOnce, "a round was heard");
         Assert.True(lifts >= 2, "the finger never let go to take hold again");
+    }
+
+    [Fact]
+    public void AFingerAtTheBottomEdge_SlidesBackOntoTheZoomButtonToLetGo_WithoutFiring()
+    {
+        using var road = new RoadFixture();
+        StartRailYard(road);
+        road.StepSeconds(7f); // in cover, the rifle up
+        // A slow turn (a third of the rail yard's) and the view tilted up as far as it goes, as after
+        // a round let go into the sky: the zoom button sits low on the screen, and one drag from it
+        // brings the view down a few degrees only, short of the guards.
+        road.Engine.FindFirst<FPS_Rotation>()!.sencativity = 200f;
+        DragUnarmed(road, new Vector2(0.5f, 0.05f), new Vector2(0.5f, 0.95f));
+        Assert.InRange(Camera.Main(road.Engine)!.Transform.EulerAngles.X, 345f, 355f);
+
+        Autoplayer.Attach(road.Engine);
+        var finger = (AutoplayFinger)road.Engine.TouchSource!;
+        var zoom = road.Engine.FindFirst<GunCcntrolar>()!.GetComponent<Widget>()!.ScreenRect;
+        var stage = FirstStage(road);
+        var guards = stage.enemyPatrols.ToList();
+        var tally = road.Engine.GetService<PlayTally>();
+        var liftsOnTheButton = 0;
+        var roundsOnTheButton = 0;
+        var wasDown = false;
+        var position = Vector2.Zero;
+        var shotsAtLift = -1;
+        var framesSinceLift = 0;
+        Assert.True(road.RunUntil(() =>
+        {
+            if (wasDown && !finger.IsDown && zoom.Contains(position))
+            {
+                liftsOnTheButton++;
+                (shotsAtLift, framesSinceLift) = (tally.ShotsFired, 0);
+            }
+            // The gun sees the lift on the next frame: a round would be counted by the one after.
+            if (shotsAtLift >= 0 && ++framesSinceLift == 3)
+            {
+                roundsOnTheButton += tally.ShotsFired - shotsAtLift;
+                shotsAtLift = -1;
+            }
+            wasDown = finger.IsDown;
+            position = finger.PointerPosition;
+            return guards.Any(g => g.GetComponent<EnemyHealth>()!.IsDead);
+        }, 20f), "no guard was shot");
+        Assert.True(liftsOnTheButton >= 1, "the finger never let go on the zoom button");
+        Assert.Equal(0, roundsOnTheButton);
+        Assert.False(stage.setAlarmOnce, "a round was heard");
     }
 
     [Fact]
