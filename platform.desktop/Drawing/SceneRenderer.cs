@@ -80,7 +80,11 @@ internal sealed class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(view);
         _painter.Begin();
+        // Solid shapes come out at alpha 1, so blending them would only cost software GL a read of
+        // every pixel it writes; the see-through pass blends again.
+        Rlgl.DisableColorBlend();
         DrawSolid(things, eye);
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         DrawSeeThrough(things);
         _painter.End();
