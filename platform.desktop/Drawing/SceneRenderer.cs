@@ -84,6 +84,7 @@ internal sealed class SceneRenderer : IDisposable
         // every pixel it writes; the see-through pass blends again.
         Rlgl.DisableColorBlend();
         DrawSolid(things, eye);
+        GlFlush.Now();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         DrawSeeThrough(things);
