@@ -72,7 +72,6 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private void AddFacingFaces(ShapeTemplate shape, in Matrix4x4 model, in Matrix4x4 normalMatrix, Color color)
     {
         var src = shape.Positions;
-        var srcNormals = shape.Normals;
         var srcIndices = shape.Indices;
         foreach (var face in shape.Faces)
         {
@@ -82,10 +81,11 @@ internal sealed unsafe class ShapeBatch : IDisposable
             var positions = (Vector3*)chunk.Gpu.Vertices + chunk.Vertices;
             var normals = (Vector3*)chunk.Gpu.Normals + chunk.Vertices;
             var colors = (Color*)chunk.Gpu.Colors + chunk.Vertices;
+            // A flat face's corners all have the face's normal.
             for (var i = 0; i < ShapeTemplate.Face.Corners; i++)
             {
                 positions[i] = Vector3.Transform(src[face.FirstCorner + i], model);
-                normals[i] = Vector3.TransformNormal(srcNormals[face.FirstCorner + i], normalMatrix);
+                normals[i] = normal;
                 colors[i] = color;
             }
             var indices = chunk.Gpu.Indices + chunk.Indices;
