@@ -5,18 +5,18 @@ namespace Squadline.Platform.Desktop.Drawing;
 
 /// <summary>
 /// Draws tracers, trails and electric arcs as thin unlit beams between their points, flashes as
-/// fading spheres, and smoke as soft lit puffs. Nothing here allocates.
+/// fading spheres, and smoke as soft lit puffs, all into a <see cref="SeeThroughRun"/> in order. Nothing here allocates.
 /// </summary>
 internal static class EffectDrawer
 {
-    public static void DrawLine(LineEffect line, Painter painter, ShapeMeshes shapes)
+    public static void DrawLine(LineEffect line, SeeThroughRun run)
     {
         var points = line.DrawnPoints;
         if (!line.Visible || points.Count < 2 || line.Width <= 0f) return;
-        for (var i = 1; i < points.Count; i++) Beam(points[i - 1], points[i], line.Width, line.Color, painter, shapes);
+        for (var i = 1; i < points.Count; i++) Beam(points[i - 1], points[i], line.Width, line.Color, run);
     }
 
-    public static void DrawArc(ArcEffect arc, Painter painter, ShapeMeshes shapes)
+    public static void DrawArc(ArcEffect arc, SeeThroughRun run)
     {
         var alpha = arc.Alpha;
         if (alpha <= 0.004f || arc.Width <= 0f) return;
@@ -27,13 +27,13 @@ internal static class EffectDrawer
             var corners = arc.Bolt(b);
             for (var i = 1; i < corners.Length; i++)
             {
-                Beam(corners[i - 1], corners[i], arc.Width * 2.5f, colour with { W = alpha * 0.35f }, painter, shapes);
-                Beam(corners[i - 1], corners[i], arc.Width, i % 2 == 0 ? core : colour, painter, shapes);
+                Beam(corners[i - 1], corners[i], arc.Width * 2.5f, colour with { W = alpha * 0.35f }, run);
+                Beam(corners[i - 1], corners[i], arc.Width, i % 2 == 0 ? core : colour, run);
             }
         }
     }
 
-    public static void DrawSmoke(SmokeEffect smoke, Painter painter, ShapeMeshes shapes)
+    public static void DrawSmoke(SmokeEffect smoke, SeeThroughRun run)
     {
         if (smoke.LiveCount == 0) return;
         var puffs = smoke.Puffs;
@@ -44,12 +44,12 @@ internal static class EffectDrawer
             var alpha = smoke.AlphaOf(puff);
             if (alpha <= 0.004f) continue;
             var model = Matrix4x4.CreateScale(smoke.RadiusOf(puff) * 2f) * Matrix4x4.CreateTranslation(puff.Position);
-            shapes.Draw(painter, ShapeKind.Sphere, model, smoke.Color with { W = alpha }, unlit: false);
+            run.Add(ShapeKind.Sphere, model, smoke.Color with { W = alpha }, unlit: false);
         }
     }
 
     /// <summary>A thin unlit box from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    private static void Beam(Vector3 from, Vector3 to, float width, Vector4 colour, Painter painter, ShapeMeshes shapes)
+    private static void Beam(Vector3 from, Vector3 to, float width, Vector4 colour, SeeThroughRun run)
     {
         var along = to - from;
         var length = along.Length();
@@ -60,14 +60,14 @@ internal static class EffectDrawer
         var model = Matrix4x4.CreateScale(width, width, length) *
                     Matrix4x4.CreateFromQuaternion(turn) *
                     Matrix4x4.CreateTranslation((from + to) * 0.5f);
-        shapes.Draw(painter, ShapeKind.Box, model, colour, unlit: true);
+        run.Add(ShapeKind.Box, model, colour, unlit: true);
     }
 
-    public static void DrawFlash(FlashEffect flash, Painter painter, ShapeMeshes shapes)
+    public static void DrawFlash(FlashEffect flash, SeeThroughRun run)
     {
         var alpha = flash.Alpha;
         if (alpha <= 0.004f) return;
         var model = Matrix4x4.CreateScale(flash.Radius * 2f) * Matrix4x4.CreateTranslation(flash.Transform.Position);
-        shapes.Draw(painter, ShapeKind.Sphere, model, flash.Color with { W = alpha }, unlit: true);
+        run.Add(ShapeKind.Sphere, model, flash.Color with { W = alpha }, unlit: true);
     }
 }

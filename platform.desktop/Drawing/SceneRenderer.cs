@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShapeBatch _unlitBatch = new();
     private readonly ShapeBatch _glowBatch = new();
     private readonly ShapeBatch _clearBatch = new();
+    private readonly SeeThroughRun _seeThroughRun;
     private ViewVolume _view;
     private readonly List<(float Distance, ShapeRenderer Shape)> _seeThrough = [];
     private Squadline.Platform.Devices.EngineLog? _log;
@@ -35,6 +36,7 @@ internal sealed class SceneRenderer : IDisposable
         _cornerShader = new LitShader(perCorner: true);
         _painter = new Painter(_shader, _cornerShader);
         _meshes = new GpuMeshCache();
+        _seeThroughRun = new SeeThroughRun(_clearBatch, _painter, _shapes);
     }
 
     public GpuMeshCache Meshes => _meshes;
@@ -113,7 +115,7 @@ internal sealed class SceneRenderer : IDisposable
                 _seeThrough.Add((Vector3.DistanceSquared(eye, shape.Transform.Position), shape));
                 continue;
             }
-            var template = TemplateFor(shape.Shape, model, eye);
+            var template = _shapes.For(shape.Shape, model, eye);
             var batch = shape.Unlit ? _unlitBatch : template.LitAtCorners ? _batch : _roundBatch;
             batch.Add(template, model, Painter.ToColor(shape.Color));
         }
@@ -133,46 +135,26 @@ internal sealed class SceneRenderer : IDisposable
         _glowBatch.Flush(_painter, unlit: true);
         _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         DrawSeeThroughShapes();
-        foreach (var smoke in things.Smoke) EffectDrawer.DrawSmoke(smoke, _painter, _shapes);
-        foreach (var line in things.Lines) EffectDrawer.DrawLine(line, _painter, _shapes);
-        foreach (var arc in things.Arcs) EffectDrawer.DrawArc(arc, _painter, _shapes);
-        foreach (var flash in things.Flashes) EffectDrawer.DrawFlash(flash, _painter, _shapes);
+        foreach (var smoke in things.Smoke) EffectDrawer.DrawSmoke(smoke, _seeThroughRun);
+        foreach (var line in things.Lines) EffectDrawer.DrawLine(line, _seeThroughRun);
+        foreach (var arc in things.Arcs) EffectDrawer.DrawArc(arc, _seeThroughRun);
+        foreach (var flash in things.Flashes) EffectDrawer.DrawFlash(flash, _seeThroughRun);
+        _seeThroughRun.End();
     }
 
-    /// <summary>
-    /// The see-through shapes far to near: each run of shapes lit the same way goes to the GPU in one
-    /// batch, which keeps their order; meshes and planes (seen from both sides) are drawn one by one.
-    /// </summary>
+    /// <summary>The see-through shapes far to near; meshes and planes (seen from both sides) are drawn one by one between the runs.</summary>
     private void DrawSeeThroughShapes()
     {
-        var runUnlit = false;
-        var runFlat = false;
-        var eye = _clearBatch.Eye;
         foreach (var (_, shape) in _seeThrough)
         {
             if (shape.Shape is ShapeKind.Mesh or ShapeKind.Plane)
             {
-                _clearBatch.Flush(_painter, runUnlit, runFlat);
+                _seeThroughRun.End();
                 DrawShape(shape);
                 continue;
             }
-            var model = shape.ShapeToWorld;
-            var template = TemplateFor(shape.Shape, model, eye);
-            var flat = template.LitAtCorners;
-            if (shape.Unlit != runUnlit || flat != runFlat) _clearBatch.Flush(_painter, runUnlit, runFlat);
-            runUnlit = shape.Unlit;
-            runFlat = flat;
-            _clearBatch.Add(template, model, Painter.ToColor(shape.Color));
+            _seeThroughRun.Add(shape.Shape, shape.ShapeToWorld, shape.Color, shape.Unlit);
         }
-        _clearBatch.Flush(_painter, runUnlit, runFlat);
-    }
-
-    /// <summary>The fine or coarse unit shape, by the shape's size and its distance from the eye.</summary>
-    private ShapeTemplate TemplateFor(ShapeKind kind, in Matrix4x4 model, Vector3 eye)
-    {
-        var size = MathF.Max(model.M11 * model.M11 + model.M12 * model.M12 + model.M13 * model.M13,
-                             model.M21 * model.M21 + model.M22 * model.M22 + model.M23 * model.M23);
-        return _shapes.For(kind, Vector3.Distance(eye, model.Translation), MathF.Sqrt(size));
     }
 
     private static float LargestScale(in Matrix4x4 model) => MathF.Sqrt(MathF.Max(

@@ -41,6 +41,14 @@ internal sealed class ShapeMeshes : IDisposable
     public ShapeTemplate For(ShapeKind kind, float distance, float size) =>
         (distance > 18f * size ? Far : Near)[(int)kind];
 
+    /// <summary>The template to batch for a shape placed by <paramref name="model"/>, by its size and its distance from <paramref name="eye"/>.</summary>
+    public ShapeTemplate For(ShapeKind kind, in Matrix4x4 model, Vector3 eye)
+    {
+        var size = MathF.Max(model.M11 * model.M11 + model.M12 * model.M12 + model.M13 * model.M13,
+                             model.M21 * model.M21 + model.M22 * model.M22 + model.M23 * model.M23);
+        return For(kind, Vector3.Distance(eye, model.Translation), MathF.Sqrt(size));
+    }
+
     public Mesh Box { get; }
     public Mesh Sphere { get; }
 
