@@ -164,9 +164,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawShape(ShapeRenderer shape)
     {
-        if (shape.Shape != ShapeKind.Mesh)
+        if (shape.Shape == ShapeKind.Plane)
         {
-            _shapes.Draw(_painter, shape.Shape, shape.ShapeToWorld, shape.Color, shape.Unlit);
+            _shapes.DrawPlane(_painter, shape.ShapeToWorld, shape.Color, shape.Unlit);
             return;
         }
         if (shape.Mesh is { } mesh && _meshes.TryGet(mesh, _log!, out var gpu, out var surface))
