@@ -13,7 +13,7 @@ namespace Squadline.Game.Autoplay;
 /// the scene to choose and to aim; it acts only through its finger. Its <see cref="profile"/> says
 /// how quickly it reacts and turns, how often it goes wide and how long it waits between shots.
 /// </summary>
-public sealed class Autoplayer : Component
+public sealed class Autoplayer : Component, IFingerPlayer
 {
     private enum Phase { Waiting, Aiming, Lifting }
 
@@ -48,6 +48,9 @@ public sealed class Autoplayer : Component
 
     /// <summary>Shows where the finger is, so that a watcher can follow the play.</summary>
     public Image? fingerMark;
+
+    public void TakeFinger(AutoplayFinger finger, Image? mark, AimProfile profile) =>
+        (this.finger, fingerMark, this.profile) = (finger, mark, profile);
 
     private ResultWatch? _result;
     private GunCcntrolar? _zoom;
@@ -92,43 +95,16 @@ public sealed class Autoplayer : Component
         });
         // A top-down level is steered, not aimed, a survival level is held and a car chase fought
         // with the projectile guns: each has a player of its own.
-        var kind = KindOf(scene);
-        if (kind == LevelKind.Survival)
+        switch (KindOf(scene))
         {
-            scene.CreateObject("Autoplayer").AddComponent<SurvivalAutoplayer>(a =>
-            {
-                a.finger = finger;
-                a.fingerMark = mark;
-                a.profile = profile;
-            });
-            return;
+            case LevelKind.Survival: Add<SurvivalAutoplayer>(); break;
+            case LevelKind.CarChase: Add<CarChaseAutoplayer>(); break;
+            case LevelKind.TopDown: Add<TopDownAutoplayer>(); break;
+            default: Add<Autoplayer>(); break;
         }
-        if (kind == LevelKind.CarChase)
-        {
-            scene.CreateObject("Autoplayer").AddComponent<CarChaseAutoplayer>(a =>
-            {
-                a.finger = finger;
-                a.fingerMark = mark;
-                a.profile = profile;
-            });
-            return;
-        }
-        if (kind == LevelKind.TopDown)
-        {
-            scene.CreateObject("Autoplayer").AddComponent<TopDownAutoplayer>(a =>
-            {
-                a.finger = finger;
-                a.fingerMark = mark;
-                a.profile = profile;
-            });
-            return;
-        }
-        scene.CreateObject("Autoplayer").AddComponent<Autoplayer>(a =>
-        {
-            a.finger = finger;
-            a.fingerMark = mark;
-            a.profile = profile;
-        });
+
+        void Add<T>() where T : Component, IFingerPlayer, new() =>
+            scene.CreateObject("Autoplayer").AddComponent<T>(p => p.TakeFinger(finger, mark, profile));
     }
 
     private static LevelKind? KindOf(Scene scene)

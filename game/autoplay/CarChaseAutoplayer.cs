@@ -14,7 +14,7 @@ namespace Squadline.Game.Autoplay;
 /// through its finger, playing to its <see cref="profile"/> (the player of the projectile guns
 /// reacts, drags, goes wide and waits between shots as the profile says).
 /// </summary>
-public sealed class CarChaseAutoplayer : Component
+public sealed class CarChaseAutoplayer : Component, IFingerPlayer
 {
     /// <summary>A car with more hit points than this is worth a rocket.</summary>
     private const float RocketAbove = 110f;
@@ -33,6 +33,9 @@ public sealed class CarChaseAutoplayer : Component
     public AutoplayFinger finger = null!;
     public Image? fingerMark;
     public AimProfile profile = AimProfile.Expert;
+
+    public void TakeFinger(AutoplayFinger finger, Image? mark, AimProfile profile) =>
+        (this.finger, fingerMark, this.profile) = (finger, mark, profile);
 
     private ResultWatch? _result;
     private ProjectileGunPlayer? _player;

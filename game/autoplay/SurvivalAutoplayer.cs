@@ -18,7 +18,7 @@ namespace Squadline.Game.Autoplay;
 /// launcher) comes next, with a rocket of its own. It reads the scene to choose; it acts only
 /// through its finger.
 /// </summary>
-public sealed class SurvivalAutoplayer : Component
+public sealed class SurvivalAutoplayer : Component, IFingerPlayer
 {
     /// <summary>A crowd is this many attackers standing within <see cref="CrowdRadius"/> of one of them.</summary>
     private const int CrowdSize = 4;
@@ -40,6 +40,9 @@ public sealed class SurvivalAutoplayer : Component
     public AutoplayFinger finger = null!;
     public Image? fingerMark;
     public AimProfile profile = AimProfile.Expert;
+
+    public void TakeFinger(AutoplayFinger finger, Image? mark, AimProfile profile) =>
+        (this.finger, fingerMark, this.profile) = (finger, mark, profile);
 
     private readonly List<Health> _seen = [];
     private List<EnemySpowner> _spawners = [];

@@ -17,7 +17,7 @@ namespace Squadline.Game.Autoplay;
 /// notice a guard in range, how fast it swings the stick round and how long it pauses after a kill
 /// (the rifle aims itself, so the profile's misses do not apply).
 /// </summary>
-public sealed class TopDownAutoplayer : Component
+public sealed class TopDownAutoplayer : Component, IFingerPlayer
 {
     private enum Goal { None, Walk, Hold }
 
@@ -40,6 +40,9 @@ public sealed class TopDownAutoplayer : Component
     public AutoplayFinger finger = null!;
     public Image? fingerMark;
     public AimProfile profile = AimProfile.Expert;
+
+    public void TakeFinger(AutoplayFinger finger, Image? mark, AimProfile profile) =>
+        (this.finger, fingerMark, this.profile) = (finger, mark, profile);
 
     private readonly List<Vector3> _corners = [];
     private ResultWatch? _result;
