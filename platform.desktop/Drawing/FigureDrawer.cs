@@ -23,11 +23,11 @@ internal sealed class FigureDrawer
     }
 
     /// <summary>
-    /// Adds the figure's boxes to <paramref name="batch"/>, its head to <paramref name="round"/> (or, far
-    /// away and coarse, to <paramref name="batch"/>), and
+    /// Adds the figure's boxes to <paramref name="faces"/>, its head to <paramref name="round"/> (or, far
+    /// away and coarse, to <paramref name="corners"/>), and
     /// its see-through parts to <paramref name="glow"/>: the contact shadow on the ground, then the muzzle flash.
     /// </summary>
-    public void Draw(FigureRenderer figure, ShapeBatch batch, ShapeBatch round, ShapeBatch glow, ShapeMeshes shapes, Vector3 eye)
+    public void Draw(FigureRenderer figure, ShapeBatch faces, ShapeBatch corners, ShapeBatch round, ShapeBatch glow, ShapeMeshes shapes, Vector3 eye)
     {
         var box = shapes.Near[(int)ShapeKind.Box];
         var sphere = shapes.For(ShapeKind.Sphere, Vector3.Distance(eye, figure.Transform.Position), 0.3f);
@@ -40,11 +40,11 @@ internal sealed class FigureDrawer
             var part = _parts[i];
             switch (part.Kind)
             {
-                case FigurePartKind.Head: (sphere.LitAtCorners ? batch : round).Add(sphere, part.Model, s_skin); break;
+                case FigurePartKind.Head: (sphere.Light == ShapeLight.Corners ? corners : round).Add(sphere, part.Model, s_skin); break;
                 case FigurePartKind.Muzzle: break; // see-through, after the shadow
-                case FigurePartKind.Weapon or FigurePartKind.Foot: batch.Add(box, part.Model, s_weapon); break;
-                case FigurePartKind.Leg: batch.Add(box, part.Model, legs); break;
-                default: batch.Add(box, part.Model, clothes); break;
+                case FigurePartKind.Weapon or FigurePartKind.Foot: faces.Add(box, part.Model, s_weapon); break;
+                case FigurePartKind.Leg: faces.Add(box, part.Model, legs); break;
+                default: faces.Add(box, part.Model, clothes); break;
             }
         }
 

@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Squadline.Platform.Desktop.Drawing;
 
 /// <summary>
-/// Draws GPU meshes with the scene shader at engine-space model matrices and RGBA colours.
+/// Draws GPU meshes with the scene shaders at engine-space model matrices and RGBA colours, and
+/// the shape batches with the shader their light needs.
 /// Closed shapes are drawn with face culling (the mirror of <see cref="WorldAxes"/> turns their
 /// winding round, so the other face is culled); open game meshes are drawn from both sides.
 /// </summary>
@@ -13,18 +14,26 @@ internal sealed unsafe class Painter : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly LitShader _smooth;
-    private readonly LitShader _flat;
+    private readonly LitShader _perPixel;
+    private readonly LitShader _corners;
+    private readonly BatchShader _blended;
+    private readonly BatchShader _flat;
     private Material _material;
     private bool _culling;
 
-    /// <summary><paramref name="smooth"/> lights each pixel, for round shapes; <paramref name="flat"/> lights the corners, for flat faces and unlit draws.</summary>
-    public Painter(LitShader smooth, LitShader flat)
+    /// <summary>
+    /// <paramref name="perPixel"/> lights each pixel, for meshes and near round shapes; <paramref name="corners"/>
+    /// lights the corners, for unlit meshes and planes; <paramref name="blended"/> and <paramref name="flat"/> draw
+    /// batches lit on the CPU, their colours blended across a triangle or taken from its last corner.
+    /// </summary>
+    public Painter(LitShader perPixel, LitShader corners, BatchShader blended, BatchShader flat)
     {
-        _smooth = smooth;
+        _perPixel = perPixel;
+        _corners = corners;
+        _blended = blended;
         _flat = flat;
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = smooth.Shader;
+        _material.Shader = perPixel.Shader;
     }
 
     /// <summary>Call before a 3D pass.</summary>
@@ -42,24 +51,41 @@ internal sealed unsafe class Painter : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Draws <paramref name="mesh"/>; <paramref name="flat"/> when its faces are flat (or it is unlit), so that its light may be worked out at the corners.</summary>
-    public void Draw(Mesh mesh, in Matrix4x4 engineModel, Vector4 color, bool unlit, bool closed, bool flat = false)
+    /// <summary>Draws <paramref name="mesh"/>, lit at each pixel or, <paramref name="unlit"/>, at its plain colour.</summary>
+    public void Draw(Mesh mesh, in Matrix4x4 engineModel, Vector4 color, bool unlit, bool closed)
     {
-        if (closed != _culling)
-        {
-            if (closed)
-            {
-                Rlgl.SetCullFace(CullFront);
-                Rlgl.EnableBackfaceCulling();
-            }
-            else Rlgl.DisableBackfaceCulling();
-            _culling = closed;
-        }
-        var shader = unlit || flat ? _flat : _smooth;
+        Cull(closed);
+        var shader = unlit ? _corners : _perPixel;
         shader.SetUnlit(unlit);
         _material.Shader = shader.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(color);
         Raylib.DrawMesh(mesh, _material, WorldAxes.ToRender(engineModel));
+    }
+
+    /// <summary>Draws a batch's mesh (corners in engine world space, closed shapes facing the eye) lit as <paramref name="light"/> says.</summary>
+    public void DrawBatch(Mesh mesh, ShapeLight light)
+    {
+        Cull(true);
+        if (light == ShapeLight.PerPixel)
+        {
+            _perPixel.SetUnlit(false);
+            _material.Shader = _perPixel.Shader;
+        }
+        else _material.Shader = light == ShapeLight.Corners ? _blended.Shader : _flat.Shader;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        Raylib.DrawMesh(mesh, _material, WorldAxes.ToRender(Matrix4x4.Identity));
+    }
+
+    private void Cull(bool closed)
+    {
+        if (closed == _culling) return;
+        if (closed)
+        {
+            Rlgl.SetCullFace(CullFront);
+            Rlgl.EnableBackfaceCulling();
+        }
+        else Rlgl.DisableBackfaceCulling();
+        _culling = closed;
     }
 
     public static Color ToColor(Vector4 c) => new(
@@ -70,7 +96,7 @@ internal sealed unsafe class Painter : IDisposable
 
     public void Dispose()
     {
-        // The material's shader belongs to LitShader; unload only the maps the default material made.
+        // The material's shader belongs to the shader classes; unload only the maps the default material made.
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(_material);
     }

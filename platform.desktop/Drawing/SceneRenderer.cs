@@ -15,15 +15,19 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly LitShader _shader;
     private readonly LitShader _cornerShader;
+    private readonly BatchShader _blendedBatchShader;
+    private readonly BatchShader _flatBatchShader;
     private readonly Painter _painter;
     private readonly ShapeMeshes _shapes = new();
     private readonly GpuMeshCache _meshes;
     private readonly FigureDrawer _figures = new();
-    private readonly ShapeBatch _batch = new();
-    private readonly ShapeBatch _roundBatch = new();
-    private readonly ShapeBatch _unlitBatch = new();
-    private readonly ShapeBatch _glowBatch = new();
+    private readonly ShapeBatch _faceBatch = new() { Light = ShapeLight.Faces };
+    private readonly ShapeBatch _cornerBatch = new() { Light = ShapeLight.Corners };
+    private readonly ShapeBatch _roundBatch = new() { Light = ShapeLight.PerPixel };
+    private readonly ShapeBatch _unlitBatch = new() { Light = ShapeLight.Unlit };
+    private readonly ShapeBatch _glowBatch = new() { Light = ShapeLight.Unlit };
     private readonly ShapeBatch _clearBatch = new();
+    private readonly ShapeBatch[] _batches;
     private readonly SeeThroughRun _seeThroughRun;
     private ViewVolume _view;
     private readonly List<(float Distance, ShapeRenderer Shape)> _seeThrough = [];
@@ -34,7 +38,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         _shader = new LitShader();
         _cornerShader = new LitShader(perCorner: true);
-        _painter = new Painter(_shader, _cornerShader);
+        _blendedBatchShader = new BatchShader(flat: false);
+        _flatBatchShader = new BatchShader(flat: true);
+        _painter = new Painter(_shader, _cornerShader, _blendedBatchShader, _flatBatchShader);
+        _batches = [_faceBatch, _cornerBatch, _roundBatch, _unlitBatch, _glowBatch, _clearBatch];
         _meshes = new GpuMeshCache();
         _seeThroughRun = new SeeThroughRun(_clearBatch, _painter, _shapes);
     }
@@ -42,7 +49,7 @@ internal sealed class SceneRenderer : IDisposable
     public GpuMeshCache Meshes => _meshes;
 
     /// <summary>False when the scene shader did not compile (shapes then draw with Raylib's plain shader).</summary>
-    public bool ShaderValid => _shader.IsValid && _cornerShader.IsValid;
+    public bool ShaderValid => _shader.IsValid && _cornerShader.IsValid && _blendedBatchShader.IsValid && _flatBatchShader.IsValid;
 
     /// <summary>The sky colour of the scenes' environment, which the host clears the frame to.</summary>
     public static Vector4 SkyColor(Engine engine)
@@ -72,13 +79,18 @@ internal sealed class SceneRenderer : IDisposable
             _look = look;
             _shader.SetLook(look.LightDirection, look.LightColor, look.AmbientColor, look.FogColor);
             _cornerShader.SetLook(look.LightDirection, look.LightColor, look.AmbientColor, look.FogColor);
+            _blendedBatchShader.SetFogColor(look.FogColor);
+            _flatBatchShader.SetFogColor(look.FogColor);
+            foreach (var batch in _batches) batch.SceneLight = new SceneLight(look);
         }
         // Fog hides everything at its end, or at the far plane if that is nearer.
         _shader.BeginFrame(eye, look.FogStart, Math.Min(look.FogEnd, camera.FarPlane));
         _cornerShader.BeginFrame(eye, look.FogStart, Math.Min(look.FogEnd, camera.FarPlane));
+        _blendedBatchShader.BeginFrame(eye, look.FogStart, Math.Min(look.FogEnd, camera.FarPlane));
+        _flatBatchShader.BeginFrame(eye, look.FogStart, Math.Min(look.FogEnd, camera.FarPlane));
         _log = engine.Log;
         _view = ViewVolume.Of(camera);
-        _batch.Eye = _roundBatch.Eye = _unlitBatch.Eye = _glowBatch.Eye = _clearBatch.Eye = eye;
+        foreach (var batch in _batches) batch.Eye = eye;
 
         Raylib.BeginMode3D(view);
         _painter.Begin();
@@ -116,23 +128,29 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             var template = _shapes.For(shape.Shape, model, eye);
-            var batch = shape.Unlit ? _unlitBatch : template.LitAtCorners ? _batch : _roundBatch;
+            var batch = shape.Unlit ? _unlitBatch : template.Light switch
+            {
+                ShapeLight.Faces => _faceBatch,
+                ShapeLight.Corners => _cornerBatch,
+                _ => _roundBatch,
+            };
             batch.Add(template, model, Painter.ToColor(shape.Color));
         }
         foreach (var figure in things.Figures)
         {
             if (!figure.Visible) continue;
             var (centre, radius) = FigureDrawer.Bounds(figure);
-            if (_view.Sees(centre, radius)) _figures.Draw(figure, _batch, _roundBatch, _glowBatch, _shapes, eye);
+            if (_view.Sees(centre, radius)) _figures.Draw(figure, _faceBatch, _cornerBatch, _roundBatch, _glowBatch, _shapes, eye);
         }
-        _batch.Flush(_painter, flat: true);
+        _faceBatch.Flush(_painter);
+        _cornerBatch.Flush(_painter);
         _roundBatch.Flush(_painter);
-        _unlitBatch.Flush(_painter, unlit: true);
+        _unlitBatch.Flush(_painter);
     }
 
     private void DrawSeeThrough(Renderables things)
     {
-        _glowBatch.Flush(_painter, unlit: true);
+        _glowBatch.Flush(_painter);
         _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         DrawSeeThroughShapes();
         foreach (var smoke in things.Smoke) EffectDrawer.DrawSmoke(smoke, _seeThroughRun);
@@ -180,15 +198,13 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _batch.Dispose();
-        _roundBatch.Dispose();
-        _unlitBatch.Dispose();
-        _glowBatch.Dispose();
-        _clearBatch.Dispose();
+        foreach (var batch in _batches) batch.Dispose();
         _meshes.Dispose();
         _shapes.Dispose();
         _painter.Dispose();
         _shader.Dispose();
         _cornerShader.Dispose();
+        _blendedBatchShader.Dispose();
+        _flatBatchShader.Dispose();
     }
 }

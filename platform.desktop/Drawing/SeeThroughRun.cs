@@ -10,20 +10,19 @@ namespace Squadline.Platform.Desktop.Drawing;
 /// </summary>
 internal sealed class SeeThroughRun(ShapeBatch batch, Painter painter, ShapeMeshes shapes)
 {
-    private bool _unlit;
-    private bool _flat;
-
     /// <summary>A unit shape (not a mesh or a plane) at <paramref name="model"/>, fine or coarse by its size and distance from the batch's eye.</summary>
     public void Add(ShapeKind kind, in Matrix4x4 model, Vector4 color, bool unlit)
     {
         var template = shapes.For(kind, model, batch.Eye);
-        var flat = template.LitAtCorners;
-        if (unlit != _unlit || flat != _flat) End();
-        _unlit = unlit;
-        _flat = flat;
+        var light = unlit ? ShapeLight.Unlit : template.Light;
+        if (light != batch.Light)
+        {
+            End();
+            batch.Light = light;
+        }
         batch.Add(template, model, Painter.ToColor(color));
     }
 
     /// <summary>Draws what is gathered; call before anything drawn on its own, and at the end of the pass.</summary>
-    public void End() => batch.Flush(painter, _unlit, _flat);
+    public void End() => batch.Flush(painter);
 }

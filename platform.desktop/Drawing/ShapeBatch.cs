@@ -5,9 +5,10 @@ using Mesh = Raylib_cs.Mesh;
 namespace Squadline.Platform.Desktop.Drawing;
 
 /// <summary>
-/// Gathers many solid, lit shapes into a few large GPU meshes each frame, transformed and coloured
-/// on the CPU, so a busy level costs a handful of draw calls instead of one per shape. Buffers are
-/// made once, at their largest size, and rewritten in place.
+/// Gathers many shapes lit one way (<see cref="Light"/>) into a few large GPU meshes each frame,
+/// placed, culled and (but for <see cref="ShapeLight.PerPixel"/>) lit on the CPU, so a busy level
+/// costs a handful of draw calls instead of one per shape, and software GL sees only the corners
+/// and triangles that show. Buffers are made once, at their largest size, and rewritten in place.
 /// </summary>
 internal sealed unsafe class ShapeBatch : IDisposable
 {
@@ -30,90 +31,119 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private int _set;
     private int _current;
 
+    // Where each corner of the shape being added went in the chunk, valid where its stamp is the current one.
+    private int[] _slots = [];
+    private int[] _slotStamps = [];
+    private int _stamp;
+
+    public long DebugUpload, DebugDraw, DebugVerts, DebugTris;
     public ShapeBatch() => _chunks = _sets[0];
 
     /// <summary>Draw calls the last <see cref="Flush"/> made.</summary>
     public int LastDrawCalls { get; private set; }
 
-    /// <summary>Where the eye is: faces of boxes turned away from it are left out, as the GPU would cull them.</summary>
+    /// <summary>Where the eye is: triangles turned away from it are left out, as the GPU would cull them.</summary>
     public Vector3 Eye { get; set; }
 
+    /// <summary>How the shapes gathered are lit; change it only while the batch is empty.</summary>
+    public ShapeLight Light { get; set; }
+
+    /// <summary>The place's light, for batches lit on the CPU.</summary>
+    public SceneLight SceneLight { get; set; }
+
+    /// <summary>
+    /// Adds the triangles of <paramref name="shape"/> placed by <paramref name="model"/> that face the
+    /// eye, and only the corners they use: the GPU would cull the rest, but only after working on
+    /// every corner. A mirroring model has its triangles wound back the right way round.
+    /// </summary>
     public void Add(ShapeTemplate shape, in Matrix4x4 model, Color color)
     {
-        Matrix4x4.Invert(model, out var inverse);
+        // A shape squashed flat along some axis has no inverse, no normals and no area to show.
+        if (!Matrix4x4.Invert(model, out var inverse)) return;
         var normalMatrix = Matrix4x4.Transpose(inverse);
-        // A mirroring model turns the winding round, and with it what the GPU culls: send it all.
-        if (shape.Faces.Length > 0 && model.GetDeterminant() > 0f)
-        {
-            AddFacingFaces(shape, model, normalMatrix, color);
-            return;
-        }
-        var count = shape.Positions.Length;
-        var chunk = Room(count, shape.Indices.Length);
+        // Which side of a plane a point lies on survives any affine map, so the test runs in the
+        // shape's own space against the template's planes, with the eye taken there once.
+        var worldEye = Eye;
+        var eye = Vector3.Transform(worldEye, inverse);
+        var mirrored = model.GetDeterminant() < 0f;
+        var src = shape.Positions;
+        var chunk = Room(src.Length, shape.Indices.Length);
         var positions = (Vector3*)chunk.Gpu.Vertices + chunk.Vertices;
         var normals = (Vector3*)chunk.Gpu.Normals + chunk.Vertices;
         var colors = (Color*)chunk.Gpu.Colors + chunk.Vertices;
-        var src = shape.Positions;
-        var srcNormals = shape.Normals;
-        for (var i = 0; i < count; i++)
-        {
-            positions[i] = Vector3.Transform(src[i], model);
-            normals[i] = Vector3.TransformNormal(srcNormals[i], normalMatrix);
-            colors[i] = color;
-        }
         var indices = chunk.Gpu.Indices + chunk.Indices;
-        var first = (ushort)chunk.Vertices;
+        var srcNormals = shape.Normals;
         var srcIndices = shape.Indices;
-        for (var i = 0; i < srcIndices.Length; i++) indices[i] = (ushort)(srcIndices[i] + first);
-        chunk.Vertices += count;
-        chunk.Indices += srcIndices.Length;
-    }
-
-    private void AddFacingFaces(ShapeTemplate shape, in Matrix4x4 model, in Matrix4x4 normalMatrix, Color color)
-    {
-        var src = shape.Positions;
-        var srcIndices = shape.Indices;
-        foreach (var face in shape.Faces)
+        var light = Light;
+        var scene = SceneLight;
+        var planes = shape.Planes;
+        var slots = Slots(src.Length);
+        var stamp = _stamp;
+        var first = chunk.Vertices;
+        var corners = 0;
+        var written = 0;
+        for (var t = 0; t < planes.Length; t++)
         {
-            var normal = Vector3.TransformNormal(face.Normal, normalMatrix);
-            if (Vector3.Dot(normal, Eye - Vector3.Transform(face.Centre, model)) <= 0f) continue;
-            var chunk = Room(ShapeTemplate.Face.Corners, ShapeTemplate.Face.Indices);
-            var positions = (Vector3*)chunk.Gpu.Vertices + chunk.Vertices;
-            var normals = (Vector3*)chunk.Gpu.Normals + chunk.Vertices;
-            var colors = (Color*)chunk.Gpu.Colors + chunk.Vertices;
-            // A flat face's corners all have the face's normal.
-            for (var i = 0; i < ShapeTemplate.Face.Corners; i++)
+            var plane = planes[t];
+            if (plane.X * eye.X + plane.Y * eye.Y + plane.Z * eye.Z <= plane.W) continue;
+            for (var k = 0; k < 3; k++)
             {
-                positions[i] = Vector3.Transform(src[face.FirstCorner + i], model);
-                normals[i] = normal;
-                colors[i] = color;
+                // Mirrored, the first two corners swap: the winding turns back and the last corner, which colours a flat face, stays last.
+                var v = srcIndices[t * 3 + (mirrored && k < 2 ? 1 - k : k)];
+                if (_slotStamps[v] != stamp)
+                {
+                    _slotStamps[v] = stamp;
+                    slots[v] = corners;
+                    var position = Vector3.Transform(src[v], model);
+                    var normal = Vector3.TransformNormal(srcNormals[v], normalMatrix);
+                    positions[corners] = position;
+                    if (light == ShapeLight.PerPixel) normals[corners] = normal;
+                    colors[corners] = light is ShapeLight.Corners or ShapeLight.Faces ? scene.Lit(color, normal, position, worldEye) : color;
+                    corners++;
+                }
+                indices[written++] = (ushort)(first + slots[v]);
             }
-            var indices = chunk.Gpu.Indices + chunk.Indices;
-            var shift = chunk.Vertices - face.FirstCorner;
-            for (var i = 0; i < ShapeTemplate.Face.Indices; i++) indices[i] = (ushort)(srcIndices[face.FirstIndex + i] + shift);
-            chunk.Vertices += ShapeTemplate.Face.Corners;
-            chunk.Indices += ShapeTemplate.Face.Indices;
         }
+        chunk.Vertices += corners;
+        chunk.Indices += written;
     }
 
-    /// <summary>
-    /// Sends what was gathered to the GPU, draws it, and empties the batch: lit, or at its plain
-    /// colours when <paramref name="unlit"/>; lit at the corners when <paramref name="flat"/>.
-    /// </summary>
-    public void Flush(Painter painter, bool unlit = false, bool flat = false)
+    private int[] Slots(int corners)
+    {
+        if (_slots.Length < corners)
+        {
+            _slots = new int[corners];
+            _slotStamps = new int[corners];
+            _stamp = 0;
+        }
+        // Stamps instead of clearing: each shape takes a new one; on wrapping round, clear once.
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_slotStamps);
+            _stamp = 1;
+        }
+        return _slots;
+    }
+
+    /// <summary>Sends what was gathered to the GPU, draws it, and empties the batch.</summary>
+    public void Flush(Painter painter)
     {
         LastDrawCalls = 0;
         if (_chunks.Count == 0 || _chunks[0].Indices == 0) return;
         foreach (var chunk in _chunks)
         {
             if (chunk.Indices == 0) continue;
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.UpdateMeshBuffer(chunk.Gpu, 0, chunk.Gpu.Vertices, chunk.Vertices * sizeof(Vector3), 0);
-            Raylib.UpdateMeshBuffer(chunk.Gpu, 2, chunk.Gpu.Normals, chunk.Vertices * sizeof(Vector3), 0);
+            if (Light == ShapeLight.PerPixel) Raylib.UpdateMeshBuffer(chunk.Gpu, 2, chunk.Gpu.Normals, chunk.Vertices * sizeof(Vector3), 0);
             Raylib.UpdateMeshBuffer(chunk.Gpu, 3, chunk.Gpu.Colors, chunk.Vertices * sizeof(Color), 0);
             Raylib.UpdateMeshBuffer(chunk.Gpu, 6, chunk.Gpu.Indices, chunk.Indices * sizeof(ushort), 0);
             var drawn = chunk.Gpu;
             drawn.TriangleCount = chunk.Indices / 3;
-            painter.Draw(drawn, Matrix4x4.Identity, Vector4.One, unlit, closed: true, flat);
+            var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            painter.DrawBatch(drawn, Light);
+            var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+            DebugUpload += t1 - t0; DebugDraw += t2 - t1; DebugVerts += chunk.Vertices; DebugTris += chunk.Indices / 3;
             LastDrawCalls++;
             chunk.Vertices = 0;
             chunk.Indices = 0;

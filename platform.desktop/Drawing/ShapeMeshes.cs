@@ -17,6 +17,7 @@ internal sealed class ShapeMeshes : IDisposable
         Plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         Near = ShapeTemplate.BuildAll(rings: 8, slices: 12, roundLitAtCorners: false);
         Far = ShapeTemplate.BuildAll(rings: 4, slices: 7, roundLitAtCorners: true);
+        Distant = ShapeTemplate.BuildAll(rings: 3, slices: 6, roundLitAtCorners: true);
         Disc = ShapeTemplate.BuildDisc();
     }
 
@@ -26,12 +27,18 @@ internal sealed class ShapeMeshes : IDisposable
     /// <summary>The same shapes in managed memory for the batch, indexed by kind: in fine detail...</summary>
     public ShapeTemplate[] Near { get; }
 
-    /// <summary>...and coarse, for shapes far from the eye, lit at their corners: that small on screen, the light looks the same.</summary>
+    /// <summary>...coarse, for shapes far from the eye, lit at their corners: that small on screen, the light looks the same...</summary>
     public ShapeTemplate[] Far { get; }
 
-    /// <summary>The template to batch for a shape of <paramref name="size"/> at <paramref name="distance"/> from the eye.</summary>
+    /// <summary>...and coarser still where they are no more than a few dozen pixels across, since every triangle costs software GL alike however small.</summary>
+    public ShapeTemplate[] Distant { get; }
+
+    /// <summary>
+    /// The template to batch for a shape of <paramref name="size"/> at <paramref name="distance"/> from the
+    /// eye: past 18 sizes away a shape is under about 40 pixels across a 720-pixel-high view, past 36 under 20.
+    /// </summary>
     public ShapeTemplate For(ShapeKind kind, float distance, float size) =>
-        (distance > 18f * size ? Far : Near)[(int)kind];
+        (distance > 36f * size ? Distant : distance > 18f * size ? Far : Near)[(int)kind];
 
     /// <summary>The template to batch for a shape placed by <paramref name="model"/>, by its size and its distance from <paramref name="eye"/>.</summary>
     public ShapeTemplate For(ShapeKind kind, in Matrix4x4 model, Vector3 eye)

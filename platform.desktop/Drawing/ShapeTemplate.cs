@@ -20,59 +20,88 @@ internal sealed class ShapeTemplate
     public ushort[] Indices { get; private set; } = [];
 
     /// <summary>
-    /// The box's six flat faces, four corners and two triangles each, in order: a batch drawn with
-    /// back faces culled can leave out the faces turned away from the eye before the GPU sees them.
-    /// Empty for the other shapes.
+    /// Each triangle's plane in the shape's own space: its outward normal (not of unit length) and,
+    /// in W, that normal's dot product with the triangle's corners. A point in front of the triangle
+    /// has a larger dot product; a batch leaves out the triangles the eye is behind.
     /// </summary>
-    public Face[] Faces { get; private set; } = [];
+    public Vector4[] Planes { get; private set; } = [];
 
     /// <summary>
-    /// True when light worked out at the corners looks the same as at each pixel: flat faces, and
-    /// round shapes too coarse (so far away) for the difference to show.
+    /// How the shape is lit when it is lit at all: <see cref="ShapeLight.Faces"/> for flat faces, whose
+    /// triangles each end on a corner that carries the face's normal; <see cref="ShapeLight.Corners"/>
+    /// for round shapes too coarse (so far away) for light at each pixel to look different;
+    /// <see cref="ShapeLight.PerPixel"/> for fine round shapes.
     /// </summary>
-    public bool LitAtCorners { get; private set; }
-
-    /// <summary>A flat face: <see cref="Corners"/> corners from <see cref="FirstCorner"/>, six indices from <see cref="FirstIndex"/>.</summary>
-    public readonly record struct Face(int FirstCorner, int FirstIndex, Vector3 Centre, Vector3 Normal)
-    {
-        public const int Corners = 4;
-        public const int Indices = 6;
-    }
+    public ShapeLight Light { get; private set; }
 
     /// <summary>
     /// The shapes of <see cref="ShapeKind"/>, indexed by kind (the mesh's slot is empty), with round
     /// shapes cut into <paramref name="rings"/> bands of latitude and <paramref name="slices"/> of
-    /// longitude, and lit at their corners when <paramref name="roundLitAtCorners"/>.
+    /// longitude, lit at their corners when <paramref name="roundLitAtCorners"/> and at each pixel otherwise.
     /// </summary>
     public static ShapeTemplate[] BuildAll(int rings, int slices, bool roundLitAtCorners)
     {
+        var round = roundLitAtCorners ? ShapeLight.Corners : ShapeLight.PerPixel;
         var all = new ShapeTemplate[Enum.GetValues<ShapeKind>().Length];
-        all[(int)ShapeKind.Box] = new ShapeTemplate().AddBox().Done(litAtCorners: true);
-        all[(int)ShapeKind.Sphere] = new ShapeTemplate().AddSphere(rings, slices, 0f, -1f, 1f).Done(roundLitAtCorners);
-        all[(int)ShapeKind.Cylinder] = new ShapeTemplate().AddTube(slices, 1f, caps: true).Done(roundLitAtCorners);
+        all[(int)ShapeKind.Box] = new ShapeTemplate().AddBox().Done(ShapeLight.Faces);
+        all[(int)ShapeKind.Sphere] = new ShapeTemplate().AddSphere(rings, slices, 0f, -1f, 1f).Done(round);
+        all[(int)ShapeKind.Cylinder] = new ShapeTemplate().AddTube(slices, 1f, caps: true).Done(round);
         all[(int)ShapeKind.Capsule] = new ShapeTemplate().AddTube(slices, 0.5f, caps: false)
-            .AddSphere(rings / 2, slices, 0.5f, 0f, 1f).AddSphere(rings / 2, slices, -0.5f, -1f, 0f).Done(roundLitAtCorners);
-        all[(int)ShapeKind.Plane] = new ShapeTemplate().AddQuad(Vector3.Zero, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ).Done(litAtCorners: true);
-        all[(int)ShapeKind.Mesh] = new ShapeTemplate().Done(litAtCorners: false);
+            .AddSphere(rings / 2, slices, 0.5f, 0f, 1f).AddSphere(rings / 2, slices, -0.5f, -1f, 0f).Done(round);
+        all[(int)ShapeKind.Plane] = new ShapeTemplate().AddQuad(Vector3.Zero, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ).Done(ShapeLight.Faces);
+        all[(int)ShapeKind.Mesh] = new ShapeTemplate().Done(ShapeLight.PerPixel);
         return all;
     }
 
     /// <summary>A disc of diameter 1 lying at y = 0, facing up: the contact shadow under a figure.</summary>
-    public static ShapeTemplate BuildDisc() => new ShapeTemplate().AddDisc(14, 0f, 1f).Done(litAtCorners: true);
+    public static ShapeTemplate BuildDisc() => new ShapeTemplate().AddDisc(10, 0f, 1f).Done(ShapeLight.Faces);
+
+    // Each face's own corner, the one its two triangles end on: no corner serves two faces, so the
+    // box needs only its eight corners, each carrying the normal of the face it colours.
+    private static readonly (Vector3 Normal, Vector3 Corner)[] s_boxFaces =
+    [
+        (Vector3.UnitX, new(1, -1, -1)), (-Vector3.UnitX, new(-1, 1, 1)),
+        (Vector3.UnitY, new(-1, 1, -1)), (-Vector3.UnitY, new(1, -1, 1)),
+        (Vector3.UnitZ, new(-1, -1, 1)), (-Vector3.UnitZ, new(1, 1, -1)),
+    ];
 
     private ShapeTemplate AddBox()
     {
-        var faces = new List<Face>();
-        foreach (var (normal, u, v) in (ReadOnlySpan<(Vector3, Vector3, Vector3)>)
-                 [(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ), (-Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
-                  (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX), (-Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX),
-                  (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY)])
+        // Corners (±0.5, ±0.5, ±0.5) at index bit 0 for x, 1 for y, 2 for z; the two that colour no face keep their own direction.
+        for (var i = 0; i < 8; i++)
         {
-            faces.Add(new Face(_positions.Count, _indices.Count, normal * 0.5f, normal));
-            AddQuad(normal * 0.5f, normal, u, v);
+            var corner = new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+            var owner = Array.FindIndex(s_boxFaces, f => f.Corner == corner);
+            Vertex(corner * 0.5f, owner < 0 ? Vector3.Normalize(corner) : s_boxFaces[owner].Normal);
         }
-        Faces = faces.ToArray();
+        foreach (var (normal, own) in s_boxFaces)
+        {
+            // The face's corners in turn about its normal, starting from its own corner.
+            var u = MathF.Abs(normal.X) > 0 ? Vector3.UnitY : Vector3.UnitX;
+            var v = Vector3.Cross(normal, u);
+            var ring = new int[4];
+            var start = 0;
+            for (var k = 0; k < 4; k++)
+            {
+                var (a, b) = (k is 1 or 2 ? 1 : -1, k >= 2 ? 1 : -1);
+                var corner = normal + u * a + v * b;
+                ring[k] = (corner.X > 0 ? 1 : 0) | (corner.Y > 0 ? 2 : 0) | (corner.Z > 0 ? 4 : 0);
+                if (corner == own) start = k;
+            }
+            AddFacing(ring[(start + 1) % 4], ring[(start + 2) % 4], ring[start], normal);
+            AddFacing(ring[(start + 2) % 4], ring[(start + 3) % 4], ring[start], normal);
+        }
         return this;
+    }
+
+    // Adds the triangle with its corners in the order given, which must face along normal (the last corner stays last).
+    private void AddFacing(int a, int b, int c, Vector3 normal)
+    {
+        var p = _positions;
+        if (Vector3.Dot(Vector3.Cross(p[b] - p[a], p[c] - p[a]), normal) <= 0) (a, b) = (b, a);
+        _indices.Add((ushort)a);
+        _indices.Add((ushort)b);
+        _indices.Add((ushort)c);
     }
 
     /// <summary>A square of side 1 at <paramref name="centre"/> facing <paramref name="normal"/>, spanned by <paramref name="u"/> and <paramref name="v"/>.</summary>
@@ -171,12 +200,19 @@ internal sealed class ShapeTemplate
         _indices.Add((ushort)c);
     }
 
-    private ShapeTemplate Done(bool litAtCorners)
+    private ShapeTemplate Done(ShapeLight light)
     {
-        LitAtCorners = litAtCorners;
+        Light = light;
         Positions = _positions.ToArray();
         Normals = _normals.ToArray();
         Indices = _indices.ToArray();
+        Planes = new Vector4[Indices.Length / 3];
+        for (var t = 0; t < Planes.Length; t++)
+        {
+            var a = Positions[Indices[t * 3]];
+            var normal = Vector3.Cross(Positions[Indices[t * 3 + 1]] - a, Positions[Indices[t * 3 + 2]] - a);
+            Planes[t] = new Vector4(normal, Vector3.Dot(normal, a));
+        }
         return this;
     }
 }

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Squadline.Platform.Desktop.Drawing;
+
+/// <summary>
+/// The shader for batches lit on the CPU: corners come in engine world space with their colour
+/// already lit, so software GL fetches and works on two attributes a corner and nothing more; only
+/// the distance fog is left for each pixel. The <c>flat</c> variant gives each triangle its last
+/// corner's colour (<see cref="ShapeLight.Faces"/>, and unlit shapes of one colour).
+/// </summary>
+internal sealed class BatchShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 eye;
+        INTERPOLATION out vec4 fragColor;
+        out vec3 fragToView;
+        void main()
+        {
+            fragColor = vertexColor;
+            fragToView = eye - vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        INTERPOLATION in vec4 fragColor;
+        in vec3 fragToView;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            float fog = clamp((length(fragToView) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
+        }
+        """;
+
+    private readonly int _eye;
+    private readonly int _fogRange;
+    private readonly int _fogColor;
+
+    public BatchShader(bool flat)
+    {
+        var interpolation = flat ? "flat" : "smooth";
+        Shader = Raylib.LoadShaderFromMemory(VertexSource.Replace("INTERPOLATION", interpolation), FragmentSource.Replace("INTERPOLATION", interpolation));
+        _eye = Raylib.GetShaderLocation(Shader, "eye");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid => Raylib.IsShaderValid(Shader);
+
+    public void SetFogColor(Vector3 fogColor) => Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+
+    /// <summary>Per-frame values: where the eye is (engine world, as the corners are) and where fog starts and is full.</summary>
+    public void BeginFrame(Vector3 eye, float fogStart, float fogEnd)
+    {
+        Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}
