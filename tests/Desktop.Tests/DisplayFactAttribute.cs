@@ -11,6 +11,15 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of cases that needs a real window, skipped like <see cref="DisplayFactAttribute"/> without a display.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!DisplayCheck.IsDisplayAvailable()) Skip = "No display is available (set DISPLAY, for example to a virtual screen).";
+    }
+}
+
 /// <summary>Raylib holds one window per process: every window test runs in this one serial collection, sharing one window.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WindowCollection : ICollectionFixture<WindowFixture>

@@ -45,6 +45,25 @@ public class ShapeTemplateTests
         }
     }
 
+    // A flat face takes its colour from the last corner of each triangle, lit by that corner's normal:
+    // that normal must be the way the triangle faces, or a face shows another face's light.
+    [Fact]
+    public void FlatFacedShapes_EndEachTriangleOnACornerCarryingItsFacing()
+    {
+        var all = ShapeTemplate.BuildAll(rings: 4, slices: 7, roundLitAtCorners: true);
+        foreach (var (name, shape) in new[] { ("box", all[(int)ShapeKind.Box]), ("plane", all[(int)ShapeKind.Plane]), ("disc", ShapeTemplate.BuildDisc()) })
+        {
+            Assert.Equal(ShapeLight.Faces, shape.Light);
+            for (var i = 0; i < shape.Indices.Length; i += 3)
+            {
+                var a = shape.Positions[shape.Indices[i]];
+                var facing = Vector3.Normalize(Vector3.Cross(shape.Positions[shape.Indices[i + 1]] - a, shape.Positions[shape.Indices[i + 2]] - a));
+                var carried = shape.Normals[shape.Indices[i + 2]];
+                Assert.True(Vector3.Distance(facing, carried) < 1e-4f, $"the {name}'s triangle {i / 3} faces {facing} but ends on a corner carrying {carried}");
+            }
+        }
+    }
+
     // Corners computed along different paths land a rounding error apart; snap them together (and -0 to 0).
     private static Vector3 Key(Vector3 p) => new(MathF.Round(p.X, 4) + 0f, MathF.Round(p.Y, 4) + 0f, MathF.Round(p.Z, 4) + 0f);
 }
