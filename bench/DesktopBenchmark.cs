@@ -74,6 +74,7 @@ public sealed class DesktopBenchmark : IBenchmark
         {
             Attach(host, DesktopFieldScenes.Field);
             var frames = 0;
+            var (allBefore, mainBefore) = ProcessorTime();
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed.TotalSeconds < TurnSeconds)
             {
@@ -81,10 +82,12 @@ public sealed class DesktopBenchmark : IBenchmark
                 frames++;
             }
             var game = frames / clock.Elapsed.TotalSeconds;
+            var (allAfter, mainAfter) = ProcessorTime();
             var plain = PlainCubes.Run(boxes, DesktopFieldScenes.FieldEye, DesktopFieldScenes.FieldLook.X, DesktopFieldScenes.FieldOfView,
                 DesktopFieldScenes.FloorSize, DesktopFieldScenes.FloorColor, new Vector4(0.62f, 0.73f, 0.84f, 1f), TurnSeconds);
             ratios.Add(game / plain);
-            Console.WriteLine($"2,000 shapes, round {round + 1}: {game:F1} fps; {PlainCubes.Name}, 2,000 cubes: {plain:F1} fps; ratio {ratios[^1]:F2}");
+            Console.WriteLine($"2,000 shapes, round {round + 1}: {game:F1} fps ({(allAfter - allBefore).TotalMilliseconds / frames:F1} ms processor time a frame, " +
+                              $"{(mainAfter - mainBefore).TotalMilliseconds / frames:F1} ms of it on the game's thread); {PlainCubes.Name}, 2,000 cubes: {plain:F1} fps; ratio {ratios[^1]:F2}");
         }
         Console.WriteLine($"2,000 shapes, ratio to {PlainCubes.Name}: {ratios.Min():F2}–{ratios.Max():F2}");
     }

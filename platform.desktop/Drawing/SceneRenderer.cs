@@ -21,6 +21,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShapeMeshes _shapes = new();
     private readonly GpuMeshCache _meshes;
     private readonly FigureDrawer _figures = new();
+    private readonly ShapeBatch _groundBatch = new() { Light = ShapeLight.Faces };
     private readonly ShapeBatch _faceBatch = new() { Light = ShapeLight.Faces };
     private readonly ShapeBatch _cornerBatch = new() { Light = ShapeLight.Corners };
     private readonly ShapeBatch _roundBatch = new() { Light = ShapeLight.PerPixel };
@@ -41,7 +42,7 @@ internal sealed class SceneRenderer : IDisposable
         _blendedBatchShader = new BatchShader(flat: false);
         _flatBatchShader = new BatchShader(flat: true);
         _painter = new Painter(_shader, _cornerShader, _blendedBatchShader, _flatBatchShader);
-        _batches = [_faceBatch, _cornerBatch, _roundBatch, _unlitBatch, _glowBatch, _clearBatch];
+        _batches = [_groundBatch, _faceBatch, _cornerBatch, _roundBatch, _unlitBatch, _glowBatch, _clearBatch];
         _meshes = new GpuMeshCache();
         _seeThroughRun = new SeeThroughRun(_clearBatch, _painter, _shapes);
     }
@@ -107,6 +108,10 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.EndFrame();
     }
 
+    // A shape whose bounding radius is more than this share of its distance spans more than about a
+    // sixth of the view's height.
+    private const float LargeOnScreen = 0.3f;
+
     private void DrawSolid(Renderables things, Vector3 eye)
     {
         _seeThrough.Clear();
@@ -121,7 +126,8 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             var model = shape.ShapeToWorld;
-            if (!_view.Sees(model.Translation, ViewVolume.RadiusOf(shape.Shape, model))) continue;
+            var radius = ViewVolume.RadiusOf(shape.Shape, model);
+            if (!_view.Sees(model.Translation, radius)) continue;
             if (shape.Color.W < 0.999f)
             {
                 _seeThrough.Add((Vector3.DistanceSquared(eye, shape.Transform.Position), shape));
@@ -130,12 +136,16 @@ internal sealed class SceneRenderer : IDisposable
             var template = _shapes.For(shape.Shape, model, eye);
             var batch = shape.Unlit ? _unlitBatch : template.Light switch
             {
-                ShapeLight.Faces => _faceBatch,
+                ShapeLight.Faces => radius > LargeOnScreen * Vector3.Distance(eye, model.Translation) ? _groundBatch : _faceBatch,
                 ShapeLight.Corners => _cornerBatch,
                 _ => _roundBatch,
             };
             batch.Add(template, model, Painter.ToColor(shape.Color));
         }
+        // The ground, walls and other shapes that fill much of the view go to the rasteriser first,
+        // so its threads fill them in while this one places the figures and sends the smaller shapes.
+        _groundBatch.Flush(_painter);
+        if (_groundBatch.LastDrawCalls > 0) GlFlush.Now();
         foreach (var figure in things.Figures)
         {
             if (!figure.Visible) continue;
