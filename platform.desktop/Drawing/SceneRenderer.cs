@@ -153,6 +153,7 @@ internal sealed class SceneRenderer : IDisposable
             if (_view.Sees(centre, radius)) _figures.Draw(figure, _faceBatch, _cornerBatch, _roundBatch, _glowBatch, _shapes, eye);
         }
         _faceBatch.Flush(_painter);
+        if (_faceBatch.LastDrawCalls > 0) GlFlush.Now();
         _cornerBatch.Flush(_painter);
         _roundBatch.Flush(_painter);
         _unlitBatch.Flush(_painter);
