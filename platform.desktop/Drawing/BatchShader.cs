@@ -27,7 +27,7 @@ internal sealed class BatchShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    private const string FragmentTemplate = """
         #version 330
         INTERPOLATION in vec4 fragColor;
         in vec3 fragToView;
@@ -47,12 +47,16 @@ internal sealed class BatchShader : IDisposable
 
     public BatchShader(bool flat)
     {
-        var interpolation = flat ? "flat" : "smooth";
-        Shader = Raylib.LoadShaderFromMemory(VertexSource.Replace("INTERPOLATION", interpolation), FragmentSource.Replace("INTERPOLATION", interpolation));
+        Shader = Raylib.LoadShaderFromMemory(VertexSource.Replace("INTERPOLATION", Interpolation(flat)), FogFragmentSource(flat));
         _eye = Raylib.GetShaderLocation(Shader, "eye");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
     }
+
+    /// <summary>The fragment stage: the corner colour (blended or, <paramref name="flat"/>, the last corner's) faded into the fog by the distance at each pixel.</summary>
+    public static string FogFragmentSource(bool flat) => FragmentTemplate.Replace("INTERPOLATION", Interpolation(flat));
+
+    private static string Interpolation(bool flat) => flat ? "flat" : "smooth";
 
     public Shader Shader { get; }
 

@@ -99,30 +99,16 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string CornerFragmentSource = """
-        #version 330
-        in vec4 fragColor;
-        in vec3 fragToView;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        out vec4 finalColor;
-        void main()
-        {
-            float fog = clamp((length(fragToView) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
-        }
-        """;
-
     private readonly int _unlit;
     private readonly int _viewPosition;
     private readonly int _fogRange;
     private float _unlitValue = -1f;
 
-    /// <param name="perCorner">Light at the corners (flat faces, unlit draws) instead of at each pixel (round shapes near the eye, game meshes).</param>
+    /// <param name="perCorner">Light at the corners (unlit meshes and planes) instead of at each pixel (round shapes near the eye, game meshes).</param>
     public LitShader(bool perCorner = false)
     {
         Shader = perCorner
-            ? Raylib.LoadShaderFromMemory(CornerVertexSource, CornerFragmentSource)
+            ? Raylib.LoadShaderFromMemory(CornerVertexSource, BatchShader.FogFragmentSource(flat: false))
             : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");

@@ -36,7 +36,6 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private int[] _slotStamps = [];
     private int _stamp;
 
-    public long DebugUpload, DebugDraw, DebugVerts, DebugTris;
     public ShapeBatch() => _chunks = _sets[0];
 
     /// <summary>Draw calls the last <see cref="Flush"/> made.</summary>
@@ -133,17 +132,13 @@ internal sealed unsafe class ShapeBatch : IDisposable
         foreach (var chunk in _chunks)
         {
             if (chunk.Indices == 0) continue;
-            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.UpdateMeshBuffer(chunk.Gpu, 0, chunk.Gpu.Vertices, chunk.Vertices * sizeof(Vector3), 0);
             if (Light == ShapeLight.PerPixel) Raylib.UpdateMeshBuffer(chunk.Gpu, 2, chunk.Gpu.Normals, chunk.Vertices * sizeof(Vector3), 0);
             Raylib.UpdateMeshBuffer(chunk.Gpu, 3, chunk.Gpu.Colors, chunk.Vertices * sizeof(Color), 0);
             Raylib.UpdateMeshBuffer(chunk.Gpu, 6, chunk.Gpu.Indices, chunk.Indices * sizeof(ushort), 0);
             var drawn = chunk.Gpu;
             drawn.TriangleCount = chunk.Indices / 3;
-            var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             painter.DrawBatch(drawn, Light);
-            var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-            DebugUpload += t1 - t0; DebugDraw += t2 - t1; DebugVerts += chunk.Vertices; DebugTris += chunk.Indices / 3;
             LastDrawCalls++;
             chunk.Vertices = 0;
             chunk.Indices = 0;
