@@ -31,9 +31,11 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private int _set;
     private int _current;
 
-    // Where each corner of the shape being added went in the chunk, valid where its stamp is the current one.
+    // Where each corner of the shape being added went in the chunk, valid where its stamp is the
+    // current one; and which corners have had their face's light worked out.
     private int[] _slots = [];
-    private int[] _slotStamps = [];
+    private int[] _placedStamps = [];
+    private int[] _litStamps = [];
     private int _stamp;
 
     public ShapeBatch() => _chunks = _sets[0];
@@ -77,30 +79,51 @@ internal sealed unsafe class ShapeBatch : IDisposable
         var scene = SceneLight;
         var planes = shape.Planes;
         var slots = Slots(src.Length);
+        var placed = _placedStamps;
+        var lit = _litStamps;
         var stamp = _stamp;
         var first = chunk.Vertices;
         var corners = 0;
         var written = 0;
+        // Mirrored, the first two corners swap: the winding turns back and the last corner, which colours a flat face, stays last.
+        var firstCorner = mirrored ? 1 : 0;
+        var secondCorner = 1 - firstCorner;
         for (var t = 0; t < planes.Length; t++)
         {
             var plane = planes[t];
             if (plane.X * eye.X + plane.Y * eye.Y + plane.Z * eye.Z <= plane.W) continue;
             for (var k = 0; k < 3; k++)
             {
-                // Mirrored, the first two corners swap: the winding turns back and the last corner, which colours a flat face, stays last.
-                var v = srcIndices[t * 3 + (mirrored && k < 2 ? 1 - k : k)];
-                if (_slotStamps[v] != stamp)
+                var v = srcIndices[t * 3 + (k == 0 ? firstCorner : k == 1 ? secondCorner : 2)];
+                if (placed[v] != stamp)
                 {
-                    _slotStamps[v] = stamp;
+                    placed[v] = stamp;
                     slots[v] = corners;
                     var position = Vector3.Transform(src[v], model);
-                    var normal = Vector3.TransformNormal(srcNormals[v], normalMatrix);
                     positions[corners] = position;
-                    if (light == ShapeLight.PerPixel) normals[corners] = normal;
-                    colors[corners] = light is ShapeLight.Corners or ShapeLight.Faces ? scene.Lit(color, normal, position, worldEye) : color;
+                    switch (light)
+                    {
+                        case ShapeLight.PerPixel:
+                            normals[corners] = Vector3.TransformNormal(srcNormals[v], normalMatrix);
+                            colors[corners] = color;
+                            break;
+                        case ShapeLight.Corners:
+                            colors[corners] = scene.Lit(color, Vector3.TransformNormal(srcNormals[v], normalMatrix), position, worldEye);
+                            break;
+                        default:
+                            // A flat face's colour is worked out below, once, on the corner that ends its triangles.
+                            colors[corners] = color;
+                            break;
+                    }
                     corners++;
                 }
-                indices[written++] = (ushort)(first + slots[v]);
+                var slot = slots[v];
+                if (k == 2 && light == ShapeLight.Faces && lit[v] != stamp)
+                {
+                    lit[v] = stamp;
+                    colors[slot] = scene.Lit(color, Vector3.TransformNormal(srcNormals[v], normalMatrix), positions[slot], worldEye);
+                }
+                indices[written++] = (ushort)(first + slot);
             }
         }
         chunk.Vertices += corners;
@@ -112,13 +135,15 @@ internal sealed unsafe class ShapeBatch : IDisposable
         if (_slots.Length < corners)
         {
             _slots = new int[corners];
-            _slotStamps = new int[corners];
+            _placedStamps = new int[corners];
+            _litStamps = new int[corners];
             _stamp = 0;
         }
         // Stamps instead of clearing: each shape takes a new one; on wrapping round, clear once.
         if (++_stamp == int.MaxValue)
         {
-            Array.Clear(_slotStamps);
+            Array.Clear(_placedStamps);
+            Array.Clear(_litStamps);
             _stamp = 1;
         }
         return _slots;
