@@ -56,11 +56,13 @@ internal sealed class BatchShader : IDisposable
     /// <summary>The fragment stage: the corner colour (blended or, <paramref name="flat"/>, the last corner's) faded into the fog by the distance at each pixel.</summary>
     public static string FogFragmentSource(bool flat) => FragmentTemplate.Replace("INTERPOLATION", Interpolation(flat));
 
-    private static string Interpolation(bool flat) => flat ? "flat" : "smooth";
+    // Unqualified is smooth; some GL drivers will not link a stage that says "smooth" to one that says nothing.
+    private static string Interpolation(bool flat) => flat ? "flat" : "";
 
     public Shader Shader { get; }
 
-    public bool IsValid => Raylib.IsShaderValid(Shader);
+    // A program that fails to compile or link comes back as Raylib's default one, which is valid in itself.
+    public bool IsValid => Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
 
     public void SetFogColor(Vector3 fogColor) => Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
 

@@ -126,7 +126,8 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    public bool IsValid => Raylib.IsShaderValid(Shader);
+    // A program that fails to compile or link comes back as Raylib's default one, which is valid in itself.
+    public bool IsValid => Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
 
     /// <summary>Per-frame values: where the eye is (engine world) and where fog starts and is full.</summary>
     public void BeginFrame(Vector3 eye, float fogStart, float fogEnd)
