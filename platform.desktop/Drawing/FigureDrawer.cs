@@ -55,7 +55,7 @@ internal sealed class FigureDrawer
         glow.Add(shapes.Disc, shadow, s_shadow);
         for (var i = 0; i < count; i++)
         {
-            if (_parts[i].Kind == FigurePartKind.Muzzle) glow.Add(shapes.Near[(int)ShapeKind.Sphere], _parts[i].Model, s_muzzle);
+            if (_parts[i].Kind == FigurePartKind.Muzzle) glow.Add(shapes.For(ShapeKind.Sphere, _parts[i].Model, eye), _parts[i].Model, s_muzzle);
         }
     }
 
