@@ -4,7 +4,11 @@ using Squadline.Platform.Rendering;
 
 namespace Squadline.Platform.Desktop.Drawing;
 
-/// <summary>Draws figures from boxes and spheres in their blended poses, and the round contact shadow under each.</summary>
+/// <summary>
+/// Draws figures from boxes and spheres in their blended poses, and the round contact shadow under
+/// each. What a figure needs is read off it first (<see cref="Prepare"/>, on the thread that runs
+/// the game); drawing it then touches nothing of the game's, so any thread may do it.
+/// </summary>
 internal sealed class FigureDrawer
 {
     private static readonly Raylib_cs.Color s_skin = Painter.ToColor(new Vector4(0.86f, 0.7f, 0.56f, 1f));
@@ -22,19 +26,39 @@ internal sealed class FigureDrawer
         return (t.Position + t.Up * (height * 0.5f), height);
     }
 
+    /// <summary>What drawing <paramref name="figure"/> needs, as it stands now.</summary>
+    public static FigureSnapshot Prepare(FigureRenderer figure)
+    {
+        var t = figure.Transform;
+        var color = figure.Color;
+        return new FigureSnapshot(
+            FigurePoses.Of(figure),
+            Matrix4x4.CreateScale(figure.Height / FigureSkeleton.StandardHeight) * t.LocalToWorld,
+            figure.HasWeapon,
+            Painter.ToColor(color with { W = 1f }),
+            Painter.ToColor(new Vector4(color.X * 0.6f, color.Y * 0.6f, color.Z * 0.6f, 1f)),
+            figure.Height / FigureSkeleton.StandardHeight * t.LossyScale.X);
+    }
+
+    // A figure shorter than this on screen is drawn without feet and with a coarser shadow: so small,
+    // neither shows, and every triangle costs software GL alike.
+    private const float SmallFigurePixels = 90f;
+
     /// <summary>
     /// Adds the figure's boxes to <paramref name="faces"/>, its head to <paramref name="round"/> (or, far
-    /// away and coarse, to <paramref name="corners"/>), and
-    /// its see-through parts to <paramref name="glow"/>: the contact shadow on the ground, then the muzzle flash.
+    /// away and coarse, to <paramref name="corners"/>), and its see-through parts to
+    /// <paramref name="glow"/>: the contact shadow on the ground, then the muzzle flash.
+    /// <paramref name="pixelsAcross"/> is how many pixels of the view's height a metre spans a metre from the eye.
     /// </summary>
-    public void Draw(FigureRenderer figure, ShapeBatch faces, ShapeBatch corners, ShapeBatch round, ShapeBatch glow, ShapeMeshes shapes, Vector3 eye)
+    public void Draw(in FigureSnapshot figure, IShapeSink faces, IShapeSink corners, IShapeSink round, IShapeSink glow,
+        ShapeMeshes shapes, Vector3 eye, float pixelsAcross)
     {
         var box = shapes.Near[(int)ShapeKind.Box];
-        var sphere = shapes.For(ShapeKind.Sphere, Vector3.Distance(eye, figure.Transform.Position), 0.3f);
-        var clothes = Painter.ToColor(figure.Color with { W = 1f });
-        var pose = FigurePoses.Of(figure);
-        var count = FigureSkeleton.Build(pose, FigureToWorld(figure), figure.HasWeapon, _parts);
-        var legs = Painter.ToColor(new Vector4(figure.Color.X * 0.6f, figure.Color.Y * 0.6f, figure.Color.Z * 0.6f, 1f));
+        var at = figure.ToWorld.Translation;
+        var distance = Vector3.Distance(eye, at);
+        var sphere = shapes.For(ShapeKind.Sphere, distance, 0.3f);
+        var small = pixelsAcross * FigureSkeleton.StandardHeight * MathF.Abs(figure.Scale) < SmallFigurePixels * distance;
+        var count = FigureSkeleton.Build(figure.Pose, figure.ToWorld, figure.HasWeapon, _parts, feet: !small);
         for (var i = 0; i < count; i++)
         {
             var part = _parts[i];
@@ -43,22 +67,21 @@ internal sealed class FigureDrawer
                 case FigurePartKind.Head: (sphere.Light == ShapeLight.Corners ? corners : round).Add(sphere, part.Model, s_skin); break;
                 case FigurePartKind.Muzzle: break; // see-through, after the shadow
                 case FigurePartKind.Weapon or FigurePartKind.Foot: faces.Add(box, part.Model, s_weapon); break;
-                case FigurePartKind.Leg: faces.Add(box, part.Model, legs); break;
-                default: faces.Add(box, part.Model, clothes); break;
+                case FigurePartKind.Leg: faces.Add(box, part.Model, figure.Legs); break;
+                default: faces.Add(box, part.Model, figure.Clothes); break;
             }
         }
 
-        var t = figure.Transform;
-        var scale = figure.Height / FigureSkeleton.StandardHeight * t.LossyScale.X;
-        var shadow = Matrix4x4.CreateScale(0.9f * scale, 1f, 0.9f * scale) *
-                     Matrix4x4.CreateTranslation(t.Position + new Vector3(0, 0.022f, 0));
-        glow.Add(shapes.Disc, shadow, s_shadow);
+        var shadow = Matrix4x4.CreateScale(0.9f * figure.Scale, 1f, 0.9f * figure.Scale) *
+                     Matrix4x4.CreateTranslation(at + new Vector3(0, 0.022f, 0));
+        glow.Add(small ? shapes.CoarseDisc : shapes.Disc, shadow, s_shadow);
         for (var i = 0; i < count; i++)
         {
             if (_parts[i].Kind == FigurePartKind.Muzzle) glow.Add(shapes.For(ShapeKind.Sphere, _parts[i].Model, eye), _parts[i].Model, s_muzzle);
         }
     }
-
-    private static Matrix4x4 FigureToWorld(FigureRenderer figure) =>
-        Matrix4x4.CreateScale(figure.Height / FigureSkeleton.StandardHeight) * figure.Transform.LocalToWorld;
 }
+
+/// <summary>A figure as it is to be drawn this frame: its pose, where it stands, its colours and its scale.</summary>
+internal readonly record struct FigureSnapshot(
+    FigurePose Pose, Matrix4x4 ToWorld, bool HasWeapon, Raylib_cs.Color Clothes, Raylib_cs.Color Legs, float Scale);

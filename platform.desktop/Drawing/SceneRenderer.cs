@@ -20,9 +20,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Painter _painter;
     private readonly ShapeMeshes _shapes = new();
     private readonly GpuMeshCache _meshes;
-    private readonly FigureDrawer _figures = new();
+    private readonly FigureCrowd _figures = new();
+    // How many pixels of the view's height one metre spans one metre from the eye.
+    private float _pixelsAcrossAtUnitDistance;
     private readonly ShapeBatch _groundBatch = new() { Light = ShapeLight.Faces };
     private readonly ShapeBatch _faceBatch = new() { Light = ShapeLight.Faces };
+    // Figures' boxes, drawn a piece at a time as the figures are placed: small meshes will do.
+    private readonly ShapeBatch _figureBatch = new(chunkCorners: 4096) { Light = ShapeLight.Faces };
     private readonly ShapeBatch _cornerBatch = new() { Light = ShapeLight.Corners };
     private readonly ShapeBatch _roundBatch = new() { Light = ShapeLight.PerPixel };
     private readonly ShapeBatch _unlitBatch = new() { Light = ShapeLight.Unlit };
@@ -42,7 +46,7 @@ internal sealed class SceneRenderer : IDisposable
         _blendedBatchShader = new BatchShader(flat: false);
         _flatBatchShader = new BatchShader(flat: true);
         _painter = new Painter(_shader, _cornerShader, _blendedBatchShader, _flatBatchShader);
-        _batches = [_groundBatch, _faceBatch, _cornerBatch, _roundBatch, _unlitBatch, _glowBatch, _clearBatch];
+        _batches = [_groundBatch, _faceBatch, _figureBatch, _cornerBatch, _roundBatch, _unlitBatch, _glowBatch, _clearBatch];
         _meshes = new GpuMeshCache();
         _seeThroughRun = new SeeThroughRun(_clearBatch, _painter, _shapes);
     }
@@ -91,6 +95,7 @@ internal sealed class SceneRenderer : IDisposable
         _flatBatchShader.BeginFrame(eye, look.FogStart, Math.Min(look.FogEnd, camera.FarPlane));
         _log = engine.Log;
         _view = ViewVolume.Of(camera);
+        _pixelsAcrossAtUnitDistance = Raylib.GetRenderHeight() / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         foreach (var batch in _batches) batch.Eye = eye;
 
         Raylib.BeginMode3D(view);
@@ -143,17 +148,19 @@ internal sealed class SceneRenderer : IDisposable
             batch.Add(template, model, Painter.ToColor(shape.Color));
         }
         // The ground, walls and other shapes that fill much of the view go to the rasteriser first,
-        // so its threads fill them in while this one places the figures and sends the smaller shapes.
+        // so its threads fill them in while this one hands GL the figures and the smaller shapes.
         _groundBatch.Flush(_painter);
         if (_groundBatch.LastDrawCalls > 0) GlFlush.Now();
+        _figures.Clear();
         foreach (var figure in things.Figures)
         {
             if (!figure.Visible) continue;
             var (centre, radius) = FigureDrawer.Bounds(figure);
-            if (_view.Sees(centre, radius)) _figures.Draw(figure, _faceBatch, _cornerBatch, _roundBatch, _glowBatch, _shapes, eye);
+            if (_view.Sees(centre, radius)) _figures.Add(figure);
         }
+        _figures.Draw(_painter, _figureBatch, _cornerBatch, _roundBatch, _glowBatch, _shapes, eye, _pixelsAcrossAtUnitDistance);
         _faceBatch.Flush(_painter);
-        if (_faceBatch.LastDrawCalls > 0) GlFlush.Now();
+        if (_faceBatch.LastDrawCalls + _figureBatch.LastDrawCalls > 0) GlFlush.Now();
         _cornerBatch.Flush(_painter);
         _roundBatch.Flush(_painter);
         _unlitBatch.Flush(_painter);
@@ -209,6 +216,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _figures.Dispose();
         foreach (var batch in _batches) batch.Dispose();
         _meshes.Dispose();
         _shapes.Dispose();

@@ -18,11 +18,15 @@ internal sealed class ShapeMeshes : IDisposable
         Near = ShapeTemplate.BuildAll(rings: 8, slices: 12, roundLitAtCorners: false);
         Far = ShapeTemplate.BuildAll(rings: 4, slices: 7, roundLitAtCorners: true);
         Distant = ShapeTemplate.BuildAll(rings: 3, slices: 6, roundLitAtCorners: true);
-        Disc = ShapeTemplate.BuildDisc();
+        Disc = ShapeTemplate.BuildDisc(10);
+        CoarseDisc = ShapeTemplate.BuildDisc(7);
     }
 
     /// <summary>A disc of diameter 1 lying at y = 0, facing up, for the batch.</summary>
     public ShapeTemplate Disc { get; }
+
+    /// <summary>The same disc with fewer sides, for shadows too small on screen for the corners to show.</summary>
+    public ShapeTemplate CoarseDisc { get; }
 
     /// <summary>The same shapes in managed memory for the batch, indexed by kind: in fine detail...</summary>
     public ShapeTemplate[] Near { get; }

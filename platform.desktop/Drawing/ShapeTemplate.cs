@@ -54,7 +54,7 @@ internal sealed class ShapeTemplate
     }
 
     /// <summary>A disc of diameter 1 lying at y = 0, facing up: the contact shadow under a figure.</summary>
-    public static ShapeTemplate BuildDisc() => new ShapeTemplate().AddDisc(10, 0f, 1f).Done(ShapeLight.Faces);
+    public static ShapeTemplate BuildDisc(int sides) => new ShapeTemplate().AddDisc(sides, 0f, 1f).Done(ShapeLight.Faces);
 
     // Each face's own corner, the one its two triangles end on: no corner serves two faces, so the
     // box needs only its eight corners, each carrying the normal of the face it colours.
@@ -171,14 +171,14 @@ internal sealed class ShapeTemplate
     private ShapeTemplate AddDisc(int slices, float y, float side)
     {
         var normal = new Vector3(0, side, 0);
-        var centre = Vertex(new Vector3(0, y, 0), normal);
+        // A fan from one rim corner: two triangles fewer than a fan from the centre, the same face.
         var rim = _positions.Count;
-        for (var s = 0; s <= slices; s++)
+        for (var s = 0; s < slices; s++)
         {
             var angle = MathF.Tau * s / slices;
             Vertex(new Vector3(MathF.Cos(angle) * 0.5f, y, MathF.Sin(angle) * 0.5f), normal);
         }
-        for (var s = 0; s < slices; s++) Triangle(centre, rim + s, rim + s + 1);
+        for (var s = 1; s + 1 < slices; s++) Triangle(rim, rim + s, rim + s + 1);
         return this;
     }
 

@@ -31,8 +31,11 @@ public static class FigureSkeleton
 
     private const float Deg = MathF.PI / 180f;
 
-    /// <summary>Fills <paramref name="parts"/> and returns how many it wrote.</summary>
-    public static int Build(in FigurePose pose, Matrix4x4 figureToWorld, bool hasWeapon, Span<FigurePart> parts)
+    /// <summary>
+    /// Fills <paramref name="parts"/> and returns how many it wrote. Without <paramref name="feet"/>
+    /// (a figure too small on screen for them to show) each shin reaches down to where the sole would be.
+    /// </summary>
+    public static int Build(in FigurePose pose, Matrix4x4 figureToWorld, bool hasWeapon, Span<FigurePart> parts, bool feet = true)
     {
         var n = 0;
         // The body falls backward about the feet, rising a little as it lands on its back.
@@ -46,8 +49,8 @@ public static class FigureSkeleton
 
         n = Arm(pose.LeftShoulder, -pose.LeftSpread, pose.LeftElbow, -0.27f, pelvis, parts, n, out _);
         n = Arm(pose.RightShoulder, pose.RightSpread, pose.RightElbow, 0.27f, pelvis, parts, n, out var rightHand);
-        n = Leg(pose.LeftHip, pose.LeftKnee, -0.11f, body, parts, n);
-        n = Leg(pose.RightHip, pose.RightKnee, 0.11f, body, parts, n);
+        n = Leg(pose.LeftHip, pose.LeftKnee, -0.11f, body, feet, parts, n);
+        n = Leg(pose.RightHip, pose.RightKnee, 0.11f, body, feet, parts, n);
 
         if (hasWeapon && pose.WeaponHeld > 0.5f)
         {
@@ -73,11 +76,16 @@ public static class FigureSkeleton
         return n;
     }
 
-    private static int Leg(float pitch, float knee, float side, Matrix4x4 body, Span<FigurePart> parts, int n)
+    private static int Leg(float pitch, float knee, float side, Matrix4x4 body, bool feet, Span<FigurePart> parts, int n)
     {
         var hip = Matrix4x4.CreateRotationX(-pitch * Deg) * Matrix4x4.CreateTranslation(side, 0.95f, 0) * body;
         parts[n++] = Part(FigurePartKind.Leg, new Vector3(0.15f, 0.45f, 0.15f), new Vector3(0, -0.225f, 0), hip);
         var kneeJoint = Matrix4x4.CreateRotationX(knee * Deg) * Matrix4x4.CreateTranslation(0, -0.45f, 0) * hip;
+        if (!feet)
+        {
+            parts[n++] = Part(FigurePartKind.Leg, new Vector3(0.13f, 0.5f, 0.13f), new Vector3(0, -0.25f, 0), kneeJoint);
+            return n;
+        }
         parts[n++] = Part(FigurePartKind.Leg, new Vector3(0.13f, 0.45f, 0.13f), new Vector3(0, -0.225f, 0), kneeJoint);
         parts[n++] = Part(FigurePartKind.Foot, new Vector3(0.12f, 0.06f, 0.25f), new Vector3(0, -0.47f, 0.05f), kneeJoint);
         return n;

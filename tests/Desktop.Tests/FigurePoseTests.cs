@@ -13,6 +13,34 @@ public class FigurePoseTests
         return parts[..count];
     }
 
+    [Theory]
+    [InlineData("idle", 0.5f)]
+    [InlineData("run", 0.3f)]
+    [InlineData("die", 2f)]
+    public void WithoutFeet_EachShinReachesWhereItsSoleWouldBe(string pose, float age)
+    {
+        var full = new FigurePart[FigureSkeleton.MaxParts];
+        var bare = new FigurePart[FigureSkeleton.MaxParts];
+        var evaluated = FigurePoses.Evaluate(pose, age);
+        var fullCount = FigureSkeleton.Build(evaluated, Matrix4x4.Identity, hasWeapon: true, full);
+        var bareCount = FigureSkeleton.Build(evaluated, Matrix4x4.Identity, hasWeapon: true, bare, feet: false);
+
+        var feet = full[..fullCount].Where(p => p.Kind == FigurePartKind.Foot).ToArray();
+        Assert.Equal(2, feet.Length);
+        Assert.DoesNotContain(bare[..bareCount], p => p.Kind == FigurePartKind.Foot);
+        // A unit box's bottom face centre, placed: the foot's sole and the footless shin's end.
+        static Vector3 Bottom(FigurePart part) => Vector3.Transform(new Vector3(0f, -0.5f, 0f), part.Model);
+        var shins = bare[..bareCount].Where(p => p.Kind == FigurePartKind.Leg).Where((_, i) => i % 2 == 1).ToArray();
+        for (var side = 0; side < 2; side++)
+        {
+            // The foot reaches 5 cm further forward than the shin it hangs from.
+            var forward = Vector3.Normalize(new Vector3(feet[side].Model.M31, feet[side].Model.M32, feet[side].Model.M33));
+            var sole = Bottom(feet[side]) - forward * 0.05f;
+            var end = Bottom(shins[side]);
+            Assert.True(Vector3.Distance(end, sole) < 0.005f, $"{pose}: the shin ends at {end}, the sole under it is at {sole}");
+        }
+    }
+
     [Fact]
     public void Die_FallsOverAndStaysDown()
     {

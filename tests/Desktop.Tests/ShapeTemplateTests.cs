@@ -51,7 +51,7 @@ public class ShapeTemplateTests
     public void FlatFacedShapes_EndEachTriangleOnACornerCarryingItsFacing()
     {
         var all = ShapeTemplate.BuildAll(rings: 4, slices: 7, roundLitAtCorners: true);
-        foreach (var (name, shape) in new[] { ("box", all[(int)ShapeKind.Box]), ("plane", all[(int)ShapeKind.Plane]), ("disc", ShapeTemplate.BuildDisc()) })
+        foreach (var (name, shape) in new[] { ("box", all[(int)ShapeKind.Box]), ("plane", all[(int)ShapeKind.Plane]), ("disc", ShapeTemplate.BuildDisc(10)) })
         {
             Assert.Equal(ShapeLight.Faces, shape.Light);
             for (var i = 0; i < shape.Indices.Length; i += 3)

@@ -1,0 +1,141 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Squadline.Platform.Rendering;
+
+namespace Squadline.Platform.Desktop.Drawing;
+
+/// <summary>
+/// Places and draws the figures in view. Placing a figure's parts costs the CPU a good share of what
+/// software GL then spends on them, and GL takes its work from one thread only; so a crowd is cut
+/// into runs of a few figures that helpers place, each run staging its own shapes, while the drawing
+/// thread appends the runs in order and hands the figures' boxes to GL a piece at a time. The frame
+/// comes out as if every figure had been added one after another, whichever thread placed it. A
+/// handful of figures is not worth waking the helpers for and is placed by the drawing thread.
+/// </summary>
+internal sealed class FigureCrowd : IDisposable
+{
+    // Below this many figures in view, the drawing thread places them all.
+    private const int FiguresForHelpers = 16;
+    // Few enough that GL gets its first piece soon, enough that taking a run costs little.
+    private const int FiguresPerRun = 6;
+    // The boxes go to GL whenever this many corners are waiting: a few runs' worth.
+    private const int CornersPerPiece = 1500;
+
+    private readonly LaneWorkers _workers = new(Math.Clamp(Environment.ProcessorCount / 4, 1, 3));
+    private readonly FigureDrawer[] _drawers;
+    private readonly List<Run> _runs = [];
+    private readonly List<FigureSnapshot> _figures = [];
+    private readonly Action<int> _placeRuns;
+    private int _runCount;
+    private int _lastRunTaken;
+    private Targets _targets;
+
+    private sealed class Run
+    {
+        public readonly ShapeStaging Boxes = new();
+        public readonly ShapeStaging Corners = new();
+        public readonly ShapeStaging Round = new();
+        public readonly ShapeStaging Glow = new();
+        public volatile bool Placed;
+    }
+
+    private readonly record struct Targets(ShapeBatch Boxes, ShapeBatch Corners, ShapeBatch Round, ShapeBatch Glow,
+        ShapeMeshes Shapes, Vector3 Eye, float PixelsAcross);
+
+    public FigureCrowd()
+    {
+        _drawers = new FigureDrawer[_workers.Helpers + 1];
+        for (var i = 0; i < _drawers.Length; i++) _drawers[i] = new FigureDrawer();
+        _placeRuns = PlaceRuns;
+    }
+
+    /// <summary>Empties the crowd for a new frame.</summary>
+    public void Clear() => _figures.Clear();
+
+    /// <summary>Takes <paramref name="figure"/> into this frame's crowd as it stands now.</summary>
+    public void Add(FigureRenderer figure) => _figures.Add(FigureDrawer.Prepare(figure));
+
+    /// <summary>
+    /// Places the crowd's figures, in the order they were taken in, and draws their boxes from
+    /// <paramref name="boxes"/>, which it flushes; their heads, shadows and muzzle flashes go to the
+    /// other batches, to be drawn with them (see <see cref="FigureDrawer.Draw"/>).
+    /// </summary>
+    public void Draw(Painter painter, ShapeBatch boxes, ShapeBatch corners, ShapeBatch round, ShapeBatch glow,
+        ShapeMeshes shapes, Vector3 eye, float pixelsAcross)
+    {
+        if (_figures.Count < FiguresForHelpers)
+        {
+            foreach (var figure in CollectionsMarshal.AsSpan(_figures)) _drawers[0].Draw(figure, boxes, corners, round, glow, shapes, eye, pixelsAcross);
+            boxes.Flush(painter);
+            return;
+        }
+        _targets = new Targets(boxes, corners, round, glow, shapes, eye, pixelsAcross);
+        _runCount = (_figures.Count + FiguresPerRun - 1) / FiguresPerRun;
+        while (_runs.Count < _runCount) _runs.Add(new Run());
+        for (var i = 0; i < _runCount; i++) _runs[i].Placed = false;
+        _lastRunTaken = -1;
+        _workers.Start(_runCount, _placeRuns);
+        try
+        {
+            var waiting = 0;
+            for (var i = 0; i < _runCount; i++)
+            {
+                var run = _runs[i];
+                // Rather than wait idle for the next run, this thread places one not yet taken.
+                while (!run.Placed)
+                {
+                    if (!TryPlaceRun(0)) Thread.SpinWait(20);
+                }
+                boxes.Append(run.Boxes);
+                corners.Append(run.Corners);
+                round.Append(run.Round);
+                glow.Append(run.Glow);
+                waiting += run.Boxes.TotalCorners;
+                if (waiting < CornersPerPiece) continue;
+                boxes.DrawGathered(painter);
+                waiting = 0;
+            }
+            boxes.Flush(painter);
+        }
+        finally
+        {
+            _workers.Wait();
+        }
+    }
+
+    private void PlaceRuns(int lane)
+    {
+        while (TryPlaceRun(lane)) { }
+    }
+
+    /// <summary>Takes the next run no thread has taken and places its figures; false when none is left.</summary>
+    private bool TryPlaceRun(int lane)
+    {
+        var index = Interlocked.Increment(ref _lastRunTaken);
+        if (index >= _runCount) return false;
+        var run = _runs[index];
+        var t = _targets;
+        run.Boxes.Begin(t.Boxes);
+        run.Corners.Begin(t.Corners);
+        run.Round.Begin(t.Round);
+        run.Glow.Begin(t.Glow);
+        var drawer = _drawers[lane];
+        var figures = CollectionsMarshal.AsSpan(_figures);
+        var end = Math.Min(figures.Length, (index + 1) * FiguresPerRun);
+        try
+        {
+            for (var i = index * FiguresPerRun; i < end; i++)
+            {
+                drawer.Draw(figures[i], run.Boxes, run.Corners, run.Round, run.Glow, t.Shapes, t.Eye, t.PixelsAcross);
+            }
+        }
+        finally
+        {
+            // Even a run that failed is done with: the drawing thread must not wait on it for ever.
+            run.Placed = true;
+        }
+        return true;
+    }
+
+    public void Dispose() => _workers.Dispose();
+}
