@@ -6,8 +6,9 @@ namespace Squadline.Platform.Desktop.Drawing;
 /// <summary>
 /// The shader for batches lit on the CPU: corners come in engine world space with their colour
 /// already lit, so software GL fetches and works on two attributes a corner and nothing more; only
-/// the distance fog is left for each pixel. The <c>flat</c> variant gives each triangle its last
-/// corner's colour (<see cref="ShapeLight.Faces"/>, and unlit shapes of one colour).
+/// the distance fog is left for each pixel, and not even that for <see cref="ShapeLight.FacesInFog"/>.
+/// Flat batches (<see cref="ShapeLight.Faces"/>, unlit shapes of one colour) give each triangle its
+/// last corner's colour; <see cref="ShapeLight.Corners"/> blends the corners' colours.
 /// </summary>
 internal sealed class BatchShader : IDisposable
 {
@@ -41,13 +42,40 @@ internal sealed class BatchShader : IDisposable
         }
         """;
 
+    private const string InFogVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        flat out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string InFogFragmentSource = """
+        #version 330
+        flat in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     private readonly int _eye;
     private readonly int _fogRange;
     private readonly int _fogColor;
 
-    public BatchShader(bool flat)
+    /// <summary>The shader a batch of shapes lit as <paramref name="light"/> is drawn with (not <see cref="ShapeLight.PerPixel"/>).</summary>
+    public BatchShader(ShapeLight light)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource.Replace("INTERPOLATION", Interpolation(flat)), FogFragmentSource(flat));
+        var flat = light != ShapeLight.Corners;
+        Shader = light == ShapeLight.FacesInFog
+            ? Raylib.LoadShaderFromMemory(InFogVertexSource, InFogFragmentSource)
+            : Raylib.LoadShaderFromMemory(VertexSource.Replace("INTERPOLATION", Interpolation(flat)), FogFragmentSource(flat));
         _eye = Raylib.GetShaderLocation(Shader, "eye");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");

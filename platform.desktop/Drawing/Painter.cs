@@ -18,20 +18,23 @@ internal sealed unsafe class Painter : IDisposable
     private readonly LitShader _corners;
     private readonly BatchShader _blended;
     private readonly BatchShader _flat;
+    private readonly BatchShader _inFog;
     private Material _material;
     private bool _culling;
 
     /// <summary>
     /// <paramref name="perPixel"/> lights each pixel, for meshes and near round shapes; <paramref name="corners"/>
     /// lights the corners, for unlit meshes and planes; <paramref name="blended"/> and <paramref name="flat"/> draw
-    /// batches lit on the CPU, their colours blended across a triangle or taken from its last corner.
+    /// batches lit on the CPU, their colours blended across a triangle or taken from its last corner, and
+    /// <paramref name="inFog"/> flat batches already faded into the fog.
     /// </summary>
-    public Painter(LitShader perPixel, LitShader corners, BatchShader blended, BatchShader flat)
+    public Painter(LitShader perPixel, LitShader corners, BatchShader blended, BatchShader flat, BatchShader inFog)
     {
         _perPixel = perPixel;
         _corners = corners;
         _blended = blended;
         _flat = flat;
+        _inFog = inFog;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = perPixel.Shader;
     }
@@ -71,7 +74,12 @@ internal sealed unsafe class Painter : IDisposable
             _perPixel.SetUnlit(false);
             _material.Shader = _perPixel.Shader;
         }
-        else _material.Shader = light == ShapeLight.Corners ? _blended.Shader : _flat.Shader;
+        else _material.Shader = light switch
+        {
+            ShapeLight.Corners => _blended.Shader,
+            ShapeLight.FacesInFog => _inFog.Shader,
+            _ => _flat.Shader,
+        };
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         Raylib.DrawMesh(mesh, _material, WorldAxes.ToRender(Matrix4x4.Identity));
     }

@@ -17,6 +17,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _cornerShader;
     private readonly BatchShader _blendedBatchShader;
     private readonly BatchShader _flatBatchShader;
+    private readonly BatchShader _inFogBatchShader;
     private readonly Painter _painter;
     private readonly ShapeMeshes _shapes = new();
     private readonly GpuMeshCache _meshes;
@@ -26,7 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShapeBatch _groundBatch = new() { Light = ShapeLight.Faces };
     private readonly ShapeBatch _faceBatch = new() { Light = ShapeLight.Faces };
     // Figures' boxes, drawn a piece at a time as the figures are placed: small meshes will do.
-    private readonly ShapeBatch _figureBatch = new(chunkCorners: 4096) { Light = ShapeLight.Faces };
+    private readonly ShapeBatch _figureBatch = new(chunkCorners: 4096) { Light = ShapeLight.FacesInFog };
     private readonly ShapeBatch _cornerBatch = new() { Light = ShapeLight.Corners };
     private readonly ShapeBatch _roundBatch = new() { Light = ShapeLight.PerPixel };
     private readonly ShapeBatch _unlitBatch = new() { Light = ShapeLight.Unlit };
@@ -43,9 +44,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         _shader = new LitShader();
         _cornerShader = new LitShader(perCorner: true);
-        _blendedBatchShader = new BatchShader(flat: false);
-        _flatBatchShader = new BatchShader(flat: true);
-        _painter = new Painter(_shader, _cornerShader, _blendedBatchShader, _flatBatchShader);
+        _blendedBatchShader = new BatchShader(ShapeLight.Corners);
+        _flatBatchShader = new BatchShader(ShapeLight.Faces);
+        _inFogBatchShader = new BatchShader(ShapeLight.FacesInFog);
+        _painter = new Painter(_shader, _cornerShader, _blendedBatchShader, _flatBatchShader, _inFogBatchShader);
         _batches = [_groundBatch, _faceBatch, _figureBatch, _cornerBatch, _roundBatch, _unlitBatch, _glowBatch, _clearBatch];
         _meshes = new GpuMeshCache();
         _seeThroughRun = new SeeThroughRun(_clearBatch, _painter, _shapes);
@@ -54,7 +56,7 @@ internal sealed class SceneRenderer : IDisposable
     public GpuMeshCache Meshes => _meshes;
 
     /// <summary>False when the scene shader did not compile (shapes then draw with Raylib's plain shader).</summary>
-    public bool ShaderValid => _shader.IsValid && _cornerShader.IsValid && _blendedBatchShader.IsValid && _flatBatchShader.IsValid;
+    public bool ShaderValid => _shader.IsValid && _cornerShader.IsValid && _blendedBatchShader.IsValid && _flatBatchShader.IsValid && _inFogBatchShader.IsValid;
 
     /// <summary>The sky colour of the scenes' environment, which the host clears the frame to.</summary>
     public static Vector4 SkyColor(Engine engine)
@@ -86,13 +88,14 @@ internal sealed class SceneRenderer : IDisposable
             _cornerShader.SetLook(look.LightDirection, look.LightColor, look.AmbientColor, look.FogColor);
             _blendedBatchShader.SetFogColor(look.FogColor);
             _flatBatchShader.SetFogColor(look.FogColor);
-            foreach (var batch in _batches) batch.SceneLight = new SceneLight(look);
         }
         // Fog hides everything at its end, or at the far plane if that is nearer.
         _shader.BeginFrame(eye, look.FogStart, Math.Min(look.FogEnd, camera.FarPlane));
         _cornerShader.BeginFrame(eye, look.FogStart, Math.Min(look.FogEnd, camera.FarPlane));
         _blendedBatchShader.BeginFrame(eye, look.FogStart, Math.Min(look.FogEnd, camera.FarPlane));
         _flatBatchShader.BeginFrame(eye, look.FogStart, Math.Min(look.FogEnd, camera.FarPlane));
+        var light = new SceneLight(look, look.FogStart, Math.Min(look.FogEnd, camera.FarPlane));
+        foreach (var batch in _batches) batch.SceneLight = light;
         _log = engine.Log;
         _view = ViewVolume.Of(camera);
         _pixelsAcrossAtUnitDistance = Raylib.GetRenderHeight() / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
@@ -225,5 +228,6 @@ internal sealed class SceneRenderer : IDisposable
         _cornerShader.Dispose();
         _blendedBatchShader.Dispose();
         _flatBatchShader.Dispose();
+        _inFogBatchShader.Dispose();
     }
 }

@@ -12,6 +12,12 @@ internal enum ShapeLight
     /// <summary>Lit on the CPU once a face: each triangle takes the colour of its last corner, so a box's faces share their corners.</summary>
     Faces,
 
+    /// <summary>
+    /// As <see cref="Faces"/>, and faded into the fog on the CPU too: for small shapes only (figures'
+    /// parts), across which the fog cannot change enough to show, so the GPU has nothing left to do but fill.
+    /// </summary>
+    FacesInFog,
+
     /// <summary>The plain colour, no light: effects, markers, shadows.</summary>
     Unlit,
 }

@@ -89,10 +89,12 @@ internal sealed unsafe class ShapeWriter
                     corners++;
                 }
                 var slot = slots[v];
-                if (k == 2 && light == ShapeLight.Faces && lit[v] != stamp)
+                if (k == 2 && (light is ShapeLight.Faces or ShapeLight.FacesInFog) && lit[v] != stamp)
                 {
                     lit[v] = stamp;
-                    colors[slot] = scene.Lit(color, Vector3.TransformNormal(srcNormals[v], normalMatrix), positions[slot], worldEye);
+                    var at = positions[slot];
+                    var faceColor = scene.Lit(color, Vector3.TransformNormal(srcNormals[v], normalMatrix), at, worldEye);
+                    colors[slot] = light == ShapeLight.FacesInFog ? scene.InFog(faceColor, Vector3.Distance(at, worldEye)) : faceColor;
                 }
                 indices[written++] = (ushort)(first + slot);
             }

@@ -52,4 +52,32 @@ public class FigureCrowdTests(WindowFixture window)
             }
         });
     }
+
+    [DisplayTheory]
+    [InlineData(20f)]
+    [InlineData(90f)]
+    [InlineData(150f)]
+    public void AFiguresClothes_FadeIntoTheFog_AsABoxBesideItDoes(float distance)
+    {
+        window.Run(() =>
+        {
+            var scene = new WindowScene(window, width: 1280, height: 720);
+            // Zoomed in, so that even far off the figure's chest and the box cover many pixels.
+            scene.Camera.FieldOfView = 60f * 10f / distance;
+            var clothes = new Vector4(0.7f, 0.35f, 0.2f, 1f);
+            var obj = scene.Scene.CreateObject("Figure");
+            obj.Transform.Position = new Vector3(-0.3f, -1.2f, distance);
+            obj.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+            obj.AddComponent<FigureRenderer>(f => { f.Pose = "surrender"; f.HasWeapon = false; f.Color = clothes; });
+            var box = scene.Shape(ShapeKind.Box, new Vector3(0.5f, 0f, distance), clothes, 0.4f);
+
+            var frame = scene.Frames(3);
+
+            var chestAt = scene.Camera.WorldToScreenPoint(obj.Transform.Position + new Vector3(0f, 1.2f, 0f));
+            var boxAt = scene.Camera.WorldToScreenPoint(box.Transform.Position);
+            var chest = frame.AverageOver((int)chestAt.X - 2, (int)chestAt.Y - 2, 4, 4);
+            var side = frame.AverageOver((int)boxAt.X - 2, (int)boxAt.Y - 2, 4, 4);
+            Assert.True(Vector4.Distance(chest, side) < 0.03f, $"{distance} m away the figure's chest shows {chest}, the box beside it {side}");
+        });
+    }
 }
