@@ -8,7 +8,8 @@ namespace Squadline.Platform.Desktop.Drawing;
 /// Gathers many shapes lit one way (<see cref="Light"/>) into a few large GPU meshes each frame,
 /// placed, culled and (but for <see cref="ShapeLight.PerPixel"/>) lit on the CPU, so a busy level
 /// costs a handful of draw calls instead of one per shape, and software GL sees only the corners
-/// and triangles that show. Buffers are made once, at their largest size, and rewritten in place.
+/// and triangles that show. Its GPU meshes are made once and rewritten in place; a frame may be
+/// drawn in pieces (<see cref="DrawGathered"/>), each piece in meshes of its own.
 /// </summary>
 internal sealed unsafe class ShapeBatch : IShapeSink, IDisposable
 {
