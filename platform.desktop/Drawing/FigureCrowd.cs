@@ -78,13 +78,15 @@ internal sealed class FigureCrowd : IDisposable
         try
         {
             var waiting = 0;
+            var allTaken = false;
             for (var i = 0; i < _runCount; i++)
             {
                 var run = _runs[i];
                 // Rather than wait idle for the next run, this thread places one not yet taken.
                 while (!run.Placed)
                 {
-                    if (!TryPlaceRun(0)) Thread.SpinWait(20);
+                    if (!allTaken) allTaken = !TryPlaceRun(0);
+                    else Thread.SpinWait(20);
                 }
                 boxes.Append(run.Boxes);
                 corners.Append(run.Corners);
