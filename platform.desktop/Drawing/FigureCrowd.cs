@@ -7,8 +7,9 @@ namespace Squadline.Platform.Desktop.Drawing;
 /// <summary>
 /// Places and draws the figures in view. Placing a figure's parts costs the CPU a good share of what
 /// software GL then spends on them, and GL takes its work from one thread only; so a crowd is cut
-/// into runs of a few figures that helpers place, each run staging its own shapes, while the drawing
-/// thread appends the runs in order and hands the figures' boxes to GL a piece at a time. The frame
+/// into runs of a few figures that helpers place, each run staging its own shapes, from before the
+/// drawing thread sends the rest of the scene; it then appends the runs in order and hands the
+/// figures' boxes to GL a piece at a time. The frame
 /// comes out as if every figure had been added one after another, whichever thread placed it. A
 /// handful of figures is not worth waking the helpers for and is placed by the drawing thread.
 /// </summary>
@@ -56,25 +57,38 @@ internal sealed class FigureCrowd : IDisposable
     public void Add(FigureRenderer figure) => _figures.Add(FigureDrawer.Prepare(figure));
 
     /// <summary>
-    /// Places the crowd's figures, in the order they were taken in, and draws their boxes from
-    /// <paramref name="boxes"/>, which it flushes; their heads, shadows and muzzle flashes go to the
-    /// other batches, to be drawn with them (see <see cref="FigureDrawer.Draw"/>).
+    /// Sets the helpers placing this frame's crowd for the batches given (see
+    /// <see cref="FigureDrawer.Draw"/> for which gets what), while the drawing thread goes on with
+    /// the rest of the scene; <see cref="Draw"/> then takes the runs in. A crowd too small for the
+    /// helpers is left for <see cref="Draw"/> to place.
     /// </summary>
-    public void Draw(Painter painter, ShapeBatch boxes, ShapeBatch corners, ShapeBatch round, ShapeBatch glow,
+    public void Start(ShapeBatch boxes, ShapeBatch corners, ShapeBatch round, ShapeBatch glow,
         ShapeMeshes shapes, Vector3 eye, float pixelsAcross)
     {
-        if (_figures.Count < FiguresForHelpers)
-        {
-            foreach (var figure in CollectionsMarshal.AsSpan(_figures)) _drawers[0].Draw(figure, boxes, corners, round, glow, shapes, eye, pixelsAcross);
-            boxes.Flush(painter);
-            return;
-        }
         _targets = new Targets(boxes, corners, round, glow, shapes, eye, pixelsAcross);
+        _runCount = 0;
+        if (_figures.Count < FiguresForHelpers) return;
         _runCount = (_figures.Count + FiguresPerRun - 1) / FiguresPerRun;
         while (_runs.Count < _runCount) _runs.Add(new Run());
         for (var i = 0; i < _runCount; i++) _runs[i].Placed = false;
         _lastRunTaken = -1;
         _workers.Start(_runCount, _placeRuns);
+    }
+
+    /// <summary>
+    /// Adds the crowd's figures to the batches given to <see cref="Start"/>, in the order they were
+    /// taken in, and draws their boxes, flushing that batch; the heads, shadows and muzzle flashes
+    /// are drawn with the other batches.
+    /// </summary>
+    public void Draw(Painter painter)
+    {
+        var t = _targets;
+        if (_runCount == 0)
+        {
+            foreach (var figure in CollectionsMarshal.AsSpan(_figures)) _drawers[0].Draw(figure, t.Boxes, t.Corners, t.Round, t.Glow, t.Shapes, t.Eye, t.PixelsAcross);
+            t.Boxes.Flush(painter);
+            return;
+        }
         try
         {
             var waiting = 0;
@@ -88,21 +102,28 @@ internal sealed class FigureCrowd : IDisposable
                     if (!allTaken) allTaken = !TryPlaceRun(0);
                     else Thread.SpinWait(20);
                 }
-                boxes.Append(run.Boxes);
-                corners.Append(run.Corners);
-                round.Append(run.Round);
-                glow.Append(run.Glow);
+                t.Boxes.Append(run.Boxes);
+                t.Corners.Append(run.Corners);
+                t.Round.Append(run.Round);
+                t.Glow.Append(run.Glow);
                 waiting += run.Boxes.TotalCorners;
                 if (waiting < CornersPerPiece) continue;
-                boxes.DrawGathered(painter);
+                t.Boxes.DrawGathered(painter);
                 waiting = 0;
             }
-            boxes.Flush(painter);
+            t.Boxes.Flush(painter);
         }
         finally
         {
-            _workers.Wait();
+            Finish();
         }
+    }
+
+    /// <summary>Waits for the helpers, if they are still placing: for a frame cut short between <see cref="Start"/> and <see cref="Draw"/>.</summary>
+    public void Finish()
+    {
+        _runCount = 0;
+        _workers.Wait();
     }
 
     private void PlaceRuns(int lane)

@@ -122,6 +122,27 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawSolid(Renderables things, Vector3 eye)
     {
+        // The figures' helpers start first, to place them while this thread goes through the shapes.
+        _figures.Clear();
+        foreach (var figure in things.Figures)
+        {
+            if (!figure.Visible) continue;
+            var (centre, radius) = FigureDrawer.Bounds(figure);
+            if (_view.Sees(centre, radius)) _figures.Add(figure);
+        }
+        _figures.Start(_figureBatch, _cornerBatch, _roundBatch, _glowBatch, _shapes, eye, _pixelsAcrossAtUnitDistance);
+        try
+        {
+            DrawSolidShapes(things, eye);
+        }
+        finally
+        {
+            _figures.Finish();
+        }
+    }
+
+    private void DrawSolidShapes(Renderables things, Vector3 eye)
+    {
         _seeThrough.Clear();
         foreach (var shape in things.Shapes)
         {
@@ -154,14 +175,7 @@ internal sealed class SceneRenderer : IDisposable
         // so its threads fill them in while this one hands GL the figures and the smaller shapes.
         _groundBatch.Flush(_painter);
         if (_groundBatch.LastDrawCalls > 0) GlFlush.Now();
-        _figures.Clear();
-        foreach (var figure in things.Figures)
-        {
-            if (!figure.Visible) continue;
-            var (centre, radius) = FigureDrawer.Bounds(figure);
-            if (_view.Sees(centre, radius)) _figures.Add(figure);
-        }
-        _figures.Draw(_painter, _figureBatch, _cornerBatch, _roundBatch, _glowBatch, _shapes, eye, _pixelsAcrossAtUnitDistance);
+        _figures.Draw(_painter);
         _faceBatch.Flush(_painter);
         if (_faceBatch.LastDrawCalls + _figureBatch.LastDrawCalls > 0) GlFlush.Now();
         _cornerBatch.Flush(_painter);
