@@ -9,9 +9,9 @@ namespace Squadline.Platform.Desktop.Drawing;
 /// software GL then spends on them, and GL takes its work from one thread only; so a crowd is cut
 /// into runs of a few figures that helpers place, each run staging its own shapes, from before the
 /// drawing thread sends the rest of the scene; it then appends the runs in order and hands the
-/// figures' boxes to GL a piece at a time. The frame
-/// comes out as if every figure had been added one after another, whichever thread placed it. A
-/// handful of figures is not worth waking the helpers for and is placed by the drawing thread.
+/// figures' boxes to GL a piece at a time. The frame comes out as if every figure had been added
+/// one after another, whichever thread placed it. A handful of figures is not worth waking the
+/// helpers for and is placed by the drawing thread.
 /// </summary>
 internal sealed class FigureCrowd : IDisposable
 {
