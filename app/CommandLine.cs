@@ -1,5 +1,6 @@
 using System.Globalization;
 using Squadline.Game.Autoplay;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.App;
 
@@ -20,6 +21,9 @@ public sealed record CommandLine
     public string? SettingsPath { get; init; }
     public int Seed { get; init; } = 1;
     public bool Bench { get; init; }
+
+    /// <summary>How much the window draws for this run, when <c>--quality</c> says; else the player's setting.</summary>
+    public GraphicsQuality? Quality { get; init; }
     public bool Diagnostics { get; init; }
     public bool Soak { get; init; }
     public bool Help { get; init; }
@@ -40,6 +44,8 @@ public sealed record CommandLine
                              instead of in the user's folders
           --seed N           seed of the game's random numbers (default 1)
           --bench            print frame-time figures at exit
+          --quality Q        draw at low, medium or high quality for this run (window only), instead
+                             of the player's setting
           --diagnostics      add the diagnostic watchers to each level and write the log, theirs
                              included, to the error stream
           --soak             play on through every level, headless: the autoplayer taps each result
@@ -96,6 +102,11 @@ public sealed record CommandLine
                     }
                     result = result with { Seconds = seconds };
                     break;
+                case "--quality":
+                    var named = Value();
+                    if (!TryQuality(named, out var quality)) { error = $"--quality is low, medium or high, not '{named}'."; return null; }
+                    result = result with { Quality = quality };
+                    break;
                 case "--screenshot":
                     var file = Value();
                     if (string.IsNullOrWhiteSpace(file)) { error = "--screenshot needs a file name."; return null; }
@@ -114,6 +125,18 @@ public sealed record CommandLine
         if (result.Range && result.Level is not null) { error = "--range and --level each pick the scene to open; give one of them."; return null; }
         if (result.Range && (result.Autoplay || result.Soak)) { error = $"{(result.Soak ? "--soak" : "--autoplay")} plays levels; --range is for trying the guns by hand."; return null; }
         return result;
+    }
+
+    private static bool TryQuality(string? text, out GraphicsQuality quality)
+    {
+        quality = GraphicsQuality.Low;
+        switch (text)
+        {
+            case "low": return true;
+            case "medium": quality = GraphicsQuality.Medium; return true;
+            case "high": quality = GraphicsQuality.High; return true;
+            default: return false;
+        }
     }
 
     private static bool TryInt(string? text, int min, out int value) =>

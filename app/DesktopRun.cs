@@ -1,4 +1,5 @@
 using Squadline.Platform.Desktop;
+using Squadline.Platform.Desktop.Drawing;
 using Squadline.Platform.Scenes;
 
 namespace Squadline.App;
@@ -16,6 +17,7 @@ internal static class DesktopRun
             return 2;
         }
         var session = new Session(command, engine);
+        if (command.Quality is { } quality) host.Quality = (RenderQuality)quality;
         while (!host.CloseRequested && !session.IsOver) host.RunFrame();
 
         var exitCode = session.Finish();

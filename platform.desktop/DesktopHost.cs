@@ -19,7 +19,10 @@ namespace Squadline.Platform.Desktop;
 /// Escape is the engine's menu button (it does not close the window); F11 toggles the screen's
 /// <see cref="Rendering.Screen.Fullscreen"/>, which the window follows; F12 saves a screenshot
 /// into the user's pictures folder. The engine's sounds play on the audio device when there is
-/// one; the game draws its own mouse pointer.
+/// one; the game draws its own mouse pointer. Frames are drawn at <see cref="Quality"/>: the
+/// window opens at <see cref="DesktopOptions.Quality"/> and follows the screen's
+/// <see cref="Rendering.Screen.Quality"/> from then on, which an engine shown in the window takes
+/// from the window when it is attached.
 /// </summary>
 public sealed partial class DesktopHost : IDisposable
 {
@@ -39,7 +42,7 @@ public sealed partial class DesktopHost : IDisposable
     {
         _options = options;
         if (options.Bench) Bench = new BenchStats();
-        _scene = new SceneRenderer();
+        _scene = new SceneRenderer { Quality = options.Quality };
         OpenOverlays();
         if (options.Audio && AudioDevice.TryOpen(engine.Log)) _speakers = new RaylibSounds();
         Attach(engine, pointer);
@@ -70,6 +73,20 @@ public sealed partial class DesktopHost : IDisposable
 
     /// <summary>Sounds prepared on the audio device so far.</summary>
     public int SoundsOnDevice => _speakers?.PreparedCount ?? 0;
+
+    /// <summary>How much the window draws; setting it sets the screen's <see cref="Rendering.Screen.Quality"/> too.</summary>
+    public RenderQuality Quality
+    {
+        get => _scene.Quality;
+        set
+        {
+            _scene.Quality = value;
+            Screen.Quality = (GraphicsQuality)value;
+        }
+    }
+
+    /// <summary>The quality frames come out at: <see cref="Quality"/>, or Low where the GL cannot make what Medium and High need.</summary>
+    public RenderQuality DrawnQuality => _scene.DrawnQuality;
 
     /// <summary>True while the window fills the display.</summary>
     public bool IsFullscreen => _fullscreen;
@@ -109,6 +126,7 @@ public sealed partial class DesktopHost : IDisposable
         Engine = engine;
         if (_speakers is not null) engine.GetService<Sounds>().Output = _speakers;
         Screen = engine.GetService<Screen>();
+        Screen.Quality = (GraphicsQuality)_scene.Quality;
         Touches = new WindowTouches(pointer ?? new RaylibPointer());
         engine.TouchSource = Touches;
         _lastFrameStart = 0;
@@ -129,6 +147,7 @@ public sealed partial class DesktopHost : IDisposable
         HandleKeys();
         HideSystemCursor();
         FollowFullscreen();
+        _scene.Quality = (RenderQuality)Screen.Quality;
         ApplyFrameRate(paced: frameTime is null);
         UpdateScreenSize();
         _drawMilliseconds = 0;

@@ -37,11 +37,12 @@ internal sealed class FigureCrowd : IDisposable
         public readonly ShapeStaging Corners = new();
         public readonly ShapeStaging Round = new();
         public readonly ShapeStaging Glow = new();
+        public readonly ShapeStaging Casters = new();
         public volatile bool Placed;
     }
 
     private readonly record struct Targets(ShapeBatch Boxes, ShapeBatch Corners, ShapeBatch Round, ShapeBatch Glow,
-        ShapeMeshes Shapes, Vector3 Eye, float PixelsAcross);
+        ShapeMeshes Shapes, Vector3 Eye, float PixelsAcross, ShapeBatch? Casters);
 
     public FigureCrowd()
     {
@@ -53,19 +54,25 @@ internal sealed class FigureCrowd : IDisposable
     /// <summary>Empties the crowd for a new frame.</summary>
     public void Clear() => _figures.Clear();
 
-    /// <summary>Takes <paramref name="figure"/> into this frame's crowd as it stands now.</summary>
-    public void Add(FigureRenderer figure) => _figures.Add(FigureDrawer.Prepare(figure));
+    /// <summary>Takes <paramref name="figure"/> into this frame's crowd as it stands now, and returns it as taken.</summary>
+    public FigureSnapshot Add(FigureRenderer figure)
+    {
+        var snapshot = FigureDrawer.Prepare(figure);
+        _figures.Add(snapshot);
+        return snapshot;
+    }
 
     /// <summary>
     /// Sets the helpers placing this frame's crowd for the batches given (see
-    /// <see cref="FigureDrawer.Draw"/> for which gets what), while the drawing thread goes on with
-    /// the rest of the scene; <see cref="Draw"/> then takes the runs in. A crowd too small for the
-    /// helpers is left for <see cref="Draw"/> to place.
+    /// <see cref="FigureDrawer.Draw"/> for which gets what), and for <paramref name="casters"/>
+    /// when the figures cast the sun's shadow, while the drawing thread goes on with the rest of
+    /// the scene; <see cref="Draw"/> or <see cref="Gather"/> then takes the runs in. A crowd too
+    /// small for the helpers is left for them to place.
     /// </summary>
     public void Start(ShapeBatch boxes, ShapeBatch corners, ShapeBatch round, ShapeBatch glow,
-        ShapeMeshes shapes, Vector3 eye, float pixelsAcross)
+        ShapeMeshes shapes, Vector3 eye, float pixelsAcross, ShapeBatch? casters = null)
     {
-        _targets = new Targets(boxes, corners, round, glow, shapes, eye, pixelsAcross);
+        _targets = new Targets(boxes, corners, round, glow, shapes, eye, pixelsAcross, casters);
         _runCount = 0;
         if (_figures.Count < FiguresForHelpers) return;
         _runCount = (_figures.Count + FiguresPerRun - 1) / FiguresPerRun;
@@ -80,13 +87,23 @@ internal sealed class FigureCrowd : IDisposable
     /// taken in, and draws their boxes, flushing that batch; the heads, shadows and muzzle flashes
     /// are drawn with the other batches.
     /// </summary>
-    public void Draw(Painter painter)
+    public void Draw(Painter painter) => TakeRuns(painter);
+
+    /// <summary>
+    /// Adds the crowd's figures to the batches and casters given to <see cref="Start"/>, in the order
+    /// they were taken in, and draws nothing: the casters must be in the shadow map before any
+    /// figure is drawn.
+    /// </summary>
+    public void Gather() => TakeRuns(null);
+
+    // With a painter the boxes are drawn a piece at a time as the runs come in, and their batch flushed.
+    private void TakeRuns(Painter? painter)
     {
         var t = _targets;
         if (_runCount == 0)
         {
-            foreach (var figure in CollectionsMarshal.AsSpan(_figures)) _drawers[0].Draw(figure, t.Boxes, t.Corners, t.Round, t.Glow, t.Shapes, t.Eye, t.PixelsAcross);
-            t.Boxes.Flush(painter);
+            foreach (var figure in CollectionsMarshal.AsSpan(_figures)) _drawers[0].Draw(figure, t.Boxes, t.Corners, t.Round, t.Glow, t.Shapes, t.Eye, t.PixelsAcross, t.Casters);
+            if (painter is not null) t.Boxes.Flush(painter);
             return;
         }
         try
@@ -106,12 +123,14 @@ internal sealed class FigureCrowd : IDisposable
                 t.Corners.Append(run.Corners);
                 t.Round.Append(run.Round);
                 t.Glow.Append(run.Glow);
+                t.Casters?.Append(run.Casters);
+                if (painter is null) continue;
                 waiting += run.Boxes.TotalCorners;
                 if (waiting < CornersPerPiece) continue;
                 t.Boxes.DrawGathered(painter);
                 waiting = 0;
             }
-            t.Boxes.Flush(painter);
+            if (painter is not null) t.Boxes.Flush(painter);
         }
         finally
         {
@@ -142,6 +161,8 @@ internal sealed class FigureCrowd : IDisposable
         run.Corners.Begin(t.Corners);
         run.Round.Begin(t.Round);
         run.Glow.Begin(t.Glow);
+        if (t.Casters is not null) run.Casters.Begin(t.Casters);
+        var casters = t.Casters is null ? null : run.Casters;
         var drawer = _drawers[lane];
         var figures = CollectionsMarshal.AsSpan(_figures);
         var end = Math.Min(figures.Length, (index + 1) * FiguresPerRun);
@@ -149,7 +170,7 @@ internal sealed class FigureCrowd : IDisposable
         {
             for (var i = index * FiguresPerRun; i < end; i++)
             {
-                drawer.Draw(figures[i], run.Boxes, run.Corners, run.Round, run.Glow, t.Shapes, t.Eye, t.PixelsAcross);
+                drawer.Draw(figures[i], run.Boxes, run.Corners, run.Round, run.Glow, t.Shapes, t.Eye, t.PixelsAcross, casters);
             }
         }
         finally

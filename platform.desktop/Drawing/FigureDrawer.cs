@@ -49,9 +49,11 @@ internal sealed class FigureDrawer
     /// away and coarse, to <paramref name="corners"/>), and its see-through parts to
     /// <paramref name="glow"/>: the contact shadow on the ground, then the muzzle flash.
     /// <paramref name="pixelsAcross"/> is how many pixels of the view's height a metre spans a metre from the eye.
+    /// With <paramref name="casters"/> (a batch of <see cref="ShapeLight.Caster"/>) the figure casts the
+    /// sun's shadow instead of standing on a contact shadow.
     /// </summary>
     public void Draw(in FigureSnapshot figure, IShapeSink faces, IShapeSink corners, IShapeSink round, IShapeSink glow,
-        ShapeMeshes shapes, Vector3 eye, float pixelsAcross)
+        ShapeMeshes shapes, Vector3 eye, float pixelsAcross, IShapeSink? casters = null)
     {
         var box = shapes.Near[(int)ShapeKind.Box];
         var at = figure.ToWorld.Translation;
@@ -72,12 +74,26 @@ internal sealed class FigureDrawer
             }
         }
 
-        var shadow = Matrix4x4.CreateScale(0.9f * figure.Scale, 1f, 0.9f * figure.Scale) *
-                     Matrix4x4.CreateTranslation(at + new Vector3(0, 0.022f, 0));
-        glow.Add(small ? shapes.CoarseDisc : shapes.Disc, shadow, s_shadow);
+        if (casters is null)
+        {
+            var shadow = Matrix4x4.CreateScale(0.9f * figure.Scale, 1f, 0.9f * figure.Scale) *
+                         Matrix4x4.CreateTranslation(at + new Vector3(0, 0.022f, 0));
+            glow.Add(small ? shapes.CoarseDisc : shapes.Disc, shadow, s_shadow);
+        }
+        else Cast(count, casters, box, shapes.Distant[(int)ShapeKind.Sphere]);
         for (var i = 0; i < count; i++)
         {
             if (_parts[i].Kind == FigurePartKind.Muzzle) glow.Add(shapes.For(ShapeKind.Sphere, _parts[i].Model, eye), _parts[i].Model, s_muzzle);
+        }
+    }
+
+    private void Cast(int count, IShapeSink casters, ShapeTemplate box, ShapeTemplate head)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var part = _parts[i];
+            if (part.Kind == FigurePartKind.Muzzle) continue;
+            casters.Add(part.Kind == FigurePartKind.Head ? head : box, part.Model, default);
         }
     }
 }

@@ -20,6 +20,10 @@ internal sealed unsafe class Painter : IDisposable
     private readonly BatchShader _flat;
     private readonly BatchShader _inFog;
     private Material _material;
+    private Material _shadedMaterial;
+    private ShadedShader? _shadedFaces;
+    private ShadedShader? _shadedRound;
+    private CasterShader? _casters;
     private bool _culling;
 
     /// <summary>
@@ -65,10 +69,51 @@ internal sealed unsafe class Painter : IDisposable
         Raylib.DrawMesh(mesh, _material, WorldAxes.ToRender(engineModel));
     }
 
+    /// <summary>
+    /// The programs and textures for this frame's shaded batches and meshes (Medium and High):
+    /// call before drawing any, once the frame's maps are drawn.
+    /// </summary>
+    public void UseShaded(ShadedShader faces, ShadedShader round, ShadedFrame frame)
+    {
+        if (_shadedMaterial.Maps is null) _shadedMaterial = Raylib.LoadMaterialDefault();
+        _shadedFaces = faces;
+        _shadedRound = round;
+        ShadedShader.Bind(ref _shadedMaterial, frame);
+    }
+
+    /// <summary>The program batches of <see cref="ShapeLight.Caster"/> are drawn with, aimed at its map.</summary>
+    public void UseCasters(CasterShader casters) => _casters = casters;
+
+    /// <summary>Draws a solid game mesh shaded at each pixel as <paramref name="material"/> (Medium and High; see <see cref="UseShaded"/>).</summary>
+    public void DrawShaded(Mesh mesh, in Matrix4x4 engineModel, Vector4 color, byte material, bool closed)
+    {
+        Cull(closed);
+        _shadedMaterial.Shader = _shadedRound!.Shader;
+        var tint = ToColor(color);
+        tint.A = material;
+        _shadedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
+        Raylib.DrawMesh(mesh, _shadedMaterial, WorldAxes.ToRender(engineModel));
+    }
+
     /// <summary>Draws a batch's mesh (corners in engine world space, closed shapes facing the eye) lit as <paramref name="light"/> says.</summary>
     public void DrawBatch(Mesh mesh, ShapeLight light)
     {
+        if (light == ShapeLight.Caster)
+        {
+            // The batch already keeps only the faces the map wants, whichever way they wind on it.
+            Cull(false);
+            _material.Shader = _casters!.Shader;
+            Raylib.DrawMesh(mesh, _material, WorldAxes.ToRender(Matrix4x4.Identity));
+            return;
+        }
         Cull(true);
+        if (light is ShapeLight.ShadedFaces or ShapeLight.ShadedRound)
+        {
+            _shadedMaterial.Shader = (light == ShapeLight.ShadedFaces ? _shadedFaces : _shadedRound)!.Shader;
+            _shadedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+            Raylib.DrawMesh(mesh, _shadedMaterial, WorldAxes.ToRender(Matrix4x4.Identity));
+            return;
+        }
         if (light == ShapeLight.PerPixel)
         {
             _perPixel.SetUnlit(false);
@@ -82,6 +127,13 @@ internal sealed unsafe class Painter : IDisposable
         };
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         Raylib.DrawMesh(mesh, _material, WorldAxes.ToRender(Matrix4x4.Identity));
+    }
+
+    /// <summary>Forgets which faces the GL culls, after a pass that set them itself (the shadow map's).</summary>
+    public void ForgetCulling()
+    {
+        _culling = false;
+        Rlgl.DisableBackfaceCulling();
     }
 
     private void Cull(bool closed)
@@ -105,7 +157,13 @@ internal sealed unsafe class Painter : IDisposable
     public void Dispose()
     {
         // The material's shader belongs to the shader classes; unload only the maps the default material made.
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        var plain = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        _material.Shader = plain;
         Raylib.UnloadMaterial(_material);
+        if (_shadedMaterial.Maps is null) return;
+        // The maps' textures belong to the shaded scene; only the default material's own go with it.
+        _shadedMaterial.Shader = plain;
+        for (var map = MaterialMapIndex.Metalness; map <= MaterialMapIndex.Roughness; map++) _shadedMaterial.Maps[(int)map].Texture = default;
+        Raylib.UnloadMaterial(_shadedMaterial);
     }
 }

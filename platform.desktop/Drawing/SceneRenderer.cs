@@ -9,7 +9,11 @@ namespace Squadline.Platform.Desktop.Drawing;
 /// <summary>
 /// Draws the loaded scenes through the main camera: solid shapes, meshes and figures first, then
 /// the see-through ones (sorted far to near, without writing depth), shadows and effects, in the
-/// light and fog of the scenes' environment (<see cref="Renderables.Environment"/>).
+/// light and fog of the scenes' environment (<see cref="Renderables.Environment"/>). At
+/// <see cref="RenderQuality.Low"/> shapes are lit on the CPU and each figure stands on a round
+/// contact shadow; at Medium and High (<see cref="ShadedScene"/>) the solid pass first gathers the
+/// sun's casters and draws its shadow and occlusion maps, then every solid surface is shaded at
+/// each pixel with its material, and the see-through pass adds light shafts and weather.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -39,6 +43,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float Distance, ShapeRenderer Shape)> _seeThrough = [];
     private Squadline.Platform.Devices.EngineLog? _log;
     private EnvironmentLook? _look;
+    private ShadedScene? _shaded;
+    private readonly SceneLamps _lamps = new();
+    private readonly SkyEffects _sky = new();
+    private LightShafts? _shafts;
+    private readonly List<ShapeRenderer> _solidMeshes = [];
 
     public SceneRenderer()
     {
@@ -54,6 +63,15 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public GpuMeshCache Meshes => _meshes;
+
+    /// <summary>How much is drawn from the next frame on; see <see cref="RenderQuality"/>.</summary>
+    public RenderQuality Quality { get; set; }
+
+    /// <summary>
+    /// The quality frames are drawn at: <see cref="Quality"/>, or Low when the GL could not make what
+    /// Medium and High need (said once in the log).
+    /// </summary>
+    public RenderQuality DrawnQuality => _shaded?.Quality ?? RenderQuality.Low;
 
     /// <summary>False when the scene shader did not compile (shapes then draw with Raylib's plain shader).</summary>
     public bool ShaderValid => _shader.IsValid && _cornerShader.IsValid && _blendedBatchShader.IsValid && _flatBatchShader.IsValid && _inFogBatchShader.IsValid;
@@ -100,17 +118,21 @@ internal sealed class SceneRenderer : IDisposable
         _view = ViewVolume.Of(camera);
         _pixelsAcrossAtUnitDistance = Raylib.GetRenderHeight() / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         foreach (var batch in _batches) batch.Eye = eye;
+        var shaded = Shaded();
+        shaded?.BeginFrame(look, camera, Math.Min(look.FogEnd, camera.FarPlane), (float)Raylib.GetTime());
+        LightBatches(shaded is not null);
 
         Raylib.BeginMode3D(view);
         _painter.Begin();
         // Solid shapes come out at alpha 1, so blending them would only cost software GL a read of
         // every pixel it writes; the see-through pass blends again.
         Rlgl.DisableColorBlend();
-        DrawSolid(things, eye);
+        DrawSolid(things, eye, shaded);
         GlFlush.Now();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         DrawSeeThrough(things);
+        if (shaded is not null) DrawAir(look, camera, shaded);
         _painter.End();
         Raylib.EndMode3D();
         _meshes.EndFrame();
@@ -120,20 +142,24 @@ internal sealed class SceneRenderer : IDisposable
     // sixth of the view's height.
     private const float LargeOnScreen = 0.3f;
 
-    private void DrawSolid(Renderables things, Vector3 eye)
+    private void DrawSolid(Renderables things, Vector3 eye, ShadedScene? shaded)
     {
         // The figures' helpers start first, to place them while this thread goes through the shapes.
         _figures.Clear();
+        if (shaded is not null) _lamps.Clear();
         foreach (var figure in things.Figures)
         {
             if (!figure.Visible) continue;
             var (centre, radius) = FigureDrawer.Bounds(figure);
-            if (_view.Sees(centre, radius)) _figures.Add(figure);
+            if (!_view.Sees(centre, radius)) continue;
+            var taken = _figures.Add(figure);
+            if (shaded is not null) _lamps.AddMuzzle(figure, taken);
         }
-        _figures.Start(_figureBatch, _cornerBatch, _roundBatch, _glowBatch, _shapes, eye, _pixelsAcrossAtUnitDistance);
+        _figures.Start(_figureBatch, _cornerBatch, _roundBatch, _glowBatch, _shapes, eye, _pixelsAcrossAtUnitDistance, shaded?.SunCasters);
         try
         {
-            DrawSolidShapes(things, eye);
+            if (shaded is null) DrawSolidShapes(things, eye);
+            else DrawShadedShapes(things, eye, shaded);
         }
         finally
         {
@@ -143,21 +169,80 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawSolidShapes(Renderables things, Vector3 eye)
     {
+        GatherShapes(things, eye, null);
+        // The ground, walls and other shapes that fill much of the view go to the rasteriser first,
+        // so its threads fill them in while this one hands GL the figures and the smaller shapes.
+        _groundBatch.Flush(_painter);
+        if (_groundBatch.LastDrawCalls > 0) GlFlush.Now();
+        _figures.Draw(_painter);
+        _faceBatch.Flush(_painter);
+        if (_faceBatch.LastDrawCalls + _figureBatch.LastDrawCalls > 0) GlFlush.Now();
+        _cornerBatch.Flush(_painter);
+        _roundBatch.Flush(_painter);
+        _unlitBatch.Flush(_painter);
+    }
+
+    /// <summary>
+    /// Medium and High: the shapes and figures are gathered, with the sun's casters, then drawn
+    /// shaded with the maps the last frame drew; this frame's casters go into the maps at the end.
+    /// </summary>
+    private void DrawShadedShapes(Renderables things, Vector3 eye, ShadedScene shaded)
+    {
+        _solidMeshes.Clear();
+        GatherShapes(things, eye, shaded);
+        _figures.Gather();
+        _lamps.AddFlashes(things.Flashes, eye);
+        _lamps.Light(shaded.Lights);
+        shaded.UsePrograms(_painter);
+        // Every pixel costs the shaded programs dearly, so what stands in front goes first and the
+        // ground and walls last, where the depth test turns away the pixels already covered; each
+        // piece is handed over as soon as it is given, so GL's threads fill it while this one goes on.
+        _figureBatch.Flush(_painter);
+        if (_figureBatch.LastDrawCalls > 0) GlFlush.Now();
+        _faceBatch.Flush(_painter);
+        if (_faceBatch.LastDrawCalls > 0) GlFlush.Now();
+        _cornerBatch.Flush(_painter);
+        _roundBatch.Flush(_painter);
+        foreach (var mesh in _solidMeshes) DrawShape(mesh, shaded);
+        _unlitBatch.Flush(_painter);
+        GlFlush.Now();
+        _groundBatch.Flush(_painter);
+        shaded.DrawMaps(_painter);
+    }
+
+    /// <summary>
+    /// Sends each shape in view to its batch, or to the see-through list; with <paramref name="shaded"/>,
+    /// also the sun's casters among all shapes, each shape's material in its colour's alpha, the light
+    /// shafts to the lamps, and the solid meshes to be drawn once the maps are.
+    /// </summary>
+    private void GatherShapes(Renderables things, Vector3 eye, ShadedScene? shaded)
+    {
         _seeThrough.Clear();
         foreach (var shape in things.Shapes)
         {
             if (!shape.Visible || shape.Color.W <= 0f) continue;
+            var solid = !(shape.Color.W < 0.999f);
             if (shape.Shape == ShapeKind.Mesh)
             {
                 // Meshes are few (view cones, dented props); they are left out by their own bounds when drawn.
-                if (shape.Color.W < 0.999f) _seeThrough.Add((Vector3.DistanceSquared(eye, shape.Transform.Position), shape));
-                else DrawShape(shape);
+                if (!solid) _seeThrough.Add((Vector3.DistanceSquared(eye, shape.Transform.Position), shape));
+                else if (shaded is null) DrawShape(shape, null);
+                else _solidMeshes.Add(shape);
                 continue;
             }
             var model = shape.ShapeToWorld;
             var radius = ViewVolume.RadiusOf(shape.Shape, model);
+            if (shaded is not null)
+            {
+                if (solid && !shape.Unlit) shaded.AddCaster(shape.Shape, model, radius);
+                if (shape.DrawnMaterial == SurfaceMaterial.LightShaft)
+                {
+                    _lamps.AddShaft(model, shape.Color);
+                    continue;
+                }
+            }
             if (!_view.Sees(model.Translation, radius)) continue;
-            if (shape.Color.W < 0.999f)
+            if (!solid)
             {
                 _seeThrough.Add((Vector3.DistanceSquared(eye, shape.Transform.Position), shape));
                 continue;
@@ -169,18 +254,10 @@ internal sealed class SceneRenderer : IDisposable
                 ShapeLight.Corners => _cornerBatch,
                 _ => _roundBatch,
             };
-            batch.Add(template, model, Painter.ToColor(shape.Color));
+            var color = Painter.ToColor(shape.Color);
+            if (shaded is not null && !shape.Unlit) color.A = (byte)shape.DrawnMaterial;
+            batch.Add(template, model, color);
         }
-        // The ground, walls and other shapes that fill much of the view go to the rasteriser first,
-        // so its threads fill them in while this one hands GL the figures and the smaller shapes.
-        _groundBatch.Flush(_painter);
-        if (_groundBatch.LastDrawCalls > 0) GlFlush.Now();
-        _figures.Draw(_painter);
-        _faceBatch.Flush(_painter);
-        if (_faceBatch.LastDrawCalls + _figureBatch.LastDrawCalls > 0) GlFlush.Now();
-        _cornerBatch.Flush(_painter);
-        _roundBatch.Flush(_painter);
-        _unlitBatch.Flush(_painter);
     }
 
     private void DrawSeeThrough(Renderables things)
@@ -203,7 +280,7 @@ internal sealed class SceneRenderer : IDisposable
             if (shape.Shape is ShapeKind.Mesh or ShapeKind.Plane)
             {
                 _seeThroughRun.End();
-                DrawShape(shape);
+                DrawShape(shape, null);
                 continue;
             }
             _seeThroughRun.Add(shape.Shape, shape.ShapeToWorld, shape.Color, shape.Unlit);
@@ -215,7 +292,8 @@ internal sealed class SceneRenderer : IDisposable
         MathF.Max(model.M21 * model.M21 + model.M22 * model.M22 + model.M23 * model.M23,
                   model.M31 * model.M31 + model.M32 * model.M32 + model.M33 * model.M33)));
 
-    private void DrawShape(ShapeRenderer shape)
+    /// <summary>A plane or game mesh drawn on its own: lit at each pixel, or with <paramref name="shaded"/> shaded with its material.</summary>
+    private void DrawShape(ShapeRenderer shape, ShadedScene? shaded)
     {
         if (shape.Shape == ShapeKind.Plane)
         {
@@ -227,12 +305,61 @@ internal sealed class SceneRenderer : IDisposable
             var model = shape.ShapeToWorld;
             if (!_view.Sees(Vector3.Transform(surface.Centre, model), surface.Radius * LargestScale(model))) return;
             // A mirroring model turns the winding round: such a mesh is drawn from both sides.
-            _painter.Draw(gpu, model, shape.Color, shape.Unlit, closed: surface.ClosedFacingOut && model.GetDeterminant() > 0f);
+            var closed = surface.ClosedFacingOut && model.GetDeterminant() > 0f;
+            if (shaded is not null && !shape.Unlit) _painter.DrawShaded(gpu, model, shape.Color, (byte)shape.DrawnMaterial, closed);
+            else _painter.Draw(gpu, model, shape.Color, shape.Unlit, closed);
         }
+    }
+
+    /// <summary>Medium and High: the searchlights' shafts and the weather, over everything else.</summary>
+    private void DrawAir(EnvironmentLook look, EngineCamera camera, ShadedScene shaded)
+    {
+        var eye = camera.Transform.Position;
+        var fog = new Vector2(look.FogStart, MathF.Max(Math.Min(look.FogEnd, camera.FarPlane), look.FogStart + 1e-3f));
+        if (_lamps.Shafts.Count > 0)
+        {
+            _shafts ??= new LightShafts();
+            _shafts.Draw(_lamps.Shafts, eye, fog);
+        }
+        _sky.Draw(look.Weather, camera, shaded.Settings.Flakes, (float)Raylib.GetTime(), fog);
+        _painter.ForgetCulling();
+    }
+
+    /// <summary>The shaded scene for <see cref="Quality"/>, made on the first frame it is asked for; null at Low or when the GL cannot make it.</summary>
+    private ShadedScene? Shaded()
+    {
+        var wanted = Quality;
+        if (_shaded is not null && _shaded.Quality == wanted) return _shaded;
+        _shaded?.Dispose();
+        _shaded = null;
+        if (wanted == RenderQuality.Low || _shadedFailed.Contains(wanted)) return null;
+        var made = new ShadedScene(wanted, _shapes);
+        if (made.IsValid) return _shaded = made;
+        made.Dispose();
+        _shadedFailed.Add(wanted);
+        _log?.Warning($"The GL could not make the shadow maps or shaders for {wanted} quality; the plain look is drawn instead.");
+        return null;
+    }
+
+    private readonly HashSet<RenderQuality> _shadedFailed = [];
+
+    /// <summary>How each batch is lit: on the CPU for the plain look, at each pixel for the shaded scene.</summary>
+    private void LightBatches(bool shaded)
+    {
+        var faces = shaded ? ShapeLight.ShadedFaces : ShapeLight.Faces;
+        var round = shaded ? ShapeLight.ShadedRound : ShapeLight.PerPixel;
+        _groundBatch.Light = faces;
+        _faceBatch.Light = faces;
+        _figureBatch.Light = shaded ? ShapeLight.ShadedFaces : ShapeLight.FacesInFog;
+        _cornerBatch.Light = shaded ? ShapeLight.ShadedRound : ShapeLight.Corners;
+        _roundBatch.Light = round;
     }
 
     public void Dispose()
     {
+        _shaded?.Dispose();
+        _shafts?.Dispose();
+        _sky.Dispose();
         _figures.Dispose();
         foreach (var batch in _batches) batch.Dispose();
         _meshes.Dispose();

@@ -101,7 +101,7 @@ internal sealed unsafe class ShapeBatch : IShapeSink, IDisposable
                    chunk.Vertices + staged.Corners(shape, last + 1) <= _chunkVertices &&
                    chunk.Indices + staged.Indices(shape, last + 1) <= _chunkIndices) last++;
             staged.CopyTo(shape, last, (Vector3*)chunk.Gpu.Vertices + chunk.Vertices,
-                Light == ShapeLight.PerPixel ? (Vector3*)chunk.Gpu.Normals + chunk.Vertices : null,
+                Light.SendsNormals() ? (Vector3*)chunk.Gpu.Normals + chunk.Vertices : null,
                 (Color*)chunk.Gpu.Colors + chunk.Vertices, chunk.Gpu.Indices + chunk.Indices, chunk.Vertices);
             chunk.Vertices += staged.Corners(shape, last);
             chunk.Indices += staged.Indices(shape, last);
@@ -120,8 +120,8 @@ internal sealed unsafe class ShapeBatch : IShapeSink, IDisposable
             var chunk = _chunks[i];
             if (chunk.Indices == 0) continue;
             Raylib.UpdateMeshBuffer(chunk.Gpu, 0, chunk.Gpu.Vertices, chunk.Vertices * sizeof(Vector3), 0);
-            if (Light == ShapeLight.PerPixel) Raylib.UpdateMeshBuffer(chunk.Gpu, 2, chunk.Gpu.Normals, chunk.Vertices * sizeof(Vector3), 0);
-            Raylib.UpdateMeshBuffer(chunk.Gpu, 3, chunk.Gpu.Colors, chunk.Vertices * sizeof(Color), 0);
+            if (Light.SendsNormals()) Raylib.UpdateMeshBuffer(chunk.Gpu, 2, chunk.Gpu.Normals, chunk.Vertices * sizeof(Vector3), 0);
+            if (Light != ShapeLight.Caster) Raylib.UpdateMeshBuffer(chunk.Gpu, 3, chunk.Gpu.Colors, chunk.Vertices * sizeof(Color), 0);
             Raylib.UpdateMeshBuffer(chunk.Gpu, 6, chunk.Gpu.Indices, chunk.Indices * sizeof(ushort), 0);
             var drawn = chunk.Gpu;
             drawn.TriangleCount = chunk.Indices / 3;

@@ -20,4 +20,23 @@ internal enum ShapeLight
 
     /// <summary>The plain colour, no light: effects, markers, shadows.</summary>
     Unlit,
+
+    /// <summary>
+    /// Medium and High: flat faces carrying their plain colour, material (in the colour's alpha) and
+    /// normal on the corner that ends each triangle; the GPU works out their light, shadow, pattern
+    /// and fog at each pixel.
+    /// </summary>
+    ShadedFaces,
+
+    /// <summary>Medium and High: round shapes with their normals and plain colour and material at each corner, shaded at each pixel as <see cref="ShadedFaces"/>.</summary>
+    ShadedRound,
+
+    /// <summary>No colour at all: shapes drawn into the shadow or occlusion map, only their corners' depth or height counting.</summary>
+    Caster,
+}
+
+internal static class ShapeLights
+{
+    /// <summary>True when the corners' normals go to the GPU.</summary>
+    public static bool SendsNormals(this ShapeLight light) => light is ShapeLight.PerPixel or ShapeLight.ShadedFaces or ShapeLight.ShadedRound;
 }

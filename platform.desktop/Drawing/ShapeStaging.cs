@@ -98,7 +98,7 @@ internal sealed unsafe class ShapeStaging : IShapeSink
             Array.Resize(ref _positions, size);
             Array.Resize(ref _colors, size);
         }
-        if (_writer.Light == ShapeLight.PerPixel && _normals.Length < _positions.Length) Array.Resize(ref _normals, _positions.Length);
+        if (_writer.Light.SendsNormals() && _normals.Length < _positions.Length) Array.Resize(ref _normals, _positions.Length);
         if (_indexCount + indices > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, _indexCount + indices));
         if (Shapes == _cornerEnds.Length)
         {

@@ -30,7 +30,7 @@ internal sealed unsafe class ShapeWriter
     /// Writes the triangles of <paramref name="shape"/> placed by <paramref name="model"/> that face
     /// the eye, and the corners they use, from the start of each buffer; indices count from
     /// <paramref name="first"/>. The buffers need room for all of the shape's corners and indices;
-    /// <paramref name="normals"/> is written only when lit at each pixel. A mirroring model has its
+    /// <paramref name="normals"/> is written only when the light sends them (<see cref="ShapeLights.SendsNormals"/>). A mirroring model has its
     /// triangles wound back the right way round.
     /// </summary>
     public (int Corners, int Indices) Write(ShapeTemplate shape, in Matrix4x4 model, Color color,
@@ -74,7 +74,7 @@ internal sealed unsafe class ShapeWriter
                     positions[corners] = position;
                     switch (light)
                     {
-                        case ShapeLight.PerPixel:
+                        case ShapeLight.PerPixel or ShapeLight.ShadedFaces or ShapeLight.ShadedRound:
                             normals[corners] = Vector3.TransformNormal(srcNormals[v], normalMatrix);
                             colors[corners] = color;
                             break;

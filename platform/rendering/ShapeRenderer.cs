@@ -25,6 +25,30 @@ public sealed class ShapeRenderer : Component
     /// <summary>Drawn without light or fog, at its plain colour (markers, view cones, effects).</summary>
     public bool Unlit;
 
+    /// <summary>What the shape is made of, for a renderer that draws texture; <see cref="SurfaceMaterial.Auto"/> takes it from <see cref="Shape"/> and <see cref="Color"/>.</summary>
+    public SurfaceMaterial Material = SurfaceMaterial.Auto;
+
+    private SurfaceMaterial _resolvedFrom = SurfaceMaterial.Auto;
+    private Vector4 _resolvedColor = new(float.NaN);
+    private ShapeKind _resolvedKind;
+    private SurfaceMaterial _resolved;
+
+    /// <summary><see cref="Material"/>, or what <see cref="SurfaceMaterials.Guess"/> makes of the shape when it is <see cref="SurfaceMaterial.Auto"/>; worked out again only when they change.</summary>
+    public SurfaceMaterial DrawnMaterial
+    {
+        get
+        {
+            if (Material != _resolvedFrom || Color != _resolvedColor || Shape != _resolvedKind)
+            {
+                _resolvedFrom = Material;
+                _resolvedColor = Color;
+                _resolvedKind = Shape;
+                _resolved = SurfaceMaterials.Resolve(Material, Shape, Color);
+            }
+            return _resolved;
+        }
+    }
+
     /// <summary>The mesh drawn when <see cref="Shape"/> is <see cref="ShapeKind.Mesh"/>: the object's filter's current mesh.</summary>
     public Mesh? Mesh => Shape == ShapeKind.Mesh ? Object.GetComponent<MeshFilter>()?.SharedMesh : null;
 

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Raylib_cs;
+using Squadline.Platform.Rendering;
+using EngineCamera = Squadline.Platform.Rendering.Camera;
+
+namespace Squadline.Platform.Desktop.Drawing;
+
+/// <summary>
+/// What the scene needs at Medium and High besides the batches: the sun's shadow map and the
+/// occlusion map, fitted to the view each frame and drawn from its casters at its end, for the
+/// next frame's surfaces to receive; the materials' texture; the shaded programs and the values
+/// they take. Its resources are made when the quality is first chosen and kept while it holds.
+/// </summary>
+internal sealed class ShadedScene : IDisposable
+{
+    // The depth taken off before comparing, in map depth (which spans the light's whole range): a few centimetres.
+    private const float DepthBias = 0.0004f;
+
+    private readonly ShadedSettings _settings;
+    private readonly ShadowMap _shadows;
+    // At High only.
+    private readonly OcclusionMap? _occlusion;
+    private readonly CasterShader _depth = new(heights: false);
+    private readonly CasterShader _heights = new(heights: true);
+    private readonly SurfaceTextures _surfaces = new();
+    // By mist (without, with), lamp count (as ShadedSource.LampCounts), then flat faces and round shapes.
+    private readonly ShadedShader[] _programs;
+    private readonly ShadedFrame _frame = new();
+    private readonly ShapeMeshes _shapes;
+    // The tops of the shapes near the eye, for the occlusion map.
+    private readonly ShapeBatch _skyCasters = new() { Light = ShapeLight.Caster };
+    private Vector3 _right;
+    private Vector3 _up;
+    private bool _mist;
+    // The fits the maps were last drawn with; before the first, nothing is in shadow or occluded.
+    private Matrix4x4 _drawnShadow = Matrix4x4.CreateScale(0f) with { M41 = 0.5f, M42 = 0.5f, M43 = 2f, M44 = 1f };
+    private Vector4 _drawnArea = new(1e6f, 1e6f, 1e-6f, 0f);
+    private float _drawnLowest;
+
+    public ShadedScene(RenderQuality quality, ShapeMeshes shapes)
+    {
+        Quality = quality;
+        _settings = ShadedSettings.For(quality);
+        _shadows = new ShadowMap(_settings.ShadowResolution);
+        if (_settings.Occlusion) _occlusion = new OcclusionMap(_settings.OcclusionResolution, _settings.OcclusionRadius);
+        _shapes = shapes;
+        var counts = ShadedSource.LampCounts;
+        _programs = new ShadedShader[2 * counts.Length * 2];
+        for (var mist = 0; mist < 2; mist++)
+        {
+            for (var c = 0; c < counts.Length; c++)
+            {
+                _programs[(mist * counts.Length + c) * 2] = new ShadedShader(faces: true, _settings.ShadowTaps, _settings.Occlusion, mist == 1, counts[c]);
+                _programs[(mist * counts.Length + c) * 2 + 1] = new ShadedShader(faces: false, _settings.ShadowTaps, _settings.Occlusion, mist == 1, counts[c]);
+            }
+        }
+        _frame.Surfaces = _surfaces;
+    }
+
+    public RenderQuality Quality { get; }
+
+    public ShadedSettings Settings => _settings;
+
+    /// <summary>False when the GL could not make a map or a program: the renderer then keeps to the plain look.</summary>
+    public bool IsValid => _shadows.Valid && (_occlusion?.Valid ?? true) && _depth.IsValid && _heights.IsValid && _programs.All(p => p.IsValid);
+
+    /// <summary>
+    /// This frame's casters of the sun's shadow: only their faces turned away from the sun, so a lit
+    /// face is never shaded by its own depth; the figures' helpers add theirs here too.
+    /// </summary>
+    public ShapeBatch SunCasters { get; } = new() { Light = ShapeLight.Caster };
+
+    /// <summary>This frame's lamps and flashes; filled between <see cref="BeginFrame"/> and <see cref="UsePrograms"/>.</summary>
+    public FrameLights Lights => _frame.Lights;
+
+    /// <summary>
+    /// Fits the maps to <paramref name="camera"/>'s view, empties the casters and lights, and takes
+    /// the place's light, fog (full at <paramref name="fogEnd"/>) and weather.
+    /// </summary>
+    public void BeginFrame(EnvironmentLook look, EngineCamera camera, float fogEnd, float seconds)
+    {
+        var t = camera.Transform;
+        var eye = t.Position;
+        var tanV = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var tanH = tanV * camera.Aspect;
+        _shadows.Fit(eye, t.Forward, MathF.Sqrt(tanV * tanV + tanH * tanH), camera.NearPlane, MathF.Min(_settings.ShadowReach, fogEnd), look.LightDirection);
+        var direction = -_shadows.TowardLight;
+        var reference = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        _right = Vector3.Normalize(Vector3.Cross(reference, direction));
+        _up = Vector3.Cross(direction, _right);
+        // The occlusion shows only near the eye: its square lies mostly ahead of it.
+        var ahead = new Vector3(t.Forward.X, 0f, t.Forward.Z);
+        ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vector3.Zero;
+        _occlusion?.Fit(eye + ahead * (_settings.OcclusionRadius * 0.6f), eye);
+        // A far point along the sun's light sees the faces turned from the sun; one high overhead, the tops.
+        SunCasters.Eye = _shadows.Centre - _shadows.TowardLight * 10000f;
+        if (_occlusion is not null) _skyCasters.Eye = _occlusion.Middle + new Vector3(0f, 10000f, 0f);
+        _frame.Lights.Clear();
+
+        _frame.Eye = eye;
+        _frame.TowardLight = _shadows.TowardLight;
+        _frame.LightColor = look.LightColor;
+        _frame.AmbientColor = look.AmbientColor;
+        _frame.FogColor = look.FogColor;
+        _frame.FogRange = new Vector2(look.FogStart, MathF.Max(fogEnd, look.FogStart + 1e-3f));
+        _frame.ShadowSampling = new Vector2(0.75f / _settings.ShadowResolution, DepthBias);
+        _frame.ShadowTexture = _shadows.DepthTexture;
+        _frame.OcclusionTexture = _occlusion?.Texture ?? 0;
+        _mist = look.Weather == Weather.Mist;
+        _frame.Mist = _mist ? new Vector4(0.55f, 5f, seconds, 0f) : Vector4.Zero;
+    }
+
+    /// <summary>
+    /// Takes a solid, lit shape in as a caster where it can reach the maps: into the shadow map
+    /// (but a plane, which only lies on the ground), and into the occlusion map when it is near.
+    /// </summary>
+    public void AddCaster(ShapeKind kind, in Matrix4x4 model, float radius)
+    {
+        if (kind == ShapeKind.Mesh) return;
+        var centre = model.Translation;
+        var template = kind is ShapeKind.Box or ShapeKind.Plane ? _shapes.Near[(int)kind] : _shapes.Distant[(int)kind];
+        if (kind != ShapeKind.Plane && Casts(centre, radius)) SunCasters.Add(template, model, default);
+        if (_occlusion is not null && _occlusion.Holds(centre, radius)) _skyCasters.Add(template, model, default);
+    }
+
+    private bool Casts(Vector3 centre, float radius)
+    {
+        var offset = centre - _shadows.Centre;
+        var reach = _shadows.Radius + radius;
+        return MathF.Abs(Vector3.Dot(offset, _right)) <= reach && MathF.Abs(Vector3.Dot(offset, _up)) <= reach;
+    }
+
+    /// <summary>
+    /// Draws the shadow map from every caster and the occlusion map from the shapes among them,
+    /// then readies the shaded programs for the frame's surfaces.
+    /// </summary>
+    /// <summary>
+    /// Readies the shaded programs for this frame's surfaces: the maps they read are the ones drawn
+    /// at the end of the frame before (<see cref="DrawMaps"/>), with the fit they were drawn with.
+    /// </summary>
+    public void UsePrograms(Painter painter)
+    {
+        _frame.ShadowMatrix = _drawnShadow;
+        _frame.OcclusionArea = _drawnArea;
+        _frame.OcclusionLowest = _drawnLowest;
+        var counts = ShadedSource.LampCounts;
+        var c = 0;
+        while (counts[c] < _frame.Lights.Count) c++;
+        var at = ((_mist ? 1 : 0) * counts.Length + c) * 2;
+        var faces = _programs[at];
+        var round = _programs[at + 1];
+        faces.SetFrame(_frame);
+        round.SetFrame(_frame);
+        painter.UseShaded(faces, round, _frame);
+    }
+
+    /// <summary>
+    /// Draws this frame's casters into the maps the next frame reads: the sun's into the shadow map,
+    /// the shapes near the eye into the occlusion map. Software GL fills a map on its own threads
+    /// while this one goes on; a map read in the frame that drew it would hold the frame up until
+    /// it was filled, so the maps are a frame behind what they show, which at 60 frames a second
+    /// no shadow shows.
+    /// </summary>
+    public void DrawMaps(Painter painter)
+    {
+        _shadows.Begin();
+        _depth.Aim(_shadows.WorldToClip);
+        painter.UseCasters(_depth);
+        SunCasters.Flush(painter);
+        ShadowMap.End();
+        _drawnShadow = _shadows.WorldToTexture;
+        if (_occlusion is not null)
+        {
+            _occlusion.Begin();
+            _heights.Aim(_occlusion.WorldToClip, _occlusion.Lowest, OcclusionMap.HeightRange);
+            painter.UseCasters(_heights);
+            _skyCasters.Flush(painter);
+            OcclusionMap.End();
+            _drawnArea = new Vector4(_occlusion.Area, 0f);
+            _drawnLowest = _occlusion.Lowest;
+        }
+        painter.ForgetCulling();
+    }
+
+    public void Dispose()
+    {
+        foreach (var program in _programs) program.Dispose();
+        _depth.Dispose();
+        _heights.Dispose();
+        _surfaces.Dispose();
+        SunCasters.Dispose();
+        _skyCasters.Dispose();
+        _occlusion?.Dispose();
+        _shadows.Dispose();
+    }
+}
