@@ -215,6 +215,7 @@ internal static class ShadedSource
                 float cone = smoothstep(lightAim[i].w, lightAim[i].w + 0.015, dot(-l, lightAim[i].xyz));
                 sum += lightTint[i] * (max(dot(n, l), 0.0) * fall * fall * cone);
             }
+        #endif
             return sum;
         }
 

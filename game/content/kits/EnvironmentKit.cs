@@ -9,6 +9,9 @@ public static class EnvironmentKit
     public static void Environment(this Scene scene, EnvironmentLook look) =>
         scene.Empty("Environment").AddComponent<SceneEnvironment>(e => e.Look = look);
 
+    /// <summary><paramref name="look"/> with <paramref name="weather"/> in its air (drawn at Medium and High quality).</summary>
+    public static EnvironmentLook With(this EnvironmentLook look, Weather weather) => look with { Weather = weather };
+
     /// <summary>Broad daylight: a clear sky, the sun high in the south-east, a little haze far off.</summary>
     public static EnvironmentLook Daylight { get; } = EnvironmentLook.Default;
 

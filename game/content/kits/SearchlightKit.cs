@@ -35,6 +35,7 @@ public static class SearchlightKit
             r.Offset = new Vector3(0, 0, 16.4f);
             r.Color = Beam;
             r.Unlit = true;
+            r.Material = SurfaceMaterial.LightShaft;
         });
         return tower;
     }

@@ -1,5 +1,6 @@
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Levels;
 
@@ -43,7 +44,7 @@ public static class MountainPass
         EndingCameraAt = new Vector3(17f, 9f, 21f),
         EndingFocus = new Vector3(0f, 1.5f, 6f),
         Ending = new EndingPlan(Sequence: 3, Seconds: 8f),
-        Look = EnvironmentKit.WinterMorning,
+        Look = EnvironmentKit.WinterMorning.With(Weather.Snow),
         Hint = "Hold FIRE and drag onto the attackers. A rocket breaks up a crowd.",
     };
 }

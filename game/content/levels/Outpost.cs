@@ -1,5 +1,6 @@
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Levels;
 
@@ -33,7 +34,7 @@ public static class Outpost
         EndingCameraAt = new Vector3(-17f, 9f, 21f),
         EndingFocus = new Vector3(0f, 1.5f, 6f),
         Ending = new EndingPlan(Sequence: 3, Seconds: 8f),
-        Look = EnvironmentKit.DesertAfternoon,
+        Look = EnvironmentKit.DesertAfternoon.With(Weather.Dust),
         Hint = "Hold FIRE, drag the pointer onto the attackers, lift to stop. A rocket breaks up a crowd.",
     };
 }

@@ -1,5 +1,6 @@
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Levels;
 
@@ -74,7 +75,7 @@ public static class RiverCrossing
         Finish = (-2.6f, 745),
         SquadAtFinish = [(-5.4f, 789), (0.3f, 792.5f)],
         Ending = new EndingPlan(Sequence: 4, Seconds: 5f),
-        Look = EnvironmentKit.ValleyMist,
+        Look = EnvironmentKit.ValleyMist.With(Weather.Mist),
         Hint = "Rockets home onto red cars. Shoot a striped barrel as a car passes.",
     };
 }
