@@ -20,6 +20,9 @@ internal sealed class ShadedFrame
     /// <summary>The spacing of the softening taps, in map coordinates, and the depth taken off before comparing.</summary>
     public Vector2 ShadowSampling;
 
+    /// <summary>How far, in metres, a point turned from the sun is moved out along its normal before it reads the shadow map.</summary>
+    public float ShadowNormalOffset;
+
     public uint ShadowTexture;
     public uint OcclusionTexture;
 

@@ -104,6 +104,8 @@ internal sealed class ShadedScene : IDisposable
         _frame.FogColor = look.FogColor;
         _frame.FogRange = new Vector2(look.FogStart, MathF.Max(fogEnd, look.FogStart + 1e-3f));
         _frame.ShadowSampling = new Vector2(0.75f / _settings.ShadowResolution, DepthBias);
+        // Two texels of the map as it is fitted now: past the reach of the softening's reads.
+        _frame.ShadowNormalOffset = 4f * _shadows.Radius / _settings.ShadowResolution;
         _frame.ShadowTexture = _shadows.DepthTexture;
         _frame.OcclusionTexture = _occlusion?.Texture ?? 0;
         _mist = look.Weather == Weather.Mist;
@@ -118,7 +120,8 @@ internal sealed class ShadedScene : IDisposable
     {
         if (kind == ShapeKind.Mesh) return;
         var centre = model.Translation;
-        var template = kind is ShapeKind.Box or ShapeKind.Plane ? _shapes.Near[(int)kind] : _shapes.Distant[(int)kind];
+        // A round shape's shadow shows its facets along its edge: a big one casts in its finest cut.
+        var template = kind is ShapeKind.Box or ShapeKind.Plane || radius > 1.5f ? _shapes.Near[(int)kind] : _shapes.Distant[(int)kind];
         if (kind != ShapeKind.Plane && Casts(centre, radius)) SunCasters.Add(template, model, default);
         if (_occlusion is not null && _occlusion.Holds(centre, radius)) _skyCasters.Add(template, model, default);
     }

@@ -14,7 +14,7 @@ internal sealed record ShadedSettings(
     public static ShadedSettings Medium { get; } = new(1024, 45f, 1, 56, 28f, false, 600);
 
     /// <summary>High: 2,048 texels out to 70 m, four softened reads a pixel; occlusion where things meet the ground; 1,500 flakes or motes.</summary>
-    public static ShadedSettings High { get; } = new(2048, 70f, 4, 80, 40f, true, 1500);
+    public static ShadedSettings High { get; } = new(2048, 70f, 4, 160, 40f, true, 1500);
 
     public static ShadedSettings For(RenderQuality quality) => quality == RenderQuality.High ? High : Medium;
 }

@@ -18,7 +18,7 @@ internal sealed unsafe class ShadedShader : IDisposable
     public const MaterialMapIndex SurfaceSlot = MaterialMapIndex.Roughness;
 
     private readonly int _eye, _towardLight, _lightColor, _ambientColor, _fogColor, _fogRange;
-    private readonly int _shadowMatrix, _shadowSampling, _occlusionArea, _occlusionLowest;
+    private readonly int _shadowMatrix, _shadowSampling, _shadowNormalOffset, _occlusionArea, _occlusionLowest;
     private readonly int _lightPlace, _lightAim, _lightTint, _mist;
 
     public ShadedShader(bool faces, int shadowTaps, bool sky, bool mist, int lamps)
@@ -33,6 +33,7 @@ internal sealed unsafe class ShadedShader : IDisposable
         _fogRange = Location("fogRange");
         _shadowMatrix = Location("shadowMatrix");
         _shadowSampling = Location("shadowSampling");
+        _shadowNormalOffset = Location("shadowNormalOffset");
         _occlusionArea = Location("occlusionArea");
         _occlusionLowest = Location("occlusionLowest");
         _lightPlace = Location("lightPlace");
@@ -74,6 +75,7 @@ internal sealed unsafe class ShadedShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogRange, frame.FogRange, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValueMatrix(Shader, _shadowMatrix, Matrix4x4.Transpose(frame.ShadowMatrix));
         Raylib.SetShaderValue(Shader, _shadowSampling, frame.ShadowSampling, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _shadowNormalOffset, frame.ShadowNormalOffset, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _occlusionArea, frame.OcclusionArea, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _occlusionLowest, frame.OcclusionLowest, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _mist, frame.Mist, ShaderUniformDataType.Vec4);

@@ -32,14 +32,28 @@ internal static class ShadedSource
         uniform vec3 ambientColor;
         """;
 
-    // How much of the sky's light reaches a point: less where the ground around stands higher.
+    // Where a point reads the shadow map: moved out along its normal the more it turns from the
+    // sun, so a surface the sun grazes (a round shape near its shadowed side, lit by its smooth
+    // normals) does not shade itself within the width of a map texel.
+    private const string ShadowOffset = """
+        uniform float shadowNormalOffset;
+        vec3 offsetForShadow(vec3 p, vec3 n, float facing)
+        {
+            return p + n * (shadowNormalOffset * (1.0 - facing));
+        }
+        """;
+
+    // How much of the sky's light reaches a point: less where what stands around it is higher. A
+    // wall reads the heights a little way out from its face, so only what stands in front of it
+    // (a crate against it) shades it, not the shape the wall belongs to; the ground at its foot
+    // reads the wall's height and darkens.
     private const string SkyLightSource = """
         uniform sampler2D occlusionMap;
         uniform vec4 occlusionArea;
         uniform float occlusionLowest;
-        float skyLight(vec3 p)
+        float skyLight(vec3 p, vec3 n)
         {
-            vec2 uv = (p.xz - occlusionArea.xy) * occlusionArea.z;
+            vec2 uv = (p.xz + n.xz * 0.6 - occlusionArea.xy) * occlusionArea.z;
             vec2 edge = abs(uv * 2.0 - 1.0);
             float fade = 1.0 - smoothstep(0.75, 1.0, max(edge.x, edge.y));
             float around = occlusionLowest + textureLod(occlusionMap, uv, 0.0).r * OCCLUSION_RANGE;
@@ -99,7 +113,7 @@ internal static class ShadedSource
             fragNormal = n;
             lookUp(vertexColor.a, n);
             fragPosition = vertexPosition;
-            fragShadow = (shadowMatrix * vec4(vertexPosition, 1.0)).xyz;
+            fragShadow = (shadowMatrix * vec4(offsetForShadow(vertexPosition, n, fragFacing), 1.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -149,7 +163,7 @@ internal static class ShadedSource
             // A round shape's pattern lies on the plane of its middle's facing: its sides wrap it.
             lookUp(color.a, vec3(0.0, 0.0, 1.0));
             fragPosition = position;
-            fragShadow = (shadowMatrix * vec4(position, 1.0)).xyz;
+            fragShadow = (shadowMatrix * vec4(offsetForShadow(position, n, fragFacing), 1.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -231,10 +245,10 @@ internal static class ShadedSource
             {
                 vec2 uv = (fragPattern.y < 0.5 ? p.xz : (fragPattern.y < 1.5 ? p.zy : p.xy)) * fragPattern.x;
                 float d = dot(texture(surface, uv), fragChannel);
-                albedo = mix(color * (1.0 + fragPattern.z * (d - 0.5)), fragTint.rgb, fragTint.a * smoothstep(0.64, 0.8, d));
+                albedo = mix(color * (1.0 + fragPattern.z * (d - 0.5)), fragTint.rgb, fragTint.a * smoothstep(0.76, 0.88, d));
             }
         #if SKY
-            float sky = skyLight(p);
+            float sky = skyLight(p, n);
         #else
             float sky = 1.0;
         #endif
@@ -254,7 +268,7 @@ internal static class ShadedSource
 
     /// <summary>A vertex stage: flat faces or round shapes.</summary>
     public static string Vertex(bool faces) =>
-        (faces ? FacesVertex : RoundVertex).Replace("COMMON", Common).Replace("LOOKUP", $"#define MATERIALS {Materials}\n" + MaterialLookup + "\n");
+        (faces ? FacesVertex : RoundVertex).Replace("COMMON", Common + ShadowOffset).Replace("LOOKUP", $"#define MATERIALS {Materials}\n" + MaterialLookup + "\n");
 
     /// <summary>The fragment stage of a shaded program: the light model with its sizes and options filled in, then its main; the sky's light read at each pixel when <paramref name="sky"/>.</summary>
     public static string Fragment(bool faces, int shadowTaps, bool sky, bool mist, int lamps) =>

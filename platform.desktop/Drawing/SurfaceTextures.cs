@@ -38,7 +38,7 @@ internal sealed unsafe class SurfaceTextures : IDisposable
         looks[(int)SurfaceMaterial.Snow] = new(new Vector4(0.25f, 0f, 0f, 0.75f), 0.15f, 0.22f, Vector3.Zero, 0f);
         looks[(int)SurfaceMaterial.Asphalt] = new(new Vector4(0.8f, 0f, 0f, 0.2f), 0.35f, 0.6f, Vector3.Zero, 0f);
         looks[(int)SurfaceMaterial.Wood] = new(new Vector4(0f, 1f, 0f, 0f), 0.85f, 0.75f, Vector3.Zero, 0f);
-        looks[(int)SurfaceMaterial.Metal] = new(new Vector4(0.15f, 0f, 0f, 0.85f), 0.45f, 0.25f, new Vector3(0.42f, 0.2f, 0.09f), 0.8f);
+        looks[(int)SurfaceMaterial.Metal] = new(new Vector4(0.15f, 0f, 0f, 0.85f), 0.8f, 0.25f, new Vector3(0.42f, 0.2f, 0.09f), 0.7f);
         looks[(int)SurfaceMaterial.Stone] = new(new Vector4(0.2f, 0f, 0.8f, 0f), 0.4f, 0.6f, Vector3.Zero, 0f);
         looks[(int)SurfaceMaterial.Earth] = new(new Vector4(0.4f, 0f, 0f, 0.6f), 0.22f, 0.5f, Vector3.Zero, 0f);
         looks[(int)SurfaceMaterial.Foliage] = new(new Vector4(0.5f, 0f, 0f, 0.5f), 0.9f, 0.7f, Vector3.Zero, 0f);

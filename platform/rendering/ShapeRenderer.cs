@@ -31,19 +31,26 @@ public sealed class ShapeRenderer : Component
     private SurfaceMaterial _resolvedFrom = SurfaceMaterial.Auto;
     private Vector4 _resolvedColor = new(float.NaN);
     private ShapeKind _resolvedKind;
+    private Vector3 _resolvedSize;
     private SurfaceMaterial _resolved;
 
-    /// <summary><see cref="Material"/>, or what <see cref="SurfaceMaterials.Guess"/> makes of the shape when it is <see cref="SurfaceMaterial.Auto"/>; worked out again only when they change.</summary>
+    /// <summary>
+    /// <see cref="Material"/>, or what <see cref="SurfaceMaterials.Guess"/> makes of the shape (its
+    /// kind, colour and width as it is scaled) when it is <see cref="SurfaceMaterial.Auto"/>; worked
+    /// out again when the material, kind, colour or size changes.
+    /// </summary>
     public SurfaceMaterial DrawnMaterial
     {
         get
         {
-            if (Material != _resolvedFrom || Color != _resolvedColor || Shape != _resolvedKind)
+            if (Material != _resolvedFrom || Color != _resolvedColor || Shape != _resolvedKind || Size != _resolvedSize)
             {
                 _resolvedFrom = Material;
                 _resolvedColor = Color;
                 _resolvedKind = Shape;
-                _resolved = SurfaceMaterials.Resolve(Material, Shape, Color);
+                _resolvedSize = Size;
+                var scaled = Size * Transform.LossyScale;
+                _resolved = SurfaceMaterials.Resolve(Material, Shape, Color, MathF.Max(MathF.Abs(scaled.X), MathF.Abs(scaled.Z)));
             }
             return _resolved;
         }

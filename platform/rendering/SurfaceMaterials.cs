@@ -3,18 +3,26 @@ using System.Numerics;
 namespace Squadline.Platform.Rendering;
 
 /// <summary>
-/// The material a shape left at <see cref="SurfaceMaterial.Auto"/> is drawn as, read off its kind
-/// and colour the way a person would name it: near-white is snow, dark grey asphalt, mid grey
-/// concrete, brown wood, tan sand, green earth (or leaves on a round shape), a strong paint metal.
+/// The material a shape left at <see cref="SurfaceMaterial.Auto"/> is drawn as, read off its kind,
+/// colour and size the way a person would name it: near-white is snow, dark grey asphalt, mid grey
+/// concrete, brown wood (or bare earth when it is as wide as a yard), tan sand, green earth (or
+/// leaves on a round shape), a strong paint metal.
 /// </summary>
 public static class SurfaceMaterials
 {
-    /// <summary><paramref name="material"/> itself, or, for <see cref="SurfaceMaterial.Auto"/>, what a shape of <paramref name="kind"/> and <paramref name="color"/> (RGBA in [0, 1]) looks made of.</summary>
-    public static SurfaceMaterial Resolve(SurfaceMaterial material, ShapeKind kind, Vector4 color) =>
-        material == SurfaceMaterial.Auto ? Guess(kind, color) : material;
+    // Wider than this, a brown slab is ground, not a plank.
+    private const float GroundWidth = 6f;
 
-    /// <summary>What a shape of <paramref name="kind"/> and <paramref name="color"/> looks made of.</summary>
-    public static SurfaceMaterial Guess(ShapeKind kind, Vector4 color)
+    /// <summary>
+    /// <paramref name="material"/> itself, or, for <see cref="SurfaceMaterial.Auto"/>, what a shape of
+    /// <paramref name="kind"/> and <paramref name="color"/> (RGBA in [0, 1]), <paramref name="across"/>
+    /// metres at its widest, looks made of.
+    /// </summary>
+    public static SurfaceMaterial Resolve(SurfaceMaterial material, ShapeKind kind, Vector4 color, float across) =>
+        material == SurfaceMaterial.Auto ? Guess(kind, color, across) : material;
+
+    /// <summary>What a shape of <paramref name="kind"/> and <paramref name="color"/>, <paramref name="across"/> metres at its widest, looks made of.</summary>
+    public static SurfaceMaterial Guess(ShapeKind kind, Vector4 color, float across)
     {
         var (hue, saturation, value) = Hsv(color);
         var round = kind is ShapeKind.Sphere or ShapeKind.Capsule;
@@ -30,7 +38,7 @@ public static class SurfaceMaterials
         if (green) return kind == ShapeKind.Cylinder ? SurfaceMaterial.Foliage : SurfaceMaterial.Earth;
         var warm = hue is >= 15f and <= 55f;
         if (warm && saturation < 0.5f && value >= 0.55f) return SurfaceMaterial.Sand;
-        if (warm && value < 0.62f) return SurfaceMaterial.Wood;
+        if (warm && value < 0.62f) return across > GroundWidth ? SurfaceMaterial.Earth : SurfaceMaterial.Wood;
         if (saturation < 0.3f) return SurfaceMaterial.Concrete;
         return SurfaceMaterial.Metal;
     }

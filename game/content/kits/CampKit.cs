@@ -1,5 +1,6 @@
 using Squadline.Game.Guards;
 using Squadline.Platform.Navigation;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Kits;
 
@@ -19,7 +20,8 @@ public static class CampKit
     {
         var root = scene.Empty(name).Transform;
         var (half, south, north, height) = (shape.HalfWidth, shape.South, shape.North, shape.WallHeight);
-        var floor = scene.Solid("Ground", new Vector3(0, -0.5f, (north + south) / 2f), new Vector3(2 * half + 80, 1, north - south + 60), colours.Ground, root);
+        var floor = scene.Solid("Ground", new Vector3(0, -0.5f, (north + south) / 2f), new Vector3(2 * half + 80, 1, north - south + 60), colours.Ground, root)
+            .Made(SurfaceMaterial.Sand);
         floor.AddComponent<NavSurface>();
         var camp = new Camp(scene, root, shape, colours);
         var length = north - south + 1f;
@@ -33,7 +35,7 @@ public static class CampKit
     /// <summary>A wall standing on the ground at <paramref name="foot"/>, with a darker top.</summary>
     public static SceneObject Wall(this Camp c, string name, Vector3 foot, Vector3 size)
     {
-        var wall = c.Scene.Solid(name, foot + new Vector3(0, size.Y / 2f, 0), size, c.Colours.Wall, c.Root);
+        var wall = c.Scene.Solid(name, foot + new Vector3(0, size.Y / 2f, 0), size, c.Colours.Wall, c.Root).Made(SurfaceMaterial.Concrete);
         c.Scene.Box(name + " Top", new Vector3(0, size.Y / 2f + 0.03f, 0), new Vector3(size.X + 0.1f, 0.06f, size.Z + 0.1f), c.Colours.WallTop, wall.Transform);
         return wall;
     }
@@ -72,7 +74,7 @@ public static class CampKit
     {
         var centre = new Spot((from.X + to.X) / 2f, (from.Z + to.Z) / 2f);
         var size = new Vector3(MathF.Max(MathF.Abs(to.X - from.X), 0.7f), 0.7f, MathF.Max(MathF.Abs(to.Z - from.Z), 0.7f));
-        return c.Scene.Solid(name, centre.At(0.35f), size, c.Colours.Sandbag, c.Root);
+        return c.Scene.Solid(name, centre.At(0.35f), size, c.Colours.Sandbag, c.Root).Made(SurfaceMaterial.Sand);
     }
 
     /// <summary>The two leaves that close the north gateway, hinged at its posts; switched on, they swing open outwards.</summary>

@@ -1,4 +1,5 @@
 using Squadline.Game.Guards;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Kits;
 
@@ -26,11 +27,11 @@ public static class RailYardKit
         var root = scene.Empty(name).Transform;
         var length = north - south;
         var middle = (north + south) / 2f;
-        scene.Solid("Ground", new Vector3(0, -0.5f, middle), new Vector3(2 * halfWidth + 30, 1, length + 40), colours.Gravel, root);
-        scene.Solid("West Wall", new Vector3(-halfWidth, 1.25f, middle), new Vector3(0.6f, 2.5f, length), colours.Wall, root);
-        scene.Solid("East Wall", new Vector3(halfWidth, 1.25f, middle), new Vector3(0.6f, 2.5f, length), colours.Wall, root);
-        scene.Solid("South Wall West", new Vector3(-(halfWidth + 3f) / 2f, 1.25f, south), new Vector3(halfWidth - 3f, 2.5f, 0.6f), colours.Wall, root);
-        scene.Solid("South Wall East", new Vector3((halfWidth + 3f) / 2f, 1.25f, south), new Vector3(halfWidth - 3f, 2.5f, 0.6f), colours.Wall, root);
+        scene.Solid("Ground", new Vector3(0, -0.5f, middle), new Vector3(2 * halfWidth + 30, 1, length + 40), colours.Gravel, root).Made(SurfaceMaterial.Earth);
+        scene.Solid("West Wall", new Vector3(-halfWidth, 1.25f, middle), new Vector3(0.6f, 2.5f, length), colours.Wall, root).Made(SurfaceMaterial.Concrete);
+        scene.Solid("East Wall", new Vector3(halfWidth, 1.25f, middle), new Vector3(0.6f, 2.5f, length), colours.Wall, root).Made(SurfaceMaterial.Concrete);
+        scene.Solid("South Wall West", new Vector3(-(halfWidth + 3f) / 2f, 1.25f, south), new Vector3(halfWidth - 3f, 2.5f, 0.6f), colours.Wall, root).Made(SurfaceMaterial.Concrete);
+        scene.Solid("South Wall East", new Vector3((halfWidth + 3f) / 2f, 1.25f, south), new Vector3(halfWidth - 3f, 2.5f, 0.6f), colours.Wall, root).Made(SurfaceMaterial.Concrete);
         return new RailYard(scene, root, colours);
     }
 
@@ -40,10 +41,10 @@ public static class RailYardKit
         var (scene, root, c) = (y.Scene, y.Root, y.Colours);
         var length = east - west;
         var middle = (east + west) / 2f;
-        scene.Box("Ballast", new Vector3(middle, 0.02f, z), new Vector3(length, 0.04f, 3.2f), c.Ballast, root);
+        scene.Box("Ballast", new Vector3(middle, 0.02f, z), new Vector3(length, 0.04f, 3.2f), c.Ballast, root).Made(SurfaceMaterial.Earth);
         for (var x = west + 0.5f; x < east; x += 1.4f)
         {
-            scene.Box("Sleeper", new Vector3(x, 0.06f, z), new Vector3(0.35f, 0.08f, 2.6f), c.Sleeper, root);
+            scene.Box("Sleeper", new Vector3(x, 0.06f, z), new Vector3(0.35f, 0.08f, 2.6f), c.Sleeper, root).Made(SurfaceMaterial.Wood);
         }
         scene.Box("Rail", new Vector3(middle, 0.13f, z - 0.72f), new Vector3(length, 0.1f, 0.1f), c.Rail, root);
         scene.Box("Rail", new Vector3(middle, 0.13f, z + 0.72f), new Vector3(length, 0.1f, 0.1f), c.Rail, root);

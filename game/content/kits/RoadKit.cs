@@ -39,16 +39,16 @@ public static class RoadKit
         var (half, south, north) = (shape.HalfWidth, shape.South, shape.North);
         var length = north - south;
         var middle = (north + south) / 2f;
-        scene.Solid("Ground", new Vector3(0, -0.5f, middle), new Vector3(320, 1, length + 260), colours.Ground, root);
-        scene.Box("Verge", new Vector3(0, 0.005f, middle), new Vector3(2 * half + 5f, 0.01f, length), colours.Verge, root);
-        scene.Box("Asphalt", new Vector3(0, 0.012f, middle), new Vector3(2 * half, 0.01f, length), colours.Asphalt, root);
+        scene.Solid("Ground", new Vector3(0, -0.5f, middle), new Vector3(320, 1, length + 260), colours.Ground, root).Made(SurfaceMaterial.Earth);
+        scene.Box("Verge", new Vector3(0, 0.005f, middle), new Vector3(2 * half + 5f, 0.01f, length), colours.Verge, root).Made(SurfaceMaterial.Earth);
+        scene.Box("Asphalt", new Vector3(0, 0.012f, middle), new Vector3(2 * half, 0.01f, length), colours.Asphalt, root).Made(SurfaceMaterial.Asphalt);
         foreach (var side in new[] { -1f, 1f })
         {
-            scene.Box("Edge Line", new Vector3(side * (half - 0.3f), 0.02f, middle), new Vector3(0.15f, 0.01f, length), colours.Marking, root);
+            scene.Box("Edge Line", new Vector3(side * (half - 0.3f), 0.02f, middle), new Vector3(0.15f, 0.01f, length), colours.Marking, root).Made(SurfaceMaterial.Plain);
         }
         for (var z = south + 2f; z < north; z += DashSpacing)
         {
-            scene.Box("Centre Dash", new Vector3(0, 0.02f, z), new Vector3(0.16f, 0.01f, 3f), colours.Marking, root);
+            scene.Box("Centre Dash", new Vector3(0, 0.02f, z), new Vector3(0.16f, 0.01f, 3f), colours.Marking, root).Made(SurfaceMaterial.Plain);
         }
         var road = new Road(scene, root, shape, colours);
         for (var z = south + 4f; z < north; z += PostSpacing)
@@ -157,6 +157,7 @@ public static class RoadKit
         var look = rock.GetComponent<ShapeRenderer>()!;
         look.Shape = ShapeKind.Sphere;
         look.Size = new Vector3(1.6f, 0.9f, 1.3f) * scale;
+        look.Material = SurfaceMaterial.Stone;
     }
 
     /// <summary>A number in [0, 1) fixed by <paramref name="item"/> and <paramref name="salt"/>.</summary>

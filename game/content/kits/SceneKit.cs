@@ -34,6 +34,13 @@ public static class SceneKit
         return obj;
     }
 
+    /// <summary>Says what <paramref name="obj"/>'s shape is made of, for the textured look (Medium and High quality).</summary>
+    public static SceneObject Made(this SceneObject obj, SurfaceMaterial material)
+    {
+        if (obj.GetComponent<ShapeRenderer>() is { } shape) shape.Material = material;
+        return obj;
+    }
+
     /// <summary>A sphere drawn in its plain colour, without light or fog: a lamp, a marker, a laser dot.</summary>
     public static SceneObject Glow(this Scene scene, string name, Vector3 position, Vector3 size, Vector4 color, Transform? parent = null)
     {

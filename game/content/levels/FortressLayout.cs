@@ -2,6 +2,7 @@ using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 using Squadline.Game.Destruction;
 using Squadline.Platform.Navigation;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Levels;
 
@@ -24,7 +25,10 @@ public static class FortressLayout
         WallTop: SceneKit.Rgb(74, 68, 70),
         Crate: SceneKit.Rgb(120, 92, 60),
         Metal: SceneKit.Rgb(66, 74, 86),
-        Timber: SceneKit.Rgb(88, 70, 56));
+        Timber: SceneKit.Rgb(88, 70, 56))
+    {
+        WallMaterial = SurfaceMaterial.Stone,
+    };
 
     private static readonly Vector4 Wood = SceneKit.Rgb(166, 120, 72);
     private static readonly Vector4 Concrete = SceneKit.Rgb(150, 146, 140);
@@ -81,7 +85,7 @@ public static class FortressLayout
     private static void Glacis(Scene scene)
     {
         var root = scene.Empty("Glacis").Transform;
-        var ground = scene.Solid("Glacis Ground", new Vector3(0, -0.5f, 125f), new Vector3(90f, 1f, 60f), Earth, root);
+        var ground = scene.Solid("Glacis Ground", new Vector3(0, -0.5f, 125f), new Vector3(90f, 1f, 60f), Earth, root).Made(SurfaceMaterial.Earth);
         ground.AddComponent<NavSurface>();
         foreach (var (name, at, size) in new (string, Vector3, Vector3)[]
         {

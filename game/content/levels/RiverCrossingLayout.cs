@@ -85,7 +85,7 @@ public static class RiverCrossingLayout
     {
         var root = road.Root;
         var middle = (BridgeSouth + BridgeNorth) / 2f;
-        scene.Box("River", new Vector3(0, 0.003f, middle), new Vector3(320, 0.004f, BridgeNorth - BridgeSouth), Water, root);
+        scene.Box("River", new Vector3(0, 0.003f, middle), new Vector3(320, 0.004f, BridgeNorth - BridgeSouth), Water, root).Made(SurfaceMaterial.Plain);
         foreach (var bank in new[] { BridgeSouth - 2.5f, BridgeNorth + 2.5f })
         {
             scene.Box("River Bank", new Vector3(0, 0.003f, bank), new Vector3(320, 0.004f, 5f), Mud, root);

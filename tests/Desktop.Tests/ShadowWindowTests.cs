@@ -1,0 +1,67 @@
+using Squadline.Platform.Desktop.Capture;
+using Squadline.Platform.Desktop.Drawing;
+using Squadline.Platform.Rendering;
+
+namespace Squadline.Desktop.Tests;
+
+/// <summary>
+/// The sun's shadow at Medium and High: a box on open ground under a sun from the east darkens
+/// the ground on its west side, as far out as its height and the sun's angle reach, and not the
+/// ground on its sunny side; at Low the ground is the same on both sides (the plain look has no
+/// shadows but the disc under a figure).
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class ShadowWindowTests(WindowFixture window)
+{
+    // Light from the east, 45 degrees up: a box 2 high throws its shadow 2 m to the west.
+    private static readonly EnvironmentLook s_eastSun = EnvironmentLook.Default with
+    {
+        LightDirection = new Vector3(-1f, -1f, 0f),
+        FogStart = 200f,
+        FogEnd = 400f,
+    };
+
+    [DisplayTheory]
+    [InlineData(RenderQuality.Low, false)]
+    [InlineData(RenderQuality.Medium, true)]
+    [InlineData(RenderQuality.High, true)]
+    public void BoxUnderTheSun_ShadowsTheGroundOnItsFarSide_NotOnItsSunnySide(RenderQuality quality, bool shadowed)
+    {
+        window.Run(() =>
+        {
+            var scene = new WindowScene(window);
+            scene.Scene.CreateObject("Environment").AddComponent<SceneEnvironment>(e => e.Look = s_eastSun);
+            scene.Camera.Transform.Position = new Vector3(0f, 9f, -7f);
+            scene.Camera.Transform.LookAt(Vector3.Zero);
+            var ground = scene.Shape(ShapeKind.Plane, Vector3.Zero, new Vector4(0.7f, 0.7f, 0.7f, 1f));
+            ground.Size = new Vector3(60f, 1f, 60f);
+            ground.Material = SurfaceMaterial.Plain;
+            var box = scene.Shape(ShapeKind.Box, new Vector3(0f, 1f, 0f), new Vector4(0.6f, 0.4f, 0.3f, 1f));
+            box.Size = new Vector3(1f, 2f, 1f);
+            try
+            {
+                scene.Host.Quality = quality;
+                var frame = scene.Frames(4);
+
+                var west = Brightness(frame, scene, new Vector3(-1.5f, 0f, 0f));
+                var east = Brightness(frame, scene, new Vector3(1.5f, 0f, 0f));
+                var open = Brightness(frame, scene, new Vector3(-6f, 0f, 3f));
+                Assert.Equal(quality, scene.Host.DrawnQuality);
+                Assert.True(MathF.Abs(east - open) < 0.04f, $"the sunny side ({east:F3}) is lit like open ground ({open:F3})");
+                if (shadowed) Assert.True(west < open * 0.8f, $"the far side ({west:F3}) lies in shadow, darker than open ground ({open:F3})");
+                else Assert.True(MathF.Abs(west - open) < 0.04f, $"without shadows the far side ({west:F3}) is lit like open ground ({open:F3})");
+            }
+            finally
+            {
+                scene.Host.Quality = RenderQuality.Low;
+            }
+        });
+    }
+
+    private static float Brightness(FrameCapture frame, WindowScene scene, Vector3 onGround)
+    {
+        var at = scene.Camera.WorldToScreenPoint(onGround);
+        var seen = frame.AverageOver((int)at.X - 3, (int)at.Y - 3, 6, 6);
+        return (seen.X + seen.Y + seen.Z) / 3f;
+    }
+}
