@@ -1,5 +1,7 @@
+using Squadline.Game.Flow;
 using Squadline.Platform.Desktop;
 using Squadline.Platform.Desktop.Drawing;
+using Squadline.Platform.Rendering;
 using Squadline.Platform.Scenes;
 
 namespace Squadline.App;
@@ -17,7 +19,7 @@ internal static class DesktopRun
             return 2;
         }
         var session = new Session(command, engine);
-        if (command.Quality is { } quality) host.Quality = (RenderQuality)quality;
+        ChooseQuality(command, engine, host);
         while (!host.CloseRequested && !session.IsOver) host.RunFrame();
 
         var exitCode = session.Finish();
@@ -28,5 +30,21 @@ internal static class DesktopRun
         }
         if (host.Bench is { } bench) Console.WriteLine(bench.Summary());
         return exitCode;
+    }
+
+    /// <summary>
+    /// The quality this run draws at: <c>--quality</c> for this run alone, else the player's stored
+    /// choice; at the first start (none stored) a short measurement of the machine chooses, and
+    /// that is stored as the player's choice.
+    /// </summary>
+    private static void ChooseQuality(CommandLine command, Engine engine, DesktopHost host)
+    {
+        if (command.Quality is { } asked)
+        {
+            host.Quality = (RenderQuality)asked;
+            return;
+        }
+        var settings = engine.GetService<PlayerSettings>();
+        if (!settings.HasQuality) settings.Quality = (GraphicsQuality)host.MeasureQuality();
     }
 }

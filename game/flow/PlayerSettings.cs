@@ -7,10 +7,12 @@ namespace Squadline.Game.Flow;
 /// <summary>
 /// The player's choices, kept in the stored settings beside "LAST_LEVEL_PLAYED" and written the
 /// same way (each change at once, atomically): the mouse sensitivity (a factor on the aim's turn per
-/// pixel of drag), the master volume and fullscreen. They are read once, when the engine first asks
-/// for this service; a stored value of the wrong kind or out of its range falls back to its default
-/// with one warning, and is left in the file until the player changes it. Changes apply at once: the
-/// volume to the engine's sounds, fullscreen to the screen (whose F11 toggle is stored as well).
+/// pixel of drag), the master volume, fullscreen and the drawing quality. They are read once, when
+/// the engine first asks for this service; a stored value of the wrong kind or out of its range
+/// falls back to its default with one warning, and is left in the file until the player changes
+/// it. Changes apply at once: the volume to the engine's sounds, fullscreen and quality to the
+/// screen (whose F11 toggle is stored as well). The quality has no stored value until the first
+/// start chooses one (<see cref="HasQuality"/>).
 /// Get it with <c>engine.GetService&lt;PlayerSettings&gt;()</c>.
 /// </summary>
 public sealed class PlayerSettings : EngineSystem
@@ -18,6 +20,7 @@ public sealed class PlayerSettings : EngineSystem
     public const string MOUSE_SENSITIVITY = "MOUSE_SENSITIVITY";
     public const string MASTER_VOLUME = "MASTER_VOLUME";
     public const string FULLSCREEN = "FULLSCREEN";
+    public const string QUALITY = "QUALITY";
 
     // The levels' aim was set for fingers; a mouse covers more pixels for the same hand movement, so
     // it starts at three quarters. Below a half the view cannot turn from one side of a yard to the
@@ -30,6 +33,7 @@ public sealed class PlayerSettings : EngineSystem
     private float _sensitivity = DefaultSensitivity;
     private float _volume = DefaultVolume;
     private bool _fullscreen;
+    private GraphicsQuality _quality;
 
     /// <summary>The factor on the aim's turn per pixel of drag, from <see cref="MinSensitivity"/> to <see cref="MaxSensitivity"/>.</summary>
     public float MouseSensitivity
@@ -65,6 +69,30 @@ public sealed class PlayerSettings : EngineSystem
         }
     }
 
+    /// <summary>How much the game draws; stored as "low", "medium" or "high".</summary>
+    public GraphicsQuality Quality
+    {
+        get => _quality;
+        set
+        {
+            _quality = Enum.IsDefined(value) ? value : GraphicsQuality.Low;
+            Engine.Settings.SetString(QUALITY, QualityName(_quality));
+            HasQuality = true;
+            Engine.GetService<Screen>().Quality = _quality;
+        }
+    }
+
+    /// <summary>True once a quality is stored (a damaged one counts): the first start has chosen it.</summary>
+    public bool HasQuality { get; private set; }
+
+    /// <summary>The word for <paramref name="quality"/> in the stored settings and on the command line.</summary>
+    public static string QualityName(GraphicsQuality quality) => quality switch
+    {
+        GraphicsQuality.Medium => "medium",
+        GraphicsQuality.High => "high",
+        _ => "low",
+    };
+
     protected override void OnAttached()
     {
         _sensitivity = ReadFloat(MOUSE_SENSITIVITY, MinSensitivity, MaxSensitivity, DefaultSensitivity, "a sensitivity");
@@ -72,6 +100,12 @@ public sealed class PlayerSettings : EngineSystem
         _fullscreen = ReadSwitch(FULLSCREEN);
         ApplyVolume();
         Engine.GetService<Screen>().Fullscreen = _fullscreen;
+        if (ReadQuality() is { } quality)
+        {
+            _quality = quality;
+            HasQuality = true;
+            Engine.GetService<Screen>().Quality = quality;
+        }
     }
 
     /// <summary>The screen's fullscreen toggled elsewhere (F11 in the window) is kept as the player's choice.</summary>
@@ -99,6 +133,19 @@ public sealed class PlayerSettings : EngineSystem
         if (settings.TryGetInt(key, out var value) && value is 0 or 1) return value == 1;
         Damaged(key, "0 (off) or 1 (on)", "0");
         return false;
+    }
+
+    // Null when none is stored; a damaged one is said once and read as low.
+    private GraphicsQuality? ReadQuality()
+    {
+        var settings = Engine.Settings;
+        if (!settings.HasKey(QUALITY)) return null;
+        foreach (var quality in Enum.GetValues<GraphicsQuality>())
+        {
+            if (settings.GetString(QUALITY, "") == QualityName(quality)) return quality;
+        }
+        Damaged(QUALITY, "\"low\", \"medium\" or \"high\"", "low");
+        return GraphicsQuality.Low;
     }
 
     private void Damaged(string key, string expected, string fallback) =>

@@ -24,22 +24,25 @@ internal sealed class SceneLamps
 
     private readonly List<Shaft> _shafts = [];
     private readonly List<(Vector3 At, float Reach, Vector3 Tint, float Distance)> _flashes = [];
-    // What flashed in the frame before and in this one: only a flash new in this frame lights.
+    // What flashed in the frames before the engine's current one, and in the current one: only a
+    // flash new in this frame lights, however often the frame is drawn (a screenshot draws it again).
     private HashSet<object> _flashedBefore = new(ReferenceEqualityComparer.Instance);
     private HashSet<object> _flashedNow = new(ReferenceEqualityComparer.Instance);
+    private int _frame = -1;
 
     /// <summary>A searchlight's beam: where it starts and ends, how wide it grows, and its colour and strength.</summary>
     public readonly record struct Shaft(Vector3 From, Vector3 To, float EndRadius, Vector4 Color);
 
     public IReadOnlyList<Shaft> Shafts => _shafts;
 
-    /// <summary>Starts a frame: no shafts or flashes yet; what flashed in the last one is remembered.</summary>
-    public void Clear()
+    /// <summary>Starts drawing the engine's frame <paramref name="frame"/>: no shafts or flashes yet; what flashed in the frames before it is remembered.</summary>
+    public void Clear(int frame)
     {
         _shafts.Clear();
         _flashes.Clear();
-        (_flashedBefore, _flashedNow) = (_flashedNow, _flashedBefore);
+        if (frame != _frame) (_flashedBefore, _flashedNow) = (_flashedNow, _flashedBefore);
         _flashedNow.Clear();
+        _frame = frame;
     }
 
     /// <summary>

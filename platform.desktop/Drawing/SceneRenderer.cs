@@ -127,7 +127,7 @@ internal sealed class SceneRenderer : IDisposable
         // Solid shapes come out at alpha 1, so blending them would only cost software GL a read of
         // every pixel it writes; the see-through pass blends again.
         Rlgl.DisableColorBlend();
-        DrawSolid(things, eye, shaded);
+        DrawSolid(things, eye, shaded, engine.Time.FrameCount);
         GlFlush.Now();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -142,11 +142,11 @@ internal sealed class SceneRenderer : IDisposable
     // sixth of the view's height.
     private const float LargeOnScreen = 0.3f;
 
-    private void DrawSolid(Renderables things, Vector3 eye, ShadedScene? shaded)
+    private void DrawSolid(Renderables things, Vector3 eye, ShadedScene? shaded, int frame)
     {
         // The figures' helpers start first, to place them while this thread goes through the shapes.
         _figures.Clear();
-        if (shaded is not null) _lamps.Clear();
+        if (shaded is not null) _lamps.Clear(frame);
         foreach (var figure in things.Figures)
         {
             if (!figure.Visible) continue;

@@ -225,9 +225,10 @@ internal static class ShadedSource
                 vec3 toLight = lightPlace[i].xyz - p;
                 float d = length(toLight);
                 vec3 l = toLight / max(d, 1e-4);
-                float fall = max(1.0 - d / lightPlace[i].w, 0.0);
+                float reach = d / lightPlace[i].w;
+                float fall = max(1.0 - reach * reach, 0.0);
                 float cone = smoothstep(lightAim[i].w, lightAim[i].w + 0.015, dot(-l, lightAim[i].xyz));
-                sum += lightTint[i] * (max(dot(n, l), 0.0) * fall * fall * cone);
+                sum += lightTint[i] * (max(dot(n, l), 0.0) * fall * cone);
             }
         #endif
             return sum;

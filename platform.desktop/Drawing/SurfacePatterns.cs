@@ -2,8 +2,9 @@ namespace Squadline.Platform.Desktop.Drawing;
 
 /// <summary>
 /// The grey patterns the materials are drawn with, made in code: square tiles of
-/// <see cref="Size"/> texels that repeat without a seam, 128 their middle grey (the colour as
-/// it is), darker and lighter about it. A material mixes them (<see cref="SurfaceTextures"/>):
+/// <see cref="Size"/> texels that repeat without a seam (each pattern is periodic: read a tile
+/// along, it gives the same texel), 128 their middle grey (the colour as it is), darker and
+/// lighter about it. A material mixes them (<see cref="SurfaceTextures"/>):
 /// grit, planks, courses of stone and broad blotches; a material whose rust or wear is a change of
 /// colour keeps the blotches' highest values for that. Each pattern is the same for every run.
 /// </summary>
@@ -43,12 +44,12 @@ internal static class SurfacePatterns
     {
         const int planks = 4;
         var height = Size / planks;
-        var plank = y / height;
-        var across = y % height;
+        var plank = Wrap(FloorDivide(y, height), planks);
+        var across = Wrap(y, height);
         if (across < 3) return 0.1f;
         var shade = (Hash(plank, 0, 41) - 0.5f) * 0.2f;
         var wobble = Fbm(x, y, 4, 2, 42 + plank) * 3f;
-        var grain = MathF.Sin((across / (float)height * 7f + wobble + x / (float)Size * 0.6f) * MathF.Tau);
+        var grain = MathF.Sin((across / (float)height * 7f + wobble + x / (float)Size) * MathF.Tau);
         var knot = Noise(x, y, 8, 43 + plank) > 0.86f ? -0.12f : 0f;
         return 0.5f + shade + grain * 0.12f + (Noise(x, y, 64, 44) - 0.5f) * 0.1f + knot;
     }
@@ -58,11 +59,11 @@ internal static class SurfacePatterns
     {
         const int courses = 4;
         var height = Size / courses;
-        var course = y / height;
+        var course = Wrap(FloorDivide(y, height), courses);
         var width = Size / 2;
-        var along = (x + (course % 2) * width / 2) % Size;
+        var along = Wrap(x + (course % 2) * width / 2, Size);
         var block = along / width;
-        if (y % height < 3 || along % width < 3) return 0.18f;
+        if (Wrap(y, height) < 3 || along % width < 3) return 0.18f;
         var shade = (Hash(block, course, 61) - 0.5f) * 0.24f;
         return 0.54f + shade + (Fbm(x, y, 16, 3, 62) - 0.5f) * 0.3f;
     }
@@ -76,12 +77,14 @@ internal static class SurfacePatterns
         var step = Size / (float)cells;
         var fx = x / step;
         var fy = y / step;
-        var x0 = (int)fx;
-        var y0 = (int)fy;
+        var x0 = (int)MathF.Floor(fx);
+        var y0 = (int)MathF.Floor(fy);
         var tx = Smooth(fx - x0);
         var ty = Smooth(fy - y0);
-        var x1 = (x0 + 1) % cells;
-        var y1 = (y0 + 1) % cells;
+        var x1 = Wrap(x0 + 1, cells);
+        var y1 = Wrap(y0 + 1, cells);
+        x0 = Wrap(x0, cells);
+        y0 = Wrap(y0, cells);
         var top = Lerp(Hash(x0, y0, seed), Hash(x1, y0, seed), tx);
         var bottom = Lerp(Hash(x0, y1, seed), Hash(x1, y1, seed), tx);
         return Lerp(top, bottom, ty);
@@ -100,6 +103,10 @@ internal static class SurfacePatterns
         }
         return sum / total;
     }
+
+    private static int Wrap(int value, int period) => ((value % period) + period) % period;
+
+    private static int FloorDivide(int value, int by) => (int)MathF.Floor(value / (float)by);
 
     private static float Smooth(float t) => t * t * (3f - 2f * t);
 

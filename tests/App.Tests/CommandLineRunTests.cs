@@ -145,6 +145,9 @@ public sealed class CommandLineRunTests : IDisposable
     [InlineData("--seconds", "-1")]
     [InlineData("--level")]
     [InlineData("--autoplay", "wizard")]
+    [InlineData("--quality", "ultra")]
+    [InlineData("--quality", "High")]
+    [InlineData("--quality")]
     public void BadArguments_SayWhy_AndExitTwo(params string[] args)
     {
         var (code, _, error) = Run(args);
@@ -165,6 +168,30 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Equal("", output); // no result line: nothing was played
         Assert.Contains($"There is no level {args[Array.IndexOf(args, "--level") + 1]} in this build", error);
         Assert.False(File.Exists(Path.Combine(_dir, "settings.json")));
+    }
+
+    [Fact]
+    public void BadQuality_NamesTheQualities_OnTheFirstLine()
+    {
+        var (code, output, error) = Run("--quality", "ultra", "--frames", "5");
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Equal("--quality is low, medium or high, not 'ultra'.", error.Split('\n')[0].Trim());
+        Assert.False(File.Exists(Path.Combine(_dir, "settings.json")));
+    }
+
+    [WithDisplayFact]
+    public void FirstWindowedStart_ChoosesAQualityAndStoresIt_WhileTheCommandLinesQualityHoldsForItsRunAlone()
+    {
+        var settings = Path.Combine(_dir, "settings.json");
+        var (code, output, error) = Run("--quality", "medium", "--frames", "5");
+        Assert.Equal((0, "", ""), (code, output.Trim(), error.Trim()));
+        Assert.DoesNotContain("QUALITY", File.Exists(settings) ? File.ReadAllText(settings) : "");
+
+        (code, output, error) = Run("--frames", "5");
+        Assert.Equal((0, "", ""), (code, output.Trim(), error.Trim()));
+        var chosen = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(settings))!["string"]!["QUALITY"]!.GetValue<string>();
+        Assert.Contains(chosen, new[] { "low", "medium", "high" });
     }
 
     [Fact]

@@ -16,4 +16,21 @@ public class SceneShaderTests(WindowFixture window)
             Assert.True(renderer.ShaderValid);
         });
     }
+
+    /// <summary>Medium and High: every shaded program (flat faces and round shapes, with and without mist, for each count of lamps), the casters' and the maps.</summary>
+    [DisplayTheory]
+    [InlineData(RenderQuality.Medium)]
+    [InlineData(RenderQuality.High)]
+    public void EveryShadedProgramAndMap_IsMade(RenderQuality quality)
+    {
+        window.Run(() =>
+        {
+            _ = new WindowScene(window);
+            using var shapes = new ShapeMeshes();
+            using var shaded = new ShadedScene(quality, shapes);
+            Assert.True(shaded.IsValid);
+            using var shafts = new LightShafts();
+            Assert.True(shafts.IsValid);
+        });
+    }
 }

@@ -68,6 +68,8 @@ public class PlayerSettingsTests
         { PlayerSettings.MASTER_VOLUME, """{ "int": { "LAST_LEVEL_PLAYED": 3, "MASTER_VOLUME": 1 } }""" },
         { PlayerSettings.FULLSCREEN, """{ "int": { "LAST_LEVEL_PLAYED": 3, "FULLSCREEN": 7 } }""" },
         { PlayerSettings.FULLSCREEN, """{ "int": { "LAST_LEVEL_PLAYED": 3 }, "float": { "FULLSCREEN": 1.0 } }""" },
+        { PlayerSettings.QUALITY, """{ "int": { "LAST_LEVEL_PLAYED": 3 }, "string": { "QUALITY": "ultra" } }""" },
+        { PlayerSettings.QUALITY, """{ "int": { "LAST_LEVEL_PLAYED": 3, "QUALITY": 2 } }""" },
     };
 
     [Theory]
@@ -80,10 +82,43 @@ public class PlayerSettingsTests
         var settings = game.Engine.GetService<PlayerSettings>();
 
         Assert.Equal((PlayerSettings.DefaultSensitivity, PlayerSettings.DefaultVolume, false), (settings.MouseSensitivity, settings.MasterVolume, settings.Fullscreen));
+        Assert.Equal(GraphicsQuality.Low, settings.Quality);
+        Assert.Equal(GraphicsQuality.Low, game.Engine.GetService<Screen>().Quality);
+        // A damaged quality is still a choice made: the first start's measurement does not run again over it.
+        Assert.Equal(key == PlayerSettings.QUALITY, settings.HasQuality);
         Assert.Single(game.Log.Messages(LogLevel.Warning), m => m.Contains($"'{key}'"));
         Assert.Empty(game.Log.Messages(LogLevel.Error));
         Assert.Equal(3, game.Engine.Settings.GetInt(UtilityManager.LAST_LEVEL_PLAYED));
         Assert.Equal(text, System.IO.File.ReadAllText(road.SettingsPath)); // reading wrote nothing
+    }
+
+    [Fact]
+    public void QualityButton_StepsLowMediumHighAndRound_StoresTheChoice_WhichTheScreenDrawsAtWhenTheGameStartsAgain()
+    {
+        using var road = new RoadFixture();
+        road.Start(1);
+        road.StepSeconds(2f);
+        Assert.False(road.Engine.GetService<PlayerSettings>().HasQuality); // the first start: nothing chosen yet
+        road.Host.Touches.PressMenuButton();
+        road.Host.StepFrames(1);
+        road.Tap("Settings Button");
+
+        string Shown() => road.Find("Quality Button").GetComponentInChildren<Label>()!.Text;
+        Assert.Equal("Quality: Low", Shown());
+        road.Tap("Quality Button");
+        Assert.Equal(("Quality: Medium", GraphicsQuality.Medium), (Shown(), road.Engine.GetService<Screen>().Quality));
+        road.Tap("Quality Button");
+        road.Tap("Quality Button");
+        Assert.Equal("Quality: Low", Shown()); // past High it comes round
+        road.Tap("Quality Button");
+        road.Tap("Quality Button");
+        Assert.Equal(("Quality: High", GraphicsQuality.High), (Shown(), road.Engine.GetService<Screen>().Quality));
+        Assert.Equal("high", File(road)["string"]![PlayerSettings.QUALITY]!.GetValue<string>());
+
+        using var again = road.Restart();
+        var settings = again.Engine.GetService<PlayerSettings>();
+        Assert.Equal((GraphicsQuality.High, true), (settings.Quality, settings.HasQuality));
+        Assert.Equal(GraphicsQuality.High, again.Engine.GetService<Screen>().Quality);
     }
 
     [Fact]
