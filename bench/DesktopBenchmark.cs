@@ -2,23 +2,33 @@ using System.Diagnostics;
 using System.Numerics;
 using Squadline.Platform.Desktop;
 using Squadline.Platform.Desktop.Bench;
+using Squadline.Platform.Desktop.Drawing;
 using Squadline.Platform.Scenes;
 
 namespace Squadline.Bench;
 
 /// <summary>
 /// Drawing in a 1280 × 720 window, as fast as it can, in one window and one run:
-/// the stress scene for ten seconds (drawn frame rate and frame times); the drawing cost of each
-/// posed figure (a crowd of figures against the same view without them, in turns); and a field of
-/// 2,000 boxes all around the eye against a plain program drawing the same 2,000 cubes, in
-/// turns, with the ratio of their frame rates. Needs a display (a virtual screen will do).
+/// the stress scene for ten seconds (drawn frame rate and frame times), then at Low, Medium and
+/// High quality in turns; the drawing cost of each posed figure (a crowd of figures against the
+/// same view without them, in turns); and a field of 2,000 boxes all around the eye against a
+/// plain program drawing the same 2,000 cubes, in turns, with the ratio of their frame rates.
+/// Every figure measured in rounds is reported min–median–max with the machine's load beside it,
+/// and each side is drawn for a while first and again before each round, unmeasured, so that no
+/// round counts the first frames of a scene or code the runtime has not yet compiled fully: the
+/// median is what a second run reproduces. Software GL draws on every core it may use, the plain
+/// program mostly on one, so a busy machine lowers the game's side far more; run it under
+/// <c>taskset -c 0-7</c> for the window runs' eight cores. Needs a display (a virtual screen will do).
 /// SQUADLINE_BENCH_SECONDS sets the stress scene's seconds; SQUADLINE_BENCH_SHOT names a file for
 /// a picture of its last frame.
 /// </summary>
 public sealed class DesktopBenchmark : IBenchmark
 {
     private const int Rounds = 3;
+    private const int FieldRounds = 5;
     private const double TurnSeconds = 3;
+    private const double SettleSeconds = 0.5;
+    private const double WarmUpSeconds = 2;
     private const int CrowdFigures = 120;
 
     public string Name => "desktop";
@@ -37,7 +47,7 @@ public sealed class DesktopBenchmark : IBenchmark
         var (allBefore, mainBefore) = ProcessorTime();
         Draw(host, seconds);
         var (allAfter, mainAfter) = ProcessorTime();
-        Console.WriteLine("stress scene (500 shapes, 30 figures, cones, HUD):");
+        Console.WriteLine($"stress scene (500 shapes, 30 figures, cones, HUD), {Environment.ProcessorCount} processors, load {RoundFigures.Load()}:");
         Console.WriteLine(host.Bench!.Summary());
         // Software GL draws on every core: on a shared machine the frame rate follows the others'
         // load, the processor time a frame much less.
@@ -47,8 +57,36 @@ public sealed class DesktopBenchmark : IBenchmark
         Console.WriteLine($"game meshes uploaded: {host.MeshUploads}");
         if (Environment.GetEnvironmentVariable("SQUADLINE_BENCH_SHOT") is { Length: > 0 } shot) host.SaveScreenshot(shot);
 
+        Qualities(host);
         Figures(host);
         Field(host);
+    }
+
+    /// <summary>The stress scene's drawn frame rate at each quality, in turns.</summary>
+    private static void Qualities(DesktopHost host)
+    {
+        var qualities = Enum.GetValues<RenderQuality>();
+        var rates = qualities.ToDictionary(q => q, _ => new RoundFigures());
+        Attach(host, scene => DesktopStressScene.Build(scene));
+        foreach (var quality in qualities)
+        {
+            host.Quality = quality;
+            Draw(host, WarmUpSeconds / 2);
+        }
+        for (var round = 0; round < Rounds; round++)
+        {
+            foreach (var quality in qualities)
+            {
+                host.Quality = quality;
+                Draw(host, SettleSeconds);
+                host.Bench!.Restart();
+                Draw(host, TurnSeconds);
+                rates[quality].Add(host.Bench.MedianFramesPerSecond);
+                Console.WriteLine($"stress scene at {quality}, round {round + 1}: {host.Bench.MedianFramesPerSecond:F1} fps (load {RoundFigures.Load()})");
+            }
+        }
+        host.Quality = RenderQuality.Low;
+        foreach (var quality in qualities) Console.WriteLine($"stress scene at {quality}: {rates[quality].Summary("F1")} fps");
     }
 
     /// <summary>Drawing time with and without a crowd of figures, in turns; the difference shared out per figure.</summary>
@@ -65,14 +103,23 @@ public sealed class DesktopBenchmark : IBenchmark
         Console.WriteLine($"each posed figure, drawing: {perFigure.Min():F4}–{perFigure.Max():F4} ms");
     }
 
-    /// <summary>The field of 2,000 boxes through the game's renderer against the plain program, in turns.</summary>
+    /// <summary>
+    /// The field of 2,000 boxes through the game's renderer against the plain program, in turns: both
+    /// drawn unmeasured first (the first frames of a scene, code not yet fully compiled), then in
+    /// rounds, each side settling a moment before its frames count.
+    /// </summary>
     private static void Field(DesktopHost host)
     {
-        var ratios = new List<double>();
+        var ratios = new RoundFigures();
+        var games = new RoundFigures();
+        var plains = new RoundFigures();
         var boxes = DesktopFieldScenes.FieldBoxes().ToArray();
-        for (var round = 0; round < Rounds; round++)
+        Attach(host, DesktopFieldScenes.Field);
+        Draw(host, WarmUpSeconds);
+        Plain(boxes, WarmUpSeconds);
+        for (var round = 0; round < FieldRounds; round++)
         {
-            Attach(host, DesktopFieldScenes.Field);
+            Draw(host, SettleSeconds);
             var frames = 0;
             var (allBefore, mainBefore) = ProcessorTime();
             var clock = Stopwatch.StartNew();
@@ -83,14 +130,22 @@ public sealed class DesktopBenchmark : IBenchmark
             }
             var game = frames / clock.Elapsed.TotalSeconds;
             var (allAfter, mainAfter) = ProcessorTime();
-            var plain = PlainCubes.Run(boxes, DesktopFieldScenes.FieldEye, DesktopFieldScenes.FieldLook.X, DesktopFieldScenes.FieldOfView,
-                DesktopFieldScenes.FloorSize, DesktopFieldScenes.FloorColor, new Vector4(0.62f, 0.73f, 0.84f, 1f), TurnSeconds);
+            Plain(boxes, SettleSeconds);
+            var plain = Plain(boxes, TurnSeconds);
+            games.Add(game);
+            plains.Add(plain);
             ratios.Add(game / plain);
             Console.WriteLine($"2,000 shapes, round {round + 1}: {game:F1} fps ({(allAfter - allBefore).TotalMilliseconds / frames:F1} ms processor time a frame, " +
-                              $"{(mainAfter - mainBefore).TotalMilliseconds / frames:F1} ms of it on the game's thread); {PlainCubes.Name}, 2,000 cubes: {plain:F1} fps; ratio {ratios[^1]:F2}");
+                              $"{(mainAfter - mainBefore).TotalMilliseconds / frames:F1} ms of it on the game's thread); {PlainCubes.Name}, 2,000 cubes: {plain:F1} fps; " +
+                              $"ratio {game / plain:F2} (load {RoundFigures.Load()})");
         }
-        Console.WriteLine($"2,000 shapes, ratio to {PlainCubes.Name}: {ratios.Min():F2}–{ratios.Max():F2}");
+        Console.WriteLine($"2,000 shapes: {games.Summary("F1")} fps; {PlainCubes.Name}: {plains.Summary("F1")} fps");
+        Console.WriteLine($"2,000 shapes, ratio to {PlainCubes.Name}, min–median–max over {ratios.Count} rounds: {ratios.Summary("F2")}");
     }
+
+    private static double Plain((Vector3 Position, Vector3 Size, Vector4 Color)[] boxes, double seconds) =>
+        PlainCubes.Run(boxes, DesktopFieldScenes.FieldEye, DesktopFieldScenes.FieldLook.X, DesktopFieldScenes.FieldOfView,
+            DesktopFieldScenes.FloorSize, DesktopFieldScenes.FloorColor, new Vector4(0.62f, 0.73f, 0.84f, 1f), seconds);
 
     /// <summary>Processor time of the whole process and of its main thread (on Linux the thread whose id is the process's).</summary>
     private static (TimeSpan All, TimeSpan Main) ProcessorTime()
