@@ -90,9 +90,11 @@ internal sealed class SceneLamps
             var along = shaft.To - shaft.From;
             var length = along.Length();
             if (length < 1e-3f) continue;
-            var edge = shaft.EndRadius / length;
-            var tint = new Vector3(shaft.Color.X, shaft.Color.Y, shaft.Color.Z) * 2.6f;
-            if (!lights.AddSpot(shaft.From, length * 1.25f, along / length, 1f / MathF.Sqrt(1f + edge * edge), tint)) return;
+            // The pool spreads a little wider than the shaft shows and reaches well past its end,
+            // as a beam lights ground it only grazes.
+            var edge = 1.6f * shaft.EndRadius / length;
+            var tint = new Vector3(shaft.Color.X, shaft.Color.Y, shaft.Color.Z) * 3.5f;
+            if (!lights.AddSpot(shaft.From, length * 1.6f, along / length, 1f / MathF.Sqrt(1f + edge * edge), tint)) return;
         }
         _flashes.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         for (var i = 0; i < _flashes.Count && i < MostFlashes; i++)

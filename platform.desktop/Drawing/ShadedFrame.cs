@@ -45,7 +45,7 @@ internal sealed class FrameLights
     /// <summary>Each light's position and the distance its light reaches.</summary>
     public readonly Vector4[] Place = new Vector4[ShadedSource.Lights];
 
-    /// <summary>Which way each shines and the cosine of its cone's edge (below -1: all round).</summary>
+    /// <summary>Which way each shines and the cosine of its cone's edge (-3: all round).</summary>
     public readonly Vector4[] Aim = new Vector4[ShadedSource.Lights];
 
     /// <summary>Each light's colour times its strength.</summary>
@@ -61,13 +61,13 @@ internal sealed class FrameLights
         for (var i = Count; i < slots; i++)
         {
             Place[i] = new Vector4(0f, -1e4f, 0f, 1f);
-            Aim[i] = new Vector4(0f, 1f, 0f, -2f);
+            Aim[i] = new Vector4(0f, 1f, 0f, -3f);
             Tint[i] = Vector3.Zero;
         }
     }
 
     /// <summary>A light shining all round from <paramref name="position"/>; false when the frame has no room left.</summary>
-    public bool AddPoint(Vector3 position, float reach, Vector3 tint) => Add(position, reach, Vector3.UnitY, -2f, tint);
+    public bool AddPoint(Vector3 position, float reach, Vector3 tint) => Add(position, reach, Vector3.UnitY, -3f, tint);
 
     /// <summary>A light shining along <paramref name="direction"/> in a cone whose edge is <paramref name="cosineOfEdge"/> off its axis.</summary>
     public bool AddSpot(Vector3 position, float reach, Vector3 direction, float cosineOfEdge, Vector3 tint) =>

@@ -32,6 +32,9 @@ internal sealed class ShadedScene : IDisposable
     private Vector3 _right;
     private Vector3 _up;
     private bool _mist;
+    private bool _warmed;
+    private ShapeBatch? _warmer;
+    private Vector3 _forward;
     // The fits the maps were last drawn with; before the first, nothing is in shadow or occluded.
     private Matrix4x4 _drawnShadow = Matrix4x4.CreateScale(0f) with { M41 = 0.5f, M42 = 0.5f, M43 = 2f, M44 = 1f };
     private Vector4 _drawnArea = new(1e6f, 1e6f, 1e-6f, 0f);
@@ -81,6 +84,7 @@ internal sealed class ShadedScene : IDisposable
     {
         var t = camera.Transform;
         var eye = t.Position;
+        _forward = t.Forward;
         var tanV = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var tanH = tanV * camera.Aspect;
         _shadows.Fit(eye, t.Forward, MathF.Sqrt(tanV * tanV + tanH * tanH), camera.NearPlane, MathF.Min(_settings.ShadowReach, fogEnd), look.LightDirection);
@@ -149,12 +153,42 @@ internal sealed class ShadedScene : IDisposable
         var counts = ShadedSource.LampCounts;
         var c = 0;
         while (counts[c] < _frame.Lights.Count) c++;
-        var at = ((_mist ? 1 : 0) * counts.Length + c) * 2;
+        if (!_warmed) WarmUp(painter, c);
+        Use(painter, c);
+    }
+
+    private void Use(Painter painter, int lampCount)
+    {
+        var at = ((_mist ? 1 : 0) * ShadedSource.LampCounts.Length + lampCount) * 2;
         var faces = _programs[at];
         var round = _programs[at + 1];
         faces.SetFrame(_frame);
         round.SetFrame(_frame);
         painter.UseShaded(faces, round, _frame);
+    }
+
+    /// <summary>
+    /// Draws one triangle, behind the eye where nothing of it shows, with each of this place's programs
+    /// the frame does not use: software GL readies a program for the pass it draws in only on its first
+    /// draw there, which would otherwise hold up the first frame with a flash, mid-play.
+    /// </summary>
+    private void WarmUp(Painter painter, int used)
+    {
+        _warmed = true;
+        _warmer ??= new ShapeBatch(chunkCorners: 256) { Light = ShapeLight.ShadedFaces };
+        var behind = _frame.Eye - _forward * 5f;
+        for (var c = 0; c < ShadedSource.LampCounts.Length; c++)
+        {
+            if (c == used) continue;
+            Use(painter, c);
+            foreach (var light in (ReadOnlySpan<ShapeLight>)[ShapeLight.ShadedFaces, ShapeLight.ShadedRound])
+            {
+                _warmer.Eye = _frame.Eye;
+                _warmer.Light = light;
+                _warmer.Add(_shapes.Distant[(int)ShapeKind.Box], Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(behind), default);
+                _warmer.Flush(painter);
+            }
+        }
     }
 
     /// <summary>
@@ -193,6 +227,7 @@ internal sealed class ShadedScene : IDisposable
         _surfaces.Dispose();
         SunCasters.Dispose();
         _skyCasters.Dispose();
+        _warmer?.Dispose();
         _occlusion?.Dispose();
         _shadows.Dispose();
     }

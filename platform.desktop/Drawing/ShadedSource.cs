@@ -21,8 +21,8 @@ internal static class ShadedSource
     /// <summary>Lamps and flashes one frame lights with: three searchlights and two flashes.</summary>
     public const int Lights = 5;
 
-    /// <summary>The lamp counts programs are built for: a frame takes the smallest that holds its lamps.</summary>
-    public static readonly int[] LampCounts = [0, 2, Lights];
+    /// <summary>The lamp counts programs are built for: a frame takes the smallest that holds its lamps (most have none).</summary>
+    public static readonly int[] LampCounts = [0, Lights];
 
     // What both stages know: the place's light and where the eye is.
     private const string Common = """
@@ -227,7 +227,8 @@ internal static class ShadedSource
                 vec3 l = toLight / max(d, 1e-4);
                 float reach = d / lightPlace[i].w;
                 float fall = max(1.0 - reach * reach, 0.0);
-                float cone = smoothstep(lightAim[i].w, lightAim[i].w + 0.015, dot(-l, lightAim[i].xyz));
+                // Full within the inner half of the cone's angle, fading to its edge.
+                float cone = smoothstep(lightAim[i].w, mix(lightAim[i].w, 1.0, 0.5), dot(-l, lightAim[i].xyz));
                 sum += lightTint[i] * (max(dot(n, l), 0.0) * fall * cone);
             }
         #endif
