@@ -15,7 +15,7 @@ internal sealed class SceneLamps
     // How far a flash lights around it, per metre of its own size.
     private const float FlashReachPerRadius = 7f;
     private const float MuzzleReach = 4.5f;
-    private static readonly Vector3 s_muzzleTint = new Vector3(1f, 0.78f, 0.4f) * 2.2f;
+    private static readonly Vector3 s_muzzleTint = new Vector3(1f, 0.78f, 0.4f) * 1.6f;
     // Where a firing figure's muzzle is, near enough for lighting, in its own space.
     private static readonly Vector3 s_muzzle = new(0.27f, 1.3f, 0.75f);
 
@@ -77,7 +77,7 @@ internal sealed class SceneLamps
             if (_flashedBefore.Contains(flash)) continue;
             var c = flash.Color;
             var reach = MathF.Max(flash.EndRadius, flash.Radius) * FlashReachPerRadius;
-            _flashes.Add((flash.Transform.Position, reach, new Vector3(c.X, c.Y, c.Z) * (2.4f * alpha), 0f));
+            _flashes.Add((flash.Transform.Position, reach, new Vector3(c.X, c.Y, c.Z) * (1.7f * alpha), 0f));
         }
         for (var i = 0; i < _flashes.Count; i++) _flashes[i] = _flashes[i] with { Distance = Vector3.DistanceSquared(eye, _flashes[i].At) };
     }

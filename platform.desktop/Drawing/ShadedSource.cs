@@ -57,8 +57,8 @@ internal static class ShadedSource
             vec2 edge = abs(uv * 2.0 - 1.0);
             float fade = 1.0 - smoothstep(0.75, 1.0, max(edge.x, edge.y));
             float around = occlusionLowest + textureLod(occlusionMap, uv, 0.0).r * OCCLUSION_RANGE;
-            float covered = clamp((around - p.y - 0.1) * 0.9, 0.0, 1.0);
-            return 1.0 - 0.55 * covered * fade;
+            float covered = clamp((around - p.y - 0.1) * 0.6, 0.0, 1.0);
+            return 1.0 - 0.42 * covered * fade;
         }
         """;
 
