@@ -15,7 +15,7 @@ namespace Squadline.Platform.Desktop.Drawing;
 /// sun's casters and draws its shadow and occlusion maps, then every solid surface is shaded at
 /// each pixel with its material, and the see-through pass adds light shafts and weather.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     private readonly LitShader _shader;
     private readonly LitShader _cornerShader;
@@ -43,11 +43,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float Distance, ShapeRenderer Shape)> _seeThrough = [];
     private Squadline.Platform.Devices.EngineLog? _log;
     private EnvironmentLook? _look;
-    private ShadedScene? _shaded;
-    private readonly SceneLamps _lamps = new();
-    private readonly SkyEffects _sky = new();
-    private LightShafts? _shafts;
-    private readonly List<ShapeRenderer> _solidMeshes = [];
 
     public SceneRenderer()
     {
@@ -183,34 +178,6 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Medium and High: the shapes and figures are gathered, with the sun's casters, then drawn
-    /// shaded with the maps the last frame drew; this frame's casters go into the maps at the end.
-    /// </summary>
-    private void DrawShadedShapes(Renderables things, Vector3 eye, ShadedScene shaded)
-    {
-        _solidMeshes.Clear();
-        GatherShapes(things, eye, shaded);
-        _figures.Gather();
-        _lamps.AddFlashes(things.Flashes, eye);
-        _lamps.Light(shaded.Lights);
-        shaded.UsePrograms(_painter);
-        // Every pixel costs the shaded programs dearly, so what stands in front goes first and the
-        // ground and walls last, where the depth test turns away the pixels already covered; each
-        // piece is handed over as soon as it is given, so GL's threads fill it while this one goes on.
-        _figureBatch.Flush(_painter);
-        if (_figureBatch.LastDrawCalls > 0) GlFlush.Now();
-        _faceBatch.Flush(_painter);
-        if (_faceBatch.LastDrawCalls > 0) GlFlush.Now();
-        _cornerBatch.Flush(_painter);
-        _roundBatch.Flush(_painter);
-        foreach (var mesh in _solidMeshes) DrawShape(mesh, shaded);
-        _unlitBatch.Flush(_painter);
-        GlFlush.Now();
-        _groundBatch.Flush(_painter);
-        shaded.DrawMaps(_painter);
-    }
-
-    /// <summary>
     /// Sends each shape in view to its batch, or to the see-through list; with <paramref name="shaded"/>,
     /// also the sun's casters among all shapes, each shape's material in its colour's alpha, the light
     /// shafts to the lamps, and the solid meshes to be drawn once the maps are.
@@ -260,33 +227,6 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSeeThrough(Renderables things)
-    {
-        _glowBatch.Flush(_painter);
-        _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        DrawSeeThroughShapes();
-        foreach (var smoke in things.Smoke) EffectDrawer.DrawSmoke(smoke, _seeThroughRun);
-        foreach (var line in things.Lines) EffectDrawer.DrawLine(line, _seeThroughRun);
-        foreach (var arc in things.Arcs) EffectDrawer.DrawArc(arc, _seeThroughRun);
-        foreach (var flash in things.Flashes) EffectDrawer.DrawFlash(flash, _seeThroughRun);
-        _seeThroughRun.End();
-    }
-
-    /// <summary>The see-through shapes far to near; meshes and planes (seen from both sides) are drawn one by one between the runs.</summary>
-    private void DrawSeeThroughShapes()
-    {
-        foreach (var (_, shape) in _seeThrough)
-        {
-            if (shape.Shape is ShapeKind.Mesh or ShapeKind.Plane)
-            {
-                _seeThroughRun.End();
-                DrawShape(shape, null);
-                continue;
-            }
-            _seeThroughRun.Add(shape.Shape, shape.ShapeToWorld, shape.Color, shape.Unlit);
-        }
-    }
-
     private static float LargestScale(in Matrix4x4 model) => MathF.Sqrt(MathF.Max(
         model.M11 * model.M11 + model.M12 * model.M12 + model.M13 * model.M13,
         MathF.Max(model.M21 * model.M21 + model.M22 * model.M22 + model.M23 * model.M23,
@@ -309,50 +249,6 @@ internal sealed class SceneRenderer : IDisposable
             if (shaded is not null && !shape.Unlit) _painter.DrawShaded(gpu, model, shape.Color, (byte)shape.DrawnMaterial, closed);
             else _painter.Draw(gpu, model, shape.Color, shape.Unlit, closed);
         }
-    }
-
-    /// <summary>Medium and High: the searchlights' shafts and the weather, over everything else.</summary>
-    private void DrawAir(EnvironmentLook look, EngineCamera camera, ShadedScene shaded)
-    {
-        var eye = camera.Transform.Position;
-        var fog = new Vector2(look.FogStart, MathF.Max(Math.Min(look.FogEnd, camera.FarPlane), look.FogStart + 1e-3f));
-        if (_lamps.Shafts.Count > 0)
-        {
-            _shafts ??= new LightShafts();
-            _shafts.Draw(_lamps.Shafts, eye, fog);
-        }
-        _sky.Draw(look.Weather, camera, shaded.Settings.Flakes, (float)Raylib.GetTime(), fog);
-        _painter.ForgetCulling();
-    }
-
-    /// <summary>The shaded scene for <see cref="Quality"/>, made on the first frame it is asked for; null at Low or when the GL cannot make it.</summary>
-    private ShadedScene? Shaded()
-    {
-        var wanted = Quality;
-        if (_shaded is not null && _shaded.Quality == wanted) return _shaded;
-        _shaded?.Dispose();
-        _shaded = null;
-        if (wanted == RenderQuality.Low || _shadedFailed.Contains(wanted)) return null;
-        var made = new ShadedScene(wanted, _shapes);
-        if (made.IsValid) return _shaded = made;
-        made.Dispose();
-        _shadedFailed.Add(wanted);
-        _log?.Warning($"The GL could not make the shadow maps or shaders for {wanted} quality; the plain look is drawn instead.");
-        return null;
-    }
-
-    private readonly HashSet<RenderQuality> _shadedFailed = [];
-
-    /// <summary>How each batch is lit: on the CPU for the plain look, at each pixel for the shaded scene.</summary>
-    private void LightBatches(bool shaded)
-    {
-        var faces = shaded ? ShapeLight.ShadedFaces : ShapeLight.Faces;
-        var round = shaded ? ShapeLight.ShadedRound : ShapeLight.PerPixel;
-        _groundBatch.Light = faces;
-        _faceBatch.Light = faces;
-        _figureBatch.Light = shaded ? ShapeLight.ShadedFaces : ShapeLight.FacesInFog;
-        _cornerBatch.Light = shaded ? ShapeLight.ShadedRound : ShapeLight.Corners;
-        _roundBatch.Light = round;
     }
 
     public void Dispose()

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Raylib_cs;
+using Squadline.Platform.Rendering;
+using EngineCamera = Squadline.Platform.Rendering.Camera;
+
+namespace Squadline.Platform.Desktop.Drawing;
+
+/// <summary>The scene at Medium and High: the shaded solid pass, the shafts and weather over it, and the shaded scene for the quality asked for.</summary>
+internal sealed partial class SceneRenderer
+{
+    private ShadedScene? _shaded;
+    private readonly SceneLamps _lamps = new();
+    private readonly SkyEffects _sky = new();
+    private LightShafts? _shafts;
+    private readonly List<ShapeRenderer> _solidMeshes = [];
+    private readonly HashSet<RenderQuality> _shadedFailed = [];
+
+    /// <summary>
+    /// Medium and High: the shapes and figures are gathered, with the sun's casters, then drawn
+    /// shaded with the maps the last frame drew; this frame's casters go into the maps at the end.
+    /// </summary>
+    private void DrawShadedShapes(Renderables things, Vector3 eye, ShadedScene shaded)
+    {
+        _solidMeshes.Clear();
+        GatherShapes(things, eye, shaded);
+        _figures.Gather();
+        _lamps.AddFlashes(things.Flashes, eye);
+        _lamps.Light(shaded.Lights);
+        shaded.UsePrograms(_painter);
+        // Every pixel costs the shaded programs dearly, so what stands in front goes first and the
+        // ground and walls last, where the depth test turns away the pixels already covered; each
+        // piece is handed over as soon as it is given, so GL's threads fill it while this one goes on.
+        _figureBatch.Flush(_painter);
+        if (_figureBatch.LastDrawCalls > 0) GlFlush.Now();
+        _faceBatch.Flush(_painter);
+        if (_faceBatch.LastDrawCalls > 0) GlFlush.Now();
+        _cornerBatch.Flush(_painter);
+        _roundBatch.Flush(_painter);
+        foreach (var mesh in _solidMeshes) DrawShape(mesh, shaded);
+        _unlitBatch.Flush(_painter);
+        GlFlush.Now();
+        _groundBatch.Flush(_painter);
+        shaded.DrawMaps(_painter);
+    }
+
+    /// <summary>Medium and High: the searchlights' shafts and the weather, over everything else.</summary>
+    private void DrawAir(EnvironmentLook look, EngineCamera camera, ShadedScene shaded)
+    {
+        var eye = camera.Transform.Position;
+        var fog = new Vector2(look.FogStart, MathF.Max(Math.Min(look.FogEnd, camera.FarPlane), look.FogStart + 1e-3f));
+        if (_lamps.Shafts.Count > 0)
+        {
+            _shafts ??= new LightShafts();
+            _shafts.Draw(_lamps.Shafts, eye, fog);
+        }
+        _sky.Draw(look.Weather, camera, shaded.Settings.Flakes, (float)Raylib.GetTime(), fog);
+        _painter.ForgetCulling();
+    }
+
+    /// <summary>The shaded scene for <see cref="Quality"/>, made on the first frame it is asked for; null at Low or when the GL cannot make it.</summary>
+    private ShadedScene? Shaded()
+    {
+        var wanted = Quality;
+        if (_shaded is not null && _shaded.Quality == wanted) return _shaded;
+        _shaded?.Dispose();
+        _shaded = null;
+        if (wanted == RenderQuality.Low || _shadedFailed.Contains(wanted)) return null;
+        var made = new ShadedScene(wanted, _shapes);
+        if (made.IsValid) return _shaded = made;
+        made.Dispose();
+        _shadedFailed.Add(wanted);
+        _log?.Warning($"The GL could not make the shadow maps or shaders for {wanted} quality; the plain look is drawn instead.");
+        return null;
+    }
+
+    /// <summary>How each batch is lit: on the CPU for the plain look, at each pixel for the shaded scene.</summary>
+    private void LightBatches(bool shaded)
+    {
+        var faces = shaded ? ShapeLight.ShadedFaces : ShapeLight.Faces;
+        var round = shaded ? ShapeLight.ShadedRound : ShapeLight.PerPixel;
+        _groundBatch.Light = faces;
+        _faceBatch.Light = faces;
+        _figureBatch.Light = shaded ? ShapeLight.ShadedFaces : ShapeLight.FacesInFog;
+        _cornerBatch.Light = shaded ? ShapeLight.ShadedRound : ShapeLight.Corners;
+        _roundBatch.Light = round;
+    }
+}
