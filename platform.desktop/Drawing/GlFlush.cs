@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Squadline.Platform.Desktop.Drawing;
 
 /// <summary>
@@ -10,20 +8,10 @@ namespace Squadline.Platform.Desktop.Drawing;
 /// </summary>
 internal static unsafe class GlFlush
 {
-    private static readonly IntPtr s_flush = Find();
+    private static readonly IntPtr s_flush = GlLibrary.Find("glFlush");
 
     public static void Now()
     {
         if (s_flush != IntPtr.Zero) ((delegate* unmanaged<void>)s_flush)();
-    }
-
-    private static IntPtr Find()
-    {
-        var name = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        return NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var flush)
-            ? flush
-            : IntPtr.Zero;
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Squadline.Platform.Desktop.Drawing;
@@ -20,7 +19,7 @@ internal static unsafe class GlTextures
     private const int CompareRefToTexture = 0x884E;
     private const int LessOrEqual = 0x0203;
 
-    private static readonly IntPtr s_texParameteri = Find();
+    private static readonly IntPtr s_texParameteri = GlLibrary.Find("glTexParameteri");
 
     public static bool Available => s_texParameteri != IntPtr.Zero;
 
@@ -35,15 +34,5 @@ internal static unsafe class GlTextures
         set(Texture2D, CompareMode, CompareRefToTexture);
         set(Texture2D, CompareFunc, LessOrEqual);
         Rlgl.DisableTexture();
-    }
-
-    private static IntPtr Find()
-    {
-        var name = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        return NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glTexParameteri", out var call)
-            ? call
-            : IntPtr.Zero;
     }
 }

@@ -88,12 +88,12 @@ public class ShadedLookTests(WindowFixture window)
             try
             {
                 var near = new Vector3(1.2f, 0f, 0f);
-                var before = Brightness(scene.Frames(3), scene, near);
+                var before = scene.BrightnessAt(scene.Frames(3), near);
                 var flash = scene.Scene.CreateObject("Flash");
                 flash.Transform.Position = new Vector3(0f, 0.5f, 0f);
                 flash.AddComponent<FlashEffect>(f => { f.StartRadius = 0.1f; f.EndRadius = 0.5f; f.Duration = 1f; });
-                var first = Brightness(scene.Frames(1), scene, near);
-                var next = Brightness(scene.Frames(1), scene, near);
+                var first = scene.BrightnessAt(scene.Frames(1), near);
+                var next = scene.BrightnessAt(scene.Frames(1), near);
                 if (lit) Assert.True(first > before + 0.05f, $"the ground by the flash goes from {before:F3} to {first:F3}");
                 else Assert.True(MathF.Abs(first - before) < 0.01f, $"without lamps the ground stays at {before:F3}, not {first:F3}");
                 Assert.True(MathF.Abs(next - before) < 0.01f, $"the frame after, the ground is back to {before:F3}, not {next:F3}");
@@ -126,11 +126,11 @@ public class ShadedLookTests(WindowFixture window)
                     r.Material = SurfaceMaterial.LightShaft;
                 });
                 var under = new Vector3(0.3f, 0f, -0.3f);
-                var plain = Brightness(scene.Frames(3), scene, under);
+                var plain = scene.BrightnessAt(scene.Frames(3), under);
                 scene.Host.Quality = RenderQuality.Medium;
                 var frame = scene.Frames(3);
-                var pool = Brightness(frame, scene, under);
-                var away = Brightness(frame, scene, new Vector3(4f, 0f, -1f));
+                var pool = scene.BrightnessAt(frame, under);
+                var away = scene.BrightnessAt(frame, new Vector3(4f, 0f, -1f));
                 Assert.True(pool > plain + 0.1f, $"under the beam the ground is {pool:F3}, where the plain look's see-through beam gives {plain:F3}");
                 Assert.True(pool > away + 0.2f, $"under the beam the ground is {pool:F3}, away from it {away:F3}");
             }
@@ -174,12 +174,6 @@ public class ShadedLookTests(WindowFixture window)
         });
     }
 
-    private static float Brightness(FrameCapture frame, WindowScene scene, Vector3 onGround)
-    {
-        var at = scene.Camera.WorldToScreenPoint(onGround);
-        var seen = frame.AverageOver((int)at.X - 3, (int)at.Y - 3, 6, 6);
-        return (seen.X + seen.Y + seen.Z) / 3f;
-    }
 
     /// <summary>How far the brightness of the pixels in a rectangle strays from their mean, on average.</summary>
     private static float Spread(FrameCapture frame, int x, int y, int width, int height)

@@ -1,4 +1,3 @@
-using Squadline.Platform.Desktop.Capture;
 using Squadline.Platform.Desktop.Drawing;
 using Squadline.Platform.Rendering;
 
@@ -43,9 +42,9 @@ public class ShadowWindowTests(WindowFixture window)
                 scene.Host.Quality = quality;
                 var frame = scene.Frames(4);
 
-                var west = Brightness(frame, scene, new Vector3(-1.5f, 0f, 0f));
-                var east = Brightness(frame, scene, new Vector3(1.5f, 0f, 0f));
-                var open = Brightness(frame, scene, new Vector3(-6f, 0f, 3f));
+                var west = scene.BrightnessAt(frame, new Vector3(-1.5f, 0f, 0f));
+                var east = scene.BrightnessAt(frame, new Vector3(1.5f, 0f, 0f));
+                var open = scene.BrightnessAt(frame, new Vector3(-6f, 0f, 3f));
                 Assert.Equal(quality, scene.Host.DrawnQuality);
                 Assert.True(MathF.Abs(east - open) < 0.04f, $"the sunny side ({east:F3}) is lit like open ground ({open:F3})");
                 if (shadowed) Assert.True(west < open * 0.8f, $"the far side ({west:F3}) lies in shadow, darker than open ground ({open:F3})");
@@ -56,12 +55,5 @@ public class ShadowWindowTests(WindowFixture window)
                 scene.Host.Quality = RenderQuality.Low;
             }
         });
-    }
-
-    private static float Brightness(FrameCapture frame, WindowScene scene, Vector3 onGround)
-    {
-        var at = scene.Camera.WorldToScreenPoint(onGround);
-        var seen = frame.AverageOver((int)at.X - 3, (int)at.Y - 3, 6, 6);
-        return (seen.X + seen.Y + seen.Z) / 3f;
     }
 }

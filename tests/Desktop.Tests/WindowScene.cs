@@ -41,6 +41,14 @@ public sealed class WindowScene
         return obj.AddComponent<ShapeRenderer>(s => { s.Shape = kind; s.Color = color; });
     }
 
+    /// <summary>The mean brightness (of red, green and blue, 0 to 1) of a few pixels around where <paramref name="world"/> shows in <paramref name="frame"/>.</summary>
+    public float BrightnessAt(FrameCapture frame, Vector3 world)
+    {
+        var at = Camera.WorldToScreenPoint(world);
+        var seen = frame.AverageOver((int)at.X - 3, (int)at.Y - 3, 6, 6);
+        return (seen.X + seen.Y + seen.Z) / 3f;
+    }
+
     public FrameCapture Frames(int count)
     {
         for (var i = 0; i < count; i++) Host.RunFrame(1f / 60f);
