@@ -15,8 +15,8 @@ namespace Squadline.Bench;
 /// plain program drawing the same 2,000 cubes, in turns, with the ratio of their frame rates.
 /// Every figure measured in rounds is reported min–median–max with the machine's load beside it,
 /// and each side is drawn for a while first and again before each round, unmeasured, so that no
-/// round counts the first frames of a scene or code the runtime has not yet compiled fully: the
-/// median is what a second run reproduces. Software GL draws on every core it may use, the plain
+/// round counts the first frames of a scene (the plain program's first seconds ran a fifth slower
+/// than its later ones): the median is what a second run reproduces. Software GL draws on every core it may use, the plain
 /// program mostly on one, so a busy machine lowers the game's side far more; run it under
 /// <c>taskset -c 0-7</c> for the window runs' eight cores. Needs a display (a virtual screen will do).
 /// SQUADLINE_BENCH_SECONDS sets the stress scene's seconds; SQUADLINE_BENCH_SHOT names a file for

@@ -20,8 +20,6 @@ public static class PlainCubes
     /// Positions are in the engine's world; the eye looks along +Z, pitched down by
     /// <paramref name="pitchDegrees"/>.
     /// </summary>
-    // Compiled fully at once: a yardstick must not run slower in its first calls than in its later ones.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static double Run(IReadOnlyList<(Vector3 Position, Vector3 Size, Vector4 Color)> boxes, Vector3 eye, float pitchDegrees,
         float fieldOfView, float floorSize, Vector4 floorColor, Vector4 sky, double seconds)
     {
