@@ -1,18 +1,23 @@
+using Squadline.Platform.Desktop.Capture;
+using Squadline.Platform.Desktop.Drawing;
 using Squadline.Platform.Rendering;
 
 namespace Squadline.Desktop.Tests;
 
 /// <summary>
 /// Flat faces are lit once a face: each face of a box shows the light its own facing gets, seen
-/// straight or through a mirroring scale (which turns the winding of its triangles round).
+/// straight or through a mirroring scale (which turns the winding of its triangles round); the
+/// shaded scene's light model gives a plain face in the sun the same sum as the plain look's.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class FaceLightTests(WindowFixture window)
 {
     [DisplayTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void EachFaceOfABox_ShowsTheLightOfItsOwnFacing(bool mirrored)
+    [InlineData(false, RenderQuality.Low)]
+    [InlineData(true, RenderQuality.Low)]
+    [InlineData(false, RenderQuality.Medium)]
+    [InlineData(true, RenderQuality.High)]
+    public void EachFaceOfABox_ShowsTheLightOfItsOwnFacing(bool mirrored, RenderQuality quality)
     {
         window.Run(() =>
         {
@@ -20,9 +25,19 @@ public class FaceLightTests(WindowFixture window)
             var baseColor = new Vector4(0.8f, 0.6f, 0.4f, 1f);
             var box = scene.Shape(ShapeKind.Box, new Vector3(0.4f, -1.3f, 5f), baseColor, 2f);
             box.Transform.EulerAngles = new Vector3(0f, 35f, 0f);
+            box.Material = SurfaceMaterial.Plain;
             if (mirrored) box.Transform.LocalScale = new Vector3(-2f, 2f, 2f);
 
-            var frame = scene.Frames(3);
+            scene.Host.Quality = quality;
+            FrameCapture frame;
+            try
+            {
+                frame = scene.Frames(3);
+            }
+            finally
+            {
+                scene.Host.Quality = RenderQuality.Low;
+            }
 
             var look = scene.Engine.GetService<Renderables>().Environment;
             var towardLight = -Vector3.Normalize(look.LightDirection);
