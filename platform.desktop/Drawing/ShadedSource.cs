@@ -257,8 +257,9 @@ internal static class ShadedSource
             vec3 lit = albedo * (ambientColor * sky + lightColor * (facing * sunlight(fragShadow) * (0.6 + 0.4 * sky)) + lamps(p, n));
             float fog = clamp((distance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
         #if MIST
-            // Mist lies thickest on the low ground and drifts; it thins toward the eye.
-            float drift = texture(surface, p.xz * 0.012 + mist.z * vec2(0.006, 0.0025)).a;
+            // Mist lies thickest on the low ground and drifts in slow banks; it thins toward the eye.
+            float drift = 0.45 + 0.3 * sin(p.x * 0.07 + mist.z * 0.23) * sin(p.z * 0.05 - mist.z * 0.17)
+                        + 0.15 * sin((p.x + p.z) * 0.16 + mist.z * 0.41);
             float low = 1.0 - smoothstep(0.0, mist.y, p.y - mist.w);
             fog = max(fog, mist.x * low * smoothstep(3.0, 40.0, distance) * (0.55 + drift));
         #endif

@@ -6,8 +6,9 @@ using EngineCamera = Squadline.Platform.Rendering.Camera;
 namespace Squadline.Platform.Desktop.Drawing;
 
 /// <summary>
-/// The weather at Medium and High: falling snow, dust blown along in gusts, or banks of mist
-/// drifting low, as soft round sprites facing the eye. They fill a box that moves with the eye,
+/// The weather in the air at Medium and High: falling snow, or dust blown along in gusts, as soft
+/// round sprites facing the eye (mist is drawn in the surfaces' fog, <see cref="ShadedSource"/>:
+/// sprites large enough to be banks of it would cost software GL a blend over much of the picture). They fill a box that moves with the eye,
 /// each wrapping round inside it, so they stay put in the world while the view moves; where each
 /// one is, the GPU works out from its number and the time, so the weather costs the CPU nothing a
 /// frame. Made on first use.
@@ -81,8 +82,6 @@ internal sealed unsafe class SkyEffects : IDisposable
         0.045f, new Vector4(1f, 1f, 1f, 0.9f), 1.2f, false);
     private static readonly Air s_dust = new(0.7f, new Vector3(56f, 7f, 56f), 16f, 3.5f, new Vector3(3.4f, 0.15f, 1.1f), 0.25f,
         0.1f, new Vector4(0.8f, 0.7f, 0.52f, 0.4f), 1.5f, true);
-    private static readonly Air s_mist = new(0.03f, new Vector3(80f, 3f, 80f), 24f, 0f, new Vector3(0.5f, 0f, 0.18f), 0.6f,
-        6.5f, new Vector4(0.86f, 0.9f, 0.9f, 0.16f), 9f, false);
 
     private Shader _shader;
     private uint _vertexArray;
@@ -95,7 +94,6 @@ internal sealed unsafe class SkyEffects : IDisposable
         {
             Weather.Snow => s_snow,
             Weather.Dust => s_dust,
-            Weather.Mist => s_mist,
             _ => (Air?)null,
         };
         if (air is not { } a) return;
