@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Squadline.Platform.Rendering;
 using EngineCamera = Squadline.Platform.Rendering.Camera;
@@ -14,6 +15,10 @@ internal sealed partial class SceneRenderer
     private LightShafts? _shafts;
     private readonly List<ShapeRenderer> _solidMeshes = [];
     private readonly HashSet<RenderQuality> _shadedFailed = [];
+    private readonly List<Placed> _nearFirst = [];
+
+    /// <summary>A lit solid shape gathered for the shaded pass, to be added to its batch in order of distance.</summary>
+    private readonly record struct Placed(float Distance, ShapeTemplate Template, Matrix4x4 Model, Color Color, ShapeBatch Batch);
 
     /// <summary>
     /// Medium and High: the shapes and figures are gathered, with the sun's casters, then drawn
@@ -22,7 +27,11 @@ internal sealed partial class SceneRenderer
     private void DrawShadedShapes(Renderables things, Vector3 eye, ShadedScene shaded)
     {
         _solidMeshes.Clear();
+        _nearFirst.Clear();
         GatherShapes(things, eye, shaded);
+        // Nearest first, so the depth test turns away more of the pixels behind: each costs the shaded programs dearly.
+        _nearFirst.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var placed in CollectionsMarshal.AsSpan(_nearFirst)) placed.Batch.Add(placed.Template, placed.Model, placed.Color);
         _figures.Gather();
         _lamps.AddFlashes(things.Flashes, eye);
         _lamps.Light(shaded.Lights);

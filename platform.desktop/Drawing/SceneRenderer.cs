@@ -222,7 +222,12 @@ internal sealed partial class SceneRenderer : IDisposable
                 _ => _roundBatch,
             };
             var color = Painter.ToColor(shape.Color);
-            if (shaded is not null && !shape.Unlit) color.A = (byte)shape.DrawnMaterial;
+            if (shaded is not null && !shape.Unlit)
+            {
+                color.A = (byte)shape.DrawnMaterial;
+                _nearFirst.Add(new Placed(Vector3.DistanceSquared(eye, model.Translation), template, model, color, batch));
+                continue;
+            }
             batch.Add(template, model, color);
         }
     }

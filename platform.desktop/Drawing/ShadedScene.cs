@@ -16,6 +16,9 @@ internal sealed class ShadedScene : IDisposable
     // The depth taken off before comparing, in map depth (which spans the light's whole range): a few centimetres.
     private const float DepthBias = 0.0004f;
 
+    // A shape reaching this far from its middle spans a level.
+    private const float GroundRadius = 40f;
+
     private readonly ShadedSettings _settings;
     private readonly ShadowMap _shadows;
     // At High only.
@@ -123,6 +126,9 @@ internal sealed class ShadedScene : IDisposable
     public void AddCaster(ShapeKind kind, in Matrix4x4 model, float radius)
     {
         if (kind == ShapeKind.Mesh) return;
+        // A slab as wide as a level is its ground: nothing lies under it for it to shade, and its
+        // underside would fill the whole shadow map.
+        if (radius > GroundRadius && new Vector3(model.M21, model.M22, model.M23).Length() < 3f) return;
         var centre = model.Translation;
         // A round shape's shadow shows its facets along its edge: a big one casts in its finest cut.
         var template = kind is ShapeKind.Box or ShapeKind.Plane || radius > 1.5f ? _shapes.Near[(int)kind] : _shapes.Distant[(int)kind];
