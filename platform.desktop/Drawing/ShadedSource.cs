@@ -205,10 +205,10 @@ internal static class ShadedSource
             vec2 edge = abs(s.xy * 2.0 - 1.0);
             float outside = smoothstep(0.85, 1.0, max(edge.x, edge.y));
             float depth = s.z - shadowSampling.y;
-        #if SHADOW_TAPS == 4
+        #if SHADOW_TAPS == 2
+            // Two reads across the diagonal, each blending its four texels: a softened edge for half the reads of four.
             float o = shadowSampling.x;
-            float lit = 0.25 * (texture(shadowMap, vec3(s.xy + vec2(-o, -o), depth)) + texture(shadowMap, vec3(s.xy + vec2(o, -o), depth))
-                              + texture(shadowMap, vec3(s.xy + vec2(-o, o), depth)) + texture(shadowMap, vec3(s.xy + vec2(o, o), depth)));
+            float lit = 0.5 * (texture(shadowMap, vec3(s.xy + vec2(-o, o * 0.5), depth)) + texture(shadowMap, vec3(s.xy + vec2(o, -o * 0.5), depth)));
         #else
             float lit = texture(shadowMap, vec3(s.xy, depth));
         #endif
