@@ -36,19 +36,21 @@ internal sealed partial class SceneRenderer
         _lamps.AddFlashes(things.Flashes, eye);
         _lamps.Light(shaded.Lights);
         shaded.UsePrograms(_painter);
-        // Every pixel costs the shaded programs dearly, so what stands in front goes first and the
-        // ground and walls last, where the depth test turns away the pixels already covered; each
-        // piece is handed over as soon as it is given, so GL's threads fill it while this one goes on.
+        // Every pixel costs the shaded programs dearly, so what stands in front goes first: the
+        // figures and the smaller flat shapes, then the ground and walls, where the depth test turns
+        // away the pixels already covered, then the round shapes (trees, drums, and hills that sink
+        // below the ground, whose hidden parts the ground now turns away). Each piece is handed over
+        // as soon as it is given, so GL's threads fill it while this one goes on.
         _figureBatch.Flush(_painter);
         if (_figureBatch.LastDrawCalls > 0) GlFlush.Now();
         _faceBatch.Flush(_painter);
         if (_faceBatch.LastDrawCalls > 0) GlFlush.Now();
-        _cornerBatch.Flush(_painter);
-        _roundBatch.Flush(_painter);
         foreach (var mesh in _solidMeshes) DrawShape(mesh, shaded);
         _unlitBatch.Flush(_painter);
-        GlFlush.Now();
         _groundBatch.Flush(_painter);
+        GlFlush.Now();
+        _cornerBatch.Flush(_painter);
+        _roundBatch.Flush(_painter);
         shaded.DrawMaps(_painter);
     }
 
