@@ -21,5 +21,7 @@ internal static class GameSetup
             : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(settingsPath))!, PublisherReports.FileName),
         // Problems (a damaged settings file, a scene error) reach the error stream; the game's information lines do not.
         ConsoleLogLevel = diagnostics ? LogLevel.Info : LogLevel.Warning,
+        // A level's load leaves megabytes behind: collected with the load, they cost play nothing.
+        CollectAfterLoads = true,
     };
 }
