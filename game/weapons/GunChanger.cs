@@ -14,7 +14,14 @@ public sealed class GunChanger : Component
     /// <summary>The gun last selected. Selecting <see cref="GunType.None"/> leaves it pointing at the last gun, now inactive.</summary>
     public RealBulletGun? currentGun;
 
-    protected override void OnFirstFrame() => ChangeGun();
+    protected override void OnFirstFrame()
+    {
+        foreach (var gun in (ReadOnlySpan<RealBulletGun?>)[sniperGun, mechineGun, rocketLonchar, gassGun, electricGun, shotGun])
+        {
+            if (gun != null) gun.Load();
+        }
+        ChangeGun();
+    }
 
     public void ChangeGun(GunType cnageType)
     {
