@@ -41,7 +41,7 @@ public sealed partial class DesktopHost : IDisposable
     {
         _options = options;
         if (options.Bench) Bench = new BenchStats();
-        _scene = new SceneRenderer();
+        _scene = new SceneRenderer { FigureQuality = options.Quality };
         OpenOverlays();
         if (options.Audio && AudioDevice.TryOpen(engine.Log)) _speakers = new RaylibSounds();
         Attach(engine, pointer);
