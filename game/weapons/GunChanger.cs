@@ -1,6 +1,9 @@
 namespace Squadline.Game.Weapons;
 
-/// <summary>The weapon switcher: keeps exactly one of its six projectile guns active, the one the weapon bar selected.</summary>
+/// <summary>
+/// The weapon switcher: keeps exactly one of its six projectile guns active, the one the weapon bar
+/// selected. On its first frame it fills every gun's magazine, so that a weapon chosen in play makes no clones.
+/// </summary>
 public sealed class GunChanger : Component
 {
     public GunType type = GunType.None;
