@@ -7,7 +7,9 @@ using Squadline.Game.Framework;
 using Squadline.Game.Guards;
 using Squadline.Game.Input;
 using Squadline.Game.Tests.Flow;
+using Squadline.Game.Util;
 using Squadline.Platform.Devices;
+using Squadline.Platform.Physics;
 using Squadline.Platform.Rendering;
 using Squadline.Platform.UI;
 
@@ -170,5 +172,27 @@ public class CampTests
         Assert.Contains(road.Engine.FindAll<FlashEffect>(), f => f.Object.Name.StartsWith("Shell Burst") && Vector3.Distance(f.Transform.Position, landed) < 0.5f);
         if (staysPut) Assert.True(health.health < 100f);
         else Assert.Equal(100f, health.health);
+    }
+
+    [Fact]
+    public void TheTrainingDrone_KeepsRicochetingRoundItsPen()
+    {
+        using var road = Start();
+        var drone = road.Engine.FindAll<BounchScript>().Single().Object;
+        var body = drone.GetComponent<RigidBody>()!;
+        var slowest = float.MaxValue;
+        var west = float.MaxValue;
+        var east = float.MinValue;
+        for (var frame = 0; frame < 60 * 40; frame++)
+        {
+            road.Host.StepFrames(1);
+            var at = drone.Transform.Position;
+            Assert.InRange(at.X, -16.3f, -11.7f); // inside the pen's walls
+            Assert.InRange(at.Z, 35.2f, 39.8f);
+            slowest = MathF.Min(slowest, new Vector2(body.Velocity.X, body.Velocity.Z).Length());
+            if (frame > 60 * 20) (west, east) = (MathF.Min(west, at.X), MathF.Max(east, at.X));
+        }
+        Assert.True(slowest > 3f, $"slowed to {slowest}");
+        Assert.True(east - west > 3f, $"only between x {west} and {east} in the last 20 s"); // still crossing the pen
     }
 }
