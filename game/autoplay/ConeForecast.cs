@@ -22,8 +22,8 @@ internal sealed class ConeForecast(PhysicsWorld physics)
         var fov = guard.fov;
         var follower = guard.PathFollower;
         if (fov == null || follower == null || !fov.Object.ActiveInHierarchy) return float.PositiveInfinity;
-        var path = follower.Path;
-        var walking = follower.IsFollowing && path != null && path.Count > 0;
+        var path = follower.CurrentPath;
+        var walking = path != null && path.Count > 0;
         var eyeOffset = fov.Transform.Position - guard.Transform.Position;
         var position = guard.Transform.Position;
         var rootYaw = guard.Transform.EulerAngles.Y;
