@@ -151,6 +151,36 @@ public class RefineryTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void TheGantrySniper_FallsToOneRound_AndItsLaserGoesOut()
+    {
+        using var road = new RoadFixture();
+        road.Start(Index);
+        var squad = road.Engine.FindFirst<PlayerMovementManager>()!;
+        Assert.True(road.RunUntil(() =>
+        {
+            if (AtRest(squad) && squad.GetCurrentStage < 2)
+            {
+                foreach (var guard in Stages(road)[squad.GetCurrentStage].enemyPatrols.ToList()) guard.GetComponent<EnemyHealth>()!.Kill();
+            }
+            return AtRest(squad) && squad.GetCurrentStage == 2;
+        }, 120f));
+        foreach (var guard in Stages(road)[2].enemyPatrols) guard.fov!.Object.SetActive(false); // nobody spots the squad meanwhile
+        road.StepSeconds(3f); // the rifle up again
+        var sniper = road.Find("Lookout Sniper");
+        var dot = road.Find("Lookout Laser Dot").GetComponent<Squadline.Platform.Waypoints.WaypointFollower>()!;
+        Assert.True(dot.IsFollowing);
+
+        AimAt(road, sniper.Transform.Position + new Vector3(0, 1.2f, 0));
+        road.Tap("Gun Controller");
+        road.StepSeconds(0.3f);
+
+        Assert.Equal(0f, sniper.GetComponent<Squadline.Game.Framework.Health>()!.health);
+        Assert.Equal("die", sniper.GetComponent<FigureRenderer>()!.CurrentPose);
+        Assert.False(dot.IsFollowing);
+        Assert.False(road.Find("Lookout Laser").ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TheExpertWins_AndASquadLeftToItselfIsLost()
     {
         foreach (var (player, expected) in new (AimProfile?, LevelResult)[] { (AimProfile.Expert, LevelResult.Won), (null, LevelResult.Lost) })
