@@ -195,4 +195,23 @@ public class CampTests
         Assert.True(slowest > 3f, $"slowed to {slowest}");
         Assert.True(east - west > 3f, $"only between x {west} and {east} in the last 20 s"); // still crossing the pen
     }
+
+    [Theory]
+    [InlineData(0f)]   // facing away from the camera: it would fall with its head up the screen
+    [InlineData(180f)] // facing the camera: head down the screen
+    [InlineData(60f)]
+    public void AGuardShotDown_LiesAcrossTheView_WhicheverWayItFaced(float heading)
+    {
+        using var road = Start();
+        var guard = Guards(road)[0];
+        var body = guard.visual!.Transform;
+        body.Rotation = Quaternion.CreateFromYawPitchRoll(heading * MathF.PI / 180f, 0f, 0f);
+        guard.GetComponent<Health>()!.GiveDamage(1000f);
+        road.StepSeconds(0.6f);
+
+        var view = Squadline.Platform.Rendering.Camera.Main(road.Engine)!.Transform.Forward with { Y = 0f };
+        var lying = body.Forward with { Y = 0f };
+        Assert.Equal("die", body.Object.GetComponent<FigureRenderer>()!.CurrentPose);
+        Assert.True(MathF.Abs(Vector3.Dot(Vector3.Normalize(view), Vector3.Normalize(lying))) < 0.05f, $"lies along {lying}, the view looks along {view}");
+    }
 }
