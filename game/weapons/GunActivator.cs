@@ -38,6 +38,7 @@ public sealed class GunActivator : Component, IPointerDownReceiver, IPointerUpRe
     private GunChanger? gunChanger;
     private CameraEffector? cameraEffector;
     private Vector3 targetStartPoint;
+    private SceneObject? homingMarker;
 
     private RealBulletGun? CurrentGun => gunChanger != null ? gunChanger.currentGun : null;
 
@@ -70,7 +71,13 @@ public sealed class GunActivator : Component, IPointerDownReceiver, IPointerUpRe
         if (gun.shootType == ShootType.Rapit) gun.RapitShoot();
     }
 
-    /// <summary>While aiming: the gun's aim point follows what the ray through the pointer meets; homing guns mark it.</summary>
+    /// <summary>
+    /// While aiming: the gun's aim point follows what the ray through the pointer meets; homing guns
+    /// mark it. The mark is one object, a copy of the aim point made at the first mark and moved
+    /// every frame onto what is aimed at (as its child, so that it rides along), so aiming leaves
+    /// nothing behind however long it lasts. A rocket still flying when the next aim begins turns
+    /// with the mark to the new point.
+    /// </summary>
     protected override void OnFrame()
     {
         if (!canShoot || currentTargetPointer == null) return;
@@ -83,8 +90,18 @@ public sealed class GunActivator : Component, IPointerDownReceiver, IPointerUpRe
         if (gun.bulletEndPoint == null) return;
         gun.bulletEndPoint.Position = hit.Point;
         if (!gun.usehommingMissile) return;
-        var marker = Engine.Clone(gun.bulletEndPoint.Object, hit.Point, Quaternion.Identity, hit.Transform);
-        gun.hommingTarget = marker.Transform;
+        if (homingMarker == null || !EngineObject.IsAlive(homingMarker))
+        {
+            homingMarker = Engine.Clone(gun.bulletEndPoint.Object, hit.Point, Quaternion.Identity, hit.Transform);
+        }
+        else
+        {
+            var mark = homingMarker.Transform;
+            if (mark.Parent != hit.Transform) mark.SetParent(hit.Transform, keepWorldPose: false);
+            mark.Position = hit.Point;
+            mark.Rotation = Quaternion.Identity;
+        }
+        gun.hommingTarget = homingMarker.Transform;
     }
 
     public void PointerUp(PointerEvent e)

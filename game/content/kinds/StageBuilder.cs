@@ -64,7 +64,7 @@ public static class StageBuilder
         }
         scene.Empty("Enemy Manager").AddComponent<EnemyManager>(m => m.stageManagers = [.. stages]);
         Intruders(scene, stages);
-        if (plan.Lookout is { } lookout) scene.SniperLookout("Lookout", lookout);
+        if (plan.Lookout is { } lookout) scene.SniperLookout("Lookout", lookout, killBurst);
 
         var bindings = scene.Empty("Level Bindings");
         bindings.AddComponent<MissesToStage>(b =>
