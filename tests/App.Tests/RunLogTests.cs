@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Squadline.App.Tests;
 
 /// <summary>The version the program tells, and the log file each run leaves beside its settings.</summary>
@@ -35,7 +37,7 @@ public sealed class RunLogTests : IDisposable
         var headers = Enumerable.Range(0, log.Length).Where(i => log[i].Contains(" Squadline ", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, headers.Count);
         Assert.Equal(0, headers[0]);
-        Assert.All(headers, h => Assert.Matches($@"^\d{{4}}-\d\d-\d\d \d\d:\d\d:\d\d {version} on .+ \(.+\), \.NET \d+\.\d+\.\d+, headless$", log[h]));
+        Assert.All(headers, h => Assert.Matches($@"^\d{{4}}-\d\d-\d\d \d\d:\d\d:\d\d {Regex.Escape(version)} on .+ \(.+\), \.NET \d+\.\d+\.\d+, headless$", log[h]));
         // The damaged settings file of the first run is reported under that run's header, before the second.
         var damaged = Array.FindIndex(log, l => l.Contains(" Error: Stored settings", StringComparison.Ordinal));
         Assert.True(damaged > headers[0] && damaged < headers[1], string.Join("\n", log));
