@@ -56,9 +56,8 @@ internal static class PlayerReadme
         _ when target.IsMac => $"""
             Unpack the archive and move Squadline.app where you like (Applications, say), then open
             it. The app is not notarised by Apple, so the first time macOS refuses to open it: open
-            System Settings, Privacy & Security, and choose "Open Anyway" beside Squadline (or
-            Control-click the app, choose Open, then Open again). macOS {macMinimum?.ToString(2) ?? "recent"} or later, on a Mac
-            with Apple silicon.
+            System Settings, Privacy & Security, and choose "Open Anyway" beside Squadline.
+            macOS {macMinimum?.ToString(2) ?? "recent"} or later, on a Mac with Apple silicon.
             """,
         _ => """
             Unpack the archive anywhere and run ./Squadline in its folder (or double-click it in
