@@ -93,7 +93,7 @@ internal sealed class Cloner
         return value;
     }
 
-    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "The list is an instance, so its type is kept; a generic list's empty constructor is the one every list type keeps.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Component fields hold List<T>, whose empty constructor the framework itself calls, so trimming keeps it.")]
     private static IList NewList(Type listType) => (IList)Activator.CreateInstance(listType)!;
 
     [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "The value is an instance, so its type is kept; it is made without a constructor.")]
