@@ -23,6 +23,7 @@ public sealed record CommandLine
     public bool Diagnostics { get; init; }
     public bool Soak { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     public const string Usage = """
         Usage: Squadline [options]
@@ -44,6 +45,7 @@ public sealed record CommandLine
                              included, to the error stream
           --soak             play on through every level, headless: the autoplayer taps each result
                              card; prints each result, then wins, losses, errors logged and memory
+          --version          print the game's version
           --help             show this text
         """;
 
@@ -75,6 +77,7 @@ public sealed record CommandLine
                 case "--diagnostics": result = result with { Diagnostics = true }; break;
                 case "--soak": result = result with { Soak = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
+                case "--version": result = result with { Version = true }; break;
                 case "--level":
                     if (!TryInt(Value(), 0, out var level)) { error = "--level needs a level number (0 or more)."; return null; }
                     result = result with { Level = level };

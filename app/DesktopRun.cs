@@ -1,4 +1,5 @@
 using Squadline.Platform.Desktop;
+using Squadline.Platform.Devices;
 using Squadline.Platform.Scenes;
 
 namespace Squadline.App;
@@ -6,10 +7,11 @@ namespace Squadline.App;
 /// <summary>Plays the build in the desktop window.</summary>
 internal static class DesktopRun
 {
-    public static int Run(CommandLine command)
+    public static int Run(CommandLine command, LogFile log)
     {
-        var engine = new Engine(GameSetup.Options(command.Seed, command.SettingsPath, command.Diagnostics));
+        var engine = new Engine(GameSetup.Options(command.Seed, command.SettingsPath, command.Diagnostics, log));
         using var host = DesktopHost.TryOpen(engine, new DesktopOptions { Bench = command.Bench }, out var error);
+        log.Begin(RunLog.Header(host is null ? $"no window ({error})" : $"GL renderer: {host.Renderer ?? "not named by the driver"}"));
         if (host is null)
         {
             Console.Error.WriteLine(error);

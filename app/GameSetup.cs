@@ -10,10 +10,11 @@ internal static class GameSetup
     /// Settings in the user's configuration folder and reports in the user's data folder; with a
     /// settings file of its own, a run keeps its reports beside that file, so a script or a test
     /// that names one leaves nothing in the user's folders. With <paramref name="diagnostics"/> the
-    /// whole log reaches the error stream, information lines too.
+    /// whole log reaches the error stream, information lines too. Every line also reaches <paramref name="log"/>.
     /// </summary>
-    public static EngineOptions Options(int seed, string? settingsPath, bool diagnostics = false) => new()
+    public static EngineOptions Options(int seed, string? settingsPath, bool diagnostics = false, LogFile? log = null) => new()
     {
+        LogSink = log is null ? null : log.Write,
         Seed = seed,
         SettingsPath = settingsPath ?? StoredSettings.DefaultPath,
         ReportsPath = settingsPath is null

@@ -1,9 +1,15 @@
 using Squadline.App;
+using Squadline.Platform.Hosting;
 
 var command = CommandLine.Parse(args, out var error);
 if (command is { Help: true })
 {
     Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (command is { Version: true })
+{
+    Console.WriteLine($"Squadline {GameVersion.Text}");
     return 0;
 }
 if (command is not null) error = Session.LevelError(command);
@@ -13,5 +19,7 @@ if (command is null || error is not null)
     Console.Error.WriteLine("Run with --help to see the options.");
     return 2;
 }
-if (command.Soak) return SoakRun.Run(command);
-return command.Headless ? HeadlessRun.Run(command) : DesktopRun.Run(command);
+var log = RunLog.Open(command);
+CrashHandler.Install(log, GameVersion.Text);
+if (command.Soak) return SoakRun.Run(command, log);
+return command.Headless ? HeadlessRun.Run(command, log) : DesktopRun.Run(command, log);

@@ -74,6 +74,9 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>True while the window fills the display.</summary>
     public bool IsFullscreen => _fullscreen;
 
+    /// <summary>The window's GL renderer and version as the driver names them, or null when it did not say.</summary>
+    public string? Renderer => WindowOpening.Renderer;
+
     /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 

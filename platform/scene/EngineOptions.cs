@@ -14,4 +14,7 @@ public sealed record EngineOptions
 
     /// <summary>Log lines at this level and above are also written to the error stream; null writes none.</summary>
     public Devices.LogLevel? ConsoleLogLevel { get; init; }
+
+    /// <summary>Takes every line of the engine's log from its first (a log file); lines written while settings load included.</summary>
+    public Action<Devices.LogEntry>? LogSink { get; init; }
 }

@@ -32,7 +32,7 @@ public static class WeaponTuningFile
         var malformed = false;
         void Watch(LogEntry entry) => malformed |= entry.Level == LogLevel.Error;
         log.Written += Watch;
-        var read = loader.LoadJson<WeaponTuning>(Path);
+        var read = loader.LoadJson(Path, WeaponTuningJson.Default.WeaponTuning);
         log.Written -= Watch;
         if (read is null)
         {
