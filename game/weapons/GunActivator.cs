@@ -11,7 +11,8 @@ namespace Squadline.Game.Weapons;
 /// (moved by the finger through the pointer mover beside it), zooms in, hides the weapon buttons
 /// and, for a rapid-fire gun, starts firing; while the finger is down a ray through the pointer
 /// puts the gun's aim point on what it meets. Lifting the finger fires (or stops rapid fire),
-/// zooms out and runs the reload slider, during which the button takes no presses.
+/// zooms out and runs the reload slider, during which the button takes no presses. A press that is
+/// cancelled rather than lifted (a menu opened over it, the window lost focus) fires nothing more.
 /// <para>
 /// Until the weapon switcher has a gun (before the HUD's first selection, or in a scene without a
 /// switcher) the button ignores presses: no pointer, no zoom, no reload. A lift whose press the
@@ -87,11 +88,19 @@ public sealed class GunActivator : Component, IPointerDownReceiver, IPointerUpRe
         gun.hommingTarget = marker.Transform;
     }
 
+    /// <summary>A lift fires (or stops rapid fire) and reloads; a press taken away (a menu, the window losing focus) only ends the aim.</summary>
     public void PointerUp(PointerEvent e)
     {
         if (!canShoot) return;
         var gun = CurrentGun;
         EndAim();
+        if (e.Canceled)
+        {
+            canShoot = false;
+            if (gun != null && gun.shootType == ShootType.Rapit) gun.StopShoot();
+            if (cameraEffector != null) cameraEffector.ZoomOut();
+            return;
+        }
         if (gun != null)
         {
             switch (gun.shootType)

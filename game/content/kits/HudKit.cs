@@ -37,13 +37,14 @@ public static class HudKit
         return panel;
     }
 
-    /// <summary>A panel over the whole parent.</summary>
+    /// <summary>A panel over the whole parent; one that blocks touches is a menu layer, which holds every finger while it is shown.</summary>
     public static Panel Overlay(this Scene scene, string name, Transform? parent, Rgba color, bool blocksTouches = false)
     {
         var panel = scene.CreateObject(name, parent).AddComponent<Panel>(p =>
         {
             p.Color = color;
             p.RaycastTarget = blocksTouches;
+            p.Modal = blocksTouches;
         });
         panel.FillParent();
         return panel;

@@ -1,7 +1,11 @@
 using Squadline.Game.Autoplay;
+using Squadline.Game.Content;
 using Squadline.Game.Flow;
 using Squadline.Game.Guards;
 using Squadline.Game.Input;
+using Squadline.Game.Weapons;
+using Squadline.Platform.Rendering;
+using Squadline.Platform.UI;
 
 namespace Squadline.Game.Tests.Flow;
 
@@ -107,5 +111,68 @@ public class PauseMenuTests
         road.StepSeconds(20f);
         Assert.False(road.Engine.FindFirst<PauseMenu>()!.IsPaused);
         Assert.Equal(1f, road.Engine.Time.TimeScale);
+    }
+
+    private static Vector2 Centre(RoadFixture road, string widget) => road.Find(widget).GetComponent<Widget>()!.ScreenRect.Centre;
+
+    /// <summary>
+    /// The rifle armed, the menu opened over it, the button let go under the menu, then Resume
+    /// clicked: the lift and the click were the menu's, so no round goes off and no reload is
+    /// spent; the view zooms back, and the next aim fires as ever.
+    /// </summary>
+    [Fact]
+    public void ResumeClicked_AfterTheArmedRifleWasLetGoUnderTheMenu_FiresNothing_AndSpendsNoReload()
+    {
+        using var road = Level1();
+        var tally = road.Engine.GetService<PlayTally>();
+        var bar = road.Engine.FindFirst<AllGuns>()!;
+        var zoom = Centre(road, "Gun Controller");
+        road.Host.Touches.Press(zoom);
+        road.Host.StepFrames(1);
+        road.Host.Touches.MoveTo(zoom + new Vector2(0, 40));
+        road.Host.StepFrames(3);
+        Menu(road);
+        road.Host.Touches.Release();
+        road.Host.StepFrames(3);
+        road.Tap("Resume Button");
+        road.StepSeconds(1f);
+        Assert.Equal(0, tally.ShotsFired);
+        Assert.Equal(0f, bar.reloadUpdate!.FillAmount);
+        Assert.True(road.Engine.FindFirst<GunCcntrolar>()!.Enabled);
+        Assert.Equal(60f, Camera.Main(road.Engine)!.FieldOfView, 1);
+
+        road.Host.Touches.Press(zoom);
+        road.Host.StepFrames(1);
+        road.Host.Touches.MoveTo(zoom + new Vector2(0, 40));
+        road.Host.StepFrames(3);
+        road.Host.Touches.Release();
+        road.Host.StepFrames(2);
+        Assert.Equal(1, tally.ShotsFired);
+    }
+
+    /// <summary>The projectile guns' fire button held when the menu opens: the menu takes the press, and no round leaves under the menu or after it.</summary>
+    [Fact]
+    public void MenuOpenedOverAHeldFireButton_TakesThePress_WithoutARound()
+    {
+        using var road = new RoadFixture();
+        road.Start(LevelTable.Game.Levels.First(l => l.Kind == LevelKind.Survival).Index);
+        road.StepSeconds(8f); // the weapons are up
+        road.Tap("Survival Sniper");
+        road.StepSeconds(0.5f);
+        var tally = road.Engine.GetService<PlayTally>();
+        var fire = road.Engine.FindFirst<GunActivator>()!;
+        road.Host.Touches.Press(Centre(road, "Fire Button"));
+        road.Host.StepFrames(2);
+        Assert.True(fire.canShoot);
+        Menu(road);
+        road.Host.Touches.Release();
+        road.Host.StepFrames(3);
+        Assert.Equal(0, tally.ShotsFired);
+        road.Tap("Resume Button");
+        road.StepSeconds(1f);
+        Assert.Equal(0, tally.ShotsFired);
+        Assert.False(fire.canShoot);
+        Assert.True(fire.Enabled); // no reload to wait out: the round was never fired
+        Assert.False(road.Find("Target Pointer").ActiveSelf);
     }
 }

@@ -10,7 +10,7 @@ public sealed class PointerLog : Component, IPointerDownReceiver, IPointerUpRece
     public List<string> Events = [];
 
     void IPointerDownReceiver.PointerDown(PointerEvent e) => Events.Add($"{Object.Name} down {e.FingerId}");
-    void IPointerUpReceiver.PointerUp(PointerEvent e) => Events.Add($"{Object.Name} up {e.FingerId}");
+    void IPointerUpReceiver.PointerUp(PointerEvent e) => Events.Add($"{Object.Name} up {e.FingerId}{(e.Canceled ? " cancelled" : "")}");
     void IPointerClickReceiver.Clicked(PointerEvent e) => Events.Add($"{Object.Name} click");
     void IDragReceiver.BeginDrag(PointerEvent e) => Events.Add($"{Object.Name} begin {e.Position.X}");
     void IDragReceiver.Drag(PointerEvent e) => Events.Add($"{Object.Name} drag {e.Position.X} {e.Delta.X}");
@@ -141,7 +141,7 @@ public class PointerEventTests
         _f.Touches.Release(1);
         _f.StepFrames(1);
 
-        Assert.Equal(["Left down 0", "Right down 1", "Left up 0", "Right up 1", "Right click"], _events);
+        Assert.Equal(["Left down 0", "Right down 1", "Left up 0 cancelled", "Right up 1", "Right click"], _events);
     }
 
     [Fact]
