@@ -139,6 +139,8 @@ public class PauseWindowTests(WindowFixture window)
 
             play.Escape();
             play.Click("Quit Button");
+            Assert.False(play.Engine.QuitRequested);
+            play.Click("Confirm Quit Button");
             Assert.True(play.Engine.QuitRequested);
         });
     }
@@ -171,6 +173,9 @@ public class PauseWindowTests(WindowFixture window)
                 CheckLayout(play, $"pause at {width}x{height}", play.Find("Pause Panel"));
                 play.Click("Settings Button");
                 CheckLayout(play, $"settings at {width}x{height}", play.Find("Settings Panel"));
+                play.Escape();
+                play.Click("Quit Button");
+                CheckLayout(play, $"quit question at {width}x{height}", play.Find("Quit Panel"));
                 play.Escape();
                 play.Click("Resume Button");
                 var hudManager = play.Engine.FindFirst<UiManager>()!;

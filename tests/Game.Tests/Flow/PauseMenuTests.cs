@@ -83,7 +83,55 @@ public class PauseMenuTests
         Assert.True(Shown(road, "Pause Panel"));
         Assert.False(road.Engine.QuitRequested);
         road.Tap("Quit Button");
+        road.Tap("Confirm Quit Button");
         Assert.True(road.Engine.QuitRequested);
+    }
+
+    /// <summary>Quit in a level asks first: Keep playing (or the menu button) goes back to the pause panel, and a second click where Quit was answers nothing.</summary>
+    [Fact]
+    public void QuitInALevel_AsksFirst()
+    {
+        using var road = Level1();
+        Menu(road);
+        road.Tap("Quit Button");
+        Assert.False(road.Engine.QuitRequested);
+        Assert.True(Shown(road, "Quit Panel"));
+        Assert.False(Shown(road, "Pause Panel"));
+        road.Tap("Quit Button"); // hidden now: the click lands on the question's layer
+        Assert.False(road.Engine.QuitRequested);
+
+        road.Tap("Keep Playing Button");
+        Assert.True(Shown(road, "Pause Panel"));
+        road.Tap("Quit Button");
+        Menu(road);
+        Assert.True(Shown(road, "Pause Panel"));
+        Assert.False(Shown(road, "Quit Panel"));
+        Assert.Equal(0f, road.Engine.Time.TimeScale);
+        Assert.False(road.Engine.QuitRequested);
+    }
+
+    /// <summary>On a result card the menu button does nothing: the card's button stays the only way on, and it still works.</summary>
+    [Theory]
+    [InlineData(true, "Win Panel Button")]
+    [InlineData(false, "Lose Panel Button")]
+    public void MenuButtonOnAResultCard_DoesNothing(bool won, string cardButton)
+    {
+        using var road = Level1();
+        var hud = road.Engine.FindFirst<UiManager>()!;
+        if (won) hud.GameWin();
+        else hud.GameOver();
+        road.Host.StepFrames(1);
+        Menu(road);
+        road.Host.StepFrames(1);
+        Assert.False(Shown(road, "Pause Panel"));
+        Assert.False(road.Engine.FindFirst<PauseMenu>()!.IsPaused);
+        road.Tap("Pause Button"); // under the card's layer
+        Assert.False(Shown(road, "Pause Panel"));
+
+        var coordinator = GameManager.instance;
+        road.Tap(cardButton);
+        Assert.True(road.RunUntil(() => GameManager.instance != null && GameManager.instance != coordinator, 5f));
+        Assert.False(road.Engine.QuitRequested);
     }
 
     [Fact]
