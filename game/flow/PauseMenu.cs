@@ -10,7 +10,8 @@ namespace Squadline.Game.Flow;
 /// closes the settings or the quit question, then resumes. The time scale and the dispatchers are
 /// given back on resume, and also when the HUD's scene goes away (a restart, the next level).
 /// Nothing pauses while the loading panel is up, nor once the level's result card is shown: the
-/// card's own button is the only way on.
+/// card's own button is the only way on. A level also pauses when its window loses the focus, so
+/// that nothing goes on while the player is away; it waits on the pause panel for them.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -28,6 +29,7 @@ public sealed class PauseMenu : Component
 
     protected override void OnFrame()
     {
+        if (!Input.HasFocus && Engine.Scenes.ActiveBuildIndex >= 1) Pause();
         if (!Input.MenuButtonPressedThisFrame) return;
         if (!IsPaused) Pause();
         else if (settingsPanel != null && settingsPanel.ActiveSelf) CloseSettings();

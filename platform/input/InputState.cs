@@ -45,6 +45,9 @@ public sealed class InputState
     /// <summary>True in the frame after the menu button (Escape, a phone's back button) was pressed.</summary>
     public bool MenuButtonPressedThisFrame { get; private set; }
 
+    /// <summary>Whether the game's window has the focus this frame (true without a window).</summary>
+    public bool HasFocus { get; private set; } = true;
+
     /// <summary>The touch of finger <paramref name="fingerId"/> this frame, if that finger is down or just lifted.</summary>
     public bool TryGetFinger(int fingerId, out Touch touch) => TryGet(_touches, fingerId, out touch);
 
@@ -63,6 +66,7 @@ public sealed class InputState
     {
         _all.Clear();
         MenuButtonPressedThisFrame = false;
+        HasFocus = true;
         if (source is not null)
         {
             try
@@ -70,6 +74,7 @@ public sealed class InputState
                 source.Sample(frame, _all);
                 PointerPosition = source.PointerPosition;
                 MenuButtonPressedThisFrame = source.TakeMenuButtonPress();
+                HasFocus = source.HasFocus;
             }
             catch (Exception e)
             {

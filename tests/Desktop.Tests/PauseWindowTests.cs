@@ -18,12 +18,13 @@ public class PauseWindowTests(WindowFixture window)
         public Vector2 WindowPosition = new(10, 10);
         public bool Down;
         public int EscapePresses;
+        public bool Focused = true;
 
         public void Read(ref PointerReading reading)
         {
             reading.MousePosition = WindowPosition;
             reading.LeftButtonDown = Down;
-            reading.WindowFocused = true;
+            reading.WindowFocused = Focused;
             reading.CursorInWindow = true;
             reading.WindowHeight = host.Screen.Height;
             reading.MenuKeyPresses = EscapePresses;
@@ -142,6 +143,22 @@ public class PauseWindowTests(WindowFixture window)
             Assert.False(play.Engine.QuitRequested);
             play.Click("Confirm Quit Button");
             Assert.True(play.Engine.QuitRequested);
+        });
+    }
+
+    [DisplayFact]
+    public void WindowLosingTheFocus_PausesTheLevel()
+    {
+        window.Run(() =>
+        {
+            using var play = new Play(window, 640, 360);
+            play.Hand.Focused = false;
+            play.Frames(2);
+            Assert.True(play.Shown("Pause Panel"));
+            Assert.Equal(0f, play.Engine.Time.TimeScale);
+            play.Hand.Focused = true;
+            play.Frames(2);
+            Assert.True(play.Shown("Pause Panel"));
         });
     }
 

@@ -223,4 +223,45 @@ public class PauseMenuTests
         Assert.True(fire.Enabled); // no reload to wait out: the round was never fired
         Assert.False(road.Find("Target Pointer").ActiveSelf);
     }
+
+    /// <summary>Another window taking the focus pauses a level: the guards stop, the squad takes no fire, and the panel waits for the player after the focus comes back.</summary>
+    [Fact]
+    public void LosingTheFocus_PausesALevel_UntilThePlayerResumes()
+    {
+        using var road = Level1();
+        var squad = road.Engine.FindFirst<Squadline.Game.Squad.PlayerMovementManager>()!.GetComponent<Squadline.Game.Framework.Health>()!;
+        var guard = road.Engine.FindFirst<PatrolingSystem>()!.Transform;
+        road.Host.Touches.HasFocus = false;
+        road.Host.StepFrames(1);
+        Assert.True(Shown(road, "Pause Panel"));
+        var (time, where, health) = (road.Engine.Time.Time, guard.Position, squad.health);
+        road.StepSeconds(12f);
+        Assert.Equal(time, road.Engine.Time.Time);
+        Assert.Equal(where, guard.Position);
+        Assert.Equal(health, squad.health);
+
+        road.Host.Touches.HasFocus = true;
+        road.StepSeconds(1f);
+        Assert.True(Shown(road, "Pause Panel"));
+        road.Tap("Resume Button");
+        road.StepSeconds(0.5f);
+        Assert.True(road.Engine.Time.Time > time);
+    }
+
+    [Fact]
+    public void LosingTheFocus_OnTheStartSceneOrAResultCard_PausesNothing()
+    {
+        using var start = new RoadFixture();
+        start.Start();
+        start.Host.Touches.HasFocus = false;
+        start.Host.StepFrames(10);
+        Assert.False(start.Engine.FindFirst<PauseMenu>()!.IsPaused);
+
+        using var road = Level1();
+        road.Engine.FindFirst<UiManager>()!.GameWin();
+        road.Host.StepFrames(1);
+        road.Host.Touches.HasFocus = false;
+        road.Host.StepFrames(10);
+        Assert.False(road.Engine.FindFirst<PauseMenu>()!.IsPaused);
+    }
 }
