@@ -65,6 +65,23 @@ internal sealed class PointerDispatch(UiSystem ui)
         if (finger is not null) Release(finger, finger.PressPosition, Vector2.Zero, clicked: false, canceled: true);
     }
 
+    /// <summary>The first finger still down that went down on <paramref name="pressed"/> or an object under it.</summary>
+    public bool TryGetHeld(SceneObject pressed, InputState input, out PointerEvent press)
+    {
+        foreach (var f in _fingers)
+        {
+            for (var t = f.Pressed?.Transform; t is not null; t = t.Parent)
+            {
+                if (t.Object != pressed) continue;
+                var position = input.TryGetFinger(f.Id, out var touch) ? touch.Position : f.PressPosition;
+                press = new PointerEvent(f.Id, position, Vector2.Zero, f.PressPosition);
+                return true;
+            }
+        }
+        press = default;
+        return false;
+    }
+
     private Finger? Find(int id)
     {
         foreach (var f in _fingers)

@@ -57,6 +57,14 @@ public sealed class UiSystem : EngineSystem
         return false;
     }
 
+    /// <summary>
+    /// A finger that went down over <paramref name="pressed"/>'s widget (or one under it) and is
+    /// still down: its pointer event now, with where it went down. False once it lifted, or when a
+    /// menu took it. Lets a receiver that was off when the press came (reloading, say) take the
+    /// press when it comes back on.
+    /// </summary>
+    public bool TryGetHeldPress(SceneObject pressed, out PointerEvent press) => _dispatch.TryGetHeld(pressed, Engine.Input, out press);
+
     /// <summary>The topmost live widget that takes pointer events and contains <paramref name="point"/>, or null.</summary>
     public Widget? WidgetAt(Vector2 point)
     {

@@ -144,6 +144,34 @@ public class PointerEventTests
         Assert.Equal(["Left down 0", "Right down 1", "Left up 0 cancelled", "Right up 1", "Right click"], _events);
     }
 
+    /// <summary>A press that went down over a widget whose receiver was off is still there to take while the finger stays down.</summary>
+    [Fact]
+    public void HeldPress_IsFoundOnItsWidget_UntilItLifts_OrAMenuTakesIt()
+    {
+        var button = Widget("Zoom", new Vector2(200, 200));
+        Widget("Icon", Vector2.Zero, parent: button.Object, withLog: false); // the finger lands on the icon, under the button
+        button.GetComponent<PointerLog>()!.Enabled = false;
+        var ui = _f.Engine.GetService<UiSystem>();
+        _f.Touches.Press(new Vector2(200, 200));
+        _f.StepFrames(1);
+        _f.Touches.MoveTo(new Vector2(260, 230));
+        _f.StepFrames(1);
+        Assert.True(ui.TryGetHeldPress(button.Object, out var press));
+        Assert.Equal((0, new Vector2(260, 230), new Vector2(200, 200)), (press.FingerId, press.Position, press.PressPosition));
+        Assert.False(ui.TryGetHeldPress(_f.Object("Elsewhere"), out _));
+        Assert.Empty(_events);
+
+        _f.Touches.Release();
+        _f.StepFrames(1);
+        Assert.False(ui.TryGetHeldPress(button.Object, out _));
+
+        _f.Touches.Press(new Vector2(200, 200));
+        _f.StepFrames(1);
+        Widget("Menu", new Vector2(500, 500), withLog: false).Modal = true;
+        _f.StepFrames(1);
+        Assert.False(ui.TryGetHeldPress(button.Object, out _));
+    }
+
     [Fact]
     public void ThrowingReceiver_IsLogged_AndOthersStillReceive()
     {
