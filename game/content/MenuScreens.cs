@@ -5,7 +5,7 @@ using static Squadline.Game.Content.Kits.HudKit;
 
 namespace Squadline.Game.Content;
 
-/// <summary>The "UI" scene's menus: the pause panel, and the settings panel and quit question it opens, each over a layer that takes every touch.</summary>
+/// <summary>The "UI" scene's menus: the pause panel, and the settings page and quit question it opens, each over a layer that takes every touch; the settings page hides what is behind it.</summary>
 public static class MenuScreens
 {
     private static readonly Vector2 MenuButton = new(320, 64);
@@ -33,8 +33,9 @@ public static class MenuScreens
 
     private static SceneObject SettingsPanel(Scene scene, Transform canvas, PauseMenu pause)
     {
-        var dim = scene.Overlay("Settings Panel", canvas, Dim, blocksTouches: true);
-        var card = scene.Panel("Settings Card", dim.Transform, Centre, Vector2.Zero, new Vector2(620, 470), CardColor, HudSprites.Card);
+        // A page of its own: whatever is behind it (the level, a card) would show through its text.
+        var dim = scene.Overlay("Settings Panel", canvas, Backdrop, blocksTouches: true);
+        var card = scene.Panel("Settings Card", dim.Transform, Centre, Vector2.Zero, new Vector2(620, 470), SolidCard, HudSprites.Card);
         scene.Label("Title", card.Transform, "Settings", Top, new Vector2(0, -60), new Vector2(560, 70), 52f, Text);
         var menu = dim.Object.AddComponent<SettingsMenu>();
 

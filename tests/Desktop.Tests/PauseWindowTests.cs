@@ -162,6 +162,26 @@ public class PauseWindowTests(WindowFixture window)
         });
     }
 
+    /// <summary>The settings panel hides everything behind it: with a result card up under it, not one pixel differs.</summary>
+    [DisplayFact]
+    public void SettingsPanel_HidesWhatIsBehindIt()
+    {
+        window.Run(() =>
+        {
+            using var play = new Play(window, 640, 360);
+            play.Escape();
+            play.Click("Settings Button");
+            play.Hand.WindowPosition = new Vector2(5, 5);
+            play.Frames(2);
+            var alone = play.Host.CaptureFrame();
+            play.Find("Win Panel").SetActive(true);
+            play.Frames(2);
+            var overCard = play.Host.CaptureFrame();
+            var differing = Enumerable.Range(0, alone.Rgba.Length).Count(i => alone.Rgba[i] != overCard.Rgba[i]);
+            Assert.True(differing == 0, $"{differing} bytes of the frame show the card through the settings panel");
+        });
+    }
+
     [DisplayFact]
     public void Escape_DoesNotCloseTheWindow()
     {
