@@ -5,7 +5,6 @@ using Squadline.Game.Guards;
 using Squadline.Game.Input;
 using Squadline.Game.Weapons;
 using Squadline.Platform.Rendering;
-using Squadline.Platform.UI;
 
 namespace Squadline.Game.Tests.Flow;
 
@@ -161,8 +160,6 @@ public class PauseMenuTests
         Assert.Equal(1f, road.Engine.Time.TimeScale);
     }
 
-    private static Vector2 Centre(RoadFixture road, string widget) => road.Find(widget).GetComponent<Widget>()!.ScreenRect.Centre;
-
     /// <summary>
     /// The rifle armed, the menu opened over it, the button let go under the menu, then Resume
     /// clicked: the lift and the click were the menu's, so no round goes off and no reload is
@@ -174,7 +171,7 @@ public class PauseMenuTests
         using var road = Level1();
         var tally = road.Engine.GetService<PlayTally>();
         var bar = road.Engine.FindFirst<AllGuns>()!;
-        var zoom = Centre(road, "Gun Controller");
+        var zoom = road.Centre("Gun Controller");
         road.Host.Touches.Press(zoom);
         road.Host.StepFrames(1);
         road.Host.Touches.MoveTo(zoom + new Vector2(0, 40));
@@ -189,12 +186,7 @@ public class PauseMenuTests
         Assert.True(road.Engine.FindFirst<GunCcntrolar>()!.Enabled);
         Assert.Equal(60f, Camera.Main(road.Engine)!.FieldOfView, 1);
 
-        road.Host.Touches.Press(zoom);
-        road.Host.StepFrames(1);
-        road.Host.Touches.MoveTo(zoom + new Vector2(0, 40));
-        road.Host.StepFrames(3);
-        road.Host.Touches.Release();
-        road.Host.StepFrames(2);
+        road.FireRifle();
         Assert.Equal(1, tally.ShotsFired);
     }
 
@@ -209,7 +201,7 @@ public class PauseMenuTests
         road.StepSeconds(0.5f);
         var tally = road.Engine.GetService<PlayTally>();
         var fire = road.Engine.FindFirst<GunActivator>()!;
-        road.Host.Touches.Press(Centre(road, "Fire Button"));
+        road.Host.Touches.Press(road.Centre("Fire Button"));
         road.Host.StepFrames(2);
         Assert.True(fire.canShoot);
         Menu(road);

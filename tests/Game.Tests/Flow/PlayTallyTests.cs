@@ -3,7 +3,6 @@ using Squadline.Game.Content;
 using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 using Squadline.Platform.Rendering;
-using Squadline.Platform.UI;
 
 namespace Squadline.Game.Tests.Flow;
 
@@ -16,8 +15,6 @@ public class PlayTallyTests
         road.Start(LevelTable.Game.Levels.First(l => l.Kind == kind).Index);
         return road;
     }
-
-    private static Vector2 Centre(RoadFixture road, string widget) => road.Find(widget).GetComponent<Widget>()!.ScreenRect.Centre;
 
     /// <summary>Rounds that landed on an enemy's ray-hit relay, counted apart from the tally.</summary>
     private static Func<int> RoundsOnEnemies(RoadFixture road)
@@ -44,7 +41,7 @@ public class PlayTallyTests
         }
         road.Host.Touches.Release();
         road.Host.StepFrames(2);
-        road.Host.Touches.Press(Centre(road, "Gun Controller"));
+        road.Host.Touches.Press(road.Centre("Gun Controller"));
         road.Host.StepFrames(2);
         road.Host.Touches.Release();
         road.StepSeconds(0.5f);
@@ -56,7 +53,7 @@ public class PlayTallyTests
         road.StepSeconds(8f); // the weapons are up
         road.Tap("Survival Sniper");
         road.StepSeconds(0.5f);
-        var fire = Centre(road, "Fire Button");
+        var fire = road.Centre("Fire Button");
         road.Host.Touches.Press(fire);
         road.Host.StepFrames(20);
         road.Host.Touches.MoveTo(fire with { Y = 0f });

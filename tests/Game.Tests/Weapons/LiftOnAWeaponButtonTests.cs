@@ -1,7 +1,6 @@
 using Squadline.Game.Flow;
 using Squadline.Game.Tests.Flow;
 using Squadline.Game.Weapons;
-using Squadline.Platform.UI;
 
 namespace Squadline.Game.Tests.Weapons;
 
@@ -16,8 +15,8 @@ public class LiftOnAWeaponButtonTests
         road.StepSeconds(12f);
         var tally = road.Engine.GetService<PlayTally>();
         var bar = road.Engine.FindFirst<AllGuns>()!;
-        var zoom = road.Find("Gun Controller").GetComponent<Widget>()!.ScreenRect.Centre;
-        var weapon = road.Find("Sniper").GetComponent<Widget>()!.ScreenRect.Centre;
+        var zoom = road.Centre("Gun Controller");
+        var weapon = road.Centre("Sniper");
         road.Host.Touches.Press(zoom);
         road.Host.StepFrames(1);
         for (var i = 1; i <= 5; i++)
@@ -31,12 +30,7 @@ public class LiftOnAWeaponButtonTests
         Assert.Equal(0f, bar.reloadUpdate!.FillAmount);
         Assert.True(road.Engine.FindFirst<GunCcntrolar>()!.Enabled);
 
-        road.Host.Touches.Press(zoom);
-        road.Host.StepFrames(1);
-        road.Host.Touches.MoveTo(zoom + new Vector2(0, 40));
-        road.Host.StepFrames(3);
-        road.Host.Touches.Release();
-        road.Host.StepFrames(2);
+        road.FireRifle();
         Assert.Equal(1, tally.ShotsFired);
         Assert.True(bar.reloadUpdate.FillAmount > 0f);
     }

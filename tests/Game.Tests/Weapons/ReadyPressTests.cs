@@ -10,8 +10,6 @@ namespace Squadline.Game.Tests.Weapons;
 /// <summary>A press made a moment before the weapon is ready, and still held when it is, is taken then; the rings say truly when that is.</summary>
 public class ReadyPressTests
 {
-    private static Vector2 Centre(RoadFixture road, string widget) => road.Find(widget).GetComponent<Widget>()!.ScreenRect.Centre;
-
     private static void Step(RoadFixture road, int frames = 1) => road.Host.StepFrames(frames);
 
     /// <summary>Level 1 with the squad at its first rest point and one rifle round just fired.</summary>
@@ -20,13 +18,7 @@ public class ReadyPressTests
         var road = new RoadFixture();
         road.Start(1);
         road.StepSeconds(12f);
-        var zoom = Centre(road, "Gun Controller");
-        road.Host.Touches.Press(zoom);
-        Step(road);
-        road.Host.Touches.MoveTo(zoom + new Vector2(0, 40));
-        Step(road, 3);
-        road.Host.Touches.Release();
-        Step(road);
+        road.FireRifle();
         Assert.Equal(1, road.Engine.GetService<PlayTally>().ShotsFired);
         return road;
     }
@@ -41,7 +33,7 @@ public class ReadyPressTests
         var button = road.Engine.FindFirst<GunCcntrolar>()!;
         road.StepSeconds(pressedAfter);
         Assert.False(button.Enabled); // still reloading
-        var zoom = Centre(road, "Gun Controller");
+        var zoom = road.Centre("Gun Controller");
         road.Host.Touches.Press(zoom);
         Step(road);
         Assert.False(button.canShoot);
@@ -62,7 +54,7 @@ public class ReadyPressTests
         using var road = RifleJustFired();
         var button = road.Engine.FindFirst<GunCcntrolar>()!;
         road.StepSeconds(0.5f);
-        road.Host.Touches.Press(Centre(road, "Gun Controller"));
+        road.Host.Touches.Press(road.Centre("Gun Controller"));
         Step(road, 10);
         road.Host.Touches.Release();
         road.StepSeconds(2f);
@@ -83,7 +75,7 @@ public class ReadyPressTests
 
     private static void FireOnce(RoadFixture road, int heldFrames = 3)
     {
-        road.Host.Touches.Press(Centre(road, "Fire Button"));
+        road.Host.Touches.Press(road.Centre("Fire Button"));
         Step(road, heldFrames);
         road.Host.Touches.Release();
         Step(road);
@@ -107,7 +99,7 @@ public class ReadyPressTests
         Assert.True(fired >= 1);
         Step(road, 6);
         Assert.False(fire.Enabled);
-        road.Host.Touches.Press(Centre(road, "Fire Button"));
+        road.Host.Touches.Press(road.Centre("Fire Button"));
         Step(road);
         Assert.False(fire.canShoot);
         Assert.True(road.RunUntil(() => fire.canShoot, 3f), "the held press never started the aim");
