@@ -161,8 +161,9 @@ public sealed partial class DesktopHost : IDisposable
 
     private void HandleKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.Fullscreen = !Screen.Fullscreen;
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotToPictures = true;
+        // Counted as they came, so a tap shorter than a frame still counts.
+        if (KeyEvents.TakePresses(KeyboardKey.F11) % 2 == 1) Screen.Fullscreen = !Screen.Fullscreen;
+        if (KeyEvents.TakePresses(KeyboardKey.F12) > 0) _screenshotToPictures = true;
     }
 
     /// <summary>

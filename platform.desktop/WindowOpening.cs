@@ -85,6 +85,7 @@ internal static unsafe class WindowOpening
             return false;
         }
         ButtonEvents.Listen();
+        KeyEvents.Listen();
         return true;
     }
 
