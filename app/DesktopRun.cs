@@ -8,13 +8,18 @@ internal static class DesktopRun
 {
     public static int Run(CommandLine command)
     {
-        var engine = new Engine(GameSetup.Options(command.Seed, command.SettingsPath, command.Diagnostics));
-        using var host = DesktopHost.TryOpen(engine, new DesktopOptions { Bench = command.Bench }, out var error);
+        // The engine, which reads the settings (and sets a damaged file aside), is made once the
+        // window is open: a run that cannot show its window leaves every file and folder as it was.
+        using var host = DesktopHost.TryOpen(() => new Engine(GameSetup.Options(command.Seed, command.SettingsPath, command.Diagnostics)),
+            new DesktopOptions { Bench = command.Bench }, out var error);
         if (host is null)
         {
             Console.Error.WriteLine(error);
             return 2;
         }
+        // Sound matters to the game: its absence is said once, whatever else the log shows.
+        if (!host.HasSpeakers) Console.Error.WriteLine(DesktopHost.NoAudioMessage);
+        var engine = host.Engine;
         var session = new Session(command, engine);
         while (!host.CloseRequested && !session.IsOver) host.RunFrame();
 

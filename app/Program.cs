@@ -9,8 +9,7 @@ if (command is { Help: true })
 if (command is not null) error = Session.LevelError(command);
 if (command is null || error is not null)
 {
-    Console.Error.WriteLine(error);
-    Console.Error.WriteLine("Run with --help to see the options.");
+    Console.Error.WriteLine($"{error} Run with --help to see the options.");
     return 2;
 }
 if (command.Soak) return SoakRun.Run(command);
