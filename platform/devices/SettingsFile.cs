@@ -141,6 +141,8 @@ internal sealed class SettingsFile(string path, EngineLog log)
     /// <summary>The lock beside <paramref name="target"/>, or null when it cannot be had (the caller goes on without it).</summary>
     private FileStream? Lock(string target)
     {
+        // Something else where the lock file goes (a pipe, a device) is not opened: the game goes on without the lock.
+        if (FileEntries.WhyNotAFile(target + ".lock") is not null) return null;
         try
         {
             return ExclusiveFile.Open(target + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, s_lockPatience);
@@ -167,7 +169,7 @@ internal sealed class SettingsFile(string path, EngineLog log)
         {
             foreach (var file in Directory.EnumerateFiles(Path.GetDirectoryName(target)!, name + ".*"))
             {
-                if (file.EndsWith(".tmp", StringComparison.Ordinal)) TryDelete(file);
+                if (file.EndsWith(".tmp", StringComparison.Ordinal) && FileEntries.KindOf(file) == EntryKind.RegularFile) TryDelete(file);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -200,6 +200,28 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
+    public void ALockFileThatIsNoRegularFile_IsNeverOpened_AndTheSettingsAreStillKept()
+    {
+        var folder = Path.GetDirectoryName(SettingsFile)!;
+        Directory.CreateDirectory(folder);
+        OddEntries.Fifo(SettingsFile + ".lock");
+        OddEntries.Fifo(SettingsFile + ".4f2a9c.tmp"); // named like an unfinished write, but no file the game wrote
+        var log = new EngineLog();
+        var recorder = new LogRecorder(log);
+
+        WithinTime.Run(() =>
+        {
+            new StoredSettings(SettingsFile, log).SetInt("LAST_LEVEL_PLAYED", 3);
+            return 0;
+        }, TimeSpan.FromSeconds(20), "Storing a setting beside a pipe");
+
+        Assert.Empty(recorder.Entries);
+        Assert.Equal(3, new StoredSettings(SettingsFile, log).GetInt("LAST_LEVEL_PLAYED"));
+        Assert.Equal(EntryKind.Fifo, FileEntries.KindOf(SettingsFile + ".lock"));
+        Assert.Equal(EntryKind.Fifo, FileEntries.KindOf(SettingsFile + ".4f2a9c.tmp"));
+    }
+
+    [Fact]
     public void ADamagedFileInAReadOnlyFolder_IsSaidOnce_AndNeverWrittenOver()
     {
         var folder = Path.GetDirectoryName(SettingsFile)!;
