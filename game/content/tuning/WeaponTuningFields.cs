@@ -3,9 +3,9 @@ namespace Squadline.Game.Content.Tuning;
 /// <summary>
 /// Every value of the weapon tuning file: where it sits (section and key, as the file spells
 /// them), the range a value must lie in to be used, and how it is read from and put into a
-/// <see cref="WeaponTuning"/>. Reloads of a quarter second or less would end before the weapon
-/// bar's own short lock on the zoom button and leave it locked; the leader's rifle fires at most
-/// ten times a second.
+/// <see cref="WeaponTuning"/>. A reload shorter than the weapon bar's own 0.2-second lock on the
+/// zoom button would end before it and leave the button locked, so reloads start at a quarter
+/// second; the leader's rifle fires at most ten times a second.
 /// </summary>
 internal static class WeaponTuningFields
 {
