@@ -49,7 +49,10 @@ public sealed record CommandLine
           --help             show this text
         """;
 
-    /// <summary>Parses <paramref name="args"/>; on a bad argument returns null and the reason.</summary>
+    /// <summary>
+    /// Parses <paramref name="args"/>; on a bad argument returns null and the reason. The files it
+    /// names are looked at (never opened): a settings or screenshot path that is no regular file is a bad value.
+    /// </summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
         var result = new CommandLine();
@@ -102,11 +105,13 @@ public sealed record CommandLine
                 case "--screenshot":
                     var file = Value();
                     if (string.IsNullOrWhiteSpace(file)) { error = "--screenshot needs a file name."; return null; }
+                    if (PathChecks.Screenshot(file) is { } badPicture) { error = badPicture; return null; }
                     result = result with { Screenshot = file };
                     break;
                 case "--settings":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path)) { error = "--settings needs a file name."; return null; }
+                    if (PathChecks.Settings(path) is { } badSettings) { error = badSettings; return null; }
                     result = result with { SettingsPath = path };
                     break;
                 default:

@@ -19,8 +19,15 @@ internal static class GameSetup
         SettingsPath = settingsPath ?? StoredSettings.DefaultPath,
         ReportsPath = settingsPath is null
             ? PublisherReports.DefaultPath
-            : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(settingsPath))!, PublisherReports.FileName),
+            : Path.Combine(FolderOf(settingsPath), PublisherReports.FileName),
         // Problems (a damaged settings file, a scene error) reach the error stream; the game's information lines do not.
         ConsoleLogLevel = diagnostics ? LogLevel.Info : LogLevel.Warning,
     };
+
+    /// <summary>The folder that holds <paramref name="file"/> (the top of the file system holds itself).</summary>
+    private static string FolderOf(string file)
+    {
+        var full = Path.GetFullPath(file);
+        return Path.GetDirectoryName(full) ?? full;
+    }
 }

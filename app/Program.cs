@@ -15,8 +15,7 @@ if (command is { Version: true })
 if (command is not null) error = Session.LevelError(command);
 if (command is null || error is not null)
 {
-    Console.Error.WriteLine(error);
-    Console.Error.WriteLine("Run with --help to see the options.");
+    Console.Error.WriteLine($"{error} Run with --help to see the options.");
     return 2;
 }
 var log = RunLog.Open(command);

@@ -35,6 +35,7 @@ internal static class SoakRun
 
         while (!session.IsOver) host.StepFrames(1);
 
+        host.Engine.Log.WriteRepeats();
         return tally.Finish();
     }
 }

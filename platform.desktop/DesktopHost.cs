@@ -41,7 +41,7 @@ public sealed partial class DesktopHost : IDisposable
         if (options.Bench) Bench = new BenchStats();
         _scene = new SceneRenderer();
         OpenOverlays();
-        if (options.Audio && AudioDevice.TryOpen(engine.Log)) _speakers = new RaylibSounds();
+        if (options.Audio && AudioDevice.TryOpen()) _speakers = new RaylibSounds();
         Attach(engine, pointer);
         if (!_scene.ShaderValid) engine.Log.Warning("The scene shader did not compile; shapes are drawn with Raylib's plain shader.");
     }
@@ -65,6 +65,9 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Frames per second the window was last paced to; 0 while frames are drawn at once (benchmarks, fixed-time frames).</summary>
     public int FramePacing => _appliedFrameRate;
 
+    /// <summary>The line a program prints when the window opened without an audio device (<see cref="HasSpeakers"/> false).</summary>
+    public const string NoAudioMessage = AudioDevice.SilentMessage;
+
     /// <summary>True while the engine's sounds play on the audio device (false without one, or with <see cref="DesktopOptions.Audio"/> off).</summary>
     public bool HasSpeakers => _speakers is not null;
 
@@ -86,7 +89,14 @@ public sealed partial class DesktopHost : IDisposable
     /// can return safely, the process ends with exit code 2 and the same one-line reason on the
     /// error stream instead (see <see cref="WindowOpening"/>). <paramref name="pointer"/> replaces the mouse (tests).
     /// </summary>
-    public static DesktopHost? TryOpen(Engine engine, DesktopOptions options, out string? error, IPointerDevice? pointer = null)
+    public static DesktopHost? TryOpen(Engine engine, DesktopOptions options, out string? error, IPointerDevice? pointer = null) =>
+        TryOpen(() => engine, options, out error, pointer);
+
+    /// <summary>
+    /// As above, with the engine made only once the window is open: a game that cannot show its
+    /// window has then read no settings and changed no file.
+    /// </summary>
+    public static DesktopHost? TryOpen(Func<Engine> makeEngine, DesktopOptions options, out string? error, IPointerDevice? pointer = null)
     {
         error = null;
         if (s_open is not null) throw new InvalidOperationException("A desktop window is already open in this process.");
@@ -95,7 +105,7 @@ public sealed partial class DesktopHost : IDisposable
         if (!WindowOpening.TryOpen(options.Width, options.Height, options.Title, flags, out error)) return null;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's to use
         WindowIcon.Apply();
-        s_open = new DesktopHost(engine, options, pointer);
+        s_open = new DesktopHost(makeEngine(), options, pointer);
         return s_open;
     }
 

@@ -17,6 +17,9 @@ public sealed class AResourcesManager : Component
     /// <summary>The asset of type <typeparamref name="T"/> at <paramref name="path"/>, or none.</summary>
     public T? Load<T>(string path) where T : class => Assets.Load<T>(path);
 
+    /// <summary>As <see cref="Load{T}"/>, without a line in the log: the reason comes back instead (none when there is no such asset).</summary>
+    public T? TryLoad<T>(string path, out string? problem) where T : class => Assets.TryLoad<T>(path, out problem);
+
     /// <summary>
     /// The series <paramref name="path"/> + <paramref name="startIndex"/>, + (startIndex + 1), …
     /// up to the first number with no asset; logs "[path] : N T load !".

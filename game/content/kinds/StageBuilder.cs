@@ -113,10 +113,8 @@ public static class StageBuilder
             foreach (var prop in scene.AlarmSiren($"Ending Siren {i + 1}", spot, sirens.Transform)) prop.atertAtStart = true;
         }
         sirens.SetActive(false);
-        return scene.Empty("Ending").AddComponent<LevelCinamaticManager>(c =>
+        return scene.Empty("Ending").Ending(plan.Sequence, plan.Seconds, c =>
         {
-            c.levelCinamatic = plan.Sequence;
-            c.cinamaticTime = plan.Seconds;
             c.door = layout.EndingDoor;
             c.cinamaticEnemy = guard;
             c.cirenObjecs = sirens;

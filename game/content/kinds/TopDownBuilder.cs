@@ -62,12 +62,7 @@ public static class TopDownBuilder
             member.SetActive(false);
             return member;
         }).ToArray();
-        var ending = scene.Empty("Ending").AddComponent<LevelCinamaticManager>(c =>
-        {
-            c.levelCinamatic = plan.Ending.Sequence;
-            c.cinamaticTime = plan.Ending.Seconds;
-            c.players = squad;
-        });
+        var ending = scene.Empty("Ending").Ending(plan.Ending.Sequence, plan.Ending.Seconds, c => c.players = squad);
         coordinator.chanks = areas;
         coordinator.levelCinamaticManager = ending;
 

@@ -1,3 +1,4 @@
+using Squadline.Game.Content.Tuning;
 using Squadline.Game.Flow;
 using Squadline.Game.Squad;
 using Squadline.Game.Weapons;
@@ -12,7 +13,8 @@ public sealed record GunRig(CameraRig Lens, CameraEffector Effects, GunChanger G
 /// The player's view and the six projectile guns: the main camera follows a rig (whose lens the
 /// camera effects zoom and shake); the guns hang under the rig at the lower right of the view, one
 /// shown at a time, each with its model, muzzle, muzzle flash, aim point and magazine template.
-/// The switcher starts with none selected: the HUD picks the first weapon. A rig that rides
+/// The switcher starts with none selected: the HUD picks the first weapon. Reloads, the machine
+/// gun's rate and the rocket's blast come from the run's weapon tuning. A rig that rides
 /// (on a car) keeps its offset from what it rides after every frame, before it places the camera.
 /// </summary>
 public static class GunKit
@@ -51,6 +53,7 @@ public static class GunKit
             e.frequency = 6f;
         });
 
+        var tuning = WeaponTuningFile.For(scene);
         var holder = scene.Empty("Guns", Vector3.Zero, view.Transform);
         var changer = holder.AddComponent<GunChanger>();
         var ahead = eye + Vector3.Normalize(lookAt - eye) * 40f;
@@ -59,7 +62,7 @@ public static class GunKit
             g.shotSound = GameSounds.SniperShot;
             g.bulletForce = 140f;
             g.requel = 2f;
-            g.reloadtime = 1.2f;
+            g.reloadtime = tuning.Sniper.ReloadSeconds;
         }, SniperModel);
         changer.mechineGun = scene.Gun("Heavy Machine Gun", holder, effects, ahead, ProjectileKit.MachineGunRound(), ShootType.Rapit, g =>
         {
@@ -67,14 +70,14 @@ public static class GunKit
             g.bulletForce = 80f;
             g.requel = 0.5f;
             g.reloadtime = 0.6f;
-            g.fireRate = 0.12f;
+            g.fireRate = 1f / tuning.MachineGun.RoundsPerSecond;
         }, MachineGunModel);
-        changer.rocketLonchar = scene.Gun("Rocket Launcher", holder, effects, ahead, ProjectileKit.Rocket(), ShootType.Single, g =>
+        changer.rocketLonchar = scene.Gun("Rocket Launcher", holder, effects, ahead, ProjectileKit.Rocket(tuning.Bazooka.BlastRadius), ShootType.Single, g =>
         {
             g.shotSound = GameSounds.RocketLaunch;
             g.bulletForce = 45f;
             g.requel = 3f;
-            g.reloadtime = 2.5f;
+            g.reloadtime = tuning.Bazooka.ReloadSeconds;
             g.usehommingMissile = true;
         }, RocketModel);
         changer.gassGun = scene.Gun("Gas Launcher", holder, effects, ahead, ProjectileKit.GasBomb(), ShootType.Blast, g =>
@@ -82,21 +85,21 @@ public static class GunKit
             g.shotSound = GameSounds.ShotgunShot;
             g.bulletForce = 35f;
             g.requel = 1.5f;
-            g.reloadtime = 3f;
+            g.reloadtime = tuning.Grenades.ReloadSeconds;
         }, (s, m) => LauncherModel(s, m, new Vector4(0.7f, 0.8f, 0.25f, 1f)));
         changer.electricGun = scene.Gun("Electric Launcher", holder, effects, ahead, ProjectileKit.ElectricBomb(), ShootType.Blast, g =>
         {
             g.shotSound = GameSounds.ShotgunShot;
             g.bulletForce = 35f;
             g.requel = 1.5f;
-            g.reloadtime = 3f;
+            g.reloadtime = tuning.Grenades.ReloadSeconds;
         }, (s, m) => LauncherModel(s, m, new Vector4(0.5f, 0.85f, 1f, 1f)));
         changer.shotGun = scene.Gun("Shotgun", holder, effects, ahead, ProjectileKit.ShotgunLoad(), ShootType.Blast, g =>
         {
             g.shotSound = GameSounds.ShotgunShot;
             g.bulletForce = 70f;
             g.requel = 2.5f;
-            g.reloadtime = 1f;
+            g.reloadtime = tuning.ShotGun.ReloadSeconds;
         }, ShotgunModel);
         return new GunRig(lens, effects, changer);
     }

@@ -11,11 +11,11 @@ public sealed class RoadFixture : IDisposable
     private readonly string _dir;
     private readonly LevelTable _levels;
 
-    public RoadFixture(string? dir = null, LevelTable? levels = null)
+    public RoadFixture(string? dir = null, LevelTable? levels = null, int seed = 1)
     {
         _dir = dir ?? Directory.CreateTempSubdirectory("squadline-road-").FullName;
         _levels = levels ?? LevelTable.Game;
-        Host = new HeadlessHost(new EngineOptions { SettingsPath = SettingsPath, ReportsPath = ReportsPath });
+        Host = new HeadlessHost(new EngineOptions { Seed = seed, SettingsPath = SettingsPath, ReportsPath = ReportsPath });
         Log = new LogRecorder(Engine.Log);
         GameBuild.Register(Engine.Scenes, _levels);
     }
