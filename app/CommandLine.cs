@@ -23,6 +23,7 @@ public sealed record CommandLine
     public bool Diagnostics { get; init; }
     public bool Soak { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     public const string Usage = """
         Usage: Squadline [options]
@@ -44,10 +45,14 @@ public sealed record CommandLine
                              included, to the error stream
           --soak             play on through every level, headless: the autoplayer taps each result
                              card; prints each result, then wins, losses, errors logged and memory
+          --version          print the game's version
           --help             show this text
         """;
 
-    /// <summary>Parses <paramref name="args"/>; on a bad argument returns null and the reason.</summary>
+    /// <summary>
+    /// Parses <paramref name="args"/>; on a bad argument returns null and the reason. The files it
+    /// names are looked at (never opened): a settings or screenshot path that is no regular file is a bad value.
+    /// </summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
         var result = new CommandLine();
@@ -75,6 +80,7 @@ public sealed record CommandLine
                 case "--diagnostics": result = result with { Diagnostics = true }; break;
                 case "--soak": result = result with { Soak = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
+                case "--version": result = result with { Version = true }; break;
                 case "--level":
                     if (!TryInt(Value(), 0, out var level)) { error = "--level needs a level number (0 or more)."; return null; }
                     result = result with { Level = level };
@@ -99,11 +105,13 @@ public sealed record CommandLine
                 case "--screenshot":
                     var file = Value();
                     if (string.IsNullOrWhiteSpace(file)) { error = "--screenshot needs a file name."; return null; }
+                    if (PathChecks.Screenshot(file) is { } badPicture) { error = badPicture; return null; }
                     result = result with { Screenshot = file };
                     break;
                 case "--settings":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path)) { error = "--settings needs a file name."; return null; }
+                    if (PathChecks.Settings(path) is { } badSettings) { error = badSettings; return null; }
                     result = result with { SettingsPath = path };
                     break;
                 default:

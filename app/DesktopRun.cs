@@ -1,4 +1,5 @@
 using Squadline.Platform.Desktop;
+using Squadline.Platform.Devices;
 using Squadline.Platform.Scenes;
 
 namespace Squadline.App;
@@ -6,15 +7,22 @@ namespace Squadline.App;
 /// <summary>Plays the build in the desktop window.</summary>
 internal static class DesktopRun
 {
-    public static int Run(CommandLine command)
+    public static int Run(CommandLine command, LogFile log)
     {
-        var engine = new Engine(GameSetup.Options(command.Seed, command.SettingsPath, command.Diagnostics));
-        using var host = DesktopHost.TryOpen(engine, new DesktopOptions { Bench = command.Bench }, out var error);
+        // The engine, which reads the settings (and sets a damaged file aside), is made once the
+        // window is open: a run that cannot show its window leaves every file and folder as it was,
+        // its log file included.
+        using var host = DesktopHost.TryOpen(() => new Engine(GameSetup.Options(command.Seed, command.SettingsPath, command.Diagnostics, log)),
+            new DesktopOptions { Bench = command.Bench }, out var error);
         if (host is null)
         {
             Console.Error.WriteLine(error);
             return 2;
         }
+        log.Begin(RunLog.Header($"GL renderer: {host.Renderer ?? "not named by the driver"}"));
+        // Sound matters to the game: its absence is said once, whatever else the log shows.
+        if (!host.HasSpeakers) Console.Error.WriteLine(DesktopHost.NoAudioMessage);
+        var engine = host.Engine;
         var session = new Session(command, engine);
         while (!host.CloseRequested && !session.IsOver) host.RunFrame();
 

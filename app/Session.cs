@@ -66,9 +66,13 @@ internal sealed class Session
         _engine.Time.Time >= (_command.Seconds ?? float.PositiveInfinity) ||
         (_command.QuitOnResult && Result != LevelResult.None);
 
-    /// <summary>Prints the result line when the run stops at results, and gives the exit code.</summary>
+    /// <summary>
+    /// Says how often each fault that was said once came back, prints the result line when the
+    /// run stops at results, and gives the exit code.
+    /// </summary>
     public int Finish()
     {
+        _engine.Log.WriteRepeats();
         if (!_command.QuitOnResult) return 0;
         var seconds = _engine.Time.Time.ToString("F1", CultureInfo.InvariantCulture);
         var level = _engine.Scenes.ActiveBuildIndex;

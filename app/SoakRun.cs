@@ -1,4 +1,5 @@
 using Squadline.Game.Autoplay;
+using Squadline.Platform.Devices;
 using Squadline.Platform.Hosting;
 
 namespace Squadline.App;
@@ -12,7 +13,7 @@ namespace Squadline.App;
 /// </summary>
 internal static class SoakRun
 {
-    public static int Run(CommandLine command)
+    public static int Run(CommandLine command, LogFile log)
     {
         if (command.QuitOnResult)
         {
@@ -24,7 +25,8 @@ internal static class SoakRun
             Console.Error.WriteLine("--soak needs --seconds or --frames to know when to stop.");
             return 2;
         }
-        var options = GameSetup.Options(command.Seed, command.SettingsPath);
+        log.Begin(RunLog.Header("headless soak"));
+        var options = GameSetup.Options(command.Seed, command.SettingsPath, log: log);
         if (command.SettingsPath is null) options = options with { SettingsPath = null, ReportsPath = null };
         var host = new HeadlessHost(options);
         var tally = new SoakTally(host.Engine);
@@ -33,6 +35,7 @@ internal static class SoakRun
 
         while (!session.IsOver) host.StepFrames(1);
 
+        host.Engine.Log.WriteRepeats();
         return tally.Finish();
     }
 }

@@ -38,7 +38,7 @@ public sealed partial class DesktopHost
     private void SaveToPictures(FrameCapture frame)
     {
         var folder = _options.PicturesFolder ?? UserPicturesFolder();
-        var path = Path.Combine(folder, $"Squadline {DateTime.Now:yyyy-MM-dd HH-mm-ss}.png");
+        var path = Screenshots.NewName(folder, DateTime.Now);
         var error = Screenshots.SavePng(frame, path);
         if (error is null) Engine.Log.Info($"Screenshot saved to {path}");
         else Engine.Log.Warning($"The screenshot could not be saved to {path}: {error}");

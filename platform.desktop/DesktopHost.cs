@@ -43,7 +43,7 @@ public sealed partial class DesktopHost : IDisposable
         if (options.Bench) Bench = new BenchStats();
         _scene = new SceneRenderer { FigureQuality = options.Quality };
         OpenOverlays();
-        if (options.Audio && AudioDevice.TryOpen(engine.Log)) _speakers = new RaylibSounds();
+        if (options.Audio && AudioDevice.TryOpen()) _speakers = new RaylibSounds();
         Attach(engine, pointer);
         if (!_scene.ShaderValid) engine.Log.Warning("The scene shader did not compile; shapes are drawn with Raylib's plain shader.");
     }
@@ -67,6 +67,9 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Frames per second the window was last paced to; 0 while frames are drawn at once (benchmarks, fixed-time frames).</summary>
     public int FramePacing => _appliedFrameRate;
 
+    /// <summary>The line a program prints when the window opened without an audio device (<see cref="HasSpeakers"/> false).</summary>
+    public const string NoAudioMessage = AudioDevice.SilentMessage;
+
     /// <summary>True while the engine's sounds play on the audio device (false without one, or with <see cref="DesktopOptions.Audio"/> off).</summary>
     public bool HasSpeakers => _speakers is not null;
 
@@ -75,6 +78,9 @@ public sealed partial class DesktopHost : IDisposable
 
     /// <summary>True while the window fills the display.</summary>
     public bool IsFullscreen => _fullscreen;
+
+    /// <summary>The window's GL renderer and version as the driver names them, or null when it did not say.</summary>
+    public string? Renderer => WindowOpening.Renderer;
 
     /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -85,7 +91,14 @@ public sealed partial class DesktopHost : IDisposable
     /// can return safely, the process ends with exit code 2 and the same one-line reason on the
     /// error stream instead (see <see cref="WindowOpening"/>). <paramref name="pointer"/> replaces the mouse (tests).
     /// </summary>
-    public static DesktopHost? TryOpen(Engine engine, DesktopOptions options, out string? error, IPointerDevice? pointer = null)
+    public static DesktopHost? TryOpen(Engine engine, DesktopOptions options, out string? error, IPointerDevice? pointer = null) =>
+        TryOpen(() => engine, options, out error, pointer);
+
+    /// <summary>
+    /// As above, with the engine made only once the window is open: a game that cannot show its
+    /// window has then read no settings and changed no file.
+    /// </summary>
+    public static DesktopHost? TryOpen(Func<Engine> makeEngine, DesktopOptions options, out string? error, IPointerDevice? pointer = null)
     {
         error = null;
         if (s_open is not null) throw new InvalidOperationException("A desktop window is already open in this process.");
@@ -94,7 +107,7 @@ public sealed partial class DesktopHost : IDisposable
         if (!WindowOpening.TryOpen(options.Width, options.Height, options.Title, flags, out error)) return null;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's to use
         WindowIcon.Apply();
-        s_open = new DesktopHost(engine, options, pointer);
+        s_open = new DesktopHost(makeEngine(), options, pointer);
         return s_open;
     }
 
@@ -160,8 +173,9 @@ public sealed partial class DesktopHost : IDisposable
 
     private void HandleKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.Fullscreen = !Screen.Fullscreen;
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotToPictures = true;
+        // Counted as they came, so a tap shorter than a frame still counts.
+        if (KeyEvents.TakePresses(KeyboardKey.F11) % 2 == 1) Screen.Fullscreen = !Screen.Fullscreen;
+        if (KeyEvents.TakePresses(KeyboardKey.F12) > 0) _screenshotToPictures = true;
     }
 
     /// <summary>

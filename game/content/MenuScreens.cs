@@ -5,16 +5,17 @@ using static Squadline.Game.Content.Kits.HudKit;
 
 namespace Squadline.Game.Content;
 
-/// <summary>The "UI" scene's menus: the pause panel and the settings panel it opens, both over a dim layer that takes every touch.</summary>
+/// <summary>The "UI" scene's menus: the pause panel, and the settings page and quit question it opens, each over a layer that takes every touch; the settings page hides what is behind it.</summary>
 public static class MenuScreens
 {
     private static readonly Vector2 MenuButton = new(320, 64);
 
-    /// <summary>Builds both panels (hidden) and wires them to <paramref name="pause"/>.</summary>
+    /// <summary>Builds the panels (hidden) and wires them to <paramref name="pause"/>.</summary>
     public static void Build(Scene scene, Transform canvas, PauseMenu pause)
     {
         pause.pausePanel = PausePanel(scene, canvas, pause);
         pause.settingsPanel = SettingsPanel(scene, canvas, pause);
+        pause.quitPanel = QuitPanel(scene, canvas, pause);
     }
 
     private static SceneObject PausePanel(Scene scene, Transform canvas, PauseMenu pause)
@@ -32,8 +33,9 @@ public static class MenuScreens
 
     private static SceneObject SettingsPanel(Scene scene, Transform canvas, PauseMenu pause)
     {
-        var dim = scene.Overlay("Settings Panel", canvas, Dim, blocksTouches: true);
-        var card = scene.Panel("Settings Card", dim.Transform, Centre, Vector2.Zero, new Vector2(620, 470), CardColor, HudSprites.Card);
+        // A page of its own: whatever is behind it (the level, a card) would show through its text.
+        var dim = scene.Overlay("Settings Panel", canvas, Backdrop, blocksTouches: true);
+        var card = scene.Panel("Settings Card", dim.Transform, Centre, Vector2.Zero, new Vector2(620, 470), SolidCard, HudSprites.Card);
         scene.Label("Title", card.Transform, "Settings", Top, new Vector2(0, -60), new Vector2(560, 70), 52f, Text);
         var menu = dim.Object.AddComponent<SettingsMenu>();
 
@@ -43,6 +45,22 @@ public static class MenuScreens
         var fullscreen = scene.Button("Fullscreen Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -115), new Vector2(320, 56), Quiet, menu.ToggleFullscreen, "Fullscreen: Off", 26f);
         menu.fullscreenValue = fullscreen.Object.GetComponentInChildren<Label>();
         scene.Button("Back Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -185), new Vector2(220, 56), Accent, pause.CloseSettings, "Back", 26f);
+        dim.Object.SetActive(false);
+        return dim.Object;
+    }
+
+    /// <summary>
+    /// The question before a level is left: the safe answer is the main button, and neither answer
+    /// sits where the pause panel's Quit or Resume was, so a click meant for the panel before answers nothing.
+    /// </summary>
+    private static SceneObject QuitPanel(Scene scene, Transform canvas, PauseMenu pause)
+    {
+        var dim = scene.Overlay("Quit Panel", canvas, Dim, blocksTouches: true);
+        var card = scene.Panel("Quit Card", dim.Transform, Centre, Vector2.Zero, new Vector2(620, 300), CardColor, HudSprites.Card);
+        scene.Label("Title", card.Transform, "Quit the game?", Top, new Vector2(0, -60), new Vector2(560, 70), 48f, Text);
+        scene.Label("Quit Question", card.Transform, "This level's play so far is lost.", Centre, new Vector2(0, 10), new Vector2(560, 40), 26f, Text);
+        scene.Button("Keep Playing Button", card.Transform, HudSprites.PillButton, Bottom, new Vector2(-135, 70), new Vector2(250, 64), Accent, pause.KeepPlaying, "Keep playing", 26f);
+        scene.Button("Confirm Quit Button", card.Transform, HudSprites.PillButton, Bottom, new Vector2(135, 70), new Vector2(250, 64), Quiet, pause.ConfirmQuit, "Quit", 26f);
         dim.Object.SetActive(false);
         return dim.Object;
     }

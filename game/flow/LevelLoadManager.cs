@@ -13,6 +13,9 @@ public sealed class LevelLoadManager : Component
 
     private UiManager? uiManager;
 
+    /// <summary>The level of this scene once it has been won; none before.</summary>
+    private int? won;
+
     protected override void OnFirstFrame()
     {
         Engine.Scenes.LoadAdditive("UI");
@@ -41,25 +44,43 @@ public sealed class LevelLoadManager : Component
         LoadnextScene(stored);
     }
 
-    /// <summary>Advances the stored level (wrapping to 1 at <see cref="UiSceneIndex"/>) and loads it.</summary>
+    /// <summary>
+    /// Stores the level after the one just won (the next one, or level 1 after
+    /// <see cref="UiSceneIndex"/>) as the level to play next: the HUD calls it the moment the win is
+    /// shown, so that the progress stands whether the player goes on, quits or closes the window.
+    /// </summary>
+    public void StoreWin()
+    {
+        var active = Engine.Scenes.ActiveBuildIndex;
+        if (active < 1 || !Engine.Scenes.IsInBuild(active)) return;
+        won = active;
+        Engine.Settings.SetInt(UtilityManager.LAST_LEVEL_PLAYED, After(active));
+    }
+
+    /// <summary>
+    /// Loads the level to play next and stores it. After a win it is the level after the one won
+    /// (see <see cref="StoreWin"/>), so a level started on its own goes on from itself; otherwise
+    /// the stored level advances, wrapping to 1 at <see cref="UiSceneIndex"/>, and nothing stored
+    /// starts the loop at 1.
+    /// </summary>
     public void LeveWinPrograsson()
     {
         var settings = Engine.Settings;
         int next;
-        if (settings.TryGetInt(UtilityManager.LAST_LEVEL_PLAYED, out var last))
+        int? last = won;
+        if (last is null && settings.TryGetInt(UtilityManager.LAST_LEVEL_PLAYED, out var stored)) last = stored;
+        if (last is { } from)
         {
             Log.Info("lastLevelPlayerd");
-            if (last < UiSceneIndex)
+            next = After(from);
+            settings.SetInt(UtilityManager.LAST_LEVEL_PLAYED, next);
+            if (from < UiSceneIndex)
             {
-                next = last + 1;
-                settings.SetInt(UtilityManager.LAST_LEVEL_PLAYED, next);
                 Log.Info(next.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 Log.Info("Nexp level " + next.ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
             else
             {
-                next = 1;
-                settings.SetInt(UtilityManager.LAST_LEVEL_PLAYED, 1);
                 Log.Info("Nexp loop  " + 1);
             }
         }
@@ -71,6 +92,9 @@ public sealed class LevelLoadManager : Component
         }
         StartRoutine(LoadProgress(next));
     }
+
+    /// <summary>The level after <paramref name="level"/>: the next one, or level 1 from <see cref="UiSceneIndex"/> on.</summary>
+    private int After(int level) => level < UiSceneIndex ? level + 1 : 1;
 
     /// <summary>Loads the active level again; the stored level is left alone.</summary>
     public void LevelFailedProgress() => StartRoutine(LoadProgress(Engine.Scenes.ActiveBuildIndex));

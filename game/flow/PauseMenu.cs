@@ -6,15 +6,21 @@ namespace Squadline.Game.Flow;
 /// The pause of the desktop game. The menu button (Escape) stops the game's time (the engine's
 /// time scale goes to 0), holds the game's touch dispatchers so that no drag turns the view and no
 /// lift fires behind the panel, and shows the pause panel: Resume, Restart level (the HUD's retry),
-/// Settings and Quit. The menu button again closes the settings panel, then resumes. The time scale
-/// and the dispatchers are given back on resume, and also when the HUD's scene goes away (a
-/// restart, the next level). Nothing pauses while the loading panel is up.
+/// Settings and Quit. Quit in a level asks first, on a panel of its own. The menu button again
+/// closes the settings or the quit question, then resumes. The time scale and the dispatchers are
+/// given back on resume, and also when the HUD's scene goes away (a restart, the next level).
+/// Nothing pauses while the loading panel is up, nor once the level's result card is shown: the
+/// card's own button is the only way on. A level also pauses when its window loses the focus, so
+/// that nothing goes on while the player is away; it waits on the pause panel for them.
 /// </summary>
 public sealed class PauseMenu : Component
 {
     public UiManager? uiManager;
     public SceneObject? pausePanel;
     public SceneObject? settingsPanel;
+
+    /// <summary>Asks whether to quit the level; shown instead of the pause panel.</summary>
+    public SceneObject? quitPanel;
 
     private readonly List<SingleTouchSystem> _held = [];
     private float _timeScaleBefore = 1f;
@@ -23,16 +29,18 @@ public sealed class PauseMenu : Component
 
     protected override void OnFrame()
     {
+        if (!Input.HasFocus && Engine.Scenes.ActiveBuildIndex >= 1) Pause();
         if (!Input.MenuButtonPressedThisFrame) return;
         if (!IsPaused) Pause();
         else if (settingsPanel != null && settingsPanel.ActiveSelf) CloseSettings();
+        else if (quitPanel != null && quitPanel.ActiveSelf) KeepPlaying();
         else Resume();
     }
 
     public void Pause()
     {
         if (IsPaused) return;
-        if (uiManager != null && uiManager.sceneLoadingPanal != null && uiManager.sceneLoadingPanal.ActiveInHierarchy) return;
+        if (uiManager != null && (uiManager.Result != LevelResult.None || uiManager.sceneLoadingPanal is { ActiveInHierarchy: true })) return;
         IsPaused = true;
         _timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
@@ -41,15 +49,17 @@ public sealed class PauseMenu : Component
             dispatcher.Enabled = false;
             _held.Add(dispatcher);
         }
-        if (settingsPanel != null) settingsPanel.SetActive(false);
-        if (pausePanel != null) pausePanel.SetActive(true);
+        SetActive(settingsPanel, false);
+        SetActive(quitPanel, false);
+        SetActive(pausePanel, true);
     }
 
     public void Resume()
     {
         if (!IsPaused) return;
-        if (settingsPanel != null) settingsPanel.SetActive(false);
-        if (pausePanel != null) pausePanel.SetActive(false);
+        SetActive(settingsPanel, false);
+        SetActive(quitPanel, false);
+        SetActive(pausePanel, false);
         GiveBack();
     }
 
@@ -62,20 +72,40 @@ public sealed class PauseMenu : Component
 
     public void OpenSettings()
     {
-        if (pausePanel != null) pausePanel.SetActive(false);
-        if (settingsPanel != null) settingsPanel.SetActive(true);
+        SetActive(pausePanel, false);
+        SetActive(settingsPanel, true);
     }
 
     public void CloseSettings()
     {
-        if (settingsPanel != null) settingsPanel.SetActive(false);
-        if (pausePanel != null) pausePanel.SetActive(true);
+        SetActive(settingsPanel, false);
+        SetActive(pausePanel, true);
     }
 
+    /// <summary>The pause panel's Quit: in a level (whose play would be lost) it asks first; elsewhere it quits.</summary>
     public void Quit()
+    {
+        if (Engine.Scenes.ActiveBuildIndex >= 1 && quitPanel != null)
+        {
+            SetActive(pausePanel, false);
+            SetActive(quitPanel, true);
+            return;
+        }
+        ConfirmQuit();
+    }
+
+    /// <summary>The quit question's yes: the game ends.</summary>
+    public void ConfirmQuit()
     {
         Log.Info("Quit from the pause menu");
         Engine.RequestQuit();
+    }
+
+    /// <summary>The quit question's no: back to the pause panel.</summary>
+    public void KeepPlaying()
+    {
+        SetActive(quitPanel, false);
+        SetActive(pausePanel, true);
     }
 
     protected override void OnDeactivate() => GiveBack();
@@ -90,5 +120,10 @@ public sealed class PauseMenu : Component
             if (dispatcher != null) dispatcher.Enabled = true;
         }
         _held.Clear();
+    }
+
+    private static void SetActive(SceneObject? panel, bool active)
+    {
+        if (panel != null) panel.SetActive(active);
     }
 }

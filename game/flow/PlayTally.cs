@@ -2,9 +2,10 @@ namespace Squadline.Game.Flow;
 
 /// <summary>
 /// What the player did in the level being played: the shots fired (a shotgun's burst is one shot,
-/// a projectile gun's round is one shot), the shots that struck something that takes hits (a
-/// projectile's hit is counted when it lands), and the game time since the level's HUD came
-/// up, which stops when the level's result is shown. Each HUD starts it afresh on its first frame.
+/// a projectile gun's round is one shot, so is each round of the top-down leader's rifle), the
+/// shots that struck an enemy (a projectile's hit is counted when it lands; a round on the ground,
+/// a wall or a crate is a miss), and the game time since the level's HUD came up, which stops
+/// when the level's result is shown. Each HUD starts it afresh on its first frame.
 /// Get it with <c>engine.GetService&lt;PlayTally&gt;()</c>.
 /// </summary>
 public sealed class PlayTally : EngineSystem

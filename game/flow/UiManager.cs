@@ -119,6 +119,8 @@ public sealed class UiManager : Component
             return;
         }
         Result = won ? LevelResult.Won : LevelResult.Lost;
+        // Stored at once: the progress stands whatever the player does with the card.
+        if (won && levelLoadManager != null) levelLoadManager.StoreWin();
         Engine.GetService<PlayTally>().End();
         Engine.GetService<Sounds>().PlayOnScreen(won ? GameSounds.WinSting : GameSounds.LoseSting);
         SetActive(panel, true);

@@ -22,6 +22,16 @@ public static class Shots
         return true;
     }
 
+    /// <summary>Whether <paramref name="struck"/> is an enemy ("Enemy"), or a part of one: a round that strikes it is a hit on the player's tally.</summary>
+    public static bool IsEnemy(SceneObject struck)
+    {
+        for (var t = struck.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Object.CompareTag("Enemy")) return true;
+        }
+        return false;
+    }
+
     /// <summary>Ends a ray shot that hit: the relay takes the hit; a miss is reported when <paramref name="reportMiss"/> (the player's shots).</summary>
     public static void Land(RaycastHit hit, RayCastHitSystem? relay, bool reportMiss)
     {

@@ -49,9 +49,14 @@ public sealed class EnemyPatrol : Component
         stageManager.OnTriggerAlerm.AddListener(ChangePath);
     }
 
-    /// <summary>A waypoint of the route: stand still for five seconds and look right, left and ahead again.</summary>
+    /// <summary>
+    /// A waypoint of the route: stand still for five seconds and look right, left and ahead again.
+    /// Once the alarm is taken the guard only turns and runs: a waypoint of its round met during the
+    /// alarm's turn starts no look-around, which would end the turn and with it the alarm.
+    /// </summary>
     private void StopAndSearch(int index)
     {
+        if (OnAlarmPath) return;
         SearchStartedAt = Time.Time;
         Animate(a => a.Idle());
         if (patrolPathFollower != null) patrolPathFollower.Pause(SearchSeconds);
@@ -75,7 +80,8 @@ public sealed class EnemyPatrol : Component
     /// <summary>
     /// The stage's alarm: from the waypoint of <see cref="alermPath"/> nearest to the guard (the
     /// way round drawn at random, and kept once reversed), after a one-second turn of the model
-    /// back to straight ahead, at alarm speed and without stops.
+    /// back to straight ahead, at alarm speed and without stops. The alarm path is set for the
+    /// follower's next start; the guard goes on as it was until the turn ends and starts it.
     /// </summary>
     public void ChangePath()
     {

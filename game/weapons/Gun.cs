@@ -140,7 +140,7 @@ public sealed class Gun : Component
 
     private void Sound(string name) => Engine.GetService<Sounds>().Play(name, shootPoint!.Position);
 
-    /// <summary>One round; true when it is a ray that struck something that takes hits (a projectile's hit comes later).</summary>
+    /// <summary>One round; true when it is a ray that struck an enemy (a projectile's hit comes later).</summary>
     private bool Fire()
     {
         if (bulletType == BulletType.RayCast) return RayBullet();
@@ -235,7 +235,7 @@ public sealed class Gun : Component
         return body;
     }
 
-    /// <summary>A hit lands on its relay; a miss, with the same flash, is heard by the current chunk's guards. True on a hit.</summary>
+    /// <summary>A hit lands on its relay; a miss, with the same flash, is heard by the current chunk's guards. True when the round struck an enemy.</summary>
     private bool RayBullet()
     {
         var from = shootPoint!;
@@ -248,12 +248,12 @@ public sealed class Gun : Component
             }
             HitEffect(hit.Point);
             Shots.Land(hit, relay, reportMiss: true);
-            return relay != null;
+            return relay != null && Shots.IsEnemy(hit.Object);
         }
         if (!ScreenRay(out var screenHit, out var screenRelay)) return false;
         HitEffect(screenHit.Point);
         Shots.Land(screenHit, screenRelay, reportMiss: true);
-        return screenRelay != null;
+        return screenRelay != null && Shots.IsEnemy(screenHit.Object);
     }
 
     private void HitEffect(Vector3 point)

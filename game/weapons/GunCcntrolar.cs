@@ -7,6 +7,8 @@ namespace Squadline.Game.Weapons;
 /// <summary>
 /// The zoom-and-arm button: pressing it arms the touch gun and zooms the main camera in; lifting
 /// the finger zooms back out and disarms the gun a moment later, after the gun has fired on the lift.
+/// A press made while the button is off (the weapon bar keeps it off while the rifle reloads) and
+/// still held when it comes back on arms the gun then, as if it had just been made.
 /// </summary>
 public sealed class GunCcntrolar : Component, IPointerDownReceiver
 {
@@ -29,6 +31,12 @@ public sealed class GunCcntrolar : Component, IPointerDownReceiver
             gun.Enabled = false;
         }
         cam = Camera.Main(Engine);
+    }
+
+    protected override void OnActivate()
+    {
+        if (gun == null || canShoot) return;
+        if (Engine.GetService<UiSystem>().TryGetHeldPress(Object, out var press)) PointerDown(press);
     }
 
     public void PointerDown(PointerEvent e)

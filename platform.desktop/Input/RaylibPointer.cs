@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Squadline.Platform.Desktop.Input;
 
-/// <summary>Reads the mouse (its button's presses and releases as they came: see <see cref="ButtonEvents"/>), the menu key and touch points from the Raylib window.</summary>
+/// <summary>Reads the mouse (its button's presses and releases as they came: see <see cref="ButtonEvents"/>), the menu key (its presses as they came: <see cref="KeyEvents"/>) and touch points from the Raylib window.</summary>
 internal sealed class RaylibPointer : IPointerDevice
 {
     public void Read(ref PointerReading reading)
@@ -15,7 +15,7 @@ internal sealed class RaylibPointer : IPointerDevice
             : (Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0, Raylib.IsMouseButtonReleased(MouseButton.Left) ? 1 : 0);
         reading.WindowFocused = Raylib.IsWindowFocused();
         reading.CursorInWindow = Raylib.IsCursorOnScreen();
-        reading.MenuKeyPresses = Raylib.IsKeyPressed(KeyboardKey.Escape) ? 1 : 0;
+        reading.MenuKeyPresses = KeyEvents.TakePresses(KeyboardKey.Escape);
         reading.WindowHeight = Raylib.GetScreenHeight();
         reading.TouchPoints.Clear();
         // On desktop Raylib reports the pressed mouse as touch point 0; only further points are real touches.

@@ -45,6 +45,9 @@ public sealed class WindowTouches : ITouchSource
     /// <summary>Whether the left button is held now.</summary>
     public bool ButtonHeld => _mouseDown;
 
+    /// <summary>Whether the window had the focus at the last sample.</summary>
+    public bool HasFocus => _reading.WindowFocused;
+
     public bool TakeMenuButtonPress()
     {
         var pressed = _menuKeyPressed;

@@ -36,7 +36,7 @@ public sealed class StoredSettings
 
     /// <summary>Where settings live when no path is given: the user's configuration folder.</summary>
     public static string DefaultPath =>
-        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create),
+        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify),
             "Squadline", "settings.json");
 
     public bool HasKey(string key) => _values.ContainsKey(key);

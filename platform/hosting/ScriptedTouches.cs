@@ -24,6 +24,9 @@ public sealed class ScriptedTouches : ITouchSource
 
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Whether the window has the focus; a script sets it false to play another window taking it.</summary>
+    public bool HasFocus { get; set; } = true;
+
     public bool IsDown(int fingerId) => _fingers.ContainsKey(fingerId);
 
     public void Press(Vector2 position, int fingerId = 0)

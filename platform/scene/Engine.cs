@@ -26,6 +26,7 @@ public sealed partial class Engine
         Options = options;
         Log = new EngineLog(options.ConsoleLogLevel);
         Log.FrameSource = () => Time?.FrameCount ?? 0;
+        if (options.LogSink is { } sink) Log.Written += sink;
         Random = new GameRandom(options.Seed);
         Settings = new StoredSettings(options.SettingsPath, Log);
         Time = new GameTime();

@@ -136,8 +136,14 @@ public sealed class SceneManager
         _engine.OnSceneActivated(scene);
     }
 
+    /// <summary>
+    /// Takes the scene down. Its colliders leave the physics on the way, but what stays behind a
+    /// moment longer is told nothing of it: a squad does not leave its rest point because the
+    /// level is going away.
+    /// </summary>
     private void Unload(Scene scene)
     {
+        scene.IsUnloading = true;
         foreach (var root in scene.Roots.ToArray()) _engine.DestroyNow(root);
         scene.IsLoaded = false;
         _loaded.Remove(scene);

@@ -6,9 +6,10 @@ namespace Squadline.Platform.UI;
 /// <summary>
 /// The engine's widgets: their draw order, hit tests and pointer events. Once a frame, right
 /// after the touches are sampled (before any component's first-frame or every-frame step), it lets
-/// widgets follow their anchors, then hit-tests each touch against the live widgets that are
-/// raycast targets and delivers pointer events (<see cref="PointerDispatch"/>). Get it with
-/// <c>engine.GetService&lt;UiSystem&gt;()</c>.
+/// widgets follow their anchors; while a <see cref="Widget.Modal"/> widget is shown it takes every
+/// finger from the game's touches (a widget of the game's that a finger held is let go, cancelled);
+/// then it hit-tests each touch against the live widgets that are raycast targets and delivers
+/// pointer events (<see cref="PointerDispatch"/>). Get it with <c>engine.GetService&lt;UiSystem&gt;()</c>.
 /// </summary>
 public sealed class UiSystem : EngineSystem
 {
@@ -16,10 +17,12 @@ public sealed class UiSystem : EngineSystem
     private readonly List<Widget> _ordered = [];
     private readonly List<SceneObject> _roots = [];
     private readonly List<(int FingerId, bool Over)> _overThisFrame = [];
+    private readonly List<int> _takenMidPress = [];
     private readonly PointerDispatch _dispatch;
     private readonly Comparison<SceneObject> _compareRoots;
     private bool _orderDirty = true;
     private int _orderedFrame = -1;
+    private bool _modalShown;
 
     public UiSystem()
     {
@@ -53,6 +56,14 @@ public sealed class UiSystem : EngineSystem
         }
         return false;
     }
+
+    /// <summary>
+    /// A finger that went down over <paramref name="pressed"/>'s widget (or one under it) and is
+    /// still down: its pointer event now, with where it went down. False once it lifted, or when a
+    /// menu took it. Lets a receiver that was off when the press came (reloading, say) take the
+    /// press when it comes back on.
+    /// </summary>
+    public bool TryGetHeldPress(SceneObject pressed, out PointerEvent press) => _dispatch.TryGetHeld(pressed, Engine.Input, out press);
 
     /// <summary>The topmost live widget that takes pointer events and contains <paramref name="point"/>, or null.</summary>
     public Widget? WidgetAt(Vector2 point)
@@ -90,8 +101,16 @@ public sealed class UiSystem : EngineSystem
         EnsureOrder();
         foreach (var w in _ordered) w.FollowAnchors();
 
+        var input = Engine.Input;
+        if (_modalShown)
+        {
+            _takenMidPress.Clear();
+            input.GiveFingersToMenu(_takenMidPress);
+            foreach (var finger in _takenMidPress) _dispatch.Cancel(finger);
+        }
+
         _overThisFrame.Clear();
-        var touches = Engine.Input.Touches;
+        var touches = input.AllTouches;
         for (var i = 0; i < touches.Count; i++) _overThisFrame.Add((touches[i].FingerId, WidgetAt(touches[i].Position) is not null));
         _dispatch.Deliver(touches);
     }
@@ -105,6 +124,7 @@ public sealed class UiSystem : EngineSystem
         _orderedFrame = frame;
         _ordered.Clear();
         _roots.Clear();
+        _modalShown = false;
         foreach (var w in _registered)
         {
             var root = w.Transform.Root.Object;
@@ -140,7 +160,9 @@ public sealed class UiSystem : EngineSystem
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Widget { Registered: true } w) _ordered.Add(w);
+            if (components[i] is not Widget { Registered: true } w) continue;
+            _ordered.Add(w);
+            _modalShown |= w.Modal;
         }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) Collect(children[i].Object);

@@ -37,6 +37,12 @@ public abstract class Widget : Component
     /// <summary>Whether the widget takes pointer events and counts for "the finger is over a widget".</summary>
     public bool RaycastTarget = true;
 
+    /// <summary>
+    /// A menu layer (a pause menu, a result card, a loading screen): while it is shown, every
+    /// finger is the UI's and none reaches the game (see <see cref="Input.InputState"/>).
+    /// </summary>
+    public bool Modal;
+
     [Setting] private Vector2 _reference;
     [Setting] private bool _placed;
     [Setting] private Widget? _referenceParent;

@@ -73,13 +73,41 @@ public sealed class CommandLineRunTests : IDisposable
     }
 
     [WithDisplayFact]
-    public void WindowedRun_SaysNothingOnTheConsole_WithOrWithoutAnAudioDevice()
+    public void WindowedRun_WithoutAnAudioDevice_SaysSoInOneLine_AndNothingElse()
     {
-        // Without a sound card the platform's sound system would complain at length while it looks for one.
-        var (code, output, error) = Run("--frames", "5");
-        Assert.Equal(0, code);
+        // The platform's sound system would complain at length while it looked for a sound card; the
+        // player is told once, in the game's words. No sound server and no sound card configuration
+        // reach this run, so it has no device on any machine.
+        var start = GameProcess.StartInfo(_dir, ["--frames", "5", "--settings", Path.Combine(_dir, "settings.json")]);
+        start.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(_dir, "no-sound-server");
+        start.Environment["XDG_RUNTIME_DIR"] = _dir;
+        File.WriteAllText(Path.Combine(_dir, "no-sound-cards.conf"), "");
+        start.Environment["ALSA_CONFIG_PATH"] = Path.Combine(_dir, "no-sound-cards.conf");
+        var (code, output, error) = GameProcess.Run(start, s_childLimit);
+        Assert.True(code == 0, $"exit code {code}: {error}");
         Assert.Equal("", output.Trim());
-        Assert.Equal("", error.Trim());
+        Assert.Equal("No audio device: playing without sound", error.Trim());
+    }
+
+    [Fact]
+    public void WindowWithoutADisplay_LeavesEveryFileAndFolderAsItWas()
+    {
+        // A damaged settings file in the player's folder was moved aside, and folders made, by a run that then could not open its window.
+        var home = Directory.CreateDirectory(Path.Combine(_dir, "home")).FullName;
+        var settings = Directory.CreateDirectory(Path.Combine(home, "config", "Squadline")).FullName;
+        File.WriteAllText(Path.Combine(settings, "settings.json"), "{ not json");
+        var emptyHome = Directory.CreateDirectory(Path.Combine(_dir, "empty home")).FullName;
+        foreach (var (folder, args) in new[] { (home, new[] { "--frames", "5" }), (emptyHome, ["--autoplay", "NOVICE", "--frames", "5"]) })
+        {
+            var before = FileTree.Of(folder);
+            var start = GameProcess.StartInfo(folder, args);
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            var (code, _, error) = GameProcess.Run(start, s_childLimit);
+            Assert.Equal(2, code);
+            Assert.Contains("--headless", Assert.Single(GameProcess.Lines(error)));
+            Assert.Equal(before, FileTree.Of(folder));
+        }
     }
 
     [Fact]

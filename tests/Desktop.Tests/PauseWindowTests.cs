@@ -18,12 +18,13 @@ public class PauseWindowTests(WindowFixture window)
         public Vector2 WindowPosition = new(10, 10);
         public bool Down;
         public int EscapePresses;
+        public bool Focused = true;
 
         public void Read(ref PointerReading reading)
         {
             reading.MousePosition = WindowPosition;
             reading.LeftButtonDown = Down;
-            reading.WindowFocused = true;
+            reading.WindowFocused = Focused;
             reading.CursorInWindow = true;
             reading.WindowHeight = host.Screen.Height;
             reading.MenuKeyPresses = EscapePresses;
@@ -139,7 +140,45 @@ public class PauseWindowTests(WindowFixture window)
 
             play.Escape();
             play.Click("Quit Button");
+            Assert.False(play.Engine.QuitRequested);
+            play.Click("Confirm Quit Button");
             Assert.True(play.Engine.QuitRequested);
+        });
+    }
+
+    [DisplayFact]
+    public void WindowLosingTheFocus_PausesTheLevel()
+    {
+        window.Run(() =>
+        {
+            using var play = new Play(window, 640, 360);
+            play.Hand.Focused = false;
+            play.Frames(2);
+            Assert.True(play.Shown("Pause Panel"));
+            Assert.Equal(0f, play.Engine.Time.TimeScale);
+            play.Hand.Focused = true;
+            play.Frames(2);
+            Assert.True(play.Shown("Pause Panel"));
+        });
+    }
+
+    /// <summary>The settings panel hides everything behind it: with a result card up under it, not one pixel differs.</summary>
+    [DisplayFact]
+    public void SettingsPanel_HidesWhatIsBehindIt()
+    {
+        window.Run(() =>
+        {
+            using var play = new Play(window, 640, 360);
+            play.Escape();
+            play.Click("Settings Button");
+            play.Hand.WindowPosition = new Vector2(5, 5);
+            play.Frames(2);
+            var alone = play.Host.CaptureFrame();
+            play.Find("Win Panel").SetActive(true);
+            play.Frames(2);
+            var overCard = play.Host.CaptureFrame();
+            var differing = Enumerable.Range(0, alone.Rgba.Length).Count(i => alone.Rgba[i] != overCard.Rgba[i]);
+            Assert.True(differing == 0, $"{differing} bytes of the frame show the card through the settings panel");
         });
     }
 
@@ -171,6 +210,9 @@ public class PauseWindowTests(WindowFixture window)
                 CheckLayout(play, $"pause at {width}x{height}", play.Find("Pause Panel"));
                 play.Click("Settings Button");
                 CheckLayout(play, $"settings at {width}x{height}", play.Find("Settings Panel"));
+                play.Escape();
+                play.Click("Quit Button");
+                CheckLayout(play, $"quit question at {width}x{height}", play.Find("Quit Panel"));
                 play.Escape();
                 play.Click("Resume Button");
                 var hudManager = play.Engine.FindFirst<UiManager>()!;

@@ -85,12 +85,7 @@ public static class CarChaseBuilder
             member.SetActive(false);
             return member;
         }).ToArray();
-        coordinator.levelCinamaticManager = scene.Empty("Ending").AddComponent<LevelCinamaticManager>(c =>
-        {
-            c.levelCinamatic = plan.Ending.Sequence;
-            c.cinamaticTime = plan.Ending.Seconds;
-            c.players = squad;
-        });
+        coordinator.levelCinamaticManager = scene.Empty("Ending").Ending(plan.Ending.Sequence, plan.Ending.Seconds, c => c.players = squad);
 
         var bindings = scene.Empty("Level Bindings");
         bindings.AddComponent<SurrenderThenLose>(b => b.squadHealth = car.Health);

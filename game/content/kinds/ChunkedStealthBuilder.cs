@@ -28,12 +28,7 @@ public static class ChunkedStealthBuilder
         var finalStage = scene.Empty("Final Stage", plan.FinalPoint.At());
 
         var aim = scene.AimRig(squad, plan.SquadStart.At() + plan.StandOffset);
-        var ending = scene.Empty("Ending").AddComponent<LevelCinamaticManager>(c =>
-        {
-            c.levelCinamatic = plan.Ending.Sequence;
-            c.cinamaticTime = plan.Ending.Seconds;
-            c.cameraManager = aim;
-        });
+        var ending = scene.Empty("Ending").Ending(plan.Ending.Sequence, plan.Ending.Seconds, c => c.cameraManager = aim);
 
         var killBurst = EffectTemplates.KillBurst();
         var guards = GuardProfile.Stealth(WeaponTuningFile.For(scene).Sniper.Damage, plan.Guards.SightRadius, plan.Guards.SecondsBetweenShots);

@@ -100,10 +100,8 @@ public static class SurvivalBuilder
         camera.AddComponent<EndingCameraTakesView>(v => v.playerView = view.Lens.Object);
         camera.SetActive(false);
 
-        return ending.AddComponent<LevelCinamaticManager>(c =>
+        return ending.Ending(plan.Ending.Sequence, plan.Ending.Seconds, c =>
         {
-            c.levelCinamatic = plan.Ending.Sequence;
-            c.cinamaticTime = plan.Ending.Seconds;
             c.cinamaticCar = car.Object;
             c.pathFollower = car;
             c.frontDoreActivate = Opener(scene, "Front Door Opener", layout.FrontDoor, ending.Transform);

@@ -48,6 +48,10 @@ public static class TopDownBuilder
                 .Concat((a.Grenadiers ?? []).Select(g => g with { Profile = grenadiers ?? lookouts })).ToList();
             return scene.Chunk(a.Name, null, posts, a.AlertPoints, killBurst, guards);
         }).ToList();
+        foreach (var guard in areas.SelectMany(a => a.enemys))
+        {
+            guard.Object.AddComponent<CorpseLiesAcrossView>(c => c.body = guard.visual!.Transform);
+        }
         for (var i = 0; i < plan.Medkits.Count; i++) scene.Medkit($"Medkit {i + 1}", plan.Medkits[i], plan.MedkitHeal);
 
         var squad = plan.SquadAtExit.Select((s, i) =>
@@ -58,12 +62,7 @@ public static class TopDownBuilder
             member.SetActive(false);
             return member;
         }).ToArray();
-        var ending = scene.Empty("Ending").AddComponent<LevelCinamaticManager>(c =>
-        {
-            c.levelCinamatic = plan.Ending.Sequence;
-            c.cinamaticTime = plan.Ending.Seconds;
-            c.players = squad;
-        });
+        var ending = scene.Empty("Ending").Ending(plan.Ending.Sequence, plan.Ending.Seconds, c => c.players = squad);
         coordinator.chanks = areas;
         coordinator.levelCinamaticManager = ending;
 

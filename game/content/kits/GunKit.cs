@@ -1,3 +1,4 @@
+using Squadline.Game.Content.Tuning;
 using Squadline.Game.Flow;
 using Squadline.Game.Squad;
 using Squadline.Game.Weapons;
@@ -12,7 +13,8 @@ public sealed record GunRig(CameraRig Lens, CameraEffector Effects, GunChanger G
 /// The player's view and the six projectile guns: the main camera follows a rig (whose lens the
 /// camera effects zoom and shake); the guns hang under the rig at the lower right of the view, one
 /// shown at a time, each with its model, muzzle, muzzle flash, aim point and magazine template.
-/// The switcher starts with none selected: the HUD picks the first weapon. A rig that rides
+/// The switcher starts with none selected: the HUD picks the first weapon. Reloads, the machine
+/// gun's rate and the rocket's blast come from the run's weapon tuning. A rig that rides
 /// (on a car) keeps its offset from what it rides after every frame, before it places the camera.
 /// </summary>
 public static class GunKit
@@ -47,6 +49,7 @@ public static class GunKit
             e.frequency = 6f;
         });
 
+        var tuning = WeaponTuningFile.For(scene);
         var holder = scene.Empty("Guns", Vector3.Zero, view.Transform);
         var changer = holder.AddComponent<GunChanger>();
         var ahead = eye + Vector3.Normalize(lookAt - eye) * 40f;
@@ -55,7 +58,7 @@ public static class GunKit
             g.shotSound = GameSounds.SniperShot;
             g.bulletForce = 140f;
             g.requel = 2f;
-            g.reloadtime = 1.2f;
+            g.reloadtime = tuning.Sniper.ReloadSeconds;
         });
         changer.mechineGun = scene.Gun(GunModels.MachineGun, holder, effects, ahead, ProjectileKit.MachineGunRound(), ShootType.Rapit, g =>
         {
@@ -63,14 +66,14 @@ public static class GunKit
             g.bulletForce = 80f;
             g.requel = 0.5f;
             g.reloadtime = 0.6f;
-            g.fireRate = 0.12f;
+            g.fireRate = 1f / tuning.MachineGun.RoundsPerSecond;
         });
-        changer.rocketLonchar = scene.Gun(GunModels.RocketLauncher, holder, effects, ahead, ProjectileKit.Rocket(), ShootType.Single, g =>
+        changer.rocketLonchar = scene.Gun(GunModels.RocketLauncher, holder, effects, ahead, ProjectileKit.Rocket(tuning.Bazooka.BlastRadius), ShootType.Single, g =>
         {
             g.shotSound = GameSounds.RocketLaunch;
             g.bulletForce = 45f;
             g.requel = 3f;
-            g.reloadtime = 2.5f;
+            g.reloadtime = tuning.Bazooka.ReloadSeconds;
             g.usehommingMissile = true;
         });
         changer.gassGun = scene.Gun(GunModels.GasLauncher, holder, effects, ahead, ProjectileKit.GasBomb(), ShootType.Blast, g =>
@@ -78,21 +81,21 @@ public static class GunKit
             g.shotSound = GameSounds.ShotgunShot;
             g.bulletForce = 35f;
             g.requel = 1.5f;
-            g.reloadtime = 3f;
+            g.reloadtime = tuning.Grenades.ReloadSeconds;
         });
         changer.electricGun = scene.Gun(GunModels.ElectricLauncher, holder, effects, ahead, ProjectileKit.ElectricBomb(), ShootType.Blast, g =>
         {
             g.shotSound = GameSounds.ShotgunShot;
             g.bulletForce = 35f;
             g.requel = 1.5f;
-            g.reloadtime = 3f;
+            g.reloadtime = tuning.Grenades.ReloadSeconds;
         });
         changer.shotGun = scene.Gun(GunModels.Shotgun, holder, effects, ahead, ProjectileKit.ShotgunLoad(), ShootType.Blast, g =>
         {
             g.shotSound = GameSounds.ShotgunShot;
             g.bulletForce = 70f;
             g.requel = 2.5f;
-            g.reloadtime = 1f;
+            g.reloadtime = tuning.ShotGun.ReloadSeconds;
         });
         return new GunRig(lens, effects, changer);
     }
