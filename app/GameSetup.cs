@@ -22,6 +22,8 @@ internal static class GameSetup
             : Path.Combine(FolderOf(settingsPath), PublisherReports.FileName),
         // Problems (a damaged settings file, a scene error) reach the error stream; the game's information lines do not.
         ConsoleLogLevel = diagnostics ? LogLevel.Info : LogLevel.Warning,
+        // A level's load leaves megabytes behind: collected with the load, they cost play nothing.
+        CollectAfterLoads = true,
     };
 
     /// <summary>The folder that holds <paramref name="file"/> (the top of the file system holds itself).</summary>

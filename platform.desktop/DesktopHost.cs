@@ -34,12 +34,14 @@ public sealed partial class DesktopHost : IDisposable
     private bool _cursorHidden;
     private RaylibSounds? _speakers;
     private bool _disposed;
+    // The drawing step handed to every frame, made once (a method group would make a delegate a frame).
+    private Action? _drawFrame;
 
     private DesktopHost(Engine engine, DesktopOptions options, IPointerDevice? pointer)
     {
         _options = options;
         if (options.Bench) Bench = new BenchStats();
-        _scene = new SceneRenderer();
+        _scene = new SceneRenderer { FigureQuality = options.Quality };
         OpenOverlays();
         if (options.Audio && AudioDevice.TryOpen()) _speakers = new RaylibSounds();
         Attach(engine, pointer);
@@ -145,7 +147,7 @@ public sealed partial class DesktopHost : IDisposable
         ApplyFrameRate(paced: frameTime is null);
         UpdateScreenSize();
         _drawMilliseconds = 0;
-        Engine.Tick(delta, DrawFrame);
+        Engine.Tick(delta, _drawFrame ??= DrawFrame);
         if (Bench is null) return;
         var whole = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Bench.Add(whole - _drawMilliseconds, _drawMilliseconds);

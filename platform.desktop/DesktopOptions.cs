@@ -1,3 +1,5 @@
+using Squadline.Platform.Desktop.Drawing;
+
 namespace Squadline.Platform.Desktop;
 
 /// <summary>How the desktop window opens.</summary>
@@ -18,4 +20,6 @@ public sealed record DesktopOptions
 
     /// <summary>Where F12 saves its screenshots; null is the user's pictures folder.</summary>
     public string? PicturesFolder { get; init; }
+
+    public RenderQuality Quality { get; init; } = RenderQuality.Low;
 }

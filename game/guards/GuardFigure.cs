@@ -1,5 +1,6 @@
 using Squadline.Game.Flow;
 using Squadline.Platform.Animation;
+using Squadline.Platform.Rendering;
 using Squadline.Game.Util;
 
 namespace Squadline.Game.Guards;
@@ -10,7 +11,7 @@ public static class GuardFigure
     /// <summary>The host's pose for each "EnemyState" value, in value order.</summary>
     public static readonly string[] Poses = ["walk", "search", "fire", "die"];
 
-    /// <summary>Adds the controller and a figure renderer to <paramref name="figure"/>; returns the controller.</summary>
-    public static AnimationController Dress(SceneObject figure, Vector4? color = null)
-        => Figures.Dress(figure, UtilityManager.ENEMY_ANIMATION_KEY_NAME, Poses, color);
+    /// <summary>Adds the controller and a figure renderer to <paramref name="figure"/>, in a cap unless told otherwise; returns the controller.</summary>
+    public static AnimationController Dress(SceneObject figure, Vector4? color = null, FigureHeadgear headgear = FigureHeadgear.Cap)
+        => Figures.Dress(figure, UtilityManager.ENEMY_ANIMATION_KEY_NAME, Poses, color, headgear);
 }

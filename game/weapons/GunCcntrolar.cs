@@ -54,15 +54,20 @@ public sealed class GunCcntrolar : Component, IPointerDownReceiver
         if (gun == null || !canShoot || !Input.PointerReleasedThisFrame) return;
         canShoot = false;
         if (!gun.Enabled) return;
-        var armed = gun;
-        // The gun stays armed for a tenth of a second: its own release handling and the weapon bar's countdown see it enabled.
+        DisarmSoon(gun);
+        if (crosshair != null) crosshair.SetActive(false);
+        Zoom(defaultFov);
+    }
+
+    /// <summary>
+    /// The gun stays armed for a tenth of a second: its own release handling and the weapon bar's
+    /// countdown see it enabled. (A method of its own, so that the frames without a lift make no closure.)
+    /// </summary>
+    private void DisarmSoon(Gun armed) =>
         this.TweenFloat(0.1f, 0f, 0.1f).SetEase(Ease.Linear).OnComplete(() =>
         {
             if (armed != null) armed.Enabled = false;
         });
-        if (crosshair != null) crosshair.SetActive(false);
-        Zoom(defaultFov);
-    }
 
     private void Zoom(float fieldOfView)
     {

@@ -55,6 +55,13 @@ internal sealed class SceneRenderer : IDisposable
 
     public GpuMeshCache Meshes => _meshes;
 
+    /// <summary>How finely figures are drawn: plain at Low, with rounded limbs, headgear and eyes above it.</summary>
+    public RenderQuality FigureQuality
+    {
+        get => _figures.Quality;
+        set => _figures.Quality = value;
+    }
+
     /// <summary>False when the scene shader did not compile (shapes then draw with Raylib's plain shader).</summary>
     public bool ShaderValid => _shader.IsValid && _cornerShader.IsValid && _blendedBatchShader.IsValid && _flatBatchShader.IsValid && _inFogBatchShader.IsValid;
 

@@ -97,7 +97,8 @@ internal sealed class SpritePainter : IDisposable
     private static bool WeaponButton(string name, Vector2 c, float s, Color tint)
     {
         var off = name.EndsWith("-off", StringComparison.Ordinal);
-        var icon = off ? name[..^4] : name;
+        // A span of the name, not a new string: the weapon bar draws its buttons every frame.
+        var icon = off ? name.AsSpan(0, name.Length - 4) : name.AsSpan();
         if (icon is not ("icon-sniper" or "icon-machinegun" or "icon-shotgun" or "icon-bazooka" or "icon-smoke" or "icon-electric")) return false;
         var plate = off ? new Color(44, 48, 58, 235) : new Color(255, 158, 40, 255);
         var ink = off ? new Color(150, 156, 168, 255) : new Color(255, 255, 255, 255);
@@ -108,7 +109,7 @@ internal sealed class SpritePainter : IDisposable
     }
 
     /// <summary>Draws a weapon or item icon when the name is one; false otherwise.</summary>
-    private static bool Icon(string name, Vector2 c, float s, Color tint)
+    private static bool Icon(ReadOnlySpan<char> name, Vector2 c, float s, Color tint)
     {
         switch (name)
         {
@@ -124,7 +125,7 @@ internal sealed class SpritePainter : IDisposable
             case "icon-grenade" or "icon-smoke":
                 Raylib.DrawCircleV(new Vector2(c.X, c.Y + s * 0.08f), s * 0.3f, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.1f, c.Y - s * 0.35f, s * 0.2f, s * 0.15f), tint);
-                if (name == "icon-smoke")
+                if (name is "icon-smoke")
                 {
                     Raylib.DrawCircleV(new Vector2(c.X + s * 0.32f, c.Y - s * 0.3f), s * 0.1f, Fade(tint, 0.7f));
                     Raylib.DrawCircleV(new Vector2(c.X + s * 0.42f, c.Y - s * 0.42f), s * 0.07f, Fade(tint, 0.5f));

@@ -18,7 +18,8 @@ public sealed class ScriptedTouches : ITouchSource
         public bool Reported;
     }
 
-    private readonly SortedDictionary<int, Finger> _fingers = [];
+    // Ordered by id; read by index, since a sorted dictionary's walk would allocate every frame a finger is down.
+    private readonly SortedList<int, Finger> _fingers = [];
     private bool _menuButtonPressed;
 
     public Vector2 PointerPosition { get; private set; }
@@ -68,8 +69,10 @@ public sealed class ScriptedTouches : ITouchSource
     {
         if (_fingers.Count == 0) return; // no finger: nothing to report, and nothing to allocate
         List<int>? lifted = null;
-        foreach (var (id, f) in _fingers)
+        for (var i = 0; i < _fingers.Count; i++)
         {
+            var id = _fingers.Keys[i];
+            var f = _fingers.Values[i];
             var delta = f.Position - f.LastReported;
             TouchPhase phase;
             if (f.Pending == TouchPhase.Began && !f.Reported) phase = TouchPhase.Began;

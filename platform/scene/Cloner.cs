@@ -25,14 +25,22 @@ internal sealed class Cloner
 
     private readonly Dictionary<EngineObject, EngineObject> _map = [];
 
+    /// <summary>Copies <paramref name="template"/>; one cloner serves one copy at a time and keeps its map for the next.</summary>
     public SceneObject Copy(SceneObject template)
     {
-        var root = CopyStructure(template, null);
-        foreach (var (source, copy) in _map)
+        try
         {
-            if (source is Component sc) CopySettings(sc, (Component)copy);
+            var root = CopyStructure(template, null);
+            foreach (var (source, copy) in _map)
+            {
+                if (source is Component sc) CopySettings(sc, (Component)copy);
+            }
+            return root;
         }
-        return root;
+        finally
+        {
+            _map.Clear();
+        }
     }
 
     private SceneObject CopyStructure(SceneObject source, SceneObject? parent)

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Squadline.Platform.Timing;
 
 namespace Squadline.Platform.Scenes;
@@ -16,7 +17,8 @@ public sealed partial class Engine
     /// Runs one frame for <paramref name="realDelta"/> seconds of real time:
     /// 1 input; 2 scene loads; 3 first-frame steps; 4 fixed steps; 5 every-frame steps;
     /// 6 routines, repeating calls, tweens; 7 after-frame steps; 8 <paramref name="draw"/>;
-    /// 9 end-of-frame waits and pending destroys.
+    /// 9 end-of-frame waits and pending destroys (and, with <see cref="EngineOptions.CollectAfterLoads"/>,
+    /// a garbage collection when a scene load came into place).
     /// <para>
     /// The steps it calls may add to and take from every list it walks (systems, components with
     /// first-frame, every-frame and after-frame steps, routines, repeating calls, tweens): a walk
@@ -57,6 +59,20 @@ public sealed partial class Engine
         Routines.ResumeEndOfFrame();
         FlushDestroys();
         RunSystems(s_endOfFrame);
+        CollectAfterLoad();
+    }
+
+    /// <summary>
+    /// A full, compacting collection once a load is in place and has had its first frame (which
+    /// fills pools and magazines): the level then starts on a clean heap, and play, which
+    /// allocates little, goes without a collection.
+    /// </summary>
+    private void CollectAfterLoad()
+    {
+        if (!Scenes.LoadedSinceCollect || !Options.CollectAfterLoads) return;
+        Scenes.LoadedSinceCollect = false;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private void RunFixedSteps(float gameDelta)

@@ -171,17 +171,36 @@ public sealed partial class Engine
     public List<T> FindAll<T>() where T : class
     {
         var list = new List<T>();
+        FindAll(list);
+        return list;
+    }
+
+    /// <summary>
+    /// Empties <paramref name="results"/> and fills it as <see cref="FindAll{T}()"/> would: a caller
+    /// that looks again and again keeps one list and allocates nothing once it is long enough.
+    /// </summary>
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        results.Clear();
         foreach (var scene in Scenes.Loaded)
         {
             foreach (var root in scene.Roots)
             {
-                foreach (var c in root.GetComponentsInChildren<T>())
-                {
-                    if (c is Component { IsActiveAndEnabled: true }) list.Add(c);
-                }
+                if (root.ActiveInHierarchy) CollectActiveIn(root, results);
             }
         }
-        return list;
+    }
+
+    private static void CollectActiveIn<T>(SceneObject obj, List<T> results) where T : class
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c is T match && c.IsActiveAndEnabled) results.Add(match);
+        }
+        foreach (var child in obj.Transform.Children)
+        {
+            if (child.Object.ActiveInHierarchy) CollectActiveIn(child.Object, results);
+        }
     }
 
     /// <summary>Creates an object in the active scene (or the first loaded one).</summary>

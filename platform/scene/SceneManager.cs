@@ -14,6 +14,9 @@ public sealed class SceneManager
 
     internal SceneManager(Engine engine) => _engine = engine;
 
+    /// <summary>Set when a load comes into place; the engine clears it when it collects the garbage after loads.</summary>
+    internal bool LoadedSinceCollect { get; set; }
+
     /// <summary>Loaded scenes in load order.</summary>
     public ListView<Scene> Loaded => new(_loaded);
 
@@ -128,6 +131,7 @@ public sealed class SceneManager
         scene.IsLoaded = true;
         load.Progress = 1f;
         load.IsDone = true;
+        LoadedSinceCollect = true;
         foreach (var root in scene.Roots.ToArray()) root.RefreshActivation();
         _engine.OnSceneActivated(scene);
     }

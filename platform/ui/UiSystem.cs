@@ -144,7 +144,7 @@ public sealed class UiSystem : EngineSystem
         return a.Transform.ChildIndex.CompareTo(b.Transform.ChildIndex);
     }
 
-    private static int IndexOf(IReadOnlyList<Scene> scenes, Scene? scene)
+    private static int IndexOf(ListView<Scene> scenes, Scene? scene)
     {
         for (var i = 0; i < scenes.Count; i++)
         {

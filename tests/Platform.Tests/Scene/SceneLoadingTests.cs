@@ -72,4 +72,21 @@ public class SceneLoadingTests
         Assert.Contains(errors, m => m.Contains("7"));
         Assert.Contains(errors, m => m.Contains("Nowhere"));
     }
+
+    [Fact]
+    public void CollectAfterLoads_CollectsTheGarbage_AtTheEndOfEachFrameALoadCameIn()
+    {
+        var host = new HeadlessHost(new EngineOptions { CollectAfterLoads = true });
+        host.Engine.Scenes.AddToBuild(0, "Start", s => s.CreateObject("start-thing"));
+        host.Engine.Scenes.AddNamed("UI", s => s.CreateObject("hud"));
+        host.Engine.Scenes.LoadImmediately(0);
+        var before = GC.CollectionCount(2);
+        host.StepFrames(1); // the first frame after a load made between frames
+        Assert.True(GC.CollectionCount(2) > before);
+
+        host.Engine.Scenes.LoadAdditive("UI");
+        before = GC.CollectionCount(2);
+        host.StepFrames(1);
+        Assert.True(GC.CollectionCount(2) > before);
+    }
 }

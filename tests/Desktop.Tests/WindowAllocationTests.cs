@@ -1,0 +1,33 @@
+using Squadline.Game.Content;
+using Squadline.Platform.Scenes;
+
+namespace Squadline.Desktop.Tests;
+
+/// <summary>
+/// In the window too, steady play allocates nothing on the thread that runs the game and hands GL
+/// the frame: the scene, the figures, the HUD with its weapon bar, the pointer. Counted on that
+/// thread, frame after frame, while the squad's pickup drives down the road.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class WindowAllocationTests(WindowFixture window)
+{
+    [DisplayFact]
+    public void DrivingDownTheConvoyRoad_TheWindowsFramesAllocateNothing()
+    {
+        window.Run(() =>
+        {
+            var engine = new Engine(new EngineOptions { Seed = 1 });
+            var host = window.Show(engine, pointer: null);
+            GameBuild.Register(engine.Scenes);
+            engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Name == "Convoy Road").Index);
+            // The weapon bar and its six buttons are up after five seconds.
+            for (var i = 0; i < 6 * 60; i++) host.RunFrame(1f / 60f);
+
+            // A second and a half, before the road ahead first shows more see-through shapes and figures
+            // than it has so far (the renderer's lists then grow to hold them, once).
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 90; i++) host.RunFrame(1f / 60f);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
+    }
+}
