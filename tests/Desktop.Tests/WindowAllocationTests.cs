@@ -5,7 +5,7 @@ namespace Squadline.Desktop.Tests;
 
 /// <summary>
 /// In the window too, steady play allocates nothing on the thread that runs the game and hands GL
-/// the frame: the scene, the figures, the HUD with its weapon bar, the pointer. Counted on that
+/// the frame: the scene, the figures, the HUD with its weapon bar. Counted on that
 /// thread, frame after frame, while the squad's pickup drives down the road.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -17,7 +17,8 @@ public class WindowAllocationTests(WindowFixture window)
         window.Run(() =>
         {
             var engine = new Engine(new EngineOptions { Seed = 1 });
-            var host = window.Show(engine, pointer: null);
+            // A still mouse that keeps the focus: a window of another suite taking it would pause the level.
+            var host = window.Show(engine, new IdleMouse());
             GameBuild.Register(engine.Scenes);
             engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Name == "Convoy Road").Index);
             // The weapon bar and its six buttons are up after five seconds.
