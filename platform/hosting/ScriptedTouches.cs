@@ -20,6 +20,7 @@ public sealed class ScriptedTouches : ITouchSource
 
     private readonly SortedDictionary<int, Finger> _fingers = [];
     private bool _menuButtonPressed;
+    private bool _skipButtonPressed;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -58,6 +59,16 @@ public sealed class ScriptedTouches : ITouchSource
     {
         var pressed = _menuButtonPressed;
         _menuButtonPressed = false;
+        return pressed;
+    }
+
+    /// <summary>Presses the skip button (Space on the desktop); the next sampled frame sees it.</summary>
+    public void PressSkipButton() => _skipButtonPressed = true;
+
+    public bool TakeSkipButtonPress()
+    {
+        var pressed = _skipButtonPressed;
+        _skipButtonPressed = false;
         return pressed;
     }
 
