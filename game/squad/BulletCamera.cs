@@ -14,8 +14,10 @@ namespace Squadline.Game.Squad;
 /// camera is given back to whatever drives it. A click (any finger going down) or the skip button
 /// ends it at once, and so does the level's result. It plays once per level, only when the
 /// player's settings have it on. While it plays a modal frame (letterbox bars and the skip hint)
-/// holds every finger, so no shot is fired and the view is not turned behind it; while the game
-/// is paused it waits.
+/// holds every finger, so no shot is fired and the view is not turned behind it; the HUD, the
+/// shot's own tracer and the flashes at the target are kept out of the picture until it ends (the
+/// flashes until the round arrives: see <see cref="BulletCameraHolds"/>); while the game is paused
+/// it waits.
 /// <para>
 /// It changes nothing the level does: the kill, the squad's walk, the ending's tweens and timers
 /// all run in game time as they would, only the frames between them are spread over more real time.
@@ -36,9 +38,12 @@ public sealed class BulletCamera : Component
 
     /// <summary>How far behind the round the camera rides, and how far short of the target it stops.</summary>
     private const float Behind = 1f;
-    private const float StopShort = 2.4f;
+    private const float StopShort = 3.6f;
 
-    private const float TracerLength = 1.2f;
+    /// <summary>Where the round is first seen: a little way out of the muzzle, ahead of the camera.</summary>
+    private const float FirstSeen = 0.7f;
+
+    private const float TracerLength = 0.55f;
     private static readonly Vector4 RoundColour = new(1f, 0.86f, 0.55f, 1f);
 
     /// <summary>The letterbox frame and skip hint shown while it plays; it takes every finger.</summary>
@@ -58,6 +63,7 @@ public sealed class BulletCamera : Component
     private Vector3 to;
     private Vector3 along;
     private float distance;
+    private readonly BulletCameraHolds holds = new();
 
     /// <summary>Whether the bullet camera is playing now.</summary>
     public bool IsPlaying { get; private set; }
@@ -119,6 +125,7 @@ public sealed class BulletCamera : Component
         (savedPosition, savedRotation) = (camera.Transform.Position, camera.Transform.Rotation);
         elapsed = 0f;
         IsPlaying = true;
+        holds.Take(Engine, frame, point);
         MakeRound();
         if (frame != null) frame.SetActive(true);
         Pose();
@@ -137,6 +144,7 @@ public sealed class BulletCamera : Component
         if (round != null) round.Destroy();
         round = null;
         tracer = null;
+        holds.GiveBack();
         if (frame != null) frame.SetActive(false);
     }
 
@@ -157,8 +165,10 @@ public sealed class BulletCamera : Component
     {
         var flight = Math.Clamp(elapsed / FlightSeconds, 0f, 1f);
         var hold = Math.Clamp((elapsed - FlightSeconds) / HoldSeconds, 0f, 1f);
-        var travelled = distance * flight;
+        var first = MathF.Min(FirstSeen, distance);
+        var travelled = first + (distance - first) * flight;
         var roundAt = from + along * travelled;
+        if (flight >= 1f) holds.LetFlashesGo();
         if (round != null)
         {
             round.SetActive(flight < 1f);
@@ -174,8 +184,8 @@ public sealed class BulletCamera : Component
         var shoulder = right * 0.35f + Vector3.UnitY * 0.12f;
         var stop = MathF.Max(0f, distance - StopShort);
         var riding = Math.Clamp(travelled - Behind, 0f, stop);
-        // Over the hold the camera drifts a little aside and lowers its eye with the falling target.
-        var position = from + along * riding + shoulder + right * (0.5f * hold);
+        // Over the hold the camera drifts aside and lowers its eye with the falling target.
+        var position = from + along * riding + shoulder + right * (0.9f * hold);
         var ahead = Vector3.Lerp(roundAt + along * 3f, to, SmoothStep(0.7f, 1f, flight));
         var look = ahead - Vector3.UnitY * (0.45f * hold);
         camera!.Transform.Position = position;
@@ -191,14 +201,14 @@ public sealed class BulletCamera : Component
         round.AddComponent<ShapeRenderer>(s =>
         {
             s.Shape = ShapeKind.Sphere;
-            s.Size = new Vector3(0.045f, 0.045f, 0.26f);
+            s.Size = new Vector3(0.03f, 0.03f, 0.2f);
             s.Color = RoundColour;
             s.Unlit = true;
         });
         tracer = round.AddComponent<LineEffect>(l =>
         {
             l.Color = RoundColour with { W = 0.55f };
-            l.Width = 0.018f;
+            l.Width = 0.01f;
             l.Points = [from, from];
         });
     }
