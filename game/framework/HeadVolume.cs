@@ -10,7 +10,7 @@ namespace Squadline.Game.Framework;
 /// </summary>
 public sealed class HeadVolume : Component
 {
-    public float radius = 0.17f;
+    public float radius = 0.15f;
 
     /// <summary>Whether the line from <paramref name="origin"/> along <paramref name="direction"/> passes through the head within <paramref name="reach"/>.</summary>
     public bool Crosses(Vector3 origin, Vector3 direction, float reach)

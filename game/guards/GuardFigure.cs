@@ -16,7 +16,7 @@ public static class GuardFigure
 
     /// <summary>Where the drawn figure's head is, on a figure standing on its origin: its centre and radius.</summary>
     public static readonly Vector3 HeadCentre = new(0f, 1.64f, 0f);
-    public const float HeadRadius = 0.17f;
+    public const float HeadRadius = 0.15f;
 
     /// <summary>Adds the controller, a figure renderer and a head to <paramref name="figure"/>; returns the controller.</summary>
     public static AnimationController Dress(SceneObject figure, Vector4? color = null)

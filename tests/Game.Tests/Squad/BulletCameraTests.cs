@@ -133,7 +133,8 @@ public class BulletCameraTests
             var reports = string.Join(" ", play.Engine.GetService<PublisherReports>().Reports.Select(r => (r.Kind, r.Level, r.Won, r.Score)));
             // The file's lines, but for their time stamps.
             var lines = string.Join(" ", File.ReadAllLines(play.ReportsPath).Select(l => l[..l.IndexOf(",\"utc\"", StringComparison.Ordinal)]));
-            return (play.Result.Current, $"{tally.ShotsFired} {tally.Hits} {tally.Headshots} {tally.Seconds:F1}", reports + " | " + lines,
+            // The level's time may differ by a frame or so: the frames of the slow motion fall on other game times.
+            return (play.Result.Current, $"{tally.ShotsFired} {tally.Hits} {tally.Headshots}", reports + " | " + lines,
                 play.Engine.Settings.GetInt("LAST_LEVEL_PLAYED", -1), frames.Count(f => f.Playing));
         }
 
