@@ -28,6 +28,7 @@ public sealed class HitMarker : Component
     public BulletCamera? bulletCamera;
 
     private int seen;
+    private HitConfirm? confirm;
     private bool showing;
     private float shownAt;
     private Rgba markerColour;
@@ -36,14 +37,16 @@ public sealed class HitMarker : Component
 
     protected override void OnFirstFrame()
     {
-        seen = Engine.GetService<HitConfirm>().Last.Number;
+        confirm = Engine.GetService<HitConfirm>();
+        seen = confirm.Last.Number;
         Show(marker, false);
         Show(line, false);
     }
 
     protected override void OnAfterFrame()
     {
-        var last = Engine.GetService<HitConfirm>().Last;
+        if (confirm == null) return;
+        var last = confirm.Last;
         if (last.Number != seen)
         {
             seen = last.Number;

@@ -51,6 +51,7 @@ public sealed class BulletCamera : Component
     public UiManager? uiManager;
 
     private int seen;
+    private HitConfirm? confirm;
     private bool played;
     private float elapsed;
     private float savedFieldOfView;
@@ -71,15 +72,17 @@ public sealed class BulletCamera : Component
     protected override void OnFirstFrame()
     {
         // A confirmation of the level before this one is no business of this level's.
-        seen = Engine.GetService<HitConfirm>().Last.Number;
+        confirm = Engine.GetService<HitConfirm>();
+        seen = confirm.Last.Number;
         if (frame != null) frame.SetActive(false);
     }
 
     protected override void OnAfterFrame()
     {
+        if (confirm == null) return;
         if (!IsPlaying)
         {
-            var last = Engine.GetService<HitConfirm>().Last;
+            var last = confirm.Last;
             if (last.Number == seen) return;
             seen = last.Number;
             if (last.EndsLevel && !played && Engine.GetService<PlayerSettings>().BulletCamera) Begin(last.From, last.Point);
