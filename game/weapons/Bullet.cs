@@ -48,7 +48,7 @@ public sealed class Bullet : Component
                 var health = other.Object.GetComponent<Health>();
                 if (health != null)
                 {
-                    using (Strike(other.Object, HeadVolume.IsHeadshot(other.Object, Transform.Position - Flight() * LookBack, Flight(), 2f * LookBack))) health.GiveDamage();
+                    using (Strike(other.Object, StruckHead(other.Object))) health.GiveDamage();
                 }
             }
             Struck();
@@ -68,14 +68,21 @@ public sealed class Bullet : Component
     }
 
     /// <summary>How far back along its flight a round's line is drawn, to find where it entered what it struck: further than a fast round goes in a physics step.</summary>
-    internal const float LookBack = 2f;
+    private const float LookBack = 2f;
 
     /// <summary>The way the round is flying: its body's velocity, or where it faces when it is steered rather than thrown.</summary>
-    internal Vector3 Flight()
+    private Vector3 Flight()
     {
         var body = GetComponent<RigidBody>();
         var travel = body != null ? body.Velocity : Vector3.Zero;
         return travel.LengthSquared() > 1e-6f ? Vector3.Normalize(travel) : Transform.Forward;
+    }
+
+    /// <summary>Whether the round's line of flight, drawn back from where it is, went through the head of <paramref name="struck"/>.</summary>
+    internal bool StruckHead(SceneObject struck)
+    {
+        var flight = Flight();
+        return HeadVolume.IsHeadshot(struck, Transform.Position - flight * LookBack, flight, 2f * LookBack);
     }
 
     /// <summary>A strike of this round of the player's on <paramref name="struck"/>, from where it was fired.</summary>

@@ -48,9 +48,7 @@ public sealed class Damager : Component
             health.GiveDamage(damageValue);
             return;
         }
-        var flight = round.Flight();
-        var headshot = HeadVolume.IsHeadshot(struck, Transform.Position - flight * Bullet.LookBack, flight, 2f * Bullet.LookBack);
-        using (round.Strike(struck, headshot)) health.GiveDamage(damageValue);
+        using (round.Strike(struck, round.StruckHead(struck))) health.GiveDamage(damageValue);
     }
 
     /// <summary>Alerts the nearest enemy within reach when it is a patrolling guard; no other is tried.</summary>
