@@ -118,6 +118,33 @@ public class BulletCameraTests
         Assert.Equal(LevelResult.Won, play.Result.Current);
     }
 
+    [Fact]
+    public void Paused_ItWaits_AndGoesOnWhenResumed()
+    {
+        using var play = new Play("Compound", bulletCamera: true);
+        PlayOut(play, 400f, f => f.Playing);
+        play.Host.StepFrames(20);
+        play.Engine.TouchSource = play.Host.Touches;
+        play.Host.Touches.PressMenuButton();
+        play.Host.StepFrames(1);
+        var menu = play.Engine.FindFirst<PauseMenu>()!;
+        Assert.True(menu.IsPaused);
+
+        // Several times its length in real time: it stays where it was, and no click on the menu skips it.
+        play.Host.StepSeconds(10f);
+        play.Host.Touches.Press(new Vector2(50, 50));
+        play.Host.StepFrames(1);
+        play.Host.Touches.Release();
+        play.Host.StepFrames(1);
+        Assert.True(play.Camera!.IsPlaying);
+        Assert.Equal(0f, play.Engine.Time.TimeScale);
+
+        menu.Resume();
+        Assert.Equal(BulletCamera.FlightTimeScale, play.Engine.Time.TimeScale);
+        Assert.True(play.Host.RunUntil(() => !play.Camera.IsPlaying, 5f));
+        Assert.Equal(1f, play.Engine.Time.TimeScale);
+    }
+
     [Theory]
     [InlineData("Compound", 1)]
     [InlineData("Compound", 3)]
