@@ -97,6 +97,8 @@ public sealed class FairnessBenchmark : IBenchmark
     {
         var host = new HeadlessHost(new EngineOptions { Seed = run.Seed }, 1f / run.FramesPerSecond);
         GameBuild.Register(host.Engine.Scenes);
+        // The play is measured, not the show: the bullet camera's slow motion only spreads a level's last kill over more frames.
+        host.Engine.GetService<PlayerSettings>().BulletCamera = false;
         host.Engine.Scenes.LoadImmediately(run.Level.Index);
         if (run.Player is { } player) Autoplayer.Attach(host.Engine, player);
         var result = new ResultWatch(host.Engine);

@@ -42,8 +42,10 @@ public static class MenuScreens
         (menu.sensitivitySlider, menu.sensitivityValue) = SliderRow(scene, card.Transform, "Mouse sensitivity", 100f, menu.SensitivityChanged, step: 0.05f);
         (menu.volumeSlider, menu.volumeValue) = SliderRow(scene, card.Transform, "Master volume", -5f, menu.VolumeChanged, step: 0.05f);
 
-        var fullscreen = scene.Button("Fullscreen Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -115), new Vector2(320, 56), Quiet, menu.ToggleFullscreen, "Fullscreen: Off", 26f);
+        var fullscreen = scene.Button("Fullscreen Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(-145, -115), new Vector2(270, 56), Quiet, menu.ToggleFullscreen, "Fullscreen: Off", 24f);
         menu.fullscreenValue = fullscreen.Object.GetComponentInChildren<Label>();
+        var bulletCamera = scene.Button("Bullet Camera Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(145, -115), new Vector2(270, 56), Quiet, menu.ToggleBulletCamera, "Bullet camera: On", 24f);
+        menu.bulletCameraValue = bulletCamera.Object.GetComponentInChildren<Label>();
         scene.Button("Back Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -185), new Vector2(220, 56), Accent, pause.CloseSettings, "Back", 26f);
         dim.Object.SetActive(false);
         return dim.Object;

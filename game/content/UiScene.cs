@@ -38,6 +38,7 @@ public static class UiScene
         var canvasPanel = scene.Overlay("Canvas", null, Rgba.Clear);
         canvasPanel.Object.AddComponent<ScreenFit>();
         var canvas = canvasPanel.Transform;
+        var scope = scene.Scope(canvas);
 
         // The level's number and name, bottom left.
         var title = scene.Panel("Level Title", canvas, BottomLeft, new Vector2(164, 38), new Vector2(296, 42), PanelColor, HudSprites.PillButton);
@@ -66,7 +67,7 @@ public static class UiScene
         MirroredButton(scene, "Survival Sniper", survivalButtons.Transform, new Vector2(-112, -58), HudSprites.Sniper, sniper, () => allGuns.Sniper());
         MirroredButton(scene, "Survival Gas Bomb", survivalButtons.Transform, new Vector2(0, -58), HudSprites.SmokeGrenade, smoke, () => allGuns.SmokeGranate());
         MirroredButton(scene, "Survival Electric Bomb", survivalButtons.Transform, new Vector2(112, -58), HudSprites.ElectricGrenade, electric, () => allGuns.ElecticGranate());
-        FireButton(scene, survivalPanel.Transform, survivalButtons.Object);
+        var fireButton = FireButton(scene, survivalPanel.Transform, survivalButtons.Object);
         allGuns.sniperImage = sniper;
         allGuns.mechineGunBulateImage = machineGun;
         allGuns.shotGunImage = shotGun;
@@ -88,6 +89,7 @@ public static class UiScene
             c.defaultFov = RestFieldOfView;
             c.crosshair = crosshair.Object;
         });
+        hud.ScopeOver(scope, crosshair, fireButton);
         zoom.Object.AddComponent<ZoomButtonPassThrough>();
         zoom.Object.AddComponent<HideWithoutTouchGun>();
         // The aim's drags start on the button: they are relayed to whatever follows the aim.
@@ -112,6 +114,7 @@ public static class UiScene
         var pause = hud.AddComponent<PauseMenu>(p => p.uiManager = ui);
         scene.Button("Pause Button", canvas, HudSprites.RoundButton, TopRight, new Vector2(-44, -36), new Vector2(56, 56), PanelColor, pause.Pause, "II", 24f)
             .Object.AddComponent<LevelOnly>();
+        scene.ShotFeedback(canvas, hud, ui);
         MenuScreens.Build(scene, canvas, pause);
 
         // Loading screen over everything.
@@ -189,7 +192,7 @@ public static class UiScene
     /// press, the reload slider over it, and the two pointers the finger moves: the fine one for
     /// single shots and the wide one for the others, resting at the screen's centre.
     /// </summary>
-    private static void FireButton(Scene scene, Transform panel, SceneObject weaponButtons)
+    private static GunActivator FireButton(Scene scene, Transform panel, SceneObject weaponButtons)
     {
         var halo = scene.Image("Fire Button Ring", panel, HudSprites.ReloadRing, Bottom, new Vector2(0, 115), new Vector2(176, 176), new Rgba(1f, 0.62f, 0.16f, 0.4f), takesTouches: false);
         halo.Fill = FillMethod.Radial;
@@ -202,7 +205,7 @@ public static class UiScene
         wide.Object.SetActive(false);
         fire.Object.AddComponent<SingleTouchSystem>();
         fire.Object.AddComponent<TouchTagertControlar>(t => t.targetPointer = fine);
-        fire.Object.AddComponent<GunActivator>(g =>
+        return fire.Object.AddComponent<GunActivator>(g =>
         {
             g.targetPointer = fine;
             g.otherGun = wide;
@@ -226,6 +229,7 @@ public static class UiScene
         figures.shotsValue = Figure(scene, card.Transform, "Shots", -67f);
         figures.hitsValue = Figure(scene, card.Transform, "Hits", 67f);
         figures.accuracyValue = Figure(scene, card.Transform, "Accuracy", 201f);
+        figures.headshotsValue = scene.Label("Headshots", card.Transform, "", Centre, new Vector2(0, -74), new Vector2(300, 30), 22f, new Rgba(1f, 0.78f, 0.25f));
         scene.Button(name + " Button", card.Transform, HudSprites.PillButton, Bottom, new Vector2(0, 64), new Vector2(300, 80), Accent, onClick, buttonText, 34f);
         dim.Object.SetActive(false);
         return dim.Object;

@@ -7,7 +7,8 @@ namespace Squadline.Game.Flow;
 /// <summary>
 /// The player's choices, kept in the stored settings beside "LAST_LEVEL_PLAYED" and written the
 /// same way (each change at once, atomically): the mouse sensitivity (a factor on the aim's turn per
-/// pixel of drag), the master volume and fullscreen. They are read once, when the engine first asks
+/// pixel of drag), the master volume, fullscreen and the bullet camera (the last kill of a level
+/// followed in slow motion, on unless switched off). They are read once, when the engine first asks
 /// for this service; a stored value of the wrong kind or out of its range falls back to its default
 /// with one warning, and is left in the file until the player changes it. Changes apply at once: the
 /// volume to the engine's sounds, fullscreen to the screen (whose F11 toggle is stored as well).
@@ -18,6 +19,7 @@ public sealed class PlayerSettings : EngineSystem
     public const string MOUSE_SENSITIVITY = "MOUSE_SENSITIVITY";
     public const string MASTER_VOLUME = "MASTER_VOLUME";
     public const string FULLSCREEN = "FULLSCREEN";
+    public const string BULLET_CAMERA = "BULLET_CAMERA";
 
     // The levels' aim was set for fingers; a mouse covers more pixels for the same hand movement, so
     // it starts at three quarters. Below a half the view cannot turn from one side of a yard to the
@@ -30,6 +32,7 @@ public sealed class PlayerSettings : EngineSystem
     private float _sensitivity = DefaultSensitivity;
     private float _volume = DefaultVolume;
     private bool _fullscreen;
+    private bool _bulletCamera = true;
 
     /// <summary>The factor on the aim's turn per pixel of drag, from <see cref="MinSensitivity"/> to <see cref="MaxSensitivity"/>.</summary>
     public float MouseSensitivity
@@ -65,11 +68,23 @@ public sealed class PlayerSettings : EngineSystem
         }
     }
 
+    /// <summary>Whether the shot that kills a level's last enemy is followed by the bullet camera.</summary>
+    public bool BulletCamera
+    {
+        get => _bulletCamera;
+        set
+        {
+            _bulletCamera = value;
+            Engine.Settings.SetInt(BULLET_CAMERA, value ? 1 : 0);
+        }
+    }
+
     protected override void OnAttached()
     {
         _sensitivity = ReadFloat(MOUSE_SENSITIVITY, MinSensitivity, MaxSensitivity, DefaultSensitivity, "a sensitivity");
         _volume = ReadFloat(MASTER_VOLUME, 0f, 1f, DefaultVolume, "a volume");
-        _fullscreen = ReadSwitch(FULLSCREEN);
+        _fullscreen = ReadSwitch(FULLSCREEN, fallback: false);
+        _bulletCamera = ReadSwitch(BULLET_CAMERA, fallback: true);
         ApplyVolume();
         Engine.GetService<Screen>().Fullscreen = _fullscreen;
     }
@@ -92,13 +107,13 @@ public sealed class PlayerSettings : EngineSystem
         return fallback;
     }
 
-    private bool ReadSwitch(string key)
+    private bool ReadSwitch(string key, bool fallback)
     {
         var settings = Engine.Settings;
-        if (!settings.HasKey(key)) return false;
+        if (!settings.HasKey(key)) return fallback;
         if (settings.TryGetInt(key, out var value) && value is 0 or 1) return value == 1;
-        Damaged(key, "0 (off) or 1 (on)", "0");
-        return false;
+        Damaged(key, "0 (off) or 1 (on)", fallback ? "1" : "0");
+        return fallback;
     }
 
     private void Damaged(string key, string expected, string fallback) =>

@@ -4,7 +4,8 @@ using Squadline.Platform.UI;
 namespace Squadline.Game.Flow;
 
 /// <summary>
-/// The settings panel: two sliders (mouse sensitivity, master volume) and a fullscreen switch,
+/// The settings panel: two sliders (mouse sensitivity, master volume), a fullscreen switch and a
+/// bullet camera switch,
 /// showing the player's settings whenever the panel opens and changing them (and so the stored
 /// file) as the player moves them.
 /// </summary>
@@ -15,6 +16,7 @@ public sealed class SettingsMenu : Component
     public Slider? volumeSlider;
     public Label? volumeValue;
     public Label? fullscreenValue;
+    public Label? bulletCameraValue;
 
     private PlayerSettings Settings => Engine.GetService<PlayerSettings>();
 
@@ -49,12 +51,19 @@ public sealed class SettingsMenu : Component
         ShowValues();
     }
 
+    public void ToggleBulletCamera()
+    {
+        Settings.BulletCamera = !Settings.BulletCamera;
+        ShowValues();
+    }
+
     private void ShowValues()
     {
         var settings = Settings;
         if (sensitivityValue != null) sensitivityValue.Text = Percent(settings.MouseSensitivity);
         if (volumeValue != null) volumeValue.Text = Percent(settings.MasterVolume);
         if (fullscreenValue != null) fullscreenValue.Text = settings.Fullscreen ? "Fullscreen: On" : "Fullscreen: Off";
+        if (bulletCameraValue != null) bulletCameraValue.Text = settings.BulletCamera ? "Bullet camera: On" : "Bullet camera: Off";
     }
 
     private static string Percent(float value) => (value * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";

@@ -39,6 +39,24 @@ public static class Shots
         else if (reportMiss) ReportMiss(hit.Point);
     }
 
+    /// <summary>
+    /// Ends a ray shot of the player's that hit, from <paramref name="muzzle"/> along the ray from
+    /// <paramref name="origin"/> in <paramref name="direction"/>: as <see cref="Land"/>, and a strike on
+    /// an enemy is landed as a strike (<see cref="HitConfirm"/>), a headshot when the ray went through
+    /// the enemy's head. True when it struck an enemy: a hit on the player's tally.
+    /// </summary>
+    public static bool LandPlayers(Engine engine, RaycastHit hit, RayCastHitSystem? relay, Vector3 origin, Vector3 direction, Vector3 muzzle, bool reportMiss)
+    {
+        if (relay == null || !IsEnemy(hit.Object))
+        {
+            Land(hit, relay, reportMiss);
+            return false;
+        }
+        var headshot = HeadVolume.IsHeadshot(hit.Object, origin, direction);
+        using (engine.GetService<HitConfirm>().Open(hit.Object, headshot, muzzle, hit.Point)) relay.RayHit(hit);
+        return true;
+    }
+
     /// <summary>A shot of the player's struck nothing that takes damage at <paramref name="point"/>: the current chunk's guards hear it.</summary>
     public static void ReportMiss(Vector3 point)
     {

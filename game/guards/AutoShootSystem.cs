@@ -151,14 +151,15 @@ public sealed class AutoShootSystem : Component
         body.AddForce(muzzle.Forward * bulletForce);
     }
 
-    /// <summary>A ray along the muzzle; true when it struck an enemy that takes hits.</summary>
+    /// <summary>A ray along the muzzle; for the player's rifle, a strike (<see cref="HitConfirm"/>) on an enemy it hits, and true then.</summary>
     private bool RayBullet()
     {
         var muzzle = shootPoint!.Transform;
         if (!Shots.CastRay(Physics, muzzle.Position, muzzle.Forward, rayShootDistance, targetRayLayer, out var hit, out var relay)) return false;
         DrawRayLine(muzzle.Position, hit.Point);
+        if (playersRifle) return Shots.LandPlayers(Engine, hit, relay, muzzle.Position, muzzle.Forward, muzzle.Position, reportMiss: false);
         Shots.Land(hit, relay, reportMiss: false);
-        return relay != null && Shots.IsEnemy(hit.Object);
+        return false;
     }
 
     private void CettarPoll()

@@ -195,16 +195,19 @@ public sealed class Gun : Component
     }
 
     /// <summary>The ray through the on-screen marker, clamped to the screen.</summary>
-    private bool ScreenRay(out RaycastHit hit, out RayCastHitSystem? relay)
+    private bool ScreenRay(out RaycastHit hit, out RayCastHitSystem? relay) => ScreenRay(out hit, out relay, out _);
+
+    private bool ScreenRay(out RaycastHit hit, out RayCastHitSystem? relay, out Ray ray)
     {
         hit = default;
         relay = null;
+        ray = default;
         var camera = Camera.Main(Engine);
         if (shootPointIndicator == null || camera == null) return false;
         var screen = Engine.GetService<Screen>();
         var p = shootPointIndicator.Position;
         var point = new Vector3(Math.Clamp(p.X, 0f, screen.Width), Math.Clamp(p.Y, 0f, screen.Height), p.Z);
-        var ray = camera.ScreenPointToRay(point);
+        ray = camera.ScreenPointToRay(point);
         return Shots.CastRay(Physics, ray.Origin, ray.Direction, rayShootDistance, raylayer, out hit, out relay);
     }
 
@@ -247,13 +250,11 @@ public sealed class Gun : Component
                 tracer.Transform.TweenMove(SetUpPoints(from.Position, hit.Point), 0.1f).OnComplete(() => DestroyIfActive(tracer));
             }
             HitEffect(hit.Point);
-            Shots.Land(hit, relay, reportMiss: true);
-            return relay != null && Shots.IsEnemy(hit.Object);
+            return Shots.LandPlayers(Engine, hit, relay, from.Position, from.Forward, from.Position, reportMiss: true);
         }
-        if (!ScreenRay(out var screenHit, out var screenRelay)) return false;
+        if (!ScreenRay(out var screenHit, out var screenRelay, out var screen)) return false;
         HitEffect(screenHit.Point);
-        Shots.Land(screenHit, screenRelay, reportMiss: true);
-        return screenRelay != null && Shots.IsEnemy(screenHit.Object);
+        return Shots.LandPlayers(Engine, screenHit, screenRelay, screen.Origin, screen.Direction, from.Position, reportMiss: true);
     }
 
     private void HitEffect(Vector3 point)

@@ -27,6 +27,9 @@ public struct PointerReading
     /// <summary>Presses of the menu key (Escape) since the last reading.</summary>
     public int MenuKeyPresses;
 
+    /// <summary>Presses of the skip key (Space) since the last reading.</summary>
+    public int SkipKeyPresses;
+
     /// <summary>Window height in pixels, to turn positions into the engine's bottom-left origin.</summary>
     public int WindowHeight;
 

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Squadline.Platform.Desktop.Input;
 
-/// <summary>Reads the mouse (its button's presses and releases as they came: see <see cref="ButtonEvents"/>), the menu key (its presses as they came: <see cref="KeyEvents"/>) and touch points from the Raylib window.</summary>
+/// <summary>Reads the mouse (its button's presses and releases as they came: see <see cref="ButtonEvents"/>), the menu and skip keys (their presses as they came: <see cref="KeyEvents"/>) and touch points from the Raylib window.</summary>
 internal sealed class RaylibPointer : IPointerDevice
 {
     public void Read(ref PointerReading reading)
@@ -16,6 +16,7 @@ internal sealed class RaylibPointer : IPointerDevice
         reading.WindowFocused = Raylib.IsWindowFocused();
         reading.CursorInWindow = Raylib.IsCursorOnScreen();
         reading.MenuKeyPresses = KeyEvents.TakePresses(KeyboardKey.Escape);
+        reading.SkipKeyPresses = KeyEvents.TakePresses(KeyboardKey.Space);
         reading.WindowHeight = Raylib.GetScreenHeight();
         reading.TouchPoints.Clear();
         // On desktop Raylib reports the pressed mouse as touch point 0; only further points are real touches.

@@ -7,7 +7,7 @@ namespace Squadline.Platform.Desktop.Input;
 /// Turns the window's pointers into the engine's fingers: the left mouse button is finger 0
 /// (began when pressed, moved or stationary while held, ended when released, cancelled when the
 /// window loses focus mid-press); further touch points the platform reports are fingers 1 and up.
-/// The Escape key is the engine's menu button.
+/// The Escape key is the engine's menu button, Space its skip button.
 /// Positions change to the engine's screen convention: origin bottom-left, y up.
 /// <para>
 /// Finger 0 follows the button's presses and releases as they happened, not only whether it is
@@ -34,6 +34,7 @@ public sealed class WindowTouches : ITouchSource
     private bool _mouseDown;
     private Vector2 _mousePosition;
     private bool _menuKeyPressed;
+    private bool _skipKeyPressed;
 
     public WindowTouches(IPointerDevice device) => _device = device;
 
@@ -55,6 +56,13 @@ public sealed class WindowTouches : ITouchSource
         return pressed;
     }
 
+    public bool TakeSkipButtonPress()
+    {
+        var pressed = _skipKeyPressed;
+        _skipKeyPressed = false;
+        return pressed;
+    }
+
     public void Sample(int frame, List<Touch> touches)
     {
         _device.Read(ref _reading);
@@ -63,6 +71,7 @@ public sealed class WindowTouches : ITouchSource
         PointerPosition = mouse;
         // Escape in a window that is not focused never reaches it; one the reading reports counts.
         _menuKeyPressed |= _reading.MenuKeyPresses > 0;
+        _skipKeyPressed |= _reading.SkipKeyPresses > 0;
         SampleMouse(mouse, touches);
         SampleTouchPoints(height, touches);
     }

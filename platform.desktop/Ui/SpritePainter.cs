@@ -8,7 +8,8 @@ namespace Squadline.Platform.Desktop.Ui;
 /// Draws sprites into window rectangles (top-left origin). Names it knows are drawn by code:
 /// "crosshair", "pointer", "circle", "button-round", "button", "joystick-background",
 /// "joystick-handle", "icon-sniper", "icon-rifle", "icon-machinegun", "icon-shotgun", "icon-pistol",
-/// "icon-rocket", "icon-grenade", "heart", "card", "button-pill", "reload-ring", "icon-zoom".
+/// "icon-rocket", "icon-grenade", "heart", "card", "button-pill", "reload-ring", "icon-zoom",
+/// "scope" (<see cref="ScopeSprite"/>, which blackens the window round its lens) and "hit-marker".
 /// Weapon buttons "icon-sniper", "icon-machinegun", "icon-shotgun", "icon-bazooka", "icon-smoke" and
 /// "icon-electric" are drawn on a lit round plate; with "-off" appended, on a dark plate (the
 /// unselected look). A sprite with a picture file is loaded once from it; anything else is drawn as
@@ -38,6 +39,12 @@ internal sealed class SpritePainter : IDisposable
         if (WeaponButton(sprite.Name, c, s, tint) || Icon(sprite.Name, c, s, tint)) return;
         switch (sprite.Name)
         {
+            case "scope":
+                ScopeSprite.Draw(r, tint);
+                break;
+            case "hit-marker":
+                HitMarkerSprite.Draw(r, tint);
+                break;
             case "card":
                 Raylib.DrawRectangleRounded(r, 0.12f, 10, tint);
                 Raylib.DrawRectangleRoundedLinesEx(r, 0.12f, 10, 2f, Fade(new Color(255, 255, 255, (int)tint.A), 0.12f));

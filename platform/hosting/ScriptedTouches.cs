@@ -21,6 +21,7 @@ public sealed class ScriptedTouches : ITouchSource
     // Ordered by id; read by index, since a sorted dictionary's walk would allocate every frame a finger is down.
     private readonly SortedList<int, Finger> _fingers = [];
     private bool _menuButtonPressed;
+    private bool _skipButtonPressed;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -59,6 +60,16 @@ public sealed class ScriptedTouches : ITouchSource
     {
         var pressed = _menuButtonPressed;
         _menuButtonPressed = false;
+        return pressed;
+    }
+
+    /// <summary>Presses the skip button (Space on the desktop); the next sampled frame sees it.</summary>
+    public void PressSkipButton() => _skipButtonPressed = true;
+
+    public bool TakeSkipButtonPress()
+    {
+        var pressed = _skipButtonPressed;
+        _skipButtonPressed = false;
         return pressed;
     }
 

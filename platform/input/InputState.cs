@@ -45,6 +45,9 @@ public sealed class InputState
     /// <summary>True in the frame after the menu button (Escape, a phone's back button) was pressed.</summary>
     public bool MenuButtonPressedThisFrame { get; private set; }
 
+    /// <summary>True in the frame after the skip button (Space) was pressed: a cut scene ends early.</summary>
+    public bool SkipButtonPressedThisFrame { get; private set; }
+
     /// <summary>Whether the game's window has the focus this frame (true without a window).</summary>
     public bool HasFocus { get; private set; } = true;
 
@@ -66,6 +69,7 @@ public sealed class InputState
     {
         _all.Clear();
         MenuButtonPressedThisFrame = false;
+        SkipButtonPressedThisFrame = false;
         HasFocus = true;
         if (source is not null)
         {
@@ -74,6 +78,7 @@ public sealed class InputState
                 source.Sample(frame, _all);
                 PointerPosition = source.PointerPosition;
                 MenuButtonPressedThisFrame = source.TakeMenuButtonPress();
+                SkipButtonPressedThisFrame = source.TakeSkipButtonPress();
                 HasFocus = source.HasFocus;
             }
             catch (Exception e)

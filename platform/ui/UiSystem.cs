@@ -131,7 +131,25 @@ public sealed class UiSystem : EngineSystem
             if (!_roots.Contains(root)) _roots.Add(root);
         }
         _roots.Sort(_compareRoots);
-        foreach (var root in _roots) Collect(root);
+        var layered = false;
+        foreach (var root in _roots) layered |= Collect(root);
+        if (layered) SortByLayer();
+    }
+
+    /// <summary>Orders the widgets by <see cref="Widget.SortingOrder"/>, keeping the hierarchy's order within a layer (an insertion sort: stable, and next to nothing on a list that is nearly in order).</summary>
+    private void SortByLayer()
+    {
+        for (var i = 1; i < _ordered.Count; i++)
+        {
+            var widget = _ordered[i];
+            var j = i - 1;
+            while (j >= 0 && _ordered[j].SortingOrder > widget.SortingOrder)
+            {
+                _ordered[j + 1] = _ordered[j];
+                j--;
+            }
+            _ordered[j + 1] = widget;
+        }
     }
 
     private int CompareRoots(SceneObject a, SceneObject b)
@@ -153,9 +171,11 @@ public sealed class UiSystem : EngineSystem
         return int.MaxValue;
     }
 
-    private void Collect(SceneObject obj)
+    /// <summary>Adds the live widgets at and below <paramref name="obj"/> in hierarchy order; true when one of them is on a layer other than 0.</summary>
+    private bool Collect(SceneObject obj)
     {
-        if (!obj.ActiveInHierarchy) return;
+        if (!obj.ActiveInHierarchy) return false;
+        var layered = false;
         // Index loops: these lists are read through interfaces, whose enumerators would allocate.
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
@@ -163,8 +183,10 @@ public sealed class UiSystem : EngineSystem
             if (components[i] is not Widget { Registered: true } w) continue;
             _ordered.Add(w);
             _modalShown |= w.Modal;
+            layered |= w.SortingOrder != 0;
         }
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i].Object);
+        for (var i = 0; i < children.Count; i++) layered |= Collect(children[i].Object);
+        return layered;
     }
 }

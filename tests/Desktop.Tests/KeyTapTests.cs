@@ -11,6 +11,7 @@ public class KeyTapTests(WindowFixture window)
     private static class FakeKeyboard
     {
         public const ulong Escape = 0xff1b;
+        public const ulong Space = 0x20;
         public const ulong F12 = 0xffc9;
 
         [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
@@ -38,14 +39,17 @@ public class KeyTapTests(WindowFixture window)
     private sealed class MenuJournal : Component
     {
         public int Presses;
+        public int Skips;
+
         protected override void OnFrame()
         {
             if (Input.MenuButtonPressedThisFrame) Presses++;
+            if (Input.SkipButtonPressedThisFrame) Skips++;
         }
     }
 
     [QuickClickTests.FakeInputFact]
-    public void EscapeTappedWithinAFrame_IsTheMenuButtonOnce_EveryTime()
+    public void EscapeTappedWithinAFrame_IsTheMenuButtonOnce_EveryTime_AndSpaceTheSkipButton()
     {
         window.Run(() =>
         {
@@ -58,7 +62,13 @@ public class KeyTapTests(WindowFixture window)
                 FakeKeyboard.Tap(FakeKeyboard.Escape);
                 scene.Frames(2);
             }
-            Assert.Equal(5, journal.Presses);
+            Assert.Equal((5, 0), (journal.Presses, journal.Skips));
+            for (var i = 0; i < 3; i++)
+            {
+                FakeKeyboard.Tap(FakeKeyboard.Space);
+                scene.Frames(2);
+            }
+            Assert.Equal((5, 3), (journal.Presses, journal.Skips));
         });
     }
 
