@@ -26,9 +26,17 @@ public class WindowAllocationTests(WindowFixture window)
 
             // A second and a half, before the road ahead first shows more see-through shapes and figures
             // than it has so far (the renderer's lists then grow to hold them, once).
+            var where = new System.Text.StringBuilder(256);
             var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 90; i++) host.RunFrame(1f / 60f);
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 90; i++)
+            {
+                var frameStart = GC.GetAllocatedBytesForCurrentThread();
+                host.RunFrame(1f / 60f);
+                var took = GC.GetAllocatedBytesForCurrentThread() - frameStart;
+                if (took != 0) where.Append(i).Append(':').Append(took).Append(' ');
+            }
+            var total = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(total == 0, $"{total} bytes allocated, by frame (index:bytes): {where}");
         });
     }
 }

@@ -61,7 +61,7 @@ public class HeadshotTests
 
     [Theory]
     // aimed at (height above the feet) → a headshot; the officer down; its two lives left (the stage's, the figure's)
-    [InlineData(1.1f, false, false, 40, 10f)]  // the chest: the first of the officer's two hits
+    [InlineData(1.1f, false, false, 9, 10f)]   // the chest: the first of the officer's two hits (19 stage life, 10 a rifle hit)
     [InlineData(1.64f, true, true, 0, 0f)]     // the head: double damage, down in one
     public void TouchGunRay_ThroughTheHead_IsAHeadshot_AndTakesAnOfficerDownInOne(float height, bool headshot, bool down, int stageLife, float figureLife)
     {
