@@ -33,6 +33,16 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Pixels a finger must move from where it went down before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>True while a <see cref="Widget.Modal"/> widget (a menu, a result card) is shown.</summary>
+    public bool MenuShown
+    {
+        get
+        {
+            EnsureOrder();
+            return _modalShown;
+        }
+    }
+
     /// <summary>Live widgets in draw order: later ones are drawn over earlier ones.</summary>
     public IReadOnlyList<Widget> DrawOrder
     {
