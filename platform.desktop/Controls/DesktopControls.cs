@@ -42,6 +42,9 @@ public sealed class DesktopControls : ITouchSource
 {
     private enum Hold { None, Look, Pointer, Stick, Tap }
 
+    /// <summary>How long a held aim may go untaken by a ready control before it is pressed anew (longer than the disarming after a shot).</summary>
+    private const float UnarmedSeconds = 0.35f;
+
     private readonly Engine _engine;
     private readonly IPointerDevice _device;
     private readonly DeviceState _state = new();
@@ -53,10 +56,10 @@ public sealed class DesktopControls : ITouchSource
     private bool _aimSpent;
     private int _pendingSlot = -1;
     private bool _cursorHeld;
-    private bool _skipMotion;
     private Vector2 _pointerAim;
     private bool _pointerPlaced;
     private Vector2 _releaseAt;
+    private float _unarmedFor;
     private bool _padLast;
     private bool _padMenuPress;
 
@@ -97,8 +100,6 @@ public sealed class DesktopControls : ITouchSource
     public void Sample(int frame, List<Touch> touches)
     {
         _device.Read(ref _state.Reading);
-        if (_skipMotion) _state.Reading.MouseDelta = Vector2.Zero; // the jump of holding or letting go of the cursor
-        _skipMotion = false;
         _state.Update();
         var controls = _engine.GetService<ControlSettings>();
         var ui = _engine.GetService<UiSystem>();
@@ -220,6 +221,14 @@ public sealed class DesktopControls : ITouchSource
             return;
         }
         _finger.MoveBy(LookTravel(controls, layout));
+        // A press the control let go of though it is ready (the squad set off and put the rifle
+        // away under it) is pressed anew, as a player would lift and press again.
+        _unarmedFor = layout.Ready && !layout.Armed ? _unarmedFor + _engine.Time.RealDeltaTime : 0f;
+        if (_unarmedFor > UnarmedSeconds)
+        {
+            EndHold(cancel: true);
+            return;
+        }
         var fire = !_holdByPad && _state.Presses(controls, ControlAction.Fire) > 0;
         if (fire) TakeLeftIfBound(controls, ControlAction.Fire);
         fire |= _state.PadPressed.HasFlag(PadButtons.LeftTrigger);
@@ -346,6 +355,7 @@ public sealed class DesktopControls : ITouchSource
     private void Press(Hold hold, Vector2 at)
     {
         _hold = hold;
+        _unarmedFor = 0f;
         _releaseAt = ScreenCentre();
         _finger.Press(at);
     }
@@ -368,7 +378,6 @@ public sealed class DesktopControls : ITouchSource
     {
         if (held == _cursorHeld) return;
         _cursorHeld = held;
-        _skipMotion = true;
         var height = _state.Reading.WindowHeight;
         // Let go where the pointer aim ended (the crosshair's centre after a view-turning aim).
         _device.HoldCursor(held, new Vector2(_releaseAt.X, height - _releaseAt.Y));

@@ -29,10 +29,14 @@ internal sealed class RaylibDevices : IPointerDevice
         (PadButtons.Left, GamepadButton.LeftFaceLeft), (PadButtons.Right, GamepadButton.LeftFaceRight),
     ];
 
+    private bool _cursorJumped;
+
     public void Read(ref PointerReading reading)
     {
         reading.MousePosition = Raylib.GetMousePosition();
-        reading.MouseDelta = Raylib.GetMouseDelta();
+        // Holding or letting go of the cursor puts it somewhere else: that jump is no motion.
+        reading.MouseDelta = _cursorJumped ? Vector2.Zero : Raylib.GetMouseDelta();
+        _cursorJumped = false;
         reading.WheelMove = Raylib.GetMouseWheelMove();
         reading.LeftButtonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         reading.RightButtonDown = Raylib.IsMouseButtonDown(MouseButton.Right);
@@ -71,6 +75,7 @@ internal sealed class RaylibDevices : IPointerDevice
 
     public void HoldCursor(bool held, Vector2 release)
     {
+        _cursorJumped = true;
         if (held)
         {
             Raylib.DisableCursor();
