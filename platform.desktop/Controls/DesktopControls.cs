@@ -105,7 +105,7 @@ public sealed class DesktopControls : ITouchSource
         var ui = _engine.GetService<UiSystem>();
         NoteScheme(controls);
         if (!_state.Reading.LeftButtonDown) _leftTaken = false;
-        if (_state.PadPressed.HasFlag(PadButtons.Start)) _padMenuPress = true;
+        if (_state.Pressed(PadButtons.Start)) _padMenuPress = true;
 
         if (_hold == Hold.Tap)
         {
@@ -135,7 +135,7 @@ public sealed class DesktopControls : ITouchSource
     private void Listen(ControlSettings controls)
     {
         EndHold(cancel: true);
-        if (_state.Reading.MenuKeyPresses > 0 || _state.PadPressed.HasFlag(PadButtons.B)) controls.StopListening();
+        if (_state.Reading.MenuKeyPresses > 0 || _state.Pressed(PadButtons.B)) controls.StopListening();
         else if (_state.FirstPressed() is var key && key != Key.None) controls.Offer(key);
         _state.Reading.MenuKeyPresses = 0; // Escape keeps the old key; it does not close the page
         _padMenuPress = false;
@@ -149,8 +149,8 @@ public sealed class DesktopControls : ITouchSource
         if (_hold != Hold.None) _aimSpent = true;
         EndHold(cancel: false);
         _focus.Update(ui, _state.PadPressed, _state.Reading.Pad);
-        if (_state.PadPressed.HasFlag(PadButtons.B)) _padMenuPress = true;
-        if (_state.PadPressed.HasFlag(PadButtons.A) && FingerFree() && _focus.Rect is { } focused)
+        if (_state.Pressed(PadButtons.B)) _padMenuPress = true;
+        if (_state.Pressed(PadButtons.A) && FingerFree() && _focus.Rect is { } focused)
         {
             _padLast = true;
             Press(Hold.Tap, focused.Centre);
@@ -160,7 +160,7 @@ public sealed class DesktopControls : ITouchSource
     private void Play(ControlSettings controls, UiSystem ui)
     {
         var layout = _engine.GetService<AimLayout>();
-        if (!_state.IsDown(controls, ControlAction.Aim) && !_state.PadHeld.HasFlag(PadButtons.RightTrigger)) _aimSpent = false;
+        if (!_state.IsDown(controls, ControlAction.Aim) && !_state.Held(PadButtons.RightTrigger)) _aimSpent = false;
         NoteSlot(controls, layout);
         switch (_hold)
         {
@@ -179,7 +179,7 @@ public sealed class DesktopControls : ITouchSource
         {
             case AimStyle.Look when !_aimSpent:
                 var byMouse = mouseLook && _state.IsDown(controls, ControlAction.Aim) && MouseKeyOnOpenScreen(controls, ControlAction.Aim, ui);
-                if (byMouse || _state.PadHeld.HasFlag(PadButtons.RightTrigger))
+                if (byMouse || _state.Held(PadButtons.RightTrigger))
                 {
                     _holdByPad = !byMouse;
                     Press(Hold.Look, layout.PressPoint);
@@ -189,7 +189,7 @@ public sealed class DesktopControls : ITouchSource
             case AimStyle.Pointer:
                 var fireByMouse = mouseLook && _state.Presses(controls, ControlAction.Fire) > 0 && _state.IsDown(controls, ControlAction.Fire)
                     && MouseKeyOnOpenScreen(controls, ControlAction.Fire, ui);
-                if (fireByMouse || (_state.PadHeld.HasFlag(PadButtons.RightTrigger) && !_aimSpent))
+                if (fireByMouse || (_state.Held(PadButtons.RightTrigger) && !_aimSpent))
                 {
                     _holdByPad = !fireByMouse;
                     _pointerAim = fireByMouse ? Cursor() : ScreenCentre();
@@ -231,7 +231,7 @@ public sealed class DesktopControls : ITouchSource
         }
         var fire = !_holdByPad && _state.Presses(controls, ControlAction.Fire) > 0;
         if (fire) TakeLeftIfBound(controls, ControlAction.Fire);
-        fire |= _state.PadPressed.HasFlag(PadButtons.LeftTrigger);
+        fire |= _state.Pressed(PadButtons.LeftTrigger);
         if (fire)
         {
             // The shot: the finger slides back onto the control as it lifts (that turns nothing),
@@ -240,13 +240,13 @@ public sealed class DesktopControls : ITouchSource
             if (layout.Armed) Lift(layout.PressPoint);
             return;
         }
-        if (_holdByPad && _state.PadPressed.HasFlag(PadButtons.B))
+        if (_holdByPad && _state.Pressed(PadButtons.B))
         {
             _aimSpent = true;
             EndHold(cancel: true);
             return;
         }
-        var held = _holdByPad ? _state.PadHeld.HasFlag(PadButtons.RightTrigger) : _state.IsDown(controls, ControlAction.Aim);
+        var held = _holdByPad ? _state.Held(PadButtons.RightTrigger) : _state.IsDown(controls, ControlAction.Aim);
         if (held) return;
         // Letting go of the aim key gives the aim up without a shot; letting go of the trigger fires.
         if (_holdByPad && layout.Armed) Lift(layout.PressPoint);
@@ -273,7 +273,7 @@ public sealed class DesktopControls : ITouchSource
             _finger.MoveBy(_pointerAim - (_finger.Position + layout.PointerOffset));
             _pointerPlaced = true;
         }
-        var held = _holdByPad ? _state.PadHeld.HasFlag(PadButtons.RightTrigger) : _state.IsDown(controls, ControlAction.Fire);
+        var held = _holdByPad ? _state.Held(PadButtons.RightTrigger) : _state.IsDown(controls, ControlAction.Fire);
         if (!held) Lift(null);
     }
 
@@ -296,8 +296,8 @@ public sealed class DesktopControls : ITouchSource
             if (_state.Presses(controls, ControlAction.Slot1 + i) > 0) _pendingSlot = i;
         }
         var step = _state.Presses(controls, ControlAction.NextSlot) - _state.Presses(controls, ControlAction.PreviousSlot);
-        if (_state.PadPressed.HasFlag(PadButtons.RightShoulder)) step++;
-        if (_state.PadPressed.HasFlag(PadButtons.LeftShoulder)) step--;
+        if (_state.Pressed(PadButtons.RightShoulder)) step++;
+        if (_state.Pressed(PadButtons.LeftShoulder)) step--;
         var count = layout.SlotCount;
         if (step == 0 || count == 0) return;
         var from = _pendingSlot >= 0 ? _pendingSlot : layout.SelectedSlot >= 0 ? layout.SelectedSlot : step > 0 ? -1 : 0;

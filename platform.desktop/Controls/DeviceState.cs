@@ -29,6 +29,11 @@ internal sealed class DeviceState
 
     public PadButtons PadHeld => _padHeld;
 
+    /// <summary>Whether <paramref name="button"/> went down since the last frame (a bit test: Enum.HasFlag boxes in code not yet optimised).</summary>
+    public bool Pressed(PadButtons button) => (PadPressed & button) != 0;
+
+    public bool Held(PadButtons button) => (_padHeld & button) != 0;
+
     public bool PadConnected => Reading.Pad.Connected;
 
     /// <summary>Takes in the frame's reading (already in <see cref="Reading"/>).</summary>

@@ -1,4 +1,5 @@
 using Squadline.Platform.Desktop.Input;
+using Squadline.Platform.Scenes;
 using Squadline.Platform.UI;
 
 namespace Squadline.Platform.Desktop.Controls;
@@ -50,18 +51,19 @@ internal sealed class MenuFocus
     private void Collect(UiSystem ui)
     {
         _buttons.Clear();
-        var order = ui.DrawOrder;
+        var order = ui.LastDrawOrder;
         var top = -1;
         for (var i = order.Count - 1; i >= 0 && top < 0; i--)
         {
             if (order[i].Modal) top = i;
         }
         if (top < 0) return;
+        if (!EngineObject.IsAlive(order[top])) return;
         var layer = order[top].Transform;
         for (var i = top + 1; i < order.Count; i++)
         {
             var widget = order[i];
-            if (!widget.RaycastTarget || !widget.Transform.IsChildOf(layer)) continue;
+            if (!EngineObject.IsAlive(widget) || !widget.IsActiveAndEnabled || !widget.RaycastTarget || !widget.Transform.IsChildOf(layer)) continue;
             if (widget.GetComponent<Button>() is { Interactable: true } button && button.IsActiveAndEnabled) _buttons.Add(button);
         }
         _buttons.Sort(s_readingOrder);

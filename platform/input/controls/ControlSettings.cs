@@ -196,18 +196,21 @@ public sealed class ControlSettings : Scenes.EngineSystem
             var stored = ControlDefaults.StoredKey(action);
             var fallback = ControlDefaults.KeyFor(action);
             var key = fallback;
+            var fromFile = false;
             if (Engine.Settings.HasKey(stored))
             {
                 var text = Engine.Settings.GetString(stored, "");
                 if (Enum.TryParse<Key>(text, ignoreCase: false, out var named) && named != Key.None && Enum.IsDefined(named) && !char.IsDigit(text.FirstOrDefault()))
-                    key = named;
+                    (key, fromFile) = (named, true);
                 else
                     Damaged(stored, "the name of a key", fallback.ToString());
             }
             if (ActionOf(key) is { } other && other != action)
             {
-                var instead = ActionOf(fallback) is null ? fallback : Key.None;
-                Engine.Log.Warning($"Stored setting '{stored}': {KeyNames.Describe(key)} is already {other}'s key; {action} has {(instead == Key.None ? "no key" : KeyNames.Describe(instead))} until one is chosen.");
+                var instead = fromFile && ActionOf(fallback) is null ? fallback : Key.None;
+                // Defaults never share a key, so one of the two came from the file: name that one.
+                var named = fromFile ? stored : ControlDefaults.StoredKey(other);
+                Engine.Log.Warning($"Stored setting '{named}': {KeyNames.Describe(key)} is both {other}'s and {action}'s key; {action} has {(instead == Key.None ? "no key of its own" : KeyNames.Describe(instead))} until one is chosen.");
                 key = instead;
             }
             _keys[(int)action] = key;
