@@ -45,7 +45,7 @@ public static class MenuScreens
         var fullscreen = scene.Button("Fullscreen Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -115), new Vector2(320, 56), Quiet, menu.ToggleFullscreen, "Fullscreen: Off", 26f);
         menu.fullscreenValue = fullscreen.Object.GetComponentInChildren<Label>();
         scene.Button("Back Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -185), new Vector2(220, 56), Accent, pause.CloseSettings, "Back", 26f);
-        scene.Button("Controls Button", card.Transform, HudSprites.PillButton, TopRight, new Vector2(-95, -60), new Vector2(150, 46), Quiet, ControlsScreen.Build(scene, canvas, pause), "Controls", 24f);
+        scene.Button("Controls Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(205, -185), new Vector2(160, 56), Quiet, ControlsScreen.Build(scene, canvas, pause), "Controls", 24f);
         dim.Object.SetActive(false);
         return dim.Object;
     }

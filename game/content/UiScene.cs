@@ -107,8 +107,8 @@ public static class UiScene
         });
 
         // Tutorial line, shown on level 1; the drags from the zoom button move its lesson on.
-        var tutorial = scene.Panel("Tutorials", canvas, Top, new Vector2(0, -100), new Vector2(760, 56), PanelColor, HudSprites.PillButton);
-        var lesson = scene.Label("Tutorial Text", tutorial.Transform, PressLessonWords, Centre, Vector2.Zero, new Vector2(740, 50), 24f, Text);
+        var tutorial = scene.Panel("Tutorials", canvas, Top, new Vector2(0, -100), new Vector2(900, 56), PanelColor, HudSprites.PillButton);
+        var lesson = scene.Label("Tutorial Text", tutorial.Transform, PressLessonWords, Centre, Vector2.Zero, new Vector2(880, 50), 24f, Text);
         tutorial.Object.AddComponent<TutorialFollowsDrag>(t =>
         {
             t.drags = aimDrags;

@@ -16,7 +16,7 @@ public class ControlWordsTests
         { ControlScheme.MouseLook, UiScene.AimLessonWords, "Keep holding, move the crosshair onto a guard, left-click to fire" },
         { ControlScheme.Gamepad, UiScene.PressLessonWords, "Hold RT to zoom, use the right stick to aim, let go of RT to fire" },
         { ControlScheme.Touch, "{Hold FIRE}, {drag the pointer} onto the attackers, {lift} to stop.", "Hold FIRE, drag the pointer onto the attackers, lift to stop." },
-        { ControlScheme.MouseLook, "{Hold FIRE}, {drag the pointer} onto the attackers, {lift} to stop.", "Hold the left mouse button, move the pointer with the mouse onto the attackers, let go to stop." },
+        { ControlScheme.MouseLook, "{Hold FIRE}, {drag the pointer} onto the attackers, {lift} to stop.", "Hold the left button, move the pointer onto the attackers, let go to stop." },
         { ControlScheme.Gamepad, "{Drag to steer}. {Lift your finger} to fire at guards in range.", "Steer with the left stick. Let go of the stick to fire at guards in range." },
         { ControlScheme.MouseLook, "{Drag to steer}. {Lift your finger} to fire at guards in range.", "Steer with WASD (or drag). Let go to fire at guards in range." },
     };
