@@ -30,9 +30,14 @@ internal sealed class RaylibDevices : IPointerDevice
     ];
 
     private bool _cursorJumped;
+    private Vector2? _letGoAt;
 
     public void Read(ref PointerReading reading)
     {
+        // The window library puts a cursor it lets go back where it held it, after this frame's
+        // events: the cursor goes where the aim ended one reading later.
+        if (_letGoAt is { } at) Raylib.SetMousePosition((int)at.X, (int)at.Y);
+        _letGoAt = null;
         reading.MousePosition = Raylib.GetMousePosition();
         // Holding or letting go of the cursor puts it somewhere else: that jump is no motion.
         reading.MouseDelta = _cursorJumped ? Vector2.Zero : Raylib.GetMouseDelta();
@@ -84,7 +89,7 @@ internal sealed class RaylibDevices : IPointerDevice
         Raylib.EnableCursor();
         // The game draws its own pointer; the system's stays hidden over the window.
         Raylib.HideCursor();
-        Raylib.SetMousePosition((int)release.X, (int)release.Y);
+        _letGoAt = release;
     }
 
     private static void ReadPad(ref PadReading pad)
