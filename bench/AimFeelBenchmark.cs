@@ -45,11 +45,11 @@ public sealed class AimFeelBenchmark : IBenchmark
     {
         var (host, mouse) = Level1();
         var engine = host.Engine;
-        mouse.Right = mouseLook;
-        if (!mouseLook)
+        if (mouseLook) mouse.PressRight();
+        else
         {
-            mouse.Position = Window(engine, engine.GetService<AimLayout>().PressPoint);
-            mouse.Left = true;
+            mouse.Mouse = Window(engine, engine.GetService<AimLayout>().PressPoint);
+            mouse.PressLeft();
         }
         host.StepSeconds(1f);
         engine.Tweens.KillById(TweenIds.ArmZoom);
@@ -59,13 +59,12 @@ public sealed class AimFeelBenchmark : IBenchmark
         return new Vector2(-Motion(host, camera, mouse, new Vector2(30, 0)).X, -Motion(host, camera, mouse, new Vector2(0, -30)).Y) / 30f;
     }
 
-    private static Vector2 Motion(HeadlessHost host, Camera camera, Mouse mouse, Vector2 move)
+    private static Vector2 Motion(HeadlessHost host, Camera camera, ScriptedDevices mouse, Vector2 move)
     {
         var centre = host.Engine.GetService<Screen>().Centre;
         var ray = camera.ScreenPointToRay(centre);
         if (!host.Engine.GetService<PhysicsWorld>().Raycast(ray.Origin, ray.Direction, out var hit, 500f)) return new Vector2(float.NaN);
-        mouse.Delta = move;
-        mouse.Position += move;
+        mouse.Move(move.X, move.Y);
         host.StepFrames(2);
         var now = camera.WorldToScreenPoint(hit.Point);
         return new Vector2(now.X, now.Y) - centre;
@@ -76,25 +75,25 @@ public sealed class AimFeelBenchmark : IBenchmark
     {
         var (host, mouse) = Level1();
         var engine = host.Engine;
-        var measured = new Measured(engine.TouchSource!);
+        var measured = new SamplingAllocations(engine.TouchSource!);
         engine.TouchSource = measured;
         for (var frame = 0; frame < 660; frame++)
         {
-            if (frame == 60) measured.Bytes = 0;
-            mouse.Right = frame % 200 < 150;
-            mouse.Delta = new Vector2(MathF.Sin(frame * 0.1f) * 8f, MathF.Cos(frame * 0.07f) * 5f);
-            mouse.LeftPresses = frame % 200 == 120 ? 1 : 0;
+            if (frame == 60) measured.Reset();
+            if (frame % 200 < 150) mouse.PressRight(); else mouse.ReleaseRight();
+            mouse.Move(MathF.Sin(frame * 0.1f) * 8f, MathF.Cos(frame * 0.07f) * 5f);
+            if (frame % 200 == 120) mouse.ClickLeft();
             host.StepFrames(1);
         }
         return measured.Bytes / 600.0;
     }
 
     /// <summary>Level 1 on a headless host with the window's controls on a scripted mouse, at the first yard with the squad stopped.</summary>
-    private static (HeadlessHost Host, Mouse Mouse) Level1()
+    private static (HeadlessHost Host, ScriptedDevices Mouse) Level1()
     {
         var host = new HeadlessHost(new EngineOptions());
         GameBuild.Register(host.Engine.Scenes, LevelTable.Game);
-        var mouse = new Mouse();
+        var mouse = new ScriptedDevices();
         host.Engine.TouchSource = new DesktopControls(host.Engine, mouse);
         host.Engine.Scenes.LoadImmediately(1);
         var layout = host.Engine.GetService<AimLayout>();
@@ -104,47 +103,4 @@ public sealed class AimFeelBenchmark : IBenchmark
     }
 
     private static Vector2 Window(Engine engine, Vector2 screen) => new(screen.X, engine.GetService<Screen>().Height - screen.Y);
-
-    private sealed class Mouse : IPointerDevice
-    {
-        public Vector2 Position = new(640, 360);
-        public Vector2 Delta;
-        public bool Left;
-        public bool Right;
-        public int LeftPresses;
-
-        public void Read(ref PointerReading reading)
-        {
-            reading.MousePosition = Position;
-            reading.MouseDelta = Delta;
-            reading.LeftButtonDown = Left;
-            reading.LeftButtonPresses = LeftPresses;
-            reading.RightButtonDown = Right;
-            reading.WindowFocused = true;
-            reading.CursorInWindow = true;
-            reading.WindowHeight = 720;
-            reading.TouchPoints.Clear();
-            Delta = Vector2.Zero;
-            LeftPresses = 0;
-        }
-    }
-
-    /// <summary>Counts what the wrapped touch source allocates on this thread while it samples.</summary>
-    private sealed class Measured(ITouchSource inner) : ITouchSource
-    {
-        public long Bytes;
-
-        public Vector2 PointerPosition => inner.PointerPosition;
-        public bool HasFocus => inner.HasFocus;
-        public bool TakeMenuButtonPress() => inner.TakeMenuButtonPress();
-
-        public void Sample(int frame, List<Touch> touches)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            inner.Sample(frame, touches);
-            var b = GC.GetAllocatedBytesForCurrentThread() - before;
-
-            Bytes += b;
-        }
-    }
 }

@@ -162,6 +162,8 @@ public sealed class DesktopControls : ITouchSource
         var layout = _engine.GetService<AimLayout>();
         if (!_state.IsDown(controls, ControlAction.Aim) && !_state.Held(PadButtons.RightTrigger)) _aimSpent = false;
         NoteSlot(controls, layout);
+        // A pad pulled out mid-aim gives the aim up: nothing fires by itself.
+        if (_holdByPad && _hold is Hold.Look or Hold.Pointer && !_state.PadConnected) EndHold(cancel: true);
         switch (_hold)
         {
             case Hold.None: Start(controls, ui, layout); break;

@@ -1,3 +1,4 @@
+using Squadline.Platform.Desktop.Input;
 using Squadline.Game.Content;
 using Squadline.Game.Flow;
 using Squadline.Platform.Desktop.Controls;

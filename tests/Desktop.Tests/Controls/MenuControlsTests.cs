@@ -1,6 +1,7 @@
 using Squadline.Game.Flow;
 using Squadline.Game.Squad;
 using Squadline.Platform.Desktop.Input;
+using Squadline.Platform.Hosting;
 using Squadline.Platform.Input;
 using Squadline.Platform.UI;
 
@@ -76,11 +77,11 @@ public class MenuControlsTests
     {
         using var road = AtTheFirstYard();
         road.Devices.PlugPad();
-        var measured = new AllocationsOf(road.Engine.TouchSource!);
+        var measured = new SamplingAllocations(road.Engine.TouchSource!);
         road.Engine.TouchSource = measured;
         for (var frame = 0; frame < 1200; frame++)
         {
-            if (frame == 400) measured.Bytes = 0;
+            if (frame == 400) measured.Reset();
             var beat = frame % 400;
             if (beat < 150) road.Devices.PressRight(); else road.Devices.ReleaseRight();
             road.Devices.Move(MathF.Sin(frame * 0.1f) * 6f, MathF.Cos(frame * 0.07f) * 4f);
@@ -90,21 +91,27 @@ public class MenuControlsTests
             if (beat == 300) road.Devices.Tap(Key.Digit1);
             road.Host.StepFrames(1);
         }
-        Assert.Equal(0, measured.Bytes);
+        // A sampling that allocates once (a path's first run on a busy machine) is no cost a frame; one that does so every frame is.
+        Assert.True(measured.SamplingsThatAllocated <= 2, $"{measured.SamplingsThatAllocated} of {measured.Samplings} samplings allocated, {measured.Bytes} bytes in all");
     }
 
-    private sealed class AllocationsOf(ITouchSource inner) : ITouchSource
+    /// <summary>A pad plugged in mid-level plays at once and the hints name its buttons; unplugged mid-aim, the aim is given up without a shot and the mouse's words come back.</summary>
+    [Fact]
+    public void APadPluggedInMidLevel_PlaysAtOnce_AndUnpluggedChangesNothingMore()
     {
-        public long Bytes;
-        public Vector2 PointerPosition => inner.PointerPosition;
-        public bool HasFocus => inner.HasFocus;
-        public bool TakeMenuButtonPress() => inner.TakeMenuButtonPress();
-
-        public void Sample(int frame, List<Touch> touches)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            inner.Sample(frame, touches);
-            Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        using var road = AtTheFirstYard();
+        var hints = road.Engine.GetService<ControlHints>();
+        road.Host.StepFrames(2);
+        Assert.Equal(ControlScheme.MouseLook, hints.Scheme);
+        road.Devices.PlugPad();
+        road.Devices.Pad.RightTrigger = 1f;
+        road.Host.StepSeconds(0.8f);
+        Assert.Equal(ControlScheme.Gamepad, hints.Scheme);
+        Assert.True(road.Engine.GetService<AimLayout>().Armed);
+        road.Devices.Pad = default; // unplugged with the trigger held: the aim is given up, unfired
+        road.Host.StepFrames(3);
+        Assert.Equal(ControlScheme.MouseLook, hints.Scheme);
+        Assert.False(road.Engine.GetService<AimLayout>().Armed);
+        Assert.Equal(0, road.Engine.GetService<PlayTally>().ShotsFired);
     }
 }

@@ -1,12 +1,13 @@
-using Squadline.Platform.Desktop.Input;
+using System.Numerics;
 using Squadline.Platform.Input;
 
-namespace Squadline.Desktop.Tests.Controls;
+namespace Squadline.Platform.Desktop.Input;
 
 /// <summary>
-/// A mouse, a keyboard and a gamepad played by a test: it sets what is held and presses what it
-/// presses; each reading reports the presses and the motion since the last one, then forgets them.
-/// It remembers whether the cursor is held.
+/// A mouse, a keyboard and a gamepad played by a script (a test, a benchmark), so the window's
+/// controls run without a window: the script sets what is held and presses what it presses; each
+/// reading reports the presses and the motion since the last one, then forgets them. It remembers
+/// whether the cursor is held, and a cursor let go goes where it was let go.
 /// </summary>
 public sealed class ScriptedDevices(int height = 720) : IPointerDevice
 {
