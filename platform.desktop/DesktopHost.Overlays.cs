@@ -14,10 +14,12 @@ public sealed partial class DesktopHost
     {
         _ui!.Draw(Engine, Screen.Height);
         EdgeFlash.Draw(Engine, Screen.Width, Screen.Height);
-        if (ReferenceEquals(Engine.TouchSource, Touches) && Touches.ShowsPointer)
+        if (!ReferenceEquals(Engine.TouchSource, Controls)) return;
+        if (Controls.FocusRect is { } focus) FocusRing.Draw(focus, Screen.Height);
+        if (Controls.ShowsPointer)
         {
-            var p = Touches.PointerPosition;
-            GameCursor.Draw(new System.Numerics.Vector2(p.X, Screen.Height - p.Y), Touches.ButtonHeld);
+            var p = Controls.PointerPosition;
+            GameCursor.Draw(new System.Numerics.Vector2(p.X, Screen.Height - p.Y), Controls.ButtonHeld);
         }
     }
 

@@ -4,6 +4,7 @@ using Squadline.Platform.Audio;
 using Squadline.Platform.Desktop.Audio;
 using Squadline.Platform.Desktop.Bench;
 using Squadline.Platform.Desktop.Capture;
+using Squadline.Platform.Desktop.Controls;
 using Squadline.Platform.Desktop.Drawing;
 using Squadline.Platform.Desktop.Input;
 using Squadline.Platform.Rendering;
@@ -53,7 +54,11 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>The engine's screen service, kept at the window's size in pixels.</summary>
     public Screen Screen { get; private set; } = null!;
 
-    public WindowTouches Touches { get; private set; } = null!;
+    /// <summary>The mouse as the engine's plain finger.</summary>
+    public WindowTouches Touches => Controls.Plain;
+
+    /// <summary>The window's control schemes: the engine's touch source while this host shows it.</summary>
+    public DesktopControls Controls { get; private set; } = null!;
 
     /// <summary>Frame figures, when the host was opened for a benchmark.</summary>
     public BenchStats? Bench { get; }
@@ -118,14 +123,14 @@ public sealed partial class DesktopHost : IDisposable
     /// </summary>
     public void Attach(Engine engine, IPointerDevice? pointer = null)
     {
-        if (Engine is not null && ReferenceEquals(Engine.TouchSource, Touches)) Engine.TouchSource = null;
+        if (Engine is not null && ReferenceEquals(Engine.TouchSource, Controls)) Engine.TouchSource = null;
         if (Engine is not null && !ReferenceEquals(Engine, engine)) _scene.Meshes.Clear();
         if (Engine is not null && _speakers is not null) Engine.GetService<Sounds>().Output = new SoundRecorder();
         Engine = engine;
         if (_speakers is not null) engine.GetService<Sounds>().Output = _speakers;
         Screen = engine.GetService<Screen>();
-        Touches = new WindowTouches(pointer ?? new RaylibPointer());
-        engine.TouchSource = Touches;
+        Controls = new DesktopControls(engine, pointer ?? new RaylibDevices());
+        engine.TouchSource = Controls;
         _lastFrameStart = 0;
         _appliedFrameRate = -2;
         UpdateScreenSize();
@@ -180,12 +185,12 @@ public sealed partial class DesktopHost : IDisposable
 
     /// <summary>
     /// The game draws its own pointer, so the system's is hidden over the window; only once the
-    /// mouse is there, since hiding it earlier leaves the window without the pointer's position
-    /// until the mouse next moves.
+    /// mouse is there (as the last reading of the devices found it), since hiding it earlier leaves
+    /// the window without the pointer's position until the mouse next moves.
     /// </summary>
     private void HideSystemCursor()
     {
-        if (_cursorHidden || !Raylib.IsCursorOnScreen()) return;
+        if (_cursorHidden || !Touches.CursorInWindow) return;
         Raylib.HideCursor();
         _cursorHidden = true;
     }
@@ -233,7 +238,7 @@ public sealed partial class DesktopHost : IDisposable
         }
         AudioDevice.Close();
         Raylib.CloseWindow();
-        if (ReferenceEquals(Engine.TouchSource, Touches)) Engine.TouchSource = null;
+        if (ReferenceEquals(Engine.TouchSource, Controls)) Engine.TouchSource = null;
         s_open = null;
     }
 }

@@ -47,6 +47,7 @@ public static class MenuScreens
         var bulletCamera = scene.Button("Bullet Camera Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(145, -115), new Vector2(270, 56), Quiet, menu.ToggleBulletCamera, "Bullet camera: On", 24f);
         menu.bulletCameraValue = bulletCamera.Object.GetComponentInChildren<Label>();
         scene.Button("Back Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -185), new Vector2(220, 56), Accent, pause.CloseSettings, "Back", 26f);
+        scene.Button("Controls Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(205, -185), new Vector2(160, 56), Quiet, ControlsScreen.Build(scene, canvas, pause), "Controls", 24f);
         dim.Object.SetActive(false);
         return dim.Object;
     }

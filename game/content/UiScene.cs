@@ -19,9 +19,13 @@ public static class UiScene
 {
     public const string Name = "UI";
 
-    /// <summary>The tutorial's lesson before the zoom button is held, and while it is held and dragged.</summary>
+    /// <summary>The tutorial's lesson before the zoom button is held, and while it is held and dragged, as a finger reads them.</summary>
     public const string PressLesson = "Hold the orange button to zoom, drag to aim, release to fire";
     public const string AimLesson = "Keep holding, drag the crosshair onto a guard, let go to fire";
+
+    /// <summary>The same lessons with their control words marked, said for the scheme in use (<see cref="ControlWords"/>).</summary>
+    public const string PressLessonWords = "{Hold the orange button} to zoom, {drag} to aim, {release} to fire";
+    public const string AimLessonWords = "Keep holding, {drag the crosshair} onto a guard, {let go} to fire";
 
     // The levels' main cameras rest at 60 degrees; aiming halves the view.
     private const float RestFieldOfView = 60f;
@@ -64,10 +68,10 @@ public static class UiScene
         var machineGun = WeaponButton(scene, "Machine Gun", survivalButtons.Transform, new Vector2(-112, 58), HudSprites.MachineGun, () => allGuns.MachineGun());
         var shotGun = WeaponButton(scene, "Shot Gun", survivalButtons.Transform, new Vector2(0, 58), HudSprites.ShotGun, () => allGuns.ShotGun());
         var bazooka = WeaponButton(scene, "Bazooka", survivalButtons.Transform, new Vector2(112, 58), HudSprites.Bazooka, () => allGuns.Bazuka());
-        MirroredButton(scene, "Survival Sniper", survivalButtons.Transform, new Vector2(-112, -58), HudSprites.Sniper, sniper, () => allGuns.Sniper());
-        MirroredButton(scene, "Survival Gas Bomb", survivalButtons.Transform, new Vector2(0, -58), HudSprites.SmokeGrenade, smoke, () => allGuns.SmokeGranate());
-        MirroredButton(scene, "Survival Electric Bomb", survivalButtons.Transform, new Vector2(112, -58), HudSprites.ElectricGrenade, electric, () => allGuns.ElecticGranate());
-        var fireButton = FireButton(scene, survivalPanel.Transform, survivalButtons.Object);
+        var survivalSniper = MirroredButton(scene, "Survival Sniper", survivalButtons.Transform, new Vector2(-112, -58), HudSprites.Sniper, sniper, () => allGuns.Sniper());
+        var survivalGas = MirroredButton(scene, "Survival Gas Bomb", survivalButtons.Transform, new Vector2(0, -58), HudSprites.SmokeGrenade, smoke, () => allGuns.SmokeGranate());
+        var survivalElectric = MirroredButton(scene, "Survival Electric Bomb", survivalButtons.Transform, new Vector2(112, -58), HudSprites.ElectricGrenade, electric, () => allGuns.ElecticGranate());
+        var fire = FireButton(scene, survivalPanel.Transform, survivalButtons.Object);
         allGuns.sniperImage = sniper;
         allGuns.mechineGunBulateImage = machineGun;
         allGuns.shotGunImage = shotGun;
@@ -89,21 +93,30 @@ public static class UiScene
             c.defaultFov = RestFieldOfView;
             c.crosshair = crosshair.Object;
         });
-        hud.ScopeOver(scope, crosshair, fireButton);
+        hud.ScopeOver(scope, crosshair, fire);
         zoom.Object.AddComponent<ZoomButtonPassThrough>();
         zoom.Object.AddComponent<HideWithoutTouchGun>();
         // The aim's drags start on the button: they are relayed to whatever follows the aim.
         var aimDrags = zoom.Object.AddComponent<EventTriggerSystem>();
+        // Where the aim control and the weapon buttons are, for the host's control schemes; the buttons in reading order.
+        hud.AddComponent<PublishAimLayout>(p =>
+        {
+            p.zoomButton = allGuns.gunCntrolar;
+            p.fireButton = fire;
+            p.weaponBar = allGuns;
+            p.weaponButtons = [electric, smoke, sniper, machineGun, shotGun, bazooka, survivalSniper, survivalGas, survivalElectric];
+            p.weaponSources = [electric, smoke, sniper, machineGun, shotGun, bazooka, sniper, smoke, electric];
+        });
 
         // Tutorial line, shown on level 1; the drags from the zoom button move its lesson on.
-        var tutorial = scene.Panel("Tutorials", canvas, Top, new Vector2(0, -100), new Vector2(760, 56), PanelColor, HudSprites.PillButton);
-        var lesson = scene.Label("Tutorial Text", tutorial.Transform, PressLesson, Centre, Vector2.Zero, new Vector2(740, 50), 24f, Text);
+        var tutorial = scene.Panel("Tutorials", canvas, Top, new Vector2(0, -100), new Vector2(900, 56), PanelColor, HudSprites.PillButton);
+        var lesson = scene.Label("Tutorial Text", tutorial.Transform, PressLessonWords, Centre, Vector2.Zero, new Vector2(880, 50), 24f, Text);
         tutorial.Object.AddComponent<TutorialFollowsDrag>(t =>
         {
             t.drags = aimDrags;
             t.line = lesson;
-            t.pressText = PressLesson;
-            t.aimText = AimLesson;
+            t.pressText = PressLessonWords;
+            t.aimText = AimLessonWords;
         });
         tutorial.Object.SetActive(false);
 
@@ -175,7 +188,7 @@ public static class UiScene
     }
 
     /// <summary>A second button for a weapon whose own button sits on the other panel: it selects the same weapon and shows that button's look and reload.</summary>
-    private static void MirroredButton(Scene scene, string name, Transform panel, Vector2 at, string icon, Image source, Action select)
+    private static Image MirroredButton(Scene scene, string name, Transform panel, Vector2 at, string icon, Image source, Action select)
     {
         var mirror = WeaponButton(scene, name, panel, at, icon, select);
         mirror.Object.AddComponent<MirrorWeaponButton>(m =>
@@ -185,6 +198,7 @@ public static class UiScene
             m.sourceReload = source.Transform.GetChild(0).Object.GetComponent<Image>();
             m.mirrorReload = mirror.Transform.GetChild(0).Object.GetComponent<Image>();
         });
+        return mirror;
     }
 
     /// <summary>

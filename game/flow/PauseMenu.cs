@@ -22,6 +22,9 @@ public sealed class PauseMenu : Component
     /// <summary>Asks whether to quit the level; shown instead of the pause panel.</summary>
     public SceneObject? quitPanel;
 
+    /// <summary>The controls page, opened from the settings page.</summary>
+    public SceneObject? controlsPanel;
+
     private readonly List<SingleTouchSystem> _held = [];
     private float _timeScaleBefore = 1f;
 
@@ -32,6 +35,7 @@ public sealed class PauseMenu : Component
         if (!Input.HasFocus && Engine.Scenes.ActiveBuildIndex >= 1) Pause();
         if (!Input.MenuButtonPressedThisFrame) return;
         if (!IsPaused) Pause();
+        else if (controlsPanel != null && controlsPanel.ActiveSelf) CloseControls();
         else if (settingsPanel != null && settingsPanel.ActiveSelf) CloseSettings();
         else if (quitPanel != null && quitPanel.ActiveSelf) KeepPlaying();
         else Resume();
@@ -50,6 +54,7 @@ public sealed class PauseMenu : Component
             _held.Add(dispatcher);
         }
         SetActive(settingsPanel, false);
+        SetActive(controlsPanel, false);
         SetActive(quitPanel, false);
         SetActive(pausePanel, true);
     }
@@ -58,6 +63,7 @@ public sealed class PauseMenu : Component
     {
         if (!IsPaused) return;
         SetActive(settingsPanel, false);
+        SetActive(controlsPanel, false);
         SetActive(quitPanel, false);
         SetActive(pausePanel, false);
         GiveBack();
@@ -73,6 +79,18 @@ public sealed class PauseMenu : Component
     public void OpenSettings()
     {
         SetActive(pausePanel, false);
+        SetActive(settingsPanel, true);
+    }
+
+    public void OpenControls()
+    {
+        SetActive(settingsPanel, false);
+        SetActive(controlsPanel, true);
+    }
+
+    public void CloseControls()
+    {
+        SetActive(controlsPanel, false);
         SetActive(settingsPanel, true);
     }
 

@@ -33,9 +33,14 @@ public sealed class GunCcntrolar : Component, IPointerDownReceiver
         cam = Camera.Main(Engine);
     }
 
+    /// <summary>
+    /// Back on after a reload: a press held on the button since then arms the gun now. That is
+    /// also so for a press that came so soon after the last lift that the button was still on and
+    /// took it: the lift's disarming, a moment later, left the gun off under it.
+    /// </summary>
     protected override void OnActivate()
     {
-        if (gun == null || canShoot) return;
+        if (gun == null || (canShoot && gun.Enabled)) return;
         if (Engine.GetService<UiSystem>().TryGetHeldPress(Object, out var press)) PointerDown(press);
     }
 

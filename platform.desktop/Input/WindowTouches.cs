@@ -40,6 +40,9 @@ public sealed class WindowTouches : ITouchSource
 
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Whether the mouse was over the window's client area at the last reading.</summary>
+    public bool CursorInWindow => _reading.CursorInWindow;
+
     /// <summary>Whether the game should draw its pointer: the window is focused and the mouse is over it.</summary>
     public bool ShowsPointer => _reading.WindowFocused && _reading.CursorInWindow;
 

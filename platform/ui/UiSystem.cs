@@ -33,6 +33,15 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Pixels a finger must move from where it went down before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>
+    /// True while a <see cref="Widget.Modal"/> widget (a menu, a result card) is shown, as of the
+    /// last hit test (the frame's, or before it is made, the last frame's: what the player saw).
+    /// </summary>
+    public bool MenuShown => _modalShown;
+
+    /// <summary>The widgets in draw order as of the last hit test, without ordering them anew (see <see cref="MenuShown"/>); some may have gone since.</summary>
+    public IReadOnlyList<Widget> LastDrawOrder => _ordered;
+
     /// <summary>Live widgets in draw order: later ones are drawn over earlier ones.</summary>
     public IReadOnlyList<Widget> DrawOrder
     {

@@ -210,6 +210,10 @@ public class PauseWindowTests(WindowFixture window)
                 CheckLayout(play, $"pause at {width}x{height}", play.Find("Pause Panel"));
                 play.Click("Settings Button");
                 CheckLayout(play, $"settings at {width}x{height}", play.Find("Settings Panel"));
+                play.Click("Controls Button");
+                CheckLayout(play, $"controls at {width}x{height}", play.Find("Controls Panel"));
+                play.Escape();
+                Assert.True(play.Shown("Settings Panel"));
                 play.Escape();
                 play.Click("Quit Button");
                 CheckLayout(play, $"quit question at {width}x{height}", play.Find("Quit Panel"));

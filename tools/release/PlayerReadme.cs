@@ -8,7 +8,7 @@ internal static class PlayerReadme
         {new string('=', $"Squadline {version} for {target.SystemName}".Length)}
 
         A single-player 3D action game. A squad advances through each level on its own; you aim
-        and fire. The mouse stands in for a finger: press, drag to aim, release to fire.
+        and fire, with the mouse and keyboard, a gamepad, or the mouse as a finger.
 
         Starting the game
         -----------------
@@ -19,10 +19,17 @@ internal static class PlayerReadme
 
         Playing
         -------
-        - Left mouse button: your finger. Press and hold the orange zoom button (bottom centre)
-          to arm the rifle and zoom in, drag until the crosshair sits on a guard, release to fire.
-        - Levels with the projectile guns show six weapon buttons bottom right and a FIRE button:
-          tap a weapon, press FIRE, drag the pointer onto a target and release.
+        - Rifle levels: hold the right mouse button to zoom, move the mouse to aim, left-click to
+          fire; keep the right button held and the scope comes back once the rifle has reloaded.
+        - Levels with the projectile guns: hold the left button on open ground to hold FIRE, move
+          the pointer onto a target with the mouse, let go to fire; 1 to 6 or the wheel pick weapons.
+        - Top-down levels: W A S D or the arrows steer; let go and the leader fires.
+        - Gamepad: the right trigger zooms or holds FIRE (let go to fire), the right stick aims, the
+          left stick steers, the shoulder buttons change weapons, Start pauses; A and B on menus.
+        - The on-screen buttons work with a plain click; the mouse can also be a finger: press and
+          hold the orange zoom button (bottom centre) or FIRE, drag to aim, release to fire.
+        - Settings, then Controls: mouse-look or touch, look sensitivities, invert Y, and every key
+          (click an action, press the new key; "Reset to defaults" puts them back).
         - Escape pauses (Resume, Restart level, Settings, Quit). F11 toggles fullscreen;
           F12 saves a screenshot into your pictures folder.
         - Your progress is kept: the game starts at the level you reached.

@@ -65,7 +65,8 @@ public static class StageKit
     public static SceneObject Hint(this Scene scene, string text)
     {
         var panel = scene.Panel("Stage Hint", null, HudKit.Top, new Vector2(0, -100), new Vector2(900, 56), HudKit.PanelColor, HudSprites.PillButton);
-        scene.Label("Stage Hint Text", panel.Transform, text, HudKit.Centre, Vector2.Zero, new Vector2(880, 50), 22f, HudKit.Text);
+        scene.Label("Stage Hint Text", panel.Transform, text, HudKit.Centre, Vector2.Zero, new Vector2(880, 50), 22f, HudKit.Text)
+            .Object.AddComponent<HintFollowsScheme>(h => h.text = text);
         return panel.Object;
     }
 }

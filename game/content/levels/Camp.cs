@@ -45,6 +45,6 @@ public static class Camp
         SquadAtExit = [(-1.2f, 66.5f), (1.2f, 66.5f)],
         Ending = new EndingPlan(Sequence: 4, Seconds: 5f),
         Look = EnvironmentKit.HazyNoon,
-        Hint = "Drag to steer. Lift your finger to fire at guards in range.",
+        Hint = "{Drag to steer}. {Lift your finger} to fire at guards in range.",
     };
 }

@@ -48,6 +48,31 @@ public class ReadyPressTests
         Assert.Equal(2, road.Engine.GetService<PlayTally>().ShotsFired);
     }
 
+    /// <summary>
+    /// Pressed again at once after the shot, while the button is still on and takes the press:
+    /// the lift's disarming then leaves the rifle off under it, and the end of the reload arms it
+    /// again for the press still held (as mouse-look does with the aim held through a shot).
+    /// </summary>
+    [Fact]
+    public void ZoomButtonPressedAgainAtOnceAfterTheShot_AndHeld_ArmsWhenTheReloadEnds()
+    {
+        using var road = RifleJustFired();
+        var button = road.Engine.FindFirst<GunCcntrolar>()!;
+        Assert.True(button.Enabled);
+        var zoom = road.Centre("Gun Controller");
+        road.Host.Touches.Press(zoom);
+        Step(road);
+        Assert.True(button.canShoot); // the button, still on, took it
+        road.StepSeconds(0.3f);
+        Assert.False(button.gun!.Enabled); // the last lift disarmed the rifle under the new press
+        Assert.True(road.RunUntil(() => button.gun!.Enabled, 1.6f), "the held press was never armed again");
+        road.Host.Touches.MoveTo(zoom + new Vector2(0, 40));
+        Step(road, 2);
+        road.Host.Touches.Release();
+        Step(road, 2);
+        Assert.Equal(2, road.Engine.GetService<PlayTally>().ShotsFired);
+    }
+
     [Fact]
     public void ZoomButtonPressedAndLetGoDuringTheReload_ArmsNothing()
     {
