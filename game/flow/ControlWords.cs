@@ -16,7 +16,9 @@ public static class ControlWords
     {
         var keys = engine.GetService<ControlSettings>();
         var version = (int)engine.GetService<ControlHints>().Scheme;
-        foreach (var action in ControlDefaults.Actions) version = version * 31 + (int)keys.KeyFor(action);
+        // An index loop: this runs every frame a hint shows, and a list's enumerator through its interface would allocate.
+        var actions = ControlDefaults.Actions;
+        for (var i = 0; i < actions.Count; i++) version = version * 31 + (int)keys.KeyFor(actions[i]);
         return version;
     }
 
