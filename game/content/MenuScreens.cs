@@ -5,7 +5,7 @@ using static Squadline.Game.Content.Kits.HudKit;
 
 namespace Squadline.Game.Content;
 
-/// <summary>The "UI" scene's menus: the pause panel, and the settings page and quit question it opens, each over a layer that takes every touch; the settings page hides what is behind it.</summary>
+/// <summary>The "UI" scene's menus: the pause panel, and the settings page and quit question it opens (the Levels page is built beside them), each over a layer that takes every touch; the settings page hides what is behind it.</summary>
 public static class MenuScreens
 {
     private static readonly Vector2 MenuButton = new(320, 64);
@@ -21,12 +21,15 @@ public static class MenuScreens
     private static SceneObject PausePanel(Scene scene, Transform canvas, PauseMenu pause)
     {
         var dim = scene.Overlay("Pause Panel", canvas, Dim, blocksTouches: true);
-        var card = scene.Panel("Pause Card", dim.Transform, Centre, Vector2.Zero, new Vector2(460, 470), CardColor, HudSprites.Card);
-        scene.Label("Title", card.Transform, "Paused", Top, new Vector2(0, -60), new Vector2(420, 70), 52f, Text);
-        scene.Button("Resume Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, 80), MenuButton, Accent, pause.Resume, "Resume", 28f);
-        scene.Button("Restart Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, 0), MenuButton, Quiet, pause.RestartLevel, "Restart level", 28f);
-        scene.Button("Settings Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -80), MenuButton, Quiet, pause.OpenSettings, "Settings", 28f);
-        scene.Button("Quit Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -160), MenuButton, Quiet, pause.Quit, "Quit", 28f);
+        var card = scene.Panel("Pause Card", dim.Transform, Centre, Vector2.Zero, new Vector2(460, 640), CardColor, HudSprites.Card);
+        scene.Label("Title", card.Transform, "Paused", Top, new Vector2(0, -55), new Vector2(420, 70), 52f, Text);
+        scene.Button("Resume Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, 150), MenuButton, Accent, pause.Resume, "Resume", 28f);
+        scene.Button("Restart Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, 74), MenuButton, Quiet, pause.RestartLevel, "Restart level", 28f);
+        scene.Button("Levels Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -2), MenuButton, Quiet, pause.OpenLevels, "Levels", 28f);
+        var practice = scene.Button("Practice Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -78), MenuButton, Quiet, pause.Practice, "Practice range", 28f);
+        pause.practiceCaption = practice.Object.GetComponentInChildren<Label>();
+        scene.Button("Settings Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -154), MenuButton, Quiet, pause.OpenSettings, "Settings", 28f);
+        scene.Button("Quit Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -230), MenuButton, Quiet, pause.Quit, "Quit", 28f);
         dim.Object.SetActive(false);
         return dim.Object;
     }

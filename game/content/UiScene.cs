@@ -105,14 +105,18 @@ public static class UiScene
         });
         tutorial.Object.SetActive(false);
 
-        var win = ResultCard(scene, canvas, "Win Panel", "Level Complete", HudKit.Win, "Next Level", ui.Lextlevel);
-        var lose = ResultCard(scene, canvas, "Lose Panel", "Level Failed", HudKit.Lose, "Retry", ui.RetryLevel);
+        var levelsPage = hud.AddComponent<LevelsPage>();
+        var win = ResultCard(scene, canvas, "Win Panel", "Level Complete", HudKit.Win, "Next Level", ui.Lextlevel, names, won: true);
+        var lose = ResultCard(scene, canvas, "Lose Panel", "Level Failed", HudKit.Lose, "Retry", ui.RetryLevel, names, won: false);
+        ResultCardParts.Add(scene, win.Transform.GetChild(0), won: true, ui, levelsPage);
+        ResultCardParts.Add(scene, lose.Transform.GetChild(0), won: false, ui, levelsPage);
 
         // Escape or the pause button, top right, open the pause menu.
         var pause = hud.AddComponent<PauseMenu>(p => p.uiManager = ui);
         scene.Button("Pause Button", canvas, HudSprites.RoundButton, TopRight, new Vector2(-44, -36), new Vector2(56, 56), PanelColor, pause.Pause, "II", 24f)
             .Object.AddComponent<LevelOnly>();
         MenuScreens.Build(scene, canvas, pause);
+        LevelsScreen.Build(scene, canvas, levelsPage, pause);
 
         // Loading screen over everything.
         var loading = scene.Overlay("Loading Panel", canvas, new Rgba(0.04f, 0.05f, 0.08f, 1f), blocksTouches: true);
@@ -214,19 +218,20 @@ public static class UiScene
         });
     }
 
-    private static SceneObject ResultCard(Scene scene, Transform canvas, string name, string title, Rgba titleColor, string buttonText, Action onClick)
+    private static SceneObject ResultCard(Scene scene, Transform canvas, string name, string title, Rgba titleColor, string buttonText, Action onClick, List<string> names, bool won)
     {
         var dim = scene.Overlay(name, canvas, Dim, blocksTouches: true);
-        var card = scene.Panel(name + " Card", dim.Transform, Centre, Vector2.Zero, new Vector2(580, 420), CardColor, HudSprites.Card);
-        scene.Label("Title", card.Transform, title, Top, new Vector2(0, -62), new Vector2(540, 70), 52f, titleColor);
-        scene.Label("Level Number", card.Transform, "", Top, new Vector2(0, -122), new Vector2(540, 40), 28f, Text)
-            .Object.AddComponent<LevelNumberLabel>();
+        var card = scene.Panel(name + " Card", dim.Transform, Centre, Vector2.Zero, ResultCardParts.CardSize, CardColor, HudSprites.Card);
+        scene.Label("Title", card.Transform, title, Top, new Vector2(0, -58), new Vector2(560, 70), 52f, titleColor);
+        scene.Label("Level Number", card.Transform, "", Top, new Vector2(0, -114), new Vector2(560, 40), 28f, Text)
+            .Object.AddComponent<LevelNumberLabel>(l => l.levelNames = [.. names]);
         var figures = card.Object.AddComponent<ResultFigures>();
         figures.timeValue = Figure(scene, card.Transform, "Time", -201f);
         figures.shotsValue = Figure(scene, card.Transform, "Shots", -67f);
         figures.hitsValue = Figure(scene, card.Transform, "Hits", 67f);
         figures.accuracyValue = Figure(scene, card.Transform, "Accuracy", 201f);
-        scene.Button(name + " Button", card.Transform, HudSprites.PillButton, Bottom, new Vector2(0, 64), new Vector2(300, 80), Accent, onClick, buttonText, 34f);
+        var main = ResultCardParts.MainButton(won);
+        scene.Button(name + " Button", card.Transform, HudSprites.PillButton, Bottom, main.Offset, main.Size, Accent, onClick, buttonText, 28f);
         dim.Object.SetActive(false);
         return dim.Object;
     }

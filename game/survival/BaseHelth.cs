@@ -38,6 +38,7 @@ public sealed class BaseHelth : Component
     public void BaseDestroy(Health health)
     {
         var coordinator = GameManager.instance;
+        Engine.GetService<PlayOutcome>().Because(LossCause.BaseFell);
         if (coordinator != null) coordinator.GameOver();
         else SceneError("level coordinator", "its fall ends nothing");
     }

@@ -26,6 +26,9 @@ public sealed class HoldTimeBar : Component
     /// <summary>The yard whose position the squad holds now; none while it walks.</summary>
     public ChankManager? Held => _held;
 
+    /// <summary>True from the moment the bar ran out and alerted the held yard until that yard is cleared.</summary>
+    public bool AlertedByTimer { get; private set; }
+
     protected override void OnFrame()
     {
         var coordinator = GameManager.instance;
@@ -53,6 +56,7 @@ public sealed class HoldTimeBar : Component
         hud.timeSlider.Value -= Time.DeltaTime;
         if (_ranOut || hud.timeSlider.Value > 0f) return;
         _ranOut = true;
+        AlertedByTimer = true;
         Log.Info($"{yard.Object.Name}: the squad held its position too long; the guards come looking.");
         yard.AlartOthers();
     }
@@ -86,5 +90,6 @@ public sealed class HoldTimeBar : Component
             Log.Info($"{_held!.Object.Name} cleared fast: later positions hold {hud.positionHoldTime:0} s.");
         }
         _held = null;
+        AlertedByTimer = false;
     }
 }

@@ -37,6 +37,7 @@ public static class CarChaseBuilder
 
     public static void Build(Scene scene, CarChasePlan plan, LevelTable levels)
     {
+        plan = AtDifficulty(plan, levels.ScaleFor(scene));
         var layout = plan.Layout(scene);
         scene.Environment(plan.Look);
         var coordinator = scene.LevelCore(LevelKind.CarChase, levels.HighestLevel);
@@ -93,7 +94,12 @@ public static class CarChaseBuilder
         });
 
         var bindings = scene.Empty("Level Bindings");
-        bindings.AddComponent<SurrenderThenLose>(b => b.squadHealth = car.Health);
+        bindings.AddComponent<SurrenderThenLose>(b =>
+        {
+            b.squadHealth = car.Health;
+            b.cause = LossCause.CarWrecked;
+        });
+        coordinator.GetComponent<LevelInfo>()!.guarded = car.Health;
         bindings.AddComponent<SquadHealthBar>(b =>
         {
             b.squadHealth = car.Health;
@@ -105,6 +111,18 @@ public static class CarChaseBuilder
             h.seconds = 16f;
         });
     }
+
+    /// <summary>The plan as the difficulty has it: the car's health, the hits it takes, how far the gunners and the checkpoint guards see and how often they fire.</summary>
+    private static CarChasePlan AtDifficulty(CarChasePlan plan, DifficultyScale d) => plan with
+    {
+        CarHealth = plan.CarHealth * d.CarHealth,
+        HitOnCar = plan.HitOnCar * d.GuardDamage,
+        Gunners = plan.Gunners with { SightRadius = plan.Gunners.SightRadius * d.GuardSight, SecondsBetweenShots = plan.Gunners.SecondsBetweenShots * d.GuardFireInterval },
+        Checkpoints = [.. plan.Checkpoints.Select(c => c with
+        {
+            Profile = c.Profile with { SightRadius = c.Profile.SightRadius * d.GuardSight, SecondsBetweenShots = c.Profile.SecondsBetweenShots * d.GuardFireInterval },
+        })],
+    };
 
     private static CarManager EnemyCar(Scene scene, EnemyCarPlan enemy, CarChasePlan plan, Transform parent)
     {

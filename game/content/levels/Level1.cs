@@ -1,3 +1,4 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
@@ -12,6 +13,9 @@ namespace Squadline.Game.Content.Levels;
 /// </summary>
 public static class Level1
 {
+    /// <summary>Hard here: the guards of a first level see a good deal further and fire faster and harder.</summary>
+    public static DifficultyScale Hard { get; } = DifficultyScale.Hard with { GuardSight = 1.5f, GuardFireInterval = 0.7f, GuardDamage = 1.5f };
+
     public static ChunkedStealthPlan Plan { get; } = new()
     {
         Layout = Level1Layout.Build,
