@@ -38,16 +38,17 @@ public static class MenuScreens
     {
         // A page of its own: whatever is behind it (the level, a card) would show through its text.
         var dim = scene.Overlay("Settings Panel", canvas, Backdrop, blocksTouches: true);
-        var card = scene.Panel("Settings Card", dim.Transform, Centre, Vector2.Zero, new Vector2(620, 470), SolidCard, HudSprites.Card);
+        var card = scene.Panel("Settings Card", dim.Transform, Centre, Vector2.Zero, new Vector2(620, 600), SolidCard, HudSprites.Card);
         scene.Label("Title", card.Transform, "Settings", Top, new Vector2(0, -60), new Vector2(560, 70), 52f, Text);
         var menu = dim.Object.AddComponent<SettingsMenu>();
 
-        (menu.sensitivitySlider, menu.sensitivityValue) = SliderRow(scene, card.Transform, "Mouse sensitivity", 100f, menu.SensitivityChanged, step: 0.05f);
-        (menu.volumeSlider, menu.volumeValue) = SliderRow(scene, card.Transform, "Master volume", -5f, menu.VolumeChanged, step: 0.05f);
+        (menu.sensitivitySlider, menu.sensitivityValue) = SliderRow(scene, card.Transform, "Mouse sensitivity", 150f, menu.SensitivityChanged, step: 0.05f);
+        (menu.volumeSlider, menu.volumeValue) = SliderRow(scene, card.Transform, "Master volume", 45f, menu.VolumeChanged, step: 0.05f);
 
-        var fullscreen = scene.Button("Fullscreen Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -115), new Vector2(320, 56), Quiet, menu.ToggleFullscreen, "Fullscreen: Off", 26f);
+        var fullscreen = scene.Button("Fullscreen Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -65), new Vector2(320, 56), Quiet, menu.ToggleFullscreen, "Fullscreen: Off", 26f);
         menu.fullscreenValue = fullscreen.Object.GetComponentInChildren<Label>();
-        scene.Button("Back Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -185), new Vector2(220, 56), Accent, pause.CloseSettings, "Back", 26f);
+        DifficultyRow(scene, card.Transform, -135f);
+        scene.Button("Back Button", card.Transform, HudSprites.PillButton, Centre, new Vector2(0, -240), new Vector2(220, 56), Accent, pause.CloseSettings, "Back", 26f);
         dim.Object.SetActive(false);
         return dim.Object;
     }
@@ -66,6 +67,17 @@ public static class MenuScreens
         scene.Button("Confirm Quit Button", card.Transform, HudSprites.PillButton, Bottom, new Vector2(135, 70), new Vector2(250, 64), Quiet, pause.ConfirmQuit, "Quit", 26f);
         dim.Object.SetActive(false);
         return dim.Object;
+    }
+
+    /// <summary>The difficulty switch, and under it the note that a change comes in with the next level.</summary>
+    private static void DifficultyRow(Scene scene, Transform card, float y)
+    {
+        var switcher = scene.Image("Difficulty Button", card, HudSprites.PillButton, Centre, new Vector2(0, y), new Vector2(320, 56), Quiet).Object;
+        var button = switcher.AddComponent<Button>(b => b.ClickSound = GameSounds.ButtonClick);
+        var difficulty = switcher.AddComponent<DifficultyButton>();
+        button.OnClick.AddSceneListener(difficulty.Next);
+        difficulty.caption = scene.Label("Difficulty Button Caption", switcher.Transform, "", Centre, Vector2.Zero, new Vector2(320, 56), 26f, Text);
+        difficulty.note = scene.Label("Difficulty Note", card, "", Centre, new Vector2(0, y - 44), new Vector2(420, 28), 19f, new Rgba(0.7f, 0.74f, 0.82f));
     }
 
     /// <summary>A setting's name and value on one line, and under it a slider a mouse can press and drag.</summary>

@@ -23,6 +23,9 @@ public static class UiScene
     public const string PressLesson = "Hold the orange button to zoom, drag to aim, release to fire";
     public const string AimLesson = "Keep holding, drag the crosshair onto a guard, let go to fire";
 
+    /// <summary>The name on the timer bar, where a level shows it: how long the squad can hold its position.</summary>
+    public const string TimerCaption = "HOLD TIME";
+
     // The levels' main cameras rest at 60 degrees; aiming halves the view.
     private const float RestFieldOfView = 60f;
     private const float AimFieldOfView = 30f;
@@ -38,6 +41,7 @@ public static class UiScene
         var canvasPanel = scene.Overlay("Canvas", null, Rgba.Clear);
         canvasPanel.Object.AddComponent<ScreenFit>();
         var canvas = canvasPanel.Transform;
+        HudParts.Threats(scene, canvas, hud);
 
         // The level's number and name, bottom left.
         var title = scene.Panel("Level Title", canvas, BottomLeft, new Vector2(164, 38), new Vector2(296, 42), PanelColor, HudSprites.PillButton);
@@ -45,10 +49,10 @@ public static class UiScene
         scene.Label("Level Title Text", title.Transform, "", Centre, Vector2.Zero, new Vector2(270, 40), 22f, Text)
             .Object.AddComponent<LevelNumberLabel>(l => l.levelNames = [.. names]);
 
-        // Timer bar, top centre.
-        var timerPanel = scene.Panel("Timer Panel", canvas, Top, new Vector2(0, -40), new Vector2(440, 34), PanelColor, HudSprites.PillButton);
-        timerPanel.Object.AddComponent<LevelOnly>();
-        var timeSlider = scene.Slider("Time Slider", timerPanel.Transform, Centre, Vector2.Zero, new Vector2(410, 14), Accent, max: 30f, value: 30f);
+        // Timer bar, top centre, with its name; hidden unless a level gives it a meaning (and shows it).
+        var timerPanel = scene.Panel("Timer Panel", canvas, Top, new Vector2(0, -40), new Vector2(540, 34), PanelColor, HudSprites.PillButton).Hidden();
+        scene.Label("Timer Label", timerPanel.Transform, TimerCaption, new Vector2(0f, 0.5f), new Vector2(66, 0), new Vector2(112, 28), 17f, Text);
+        var timeSlider = scene.Slider("Time Slider", timerPanel.Transform, Centre, new Vector2(56, 0), new Vector2(390, 14), Accent, max: 30f, value: 30f);
 
         // Weapon panels: the stealth set bottom right, and the survival set of every other level
         // (all six weapons, with the projectile guns' fire button). The buttons float on their own
@@ -63,9 +67,9 @@ public static class UiScene
         var machineGun = WeaponButton(scene, "Machine Gun", survivalButtons.Transform, new Vector2(-112, 58), HudSprites.MachineGun, () => allGuns.MachineGun());
         var shotGun = WeaponButton(scene, "Shot Gun", survivalButtons.Transform, new Vector2(0, 58), HudSprites.ShotGun, () => allGuns.ShotGun());
         var bazooka = WeaponButton(scene, "Bazooka", survivalButtons.Transform, new Vector2(112, 58), HudSprites.Bazooka, () => allGuns.Bazuka());
-        MirroredButton(scene, "Survival Sniper", survivalButtons.Transform, new Vector2(-112, -58), HudSprites.Sniper, sniper, () => allGuns.Sniper());
-        MirroredButton(scene, "Survival Gas Bomb", survivalButtons.Transform, new Vector2(0, -58), HudSprites.SmokeGrenade, smoke, () => allGuns.SmokeGranate());
-        MirroredButton(scene, "Survival Electric Bomb", survivalButtons.Transform, new Vector2(112, -58), HudSprites.ElectricGrenade, electric, () => allGuns.ElecticGranate());
+        var survivalSniper = MirroredButton(scene, "Survival Sniper", survivalButtons.Transform, new Vector2(-112, -58), HudSprites.Sniper, sniper, () => allGuns.Sniper());
+        var survivalGas = MirroredButton(scene, "Survival Gas Bomb", survivalButtons.Transform, new Vector2(0, -58), HudSprites.SmokeGrenade, smoke, () => allGuns.SmokeGranate());
+        var survivalElectric = MirroredButton(scene, "Survival Electric Bomb", survivalButtons.Transform, new Vector2(112, -58), HudSprites.ElectricGrenade, electric, () => allGuns.ElecticGranate());
         FireButton(scene, survivalPanel.Transform, survivalButtons.Object);
         allGuns.sniperImage = sniper;
         allGuns.mechineGunBulateImage = machineGun;
@@ -74,6 +78,16 @@ public static class UiScene
         allGuns.bazukaImage = bazooka;
         allGuns.enectricGranateImage = electric;
         WeaponLooks(allGuns, WeaponTuningFile.For(scene));
+        var levels = scene.Engine.GetService<LevelCatalog>().Levels;
+        var firstRifle = First(levels, l => l.UsesRifle);
+        var firstBombs = First(levels, l => l.UsesRifle && l.Index != 1); // the first level hides the bombs
+        var firstGuns = First(levels, l => l.Kind is LevelKind.Survival or LevelKind.CarChase);
+        HudParts.WeaponNames(scene, hud,
+        [
+            (sniper, "Sniper", firstRifle), (smoke, "Gas", firstBombs), (electric, "Lightning", firstBombs),
+            (machineGun, "Machine gun", firstGuns), (shotGun, "Shotgun", firstGuns), (bazooka, "Rockets", firstGuns),
+            (survivalSniper, "Sniper", firstGuns), (survivalGas, "Gas", firstGuns), (survivalElectric, "Lightning", firstGuns),
+        ]);
 
         // The zoom-and-arm button under its holder, bottom centre; the crosshair shows while zoomed.
         var gunHolder = scene.Overlay("Gun Controller Holder", canvas, Rgba.Clear);
@@ -105,6 +119,7 @@ public static class UiScene
         });
         tutorial.Object.SetActive(false);
 
+        HudParts.Lines(scene, canvas, hud, ui, survivalGas);
         var levelsPage = hud.AddComponent<LevelsPage>();
         var win = ResultCard(scene, canvas, "Win Panel", "Level Complete", HudKit.Win, "Next Level", ui.Lextlevel, names, won: true);
         var lose = ResultCard(scene, canvas, "Lose Panel", "Level Failed", HudKit.Lose, "Retry", ui.RetryLevel, names, won: false);
@@ -175,8 +190,11 @@ public static class UiScene
         return image;
     }
 
+    /// <summary>The first level of the build that <paramref name="offers"/> says offers a weapon, 0 for none.</summary>
+    private static int First(IReadOnlyList<LevelFacts> levels, Func<LevelFacts, bool> offers) => levels.FirstOrDefault(offers)?.Index ?? 0;
+
     /// <summary>A second button for a weapon whose own button sits on the other panel: it selects the same weapon and shows that button's look and reload.</summary>
-    private static void MirroredButton(Scene scene, string name, Transform panel, Vector2 at, string icon, Image source, Action select)
+    private static Image MirroredButton(Scene scene, string name, Transform panel, Vector2 at, string icon, Image source, Action select)
     {
         var mirror = WeaponButton(scene, name, panel, at, icon, select);
         mirror.Object.AddComponent<MirrorWeaponButton>(m =>
@@ -186,6 +204,7 @@ public static class UiScene
             m.sourceReload = source.Transform.GetChild(0).Object.GetComponent<Image>();
             m.mirrorReload = mirror.Transform.GetChild(0).Object.GetComponent<Image>();
         });
+        return mirror;
     }
 
     /// <summary>

@@ -4,8 +4,8 @@ using Squadline.Game.Guards;
 namespace Squadline.Game.Content.Bindings;
 
 /// <summary>
-/// A chunked stealth level's binding that gives the HUD's timer bar its meaning: how long the squad
-/// can hold its position unseen. The bar fills to the hold time when the squad takes a position with
+/// A chunked stealth level's binding that gives the HUD's timer bar its meaning, and shows it (no
+/// other level does): how long the squad can hold its position unseen. The bar fills to the hold time when the squad takes a position with
 /// the guns up, and runs down while it holds there; every guard brought down fills it again. When it
 /// runs out the yard's guards come looking (the yard is alerted, its siren sounds). A yard cleared
 /// with at least half the bar left earns the bonus: every later position holds five seconds longer.
@@ -74,6 +74,8 @@ public sealed class HoldTimeBar : Component
             // resets and extends from now on is the one this play shows.
             coordinator.StartCountDowm();
             hud.SetPositionHoldTime = holdSeconds;
+            // The bar is shown only where it means something: here.
+            if (hud.sliderPanal != null) hud.sliderPanal.SetActive(true);
         }
         _held = yard;
         _guardsLeft = yard.enemys.Count;
