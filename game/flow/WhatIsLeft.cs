@@ -85,9 +85,10 @@ public sealed class WhatIsLeft : Component
         {
             _stageGuards.AddRange(root.GetComponentsInChildren<EnemyHealth>(includeInactive: true));
             _spawners.AddRange(root.GetComponentsInChildren<EnemySpowner>(includeInactive: true));
+            // The enemy cars: those with gunners aboard (not the player's own car, nor a blast barrel).
             foreach (var car in root.GetComponentsInChildren<CarManager>(includeInactive: true))
             {
-                if (car.GetComponent<Health>() is { } health) _cars.Add(health);
+                if (!car.Object.CompareTag("PlayerCar") && car.carEnemys is { Length: > 0 } && car.GetComponent<Health>() is { } health) _cars.Add(health);
             }
         }
     }
