@@ -30,17 +30,17 @@ public sealed class LevelTable
     /// <summary>The game's levels.</summary>
     public static LevelTable Game { get; } = new(
     [
-        new(1, "Compound", LevelKind.ChunkedStealth, Level1.Plan.Build, ParSeconds: 63, Hard: Level1.Hard),
-        new(2, "Rail Yard", LevelKind.Stage, Level2.Plan.Build, ParSeconds: 85, Hard: StageLevels.Hard),
+        new(1, "Compound", LevelKind.ChunkedStealth, Level1.Plan.Build, ParSeconds: 58, Hard: Level1.Hard),
+        new(2, "Rail Yard", LevelKind.Stage, Level2.Plan.Build, ParSeconds: 78, Hard: StageLevels.Hard),
         new(3, "Outpost", LevelKind.Survival, Outpost.Plan.Build, ParSeconds: 65),
-        new(4, "Convoy Road", LevelKind.CarChase, ConvoyRoad.Plan.Build, ParSeconds: 101, Hard: ConvoyRoad.Hard),
+        new(4, "Convoy Road", LevelKind.CarChase, ConvoyRoad.Plan.Build, ParSeconds: 89, Hard: ConvoyRoad.Hard),
         new(5, "Camp", LevelKind.TopDown, Camp.Plan.Build, ParSeconds: 53, Hard: Camp.Hard),
-        new(6, "Night Compound", LevelKind.ChunkedStealth, NightCompound.Plan.Build, ParSeconds: 104),
-        new(7, "Refinery", LevelKind.Stage, Refinery.Plan.Build, ParSeconds: 87, Hard: StageLevels.Hard),
+        new(6, "Night Compound", LevelKind.ChunkedStealth, NightCompound.Plan.Build, ParSeconds: 100),
+        new(7, "Refinery", LevelKind.Stage, Refinery.Plan.Build, ParSeconds: 83, Hard: StageLevels.Hard),
         new(8, "Mountain Pass", LevelKind.Survival, MountainPass.Plan.Build, ParSeconds: 99),
-        new(9, "River Crossing", LevelKind.CarChase, RiverCrossing.Plan.Build, ParSeconds: 105, Hard: RiverCrossing.Hard),
+        new(9, "River Crossing", LevelKind.CarChase, RiverCrossing.Plan.Build, ParSeconds: 96, Hard: RiverCrossing.Hard),
         // The finale is a row of the coordinator's chunks played with the rifle, as a chunked stealth level is.
-        new(10, "Fortress", LevelKind.ChunkedStealth, Fortress.Plan.Build, ParSeconds: 101, Hard: Fortress.Hard),
+        new(10, "Fortress", LevelKind.ChunkedStealth, Fortress.Plan.Build, ParSeconds: 100, Hard: Fortress.Hard),
     ]);
 
     public LevelTable(IReadOnlyList<LevelEntry> levels)
