@@ -1,5 +1,6 @@
 using Squadline.Game.Content;
 using Squadline.Game.Content.Kits;
+using Kinds = Squadline.Game.Content.Kinds;
 using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 using Squadline.Game.Guards;
@@ -36,6 +37,35 @@ public class ThreatArrowsTests
             });
         }),
     ]);
+
+    /// <summary>A level of one squad behind its cover and a stage guard walking up behind the camera, whose cone will find it.</summary>
+    private static LevelTable ConeLevel() => new(
+    [
+        new LevelEntry(1, "Cone", LevelKind.Stage, (scene, levels) =>
+        {
+            scene.MainCamera(new Vector3(0, 3, 0), new Vector3(0, 0, -20)); // looking away from the guard
+            var coordinator = scene.LevelCore(LevelKind.Stage, levels.HighestLevel);
+            var squad = scene.Empty("Squad", Vector3.Zero);
+            scene.SightTarget(squad.Transform);
+            coordinator.GetComponent<LevelInfo>()!.guarded = squad.AddComponent<Health>();
+            var guard = new WaypointGuardPlan(Route: [(0, 24), (0, 2)], AlarmRoute: [(5, 24), (5, 2)]);
+            scene.Stage(new Kinds.GuardStagePlan("Stage", (0, 0), [guard], AlarmSwitches: [(30, 30)], Siren: (30, 32)), EffectTemplates.KillBurst(), inPlay: true);
+        }),
+    ]);
+
+    [Fact]
+    public void AnArrowWarnsOfAConeThatWillReachTheSquadSoon_FromOffScreen()
+    {
+        using var road = new RoadFixture(levels: ConeLevel());
+        road.Start(1);
+        road.StepSeconds(1.5f);
+        var arrows = road.Engine.FindFirst<ThreatArrows>()!;
+        Assert.Empty(ShownArrows(road)); // the guard is 24 m off, its cone reaches 10
+        Assert.True(road.RunUntil(() => ShownArrows(road).Length > 0, 15f));
+        var warning = Assert.Single(ShownArrows(road));
+        Assert.Equal(arrows.coneComing, warning.Color);
+        Assert.Equal(LevelResult.None, road.Engine.FindFirst<UiManager>()!.Result); // it warned before the cone got there
+    }
 
     private static Image[] ShownArrows(RoadFixture road) =>
         [.. road.Engine.FindFirst<ThreatArrows>()!.arrows.Where(a => a.Object.ActiveInHierarchy)];
