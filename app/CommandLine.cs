@@ -1,5 +1,6 @@
 using System.Globalization;
 using Squadline.Game.Autoplay;
+using Squadline.Game.Flow;
 
 namespace Squadline.App;
 
@@ -25,6 +26,9 @@ public sealed record CommandLine
     public bool Help { get; init; }
     public bool Version { get; init; }
 
+    /// <summary>The difficulty of this run, or null for the stored choice.</summary>
+    public Difficulty? Difficulty { get; init; }
+
     public const string Usage = """
         Usage: Squadline [options]
           --headless         run without a window, as fast as possible, fixed 1/60 s frames
@@ -40,6 +44,7 @@ public sealed record CommandLine
           --settings FILE    keep stored settings in FILE, and the report log reports.jsonl beside it,
                              instead of in the user's folders
           --seed N           seed of the game's random numbers (default 1)
+          --difficulty D     play this run at D: easy, normal or hard (the stored choice stays)
           --bench            print frame-time figures at exit
           --diagnostics      add the diagnostic watchers to each level and write the log, theirs
                              included, to the error stream
@@ -107,6 +112,11 @@ public sealed record CommandLine
                     if (string.IsNullOrWhiteSpace(file)) { error = "--screenshot needs a file name."; return null; }
                     if (PathChecks.Screenshot(file) is { } badPicture) { error = badPicture; return null; }
                     result = result with { Screenshot = file };
+                    break;
+                case "--difficulty":
+                    var named = Value();
+                    if (DifficultySetting.Parse(named) is not { } difficulty) { error = named is null ? "--difficulty needs easy, normal or hard." : $"--difficulty is easy, normal or hard, not '{named}'."; return null; }
+                    result = result with { Difficulty = difficulty };
                     break;
                 case "--settings":
                     var path = Value();

@@ -26,6 +26,7 @@ internal sealed class Session
         GameBuild.Register(engine.Scenes);
         // The player's settings apply from the first frame: the volume, fullscreen, the aim's turn.
         engine.GetService<PlayerSettings>();
+        if (command.Difficulty is { } difficulty) engine.GetService<DifficultySetting>().ForThisRun(difficulty);
         if (command.Range)
         {
             // Practice, not play: the range sends the publisher no reports.

@@ -40,8 +40,16 @@ public sealed partial class DesktopHost
         var folder = _options.PicturesFolder ?? UserPicturesFolder();
         var path = Screenshots.NewName(folder, DateTime.Now);
         var error = Screenshots.SavePng(frame, path);
-        if (error is null) Engine.Log.Info($"Screenshot saved to {path}");
-        else Engine.Log.Warning($"The screenshot could not be saved to {path}: {error}");
+        if (error is null)
+        {
+            Engine.Log.Info($"Screenshot saved to {path}");
+            _notice.Show("Screenshot saved");
+        }
+        else
+        {
+            Engine.Log.Warning($"The screenshot could not be saved to {path}: {error}");
+            _notice.Show("The screenshot could not be saved");
+        }
     }
 
     private static string UserPicturesFolder()

@@ -19,7 +19,7 @@ namespace Squadline.Platform.Desktop;
 /// Raylib holds one window per process: only one host may be open at a time.
 /// Escape is the engine's menu button (it does not close the window); F11 toggles the screen's
 /// <see cref="Rendering.Screen.Fullscreen"/>, which the window follows; F12 saves a screenshot
-/// into the user's pictures folder. The engine's sounds play on the audio device when there is
+/// into the user's pictures folder and says "Screenshot saved" for a moment. The engine's sounds play on the audio device when there is
 /// one; the game draws its own mouse pointer.
 /// </summary>
 public sealed partial class DesktopHost : IDisposable

@@ -30,11 +30,15 @@ public sealed class LevelCinamaticManager : Component
 
     private bool played;
 
+    /// <summary>True once a sequence has started playing: the level's end is under way (the HUD says so).</summary>
+    public bool HasStarted { get; private set; }
+
     /// <summary>Plays the sequence that <see cref="levelCinamatic"/> selects (1 to 4); any other value plays none.</summary>
     public void EndingCinamatic()
     {
         if (playsOnce && played) return;
         played = true;
+        if (levelCinamatic is >= 1 and <= 4) HasStarted = true;
         switch (levelCinamatic)
         {
             case 1: Level1Cinamatic(); break;

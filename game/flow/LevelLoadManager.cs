@@ -96,17 +96,29 @@ public sealed class LevelLoadManager : Component
     /// <summary>The level after <paramref name="level"/>: the next one, or level 1 from <see cref="UiSceneIndex"/> on.</summary>
     private int After(int level) => level < UiSceneIndex ? level + 1 : 1;
 
-    /// <summary>Loads the active level again; the stored level is left alone.</summary>
-    public void LevelFailedProgress() => StartRoutine(LoadProgress(Engine.Scenes.ActiveBuildIndex));
+    /// <summary>
+    /// Loads the active level again; the stored level is left alone. A scene that is no level of
+    /// the build (the firing range) is loaded again by its name.
+    /// </summary>
+    public void LevelFailedProgress()
+    {
+        if (Engine.Scenes.Active is { BuildIndex: < 0 } named) LoadNamedScene(named.Name);
+        else StartRoutine(LoadProgress(Engine.Scenes.ActiveBuildIndex));
+    }
 
     public void LoadnextScene(int i) => StartRoutine(LoadProgress(i));
 
+    /// <summary>Loads a scene that is no level (the firing range) in place of every scene, as a level is loaded.</summary>
+    public void LoadNamedScene(string name) => StartRoutine(Loading(() => Engine.Scenes.LoadSingle(name)));
+
     /// <summary>Shows the loading panel, loads build index <paramref name="i"/> in single mode and mirrors its progress on the HUD's slider.</summary>
-    public IEnumerator LoadProgress(int i)
+    public IEnumerator LoadProgress(int i) => Loading(() => Engine.Scenes.LoadSingle(i));
+
+    private IEnumerator Loading(Func<SceneLoad?> begin)
     {
         if (uiManager == null) yield break;
         uiManager.LevelLoadingStart();
-        var load = Engine.Scenes.LoadSingle(i);
+        var load = begin();
         if (load is null)
         {
             uiManager.LevelLoadingFinish();

@@ -1,4 +1,5 @@
 using Squadline.Game.Input;
+using Squadline.Platform.UI;
 
 namespace Squadline.Game.Flow;
 
@@ -6,8 +7,9 @@ namespace Squadline.Game.Flow;
 /// The pause of the desktop game. The menu button (Escape) stops the game's time (the engine's
 /// time scale goes to 0), holds the game's touch dispatchers so that no drag turns the view and no
 /// lift fires behind the panel, and shows the pause panel: Resume, Restart level (the HUD's retry),
-/// Settings and Quit. Quit in a level asks first, on a panel of its own. The menu button again
-/// closes the settings or the quit question, then resumes. The time scale and the dispatchers are
+/// Levels, Practice range (back to the level, in the range), Settings and Quit. Quit in a level
+/// asks first, on a panel of its own. The menu button again closes the settings, the Levels page
+/// or the quit question, then resumes. The time scale and the dispatchers are
 /// given back on resume, and also when the HUD's scene goes away (a restart, the next level).
 /// Nothing pauses while the loading panel is up, nor once the level's result card is shown: the
 /// card's own button is the only way on. A level also pauses when its window loses the focus, so
@@ -25,6 +27,11 @@ public sealed class PauseMenu : Component
     /// <summary>The controls page, opened from the settings page.</summary>
     public SceneObject? controlsPanel;
 
+    public LevelsPage? levelsPage;
+
+    /// <summary>The caption of the practice button: "Practice range" in a level, the way back in the range.</summary>
+    public Label? practiceCaption;
+
     private readonly List<SingleTouchSystem> _held = [];
     private float _timeScaleBefore = 1f;
 
@@ -38,6 +45,7 @@ public sealed class PauseMenu : Component
         else if (controlsPanel != null && controlsPanel.ActiveSelf) CloseControls();
         else if (settingsPanel != null && settingsPanel.ActiveSelf) CloseSettings();
         else if (quitPanel != null && quitPanel.ActiveSelf) KeepPlaying();
+        else if (levelsPage != null && levelsPage.IsOpen) levelsPage.Back();
         else Resume();
     }
 
@@ -56,6 +64,12 @@ public sealed class PauseMenu : Component
         SetActive(settingsPanel, false);
         SetActive(controlsPanel, false);
         SetActive(quitPanel, false);
+        if (levelsPage != null && levelsPage.IsOpen) levelsPage.Back();
+        if (practiceCaption != null)
+        {
+            var practice = Engine.GetService<PracticeVisit>();
+            practiceCaption.Text = practice.InRange ? $"Back to level {practice.ReturnLevel}" : "Practice range";
+        }
         SetActive(pausePanel, true);
     }
 
@@ -65,8 +79,22 @@ public sealed class PauseMenu : Component
         SetActive(settingsPanel, false);
         SetActive(controlsPanel, false);
         SetActive(quitPanel, false);
+        if (levelsPage != null && levelsPage.IsOpen) levelsPage.Back();
         SetActive(pausePanel, false);
         GiveBack();
+    }
+
+    /// <summary>The Levels page over the pause panel; its Back comes back here.</summary>
+    public void OpenLevels()
+    {
+        if (levelsPage != null) levelsPage.Open(pausePanel);
+    }
+
+    /// <summary>To the firing range, or from it back to the level.</summary>
+    public void Practice()
+    {
+        Resume();
+        Engine.GetService<PracticeVisit>().Go();
     }
 
     /// <summary>Loads the level again, as the lose screen's retry does.</summary>

@@ -37,6 +37,7 @@ public sealed class UiManager : Component
     {
         levelLoadManager = Engine.FindFirst<LevelLoadManager>();
         Engine.GetService<PlayTally>().Begin();
+        Engine.GetService<PlayOutcome>().Begin();
         StartRoutine(StartRoutine());
         if (Engine.Scenes.ActiveBuildIndex == 1 && Tutorials != null) Tutorials.SetActive(true);
     }
@@ -122,6 +123,7 @@ public sealed class UiManager : Component
         // Stored at once: the progress stands whatever the player does with the card.
         if (won && levelLoadManager != null) levelLoadManager.StoreWin();
         Engine.GetService<PlayTally>().End();
+        Engine.GetService<PlayOutcome>().Finish(won);
         Engine.GetService<Sounds>().PlayOnScreen(won ? GameSounds.WinSting : GameSounds.LoseSting);
         SetActive(panel, true);
         SetActive(sliderPanal, false);

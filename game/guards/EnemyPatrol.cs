@@ -139,6 +139,7 @@ public sealed class EnemyPatrol : Component
         if (visual != null) Engine.Tweens.Kill(visual.Transform);
         Animate(a => a.Shoot());
         var coordinator = GameManager.instance;
+        Engine.GetService<PlayOutcome>().Because(LossCause.SeenByCone);
         if (coordinator != null && coordinator.uiManager != null) coordinator.uiManager.GameOver();
         else Log.Error($"EnemyPatrol on '{Object.Name}' saw the squad but finds no HUD to end the level on.");
     }

@@ -41,6 +41,7 @@ public sealed class BaseHelth : Component
         // The last attackers may go on firing behind the win card: a base that falls after the
         // level is won loses nothing, the play is over.
         if (coordinator != null && coordinator.uiManager != null && coordinator.uiManager.Result == LevelResult.Won) return;
+        Engine.GetService<PlayOutcome>().Because(LossCause.BaseFell);
         if (coordinator != null) coordinator.GameOver();
         else SceneError("level coordinator", "its fall ends nothing");
     }

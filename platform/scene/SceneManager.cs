@@ -61,6 +61,17 @@ public sealed class SceneManager
         return Enqueue(new SceneLoad(entry.Name, buildIndex, single: true, entry.Build));
     }
 
+    /// <summary>Requests a single-mode background load of a scene by name: a build scene's, or one registered by name only (which has no build index, -1).</summary>
+    public SceneLoad? LoadSingle(string name)
+    {
+        if (!TryResolve(name, out var index, out var builder))
+        {
+            _engine.Log.Error($"Scene '{name}' is not in the build.");
+            return null;
+        }
+        return Enqueue(new SceneLoad(name, index, single: true, builder));
+    }
+
     /// <summary>Loads a build index at once, replacing every scene (hosts use it to start the build).</summary>
     public Scene LoadImmediately(int buildIndex)
     {

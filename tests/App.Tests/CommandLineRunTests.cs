@@ -55,6 +55,25 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Contains("\"report\":\"game-finished\",\"won\":true,", reports[1]);
     }
 
+    /// <summary>Left to itself, level 1 falls sooner on Hard than on Normal, and not as soon on Easy (if at all); the run's difficulty is not stored.</summary>
+    [Fact]
+    public void Difficulty_PlaysThisRunAtIt_WithoutStoringIt()
+    {
+        float LostAfter(params string[] difficulty)
+        {
+            var (code, output, error) = Run(["--headless", "--level", "1", "--quit-on-result", "--seconds", "200", .. difficulty]);
+            var line = System.Text.RegularExpressions.Regex.Match(output, @"^result: (lost level 1|none) after (\d+\.\d) s$", System.Text.RegularExpressions.RegexOptions.Multiline);
+            Assert.True(line.Success && code is 1 or 4, $"exit {code}: {output} {error}");
+            return code == 4 ? float.PositiveInfinity : float.Parse(line.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        var normal = LostAfter();
+        var hard = LostAfter("--difficulty", "hard");
+        var easy = LostAfter("--difficulty", "EASY");
+        Assert.True(hard < normal && normal < easy, $"hard {hard} s, normal {normal} s, easy {easy} s");
+        var settings = Path.Combine(_dir, "settings.json");
+        Assert.False(File.Exists(settings) && File.ReadAllText(settings).Contains("DIFFICULTY"));
+    }
+
     [Fact]
     public void AutoplayNovice_PlaysLevel1ThroughToItsResult()
     {
@@ -173,6 +192,8 @@ public sealed class CommandLineRunTests : IDisposable
     [InlineData("--seconds", "-1")]
     [InlineData("--level")]
     [InlineData("--autoplay", "wizard")]
+    [InlineData("--difficulty", "brutal")]
+    [InlineData("--difficulty")]
     public void BadArguments_SayWhy_AndExitTwo(params string[] args)
     {
         var (code, _, error) = Run(args);

@@ -72,8 +72,9 @@ public class KeyTapTests(WindowFixture window)
         });
     }
 
+    /// <summary>The picture is saved and the window says so, over the frames that follow (the picture itself is taken without the line).</summary>
     [QuickClickTests.FakeInputFact]
-    public void F12TappedWithinAFrame_SavesAPicture()
+    public void F12TappedWithinAFrame_SavesAPicture_AndSaysSo()
     {
         window.Run(() =>
         {
@@ -81,9 +82,14 @@ public class KeyTapTests(WindowFixture window)
             QuickClickTests.FakeMouse.MoveToScreenCentre();
             scene.Frames(2);
             foreach (var old in Directory.GetFiles(window.PicturesFolder)) File.Delete(old);
+            var before = scene.Host.CaptureFrame();
             FakeKeyboard.Tap(FakeKeyboard.F12);
             scene.Frames(3);
             Assert.Single(Directory.GetFiles(window.PicturesFolder, "*.png"));
+            Assert.Equal("Screenshot saved", scene.Host.NoticeShown);
+            var after = scene.Host.CaptureFrame();
+            var differing = Enumerable.Range(0, before.Rgba.Length).Count(i => before.Rgba[i] != after.Rgba[i]);
+            Assert.True(differing > 500, $"only {differing} bytes of the frame changed with the notice up");
         });
     }
 }

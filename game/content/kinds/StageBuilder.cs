@@ -41,7 +41,8 @@ public static class StageBuilder
 
         var killBurst = EffectTemplates.KillBurst();
         var alarmGlow = scene.AlarmGlow();
-        var stages = plan.Stages.Select((s, i) => scene.Stage(s, killBurst, inPlay: i == 0)).ToList();
+        var sight = StageGuardKit.ViewRadius * levels.ScaleFor(scene).GuardSight;
+        var stages = plan.Stages.Select((s, i) => scene.Stage(s, killBurst, inPlay: i == 0, viewRadius: sight)).ToList();
         foreach (var stage in stages)
         {
             stage.OnTriggerAlerm.AddSceneListener(() => alarmGlow.SetActive(true));

@@ -32,7 +32,7 @@ public static class StageGuardKit
     /// <summary>What one rifle hit takes off a stage guard's life.</summary>
     private const int LifeHit = 10;
 
-    public static EnemyPatrol StageGuard(this Scene scene, string name, WaypointGuardPlan plan, Transform parent, SceneObject killBurst)
+    public static EnemyPatrol StageGuard(this Scene scene, string name, WaypointGuardPlan plan, Transform parent, SceneObject killBurst, float viewRadius = ViewRadius)
     {
         var route = scene.Route(name + " Route", plan.Route, parent);
         var alarmRoute = scene.Route(name + " Alarm Route", plan.AlarmRoute, parent);
@@ -75,7 +75,7 @@ public static class StageGuardKit
         var visual = scene.Empty(name + " Model", Vector3.Zero, guard.Transform);
         var controller = GuardFigure.Dress(visual, officer ? OfficerUniform : Uniform);
         guard.AddComponent<EnemyAnimationControlar>(a => a.animatior = controller);
-        var fov = scene.ViewCone(name + " View", visual.Transform);
+        var fov = scene.ViewCone(name + " View", visual.Transform, viewRadius);
         var patrol = guard.AddComponent<EnemyPatrol>(p =>
         {
             p.visual = visual;
@@ -102,7 +102,7 @@ public static class StageGuardKit
     }
 
     /// <summary>The cone at eye height under <paramref name="model"/>, so it turns with the look-arounds; drawn on the ground.</summary>
-    private static FieldOfView ViewCone(this Scene scene, string name, Transform model)
+    private static FieldOfView ViewCone(this Scene scene, string name, Transform model, float viewRadius)
     {
         var eye = scene.Empty(name, new Vector3(0, EyeHeight, 0), model);
         eye.AddComponent<MeshFilter>();
@@ -115,7 +115,7 @@ public static class StageGuardKit
         });
         return eye.AddComponent<FieldOfView>(f =>
         {
-            f.viewRadius = ViewRadius;
+            f.viewRadius = viewRadius;
             f.viewAngle = ViewAngle;
             f.targetMask = Layers.Mask(Layers.SquadSight);
             f.obstacleMask = Layers.Mask(Layers.World);

@@ -36,7 +36,7 @@ public class ResultFiguresTests
         Assert.Equal(shots.ToString(), labels["Shots Value"]);
         Assert.Equal(hits.ToString(), labels["Hits Value"]);
         Assert.Equal($"{MathF.Round(100f * hits / shots):0}%", labels["Accuracy Value"]);
-        Assert.Equal("Level 1", labels["Level Number"]);
+        Assert.Equal("Level 1 · Compound", labels["Level Number"]);
         Assert.Equal($"Headshots {headshots}", labels["Headshots"]);
     }
 

@@ -67,10 +67,36 @@ public class SceneLoadingTests
         host.Engine.Scenes.LoadImmediately(0);
         Assert.Null(host.Engine.Scenes.LoadSingle(7));
         Assert.Null(host.Engine.Scenes.LoadAdditive("Nowhere"));
+        Assert.Null(host.Engine.Scenes.LoadSingle("Nowhere Either"));
         host.StepFrames(2);
         Assert.Equal(0, host.Engine.Scenes.ActiveBuildIndex);
         Assert.Contains(errors, m => m.Contains("7"));
         Assert.Contains(errors, m => m.Contains("Nowhere"));
+        Assert.Contains(errors, m => m.Contains("Nowhere Either"));
+    }
+
+    /// <summary>A scene known by name only replaces every scene as a build scene does, and, having no build index, leaves none active by index.</summary>
+    [Fact]
+    public void SingleLoadByName_ReplacesEveryScene_AndTheActiveSceneHasNoBuildIndex()
+    {
+        var host = Build();
+        var scenes = host.Engine.Scenes;
+        scenes.AddNamed("Range", s => s.CreateObject("range-thing"));
+        scenes.LoadImmediately(1);
+        scenes.LoadAdditive("UI");
+        host.StepFrames(1);
+
+        var load = scenes.LoadSingle("Range")!;
+        host.StepFrames(2);
+        Assert.True(load.IsDone);
+        Assert.Equal(["Range"], scenes.Loaded.Select(s => s.Name));
+        Assert.Equal("Range", scenes.Active!.Name);
+        Assert.Equal(-1, scenes.ActiveBuildIndex);
+        Assert.Null(host.Engine.FindFirst<Recorder>());
+
+        scenes.LoadSingle("Level1");
+        host.StepFrames(2);
+        Assert.Equal(1, scenes.ActiveBuildIndex);
     }
 
     [Fact]

@@ -1,10 +1,9 @@
-using Squadline.Game.Autoplay;
 using Squadline.Game.Guards;
 using Squadline.Platform.Devices;
 using Squadline.Platform.Physics;
 using static Squadline.Game.Tests.Guards.StageScenes;
 
-namespace Squadline.Game.Tests.Autoplay;
+namespace Squadline.Game.Tests.Guards;
 
 public class ConeForecastTests
 {

@@ -1,14 +1,13 @@
-using Squadline.Game.Guards;
 using Squadline.Platform.Waypoints;
 
-namespace Squadline.Game.Autoplay;
+namespace Squadline.Game.Guards;
 
 /// <summary>
 /// Foresees when a stage guard's view cone will reach a point: it walks the guard on along its
 /// route as the guard walks (stops and look-arounds on its round, none on its alarm path) and
 /// tests the cone, with its obstacles, at each step. Read-only: it moves nothing.
 /// </summary>
-internal sealed class ConeForecast(PhysicsWorld physics)
+public sealed class ConeForecast(PhysicsWorld physics)
 {
     private const float Step = 0.1f;
 
