@@ -127,6 +127,7 @@ public sealed partial class DesktopHost : IDisposable
         if (Engine is not null && !ReferenceEquals(Engine, engine)) _scene.Meshes.Clear();
         if (Engine is not null && _speakers is not null) Engine.GetService<Sounds>().Output = new SoundRecorder();
         Engine = engine;
+        _notice.Clear(); // a line said over another engine's frames is not this one's
         if (_speakers is not null) engine.GetService<Sounds>().Output = _speakers;
         Screen = engine.GetService<Screen>();
         Controls = new DesktopControls(engine, pointer ?? new RaylibDevices());

@@ -28,6 +28,9 @@ internal sealed class Notice
         _shownAt = Stopwatch.GetTimestamp();
     }
 
+    /// <summary>Takes the line down at once.</summary>
+    public void Clear() => _text = "";
+
     public void Draw(UiFont font, int width, int height)
     {
         if (Current is not { } text) return;

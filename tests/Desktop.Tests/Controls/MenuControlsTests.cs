@@ -36,8 +36,7 @@ public class MenuControlsTests
         var resume = road.Engine.Scenes.Loaded.Select(s => s.FindObject("Resume Button")).First(o => o is not null)!.GetComponent<Widget>()!.ScreenRect;
         Assert.Equal(resume, road.Controls.FocusRect);
 
-        Press(road, PadButtons.Down);
-        Press(road, PadButtons.Down); // Resume, Restart level, Settings
+        for (var i = 0; i < 4; i++) Press(road, PadButtons.Down); // Resume, Restart level, Levels, Practice range, Settings
         Press(road, PadButtons.A);
         Assert.True(road.Engine.Scenes.Loaded.Select(s => s.FindObject("Settings Panel")).First(o => o is not null)!.ActiveSelf);
 
