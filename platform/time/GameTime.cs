@@ -53,4 +53,20 @@ public sealed class GameTime
     }
 
     internal void AdvanceFixed() => FixedTimeAsDouble += FixedDeltaTime;
+
+    /// <summary>The clock between frames, with the engine's <paramref name="fixedAccumulator"/>.</summary>
+    internal ClockState Capture(double fixedAccumulator) =>
+        new(TimeAsDouble, RealTimeAsDouble, FixedTimeAsDouble, FrameCount, _timeScale, fixedAccumulator);
+
+    /// <summary>Sets the clock to <paramref name="state"/>, between frames; the frame times start at zero.</summary>
+    internal void Restore(ClockState state)
+    {
+        TimeAsDouble = state.Time;
+        RealTimeAsDouble = state.RealTime;
+        FixedTimeAsDouble = state.FixedTime;
+        FrameCount = state.FrameCount;
+        TimeScale = state.TimeScale;
+        DeltaTime = 0f;
+        RealDeltaTime = 0f;
+    }
 }
