@@ -41,6 +41,16 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.DefaultRaycastLayers) =>
         CastNearest(origin, direction, maxDistance, layerMask, null, out hit);
 
+    /// <summary>
+    /// As <see cref="Raycast"/>, against the colliders where the physics last brought them up to
+    /// date (at the last fixed step, or the frame's first query), bringing none up to date itself:
+    /// for a looker from outside the game (the autoplayer reading the scene). A query that brings
+    /// the poses up to date in the middle of a frame changes how the next fixed step moves the
+    /// bodies that follow their transforms, so a looker that used it would change the play it looks at.
+    /// </summary>
+    public bool RaycastAsSeen(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.DefaultRaycastLayers) =>
+        CastNearest(origin, direction, maxDistance, layerMask, null, out hit, bringUpToDate: false);
+
     /// <summary>Every collider the ray hits (see <see cref="Raycast"/>), nearest first.</summary>
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.DefaultRaycastLayers)
     {
@@ -114,10 +124,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private bool CastNearest(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Func<Collider, bool>? accept, out RaycastHit hit)
+    private bool CastNearest(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Func<Collider, bool>? accept, out RaycastHit hit, bool bringUpToDate = true)
     {
         hit = default;
-        if (!PrepareRay(origin, direction, maxDistance, layerMask, accept, out var length)) return false;
+        if (!PrepareRay(origin, direction, maxDistance, layerMask, accept, out var length, bringUpToDate)) return false;
         var found = _world.DynamicTree.RayCast(_rayOrigin, _rayDirection, length, _rayPre, _rayPost, out var proxy, out var normal, out var lambda);
         _rayAccept = null;
         if (!found || proxy is null) return false;
@@ -125,9 +135,9 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private bool PrepareRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Func<Collider, bool>? accept, out float length)
+    private bool PrepareRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Func<Collider, bool>? accept, out float length, bool bringUpToDate = true)
     {
-        EnsureSynced();
+        if (bringUpToDate) EnsureSynced();
         length = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         var lengthSquared = direction.LengthSquared();
         if (!(length > 0f) || !(lengthSquared > 1e-20f) || !float.IsFinite(lengthSquared) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
