@@ -226,7 +226,8 @@ public static class UiScene
         figures.shotsValue = Figure(scene, card.Transform, "Shots", -67f);
         figures.hitsValue = Figure(scene, card.Transform, "Hits", 67f);
         figures.accuracyValue = Figure(scene, card.Transform, "Accuracy", 201f);
-        scene.Button(name + " Button", card.Transform, HudSprites.PillButton, Bottom, new Vector2(0, 64), new Vector2(300, 80), Accent, onClick, buttonText, 34f);
+        var main = scene.Button(name + " Button", card.Transform, HudSprites.PillButton, Bottom, new Vector2(0, 64), new Vector2(250, 80), Accent, onClick, buttonText, 34f);
+        ReplayOfferKit.Add(scene, card, main);
         dim.Object.SetActive(false);
         return dim.Object;
     }
