@@ -23,7 +23,7 @@ internal static class DesktopRun
         // Sound matters to the game: its absence is said once, whatever else the log shows.
         if (!host.HasSpeakers) Console.Error.WriteLine(DesktopHost.NoAudioMessage);
         var engine = host.Engine;
-        var session = new Session(command, engine);
+        var session = new Session(command, engine, GameSetup.ReplaysFolder(command.SettingsPath));
         while (!host.CloseRequested && !session.IsOver) host.RunFrame();
 
         var exitCode = session.Finish();
