@@ -21,7 +21,6 @@ public sealed class ReplayPlayback : EngineSystem, ITouchSource
 {
     private readonly FrameReader _reader;
     private readonly ReplayFrame _frame = new();
-    private readonly List<Touch> _thrownAway = new(ReplayFrame.MaxTouches);
     private bool _hasFrame;
     private bool _sampled;
 
@@ -52,12 +51,6 @@ public sealed class ReplayPlayback : EngineSystem, ITouchSource
     /// <summary>Game seconds since the play began.</summary>
     public float Seconds => (float)(Engine.Time.TimeAsDouble - Replay.Header.Clock.Time);
 
-    /// <summary>
-    /// A touch source sampled each frame as the recorded run sampled its own, its touches thrown
-    /// away: a player that watches the replay with its hand off the controls (an autoplayer playing along).
-    /// </summary>
-    public ITouchSource? SampledAlongside { get; set; }
-
     public Vector2 PointerPosition { get; private set; }
 
     public bool HasFocus { get; private set; } = true;
@@ -87,12 +80,6 @@ public sealed class ReplayPlayback : EngineSystem, ITouchSource
     public void Sample(int frame, List<Touch> touches)
     {
         _sampled = false;
-        if (SampledAlongside is { } alongside)
-        {
-            _thrownAway.Clear();
-            alongside.Sample(frame, _thrownAway);
-            alongside.TakeMenuButtonPress();
-        }
         if (!_hasFrame) return;
         touches.AddRange(_frame.Touches);
         PointerPosition = _frame.Pointer;
