@@ -66,6 +66,9 @@ internal sealed class Session
         return $"There is no level {level} in this build; it has {levels} (0 is the start scene).";
     }
 
+    /// <summary>The replay the game asked to watch ("Watch replay" on a result card) since the last call, if any.</summary>
+    public Replay? TakeWatchRequest() => _shelf.TakeWatchRequest();
+
     /// <summary>The result shown so far.</summary>
     public LevelResult Result => _result.Current;
 

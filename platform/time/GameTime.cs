@@ -10,6 +10,12 @@ public sealed class GameTime
     /// <summary>Length of one physics step in game time.</summary>
     public const float FixedDeltaTime = 0.02f;
 
+    /// <summary>
+    /// A measured frame time as a host hands it to the engine: rounded to the whole microsecond,
+    /// which no player can tell, so that a replay keeps it in a byte or two.
+    /// </summary>
+    public static float InWholeMicroseconds(double seconds) => (float)(Math.Round(seconds * 1e6) / 1e6);
+
     private float _timeScale = 1f;
 
     /// <summary>Game seconds since the engine started, at the start of this frame.</summary>
