@@ -5,8 +5,7 @@ namespace Squadline.Game.Autoplay;
 /// presses, moves and lifts it; each change shows in the touches of the next frame, exactly as a
 /// player's finger would. It carries the player's own chance (<see cref="Chance"/>): what a
 /// player decides is no draw of the game's, so a play replayed without the autoplayer draws the
-/// game's numbers exactly as it did. (For the same reason the autoplayer looks at the scene with
-/// <see cref="PhysicsWorld.RaycastAsSeen"/>, which changes nothing of how the bodies move.)
+/// game's numbers exactly as it did.
 /// </summary>
 public sealed class AutoplayFinger(int seed = 1) : ITouchSource
 {

@@ -317,7 +317,7 @@ public sealed class Autoplayer : Component, IFingerPlayer
     private bool QuietToLetGo(Camera camera)
     {
         var ray = camera.ScreenPointToRay(Engine.GetService<Screen>().Centre);
-        return !Physics.RaycastAsSeen(ray.Origin, ray.Direction, out var hit, 500f) || !_picker!.HearsShotAt(hit.Point);
+        return !Physics.Raycast(ray.Origin, ray.Direction, out var hit, 500f) || !_picker!.HearsShotAt(hit.Point);
     }
 
     /// <summary>
@@ -385,7 +385,7 @@ public sealed class Autoplayer : Component, IFingerPlayer
     private bool CrosshairOn(Camera camera, Component target)
     {
         var ray = camera.ScreenPointToRay(Engine.GetService<Screen>().Centre);
-        return Physics.RaycastAsSeen(ray.Origin, ray.Direction, out var hit, 500f) && Belongs(hit.Object, target);
+        return Physics.Raycast(ray.Origin, ray.Direction, out var hit, 500f) && Belongs(hit.Object, target);
     }
 
     /// <summary>True when the touch gun's own ray, as it would fire now, lands on <paramref name="target"/>.</summary>
@@ -394,7 +394,7 @@ public sealed class Autoplayer : Component, IFingerPlayer
         if (_gun == null) _gun = FindFirst<Gun>(includeDisabled: true);
         if (_gun == null || _gun.shootPoint == null) return false;
         var muzzle = _gun.shootPoint;
-        return Physics.RaycastAsSeen(muzzle.Position, muzzle.Forward, out var hit, _gun.rayShootDistance, _gun.raylayer) && Belongs(hit.Object, target);
+        return Physics.Raycast(muzzle.Position, muzzle.Forward, out var hit, _gun.rayShootDistance, _gun.raylayer) && Belongs(hit.Object, target);
     }
 
     private static bool Belongs(SceneObject hit, Component target) => hit.Transform.IsChildOf(target.Transform);

@@ -136,7 +136,7 @@ internal sealed class CarThreats(Engine engine)
         if (seen.Z <= camera.NearPlane || seen.X < 0f || seen.Y < 0f || seen.X > screen.Width || seen.Y > screen.Height) return false;
         var eye = camera.Transform.Position;
         var physics = engine.GetService<PhysicsWorld>();
-        if (!physics.RaycastAsSeen(eye, centre - eye, out var hit, Vector3.Distance(eye, centre) + 1f, LayerMask.Of(0, 9))) return false;
+        if (!physics.Raycast(eye, centre - eye, out var hit, Vector3.Distance(eye, centre) + 1f, LayerMask.Of(0, 9))) return false;
         return hit.Transform.IsChildOf(target.Target.Transform);
     }
 }

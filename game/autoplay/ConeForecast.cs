@@ -86,7 +86,7 @@ internal sealed class ConeForecast(PhysicsWorld physics)
         var forward = new Vector3(MathF.Sin(r), 0f, MathF.Cos(r));
         var cos = Vector3.Dot(forward, toTarget / distance);
         if (MathF.Acos(Math.Clamp(cos, -1f, 1f)) * 57.29578f >= fov.viewAngle * 0.5f) return false;
-        return !physics.RaycastAsSeen(eye, toTarget / distance, out _, distance, fov.obstacleMask);
+        return !physics.Raycast(eye, toTarget / distance, out _, distance, fov.obstacleMask);
     }
 
     /// <summary>The model's turn, in degrees from straight ahead, <paramref name="seconds"/> into a look-around.</summary>

@@ -59,6 +59,6 @@ internal sealed class LastStandTargetPicker(PhysicsWorld physics) : ITargetPicke
     {
         var origin = camera.Transform.Position;
         var direction = AimPoint(attacker) - origin;
-        return physics.RaycastAsSeen(origin, Vector3.Normalize(direction), out var hit, direction.Length() + 1f) && hit.Object.Transform.IsChildOf(attacker.Transform);
+        return physics.Raycast(origin, Vector3.Normalize(direction), out var hit, direction.Length() + 1f) && hit.Object.Transform.IsChildOf(attacker.Transform);
     }
 }

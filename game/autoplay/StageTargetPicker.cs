@@ -116,6 +116,6 @@ internal sealed class StageTargetPicker(PhysicsWorld physics) : ITargetPicker
     {
         var origin = camera.Transform.Position;
         var direction = AimPoint(guard) - origin;
-        return physics.RaycastAsSeen(origin, Vector3.Normalize(direction), out var hit, direction.Length() + 1f) && hit.Object.Transform.IsChildOf(guard.Transform);
+        return physics.Raycast(origin, Vector3.Normalize(direction), out var hit, direction.Length() + 1f) && hit.Object.Transform.IsChildOf(guard.Transform);
     }
 }

@@ -197,7 +197,7 @@ public sealed class SurvivalAutoplayer : Component, IFingerPlayer
         var way = point - eye;
         var seen = camera.WorldToScreenPoint(point);
         if (seen.Z <= camera.NearPlane) return false;
-        return Physics.RaycastAsSeen(eye, Vector3.Normalize(way), out var hit, way.Length() + 1f, RayLayers()) && hit.Object.Transform.IsChildOf(target);
+        return Physics.Raycast(eye, Vector3.Normalize(way), out var hit, way.Length() + 1f, RayLayers()) && hit.Object.Transform.IsChildOf(target);
     }
 
     private int RayLayers()
@@ -226,7 +226,7 @@ public sealed class SurvivalAutoplayer : Component, IFingerPlayer
                 if (!Alive(attacker)) continue;
                 var point = attacker.Transform.Position + Chest;
                 var way = point - eye;
-                if (!Physics.RaycastAsSeen(eye, Vector3.Normalize(way), out var hit, way.Length() + 1f, layers)) continue;
+                if (!Physics.Raycast(eye, Vector3.Normalize(way), out var hit, way.Length() + 1f, layers)) continue;
                 if (hit.Object.Transform.IsChildOf(attacker.Transform)) _seen.Add(attacker);
             }
         }

@@ -250,7 +250,7 @@ public sealed class TopDownAutoplayer : Component, IFingerPlayer
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(way.X, way.Y));
         var from = at + Vector3.Transform(_muzzle, facing);
         var direction = Vector3.Transform(Vector3.UnitZ, facing);
-        return Physics.RaycastAsSeen(from, direction, out var hit, way.Length() + 2f, _rayLayers) && hit.Object.CompareTag("Enemy");
+        return Physics.Raycast(from, direction, out var hit, way.Length() + 2f, _rayLayers) && hit.Object.CompareTag("Enemy");
     }
 
     private Vector3? NearestMedkit(Vector3 at)

@@ -41,16 +41,6 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.DefaultRaycastLayers) =>
         CastNearest(origin, direction, maxDistance, layerMask, null, out hit);
 
-    /// <summary>
-    /// As <see cref="Raycast"/>, against the colliders where the physics last brought them up to
-    /// date (at the last fixed step, or the frame's first query), bringing none up to date itself:
-    /// for a looker from outside the game (the autoplayer reading the scene). A query that brings
-    /// the poses up to date in the middle of a frame changes how the next fixed step moves the
-    /// bodies that follow their transforms, so a looker that used it would change the play it looks at.
-    /// </summary>
-    public bool RaycastAsSeen(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.DefaultRaycastLayers) =>
-        CastNearest(origin, direction, maxDistance, layerMask, null, out hit, bringUpToDate: false);
-
     /// <summary>Every collider the ray hits (see <see cref="Raycast"/>), nearest first.</summary>
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.DefaultRaycastLayers)
     {
@@ -79,7 +69,6 @@ public sealed partial class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = LayerMask.Everything)
     {
         results.Clear();
-        EnsureSynced();
         if (radius < 0f || !float.IsFinite(radius) || !float.IsFinite(center.X + center.Y + center.Z)) return 0;
         _candidates.Clear();
         var extent = new Vector3(radius);
@@ -115,19 +104,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Every registered collider, for the navigation bake.</summary>
-    internal IReadOnlyList<Collider> Colliders
-    {
-        get
-        {
-            EnsureSynced();
-            return _colliders;
-        }
-    }
+    internal IReadOnlyList<Collider> Colliders => _colliders;
 
-    private bool CastNearest(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Func<Collider, bool>? accept, out RaycastHit hit, bool bringUpToDate = true)
+    private bool CastNearest(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Func<Collider, bool>? accept, out RaycastHit hit)
     {
         hit = default;
-        if (!PrepareRay(origin, direction, maxDistance, layerMask, accept, out var length, bringUpToDate)) return false;
+        if (!PrepareRay(origin, direction, maxDistance, layerMask, accept, out var length)) return false;
         var found = _world.DynamicTree.RayCast(_rayOrigin, _rayDirection, length, _rayPre, _rayPost, out var proxy, out var normal, out var lambda);
         _rayAccept = null;
         if (!found || proxy is null) return false;
@@ -135,9 +117,8 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private bool PrepareRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Func<Collider, bool>? accept, out float length, bool bringUpToDate = true)
+    private bool PrepareRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Func<Collider, bool>? accept, out float length)
     {
-        if (bringUpToDate) EnsureSynced();
         length = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         var lengthSquared = direction.LengthSquared();
         if (!(length > 0f) || !(lengthSquared > 1e-20f) || !float.IsFinite(lengthSquared) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;

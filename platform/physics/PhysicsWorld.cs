@@ -17,6 +17,9 @@ namespace Squadline.Platform.Physics;
 /// bodies) and solid contacts; then raises, for each pair, entry or stay, followed by the exits
 /// of pairs that ended — triggers first, then collisions. Callbacks go to every active, enabled
 /// component of each collider's object, and of its rigid body's object when that is another one.
+/// Ray casts and overlaps read the physics as its last fixed step left it (a collider joining is
+/// in at once); they bring nothing up to date, so that looking changes nothing of how the bodies
+/// move (see <see cref="SyncTransforms"/>).
 /// </summary>
 public sealed partial class PhysicsWorld : EngineSystem
 {
