@@ -68,6 +68,9 @@ public sealed class ReplayBar
         Seconds = 0f;
     }
 
+    /// <summary>The buttons as last laid out, with where they are in the window.</summary>
+    internal IEnumerable<(string Label, Rectangle Rect)> Buttons => _buttons.Select((act, i) => (Label(act), _rects[i]));
+
     /// <summary>Takes the clicks and keys since the last call: <paramref name="reading"/> is the window's pointer, in window pixels.</summary>
     internal void Read(in PointerReading reading, int windowWidth)
     {
