@@ -39,8 +39,8 @@ public sealed record CommandLine
           --seconds S        stop after S seconds of game time
           --quit-on-result   stop when the level is won or lost (exit 0 won, 1 lost, 4 no result)
           --screenshot FILE  save the last frame as PNG at exit (window only)
-          --settings FILE    keep stored settings in FILE, and the report log reports.jsonl beside it,
-                             instead of in the user's folders
+          --settings FILE    keep stored settings in FILE, and the report log reports.jsonl and the
+                             replays beside it, instead of in the user's folders
           --seed N           seed of the game's random numbers (default 1)
           --bench            print frame-time figures at exit
           --diagnostics      add the diagnostic watchers to each level and write the log, theirs
