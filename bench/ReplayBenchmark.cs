@@ -13,7 +13,7 @@ namespace Squadline.Bench;
 /// What replays cost. Every level played by the expert and the novice at 60 frames a second: the
 /// replay file's size and its bytes per minute of play, and the time to play the replay back
 /// headless. Then what recording costs a frame: the same play with and without the recorder
-/// (engine work per frame, the better of three runs each), and the bytes allocated per frame.
+/// (engine work per frame, the best of five runs each, taken in turns), and the bytes allocated per frame.
 /// </summary>
 public sealed class ReplayBenchmark : IBenchmark
 {
@@ -45,10 +45,16 @@ public sealed class ReplayBenchmark : IBenchmark
 
         // The cost of recording: a survival level (the most bodies to check), with the recorder and without.
         const int survival = 3;
-        Record(survival, AimProfile.Expert, recording: true);
-        Record(survival, AimProfile.Expert, recording: false);
-        var with = Enumerable.Range(0, 3).Select(_ => Record(survival, AimProfile.Expert, recording: true)).MinBy(r => r.Milliseconds)!;
-        var without = Enumerable.Range(0, 3).Select(_ => Record(survival, AimProfile.Expert, recording: false)).MinBy(r => r.Milliseconds)!;
+        // Runs taken in turns, the best of five each, so that the machine's moods fall on both alike.
+        var withs = new List<Recorded>();
+        var withouts = new List<Recorded>();
+        for (var i = 0; i < 6; i++)
+        {
+            withs.Add(Record(survival, AimProfile.Expert, recording: true));
+            withouts.Add(Record(survival, AimProfile.Expert, recording: false));
+        }
+        var with = withs.Skip(1).MinBy(r => r.Milliseconds)!;
+        var without = withouts.Skip(1).MinBy(r => r.Milliseconds)!;
         Console.WriteLine($"level {survival}, expert, {with.Frames} frames: engine work {with.Milliseconds * 1000 / with.Frames:F1} µs a frame recording, {without.Milliseconds * 1000 / without.Frames:F1} µs without ({(with.Milliseconds - without.Milliseconds) * 1000 / with.Frames:F1} µs a frame for the recording)");
         Console.WriteLine($"allocated: {(double)with.Allocated / with.Frames:F0} bytes a frame recording, {(double)without.Allocated / without.Frames:F0} without ({(double)(with.Allocated - without.Allocated) / with.Frames:F1} bytes a frame for the recording, its 64 KB chunks included)");
     }

@@ -12,8 +12,9 @@ public sealed class WatchReplayOffer : Component
 {
     public Widget? mainButton;
     public SceneObject? watchButton;
-    public Vector2 alonePosition;
-    public Vector2 besidePosition;
+
+    /// <summary>How far the main button moves aside, in the layout's pixels (the screen fit's scale applies).</summary>
+    public Vector2 makeRoom;
 
     protected override void OnActivate() => Follow();
 
@@ -26,6 +27,8 @@ public sealed class WatchReplayOffer : Component
         var offered = Engine.FindService<LevelRecording>()?.LastPlay is not null || Engine.FindService<ReplayRecorder>()?.IsRecording == true;
         if (watchButton == null || watchButton.ActiveSelf == offered) return;
         watchButton.SetActive(offered);
-        if (mainButton != null) mainButton.AnchoredPosition = offered ? besidePosition : alonePosition;
+        if (mainButton == null) return;
+        var scale = Object.GetComponentInParent<ScreenFit>()?.Scale ?? 1f;
+        mainButton.AnchoredPosition += (offered ? makeRoom : -makeRoom) * scale;
     }
 }

@@ -23,17 +23,4 @@ public sealed class Replay
 
     /// <summary>Game seconds the play lasted.</summary>
     public float Seconds => Header.Seconds;
-
-    /// <summary>Real seconds of its frames added up: how long it takes to watch at its own speed.</summary>
-    public double RealSeconds
-    {
-        get
-        {
-            var reader = new FrameReader(Frames);
-            var frame = new ReplayFrame();
-            var total = 0.0;
-            while (reader.Next(frame)) total += frame.FrameTime;
-            return total;
-        }
-    }
 }

@@ -23,6 +23,7 @@ public sealed class ReplayPlayback : EngineSystem, ITouchSource
     private readonly ReplayFrame _frame = new();
     private bool _hasFrame;
     private bool _sampled;
+    private bool _menuButton;
 
     public ReplayPlayback(Replay replay)
     {
@@ -45,17 +46,12 @@ public sealed class ReplayPlayback : EngineSystem, ITouchSource
     /// <summary>The first frame (from 1) whose state differed from the recording's, or null while none has.</summary>
     public int? FirstDifference { get; private set; }
 
-    /// <summary>The screen's size the next frame has, which a window showing the playback takes.</summary>
-    public (int Width, int Height) ScreenSize => (_frame.ScreenWidth, _frame.ScreenHeight);
-
     /// <summary>Game seconds since the play began.</summary>
     public float Seconds => (float)(Engine.Time.TimeAsDouble - Replay.Header.Clock.Time);
 
     public Vector2 PointerPosition { get; private set; }
 
     public bool HasFocus { get; private set; } = true;
-
-    private bool _menuButton;
 
     protected override void OnAttached()
     {

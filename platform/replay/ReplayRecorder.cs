@@ -41,12 +41,6 @@ public sealed class ReplayRecorder(string buildVersion) : EngineSystem
     /// <summary>True while a play is being recorded.</summary>
     public bool IsRecording => _play is not null;
 
-    /// <summary>Frames recorded of the play under way.</summary>
-    public int Frames => _writer?.Frames ?? 0;
-
-    /// <summary>Bytes the frames of the play under way take so far, before compression.</summary>
-    public long Bytes => _play is null ? 0 : _bytes.Length;
-
     protected override void OnAttached() => Engine.SceneStarting += Start;
 
     private void Start(Scene scene)

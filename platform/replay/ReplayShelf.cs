@@ -179,8 +179,9 @@ public sealed class ReplayShelf : EngineSystem
             }
             foreach (var old in removed) RemoveIfReplay(old);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // The writer's every failure is a replay not kept, said once; none reaches the game.
             Say(LogLevel.Error, $"A replay could not be written to '{folder}': {e.Message}", "replay write");
         }
     }

@@ -88,6 +88,19 @@ public class ReplayWindowTests(WindowFixture window)
             Assert.NotNull(recorded);
             var shotsInTheWindow = engine.GetService<PlayTally>().ShotsFired;
             var result = engine.FindFirst<UiManager>()!.Result;
+            // The card offers the replay beside its button, both on the card, neither over the other, their words within them.
+            host.RunFrame(1f / 60f);
+            var card = engine.Scenes.Loaded.Select(s => s.FindObject("Lose Panel Card")).First(o => o is not null)!;
+            var buttons = card.GetComponentsInChildren<Button>().Select(b => b.GetComponent<Widget>()!).ToList();
+            Assert.Equal(2, buttons.Count(b => b.IsActiveAndEnabled));
+            var (main, watch) = (buttons[0].ScreenRect, buttons[1].ScreenRect);
+            Assert.True(watch.X + watch.Width <= main.X, $"Watch replay {watch} is not left of the card's button {main}");
+            var cardRect = card.GetComponent<Widget>()!.ScreenRect;
+            Assert.True(watch.X >= cardRect.X && main.X + main.Width <= cardRect.X + cardRect.Width, $"the buttons {watch} and {main} leave the card {cardRect}");
+            foreach (var label in card.GetComponentsInChildren<Label>().Where(l => l.Text is "Watch replay" or "Retry"))
+            {
+                Assert.True(host.MeasureText(label.Text, label.FontSize).X <= label.ScreenRect.Width, $"'{label.Text}' does not fit its button");
+            }
             host.Attach(new Engine());
 
             PlayBack(recorded, out var playback, out var played, out var shots);

@@ -7,8 +7,8 @@ namespace Squadline.Game.Content.Kits;
 /// <summary>A result card's "Watch replay" button, left of the card's main button, which moves right to make room while it shows.</summary>
 public static class ReplayOfferKit
 {
-    private static readonly Vector2 Alone = new(0, 64);
-    private static readonly Vector2 Beside = new(135, 64);
+    // The card's button moves this far right while Watch replay shows, left of it.
+    private static readonly Vector2 MakeRoom = new(135, 0);
 
     public static void Add(Scene scene, Panel card, Button main)
     {
@@ -17,7 +17,6 @@ public static class ReplayOfferKit
         watch.Object.SetActive(false);
         offer.mainButton = main.GetComponent<Widget>();
         offer.watchButton = watch.Object;
-        offer.alonePosition = Alone;
-        offer.besidePosition = Beside;
+        offer.makeRoom = MakeRoom;
     }
 }
