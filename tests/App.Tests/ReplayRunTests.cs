@@ -68,6 +68,18 @@ public sealed class ReplayRunTests(ReplayRunTests.Recorded recorded) : IClassFix
         Assert.Equal(before.Where(e => !e.Key.StartsWith("squadline.log", StringComparison.Ordinal)), after.Where(e => !e.Key.StartsWith("squadline.log", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void APlayOfBreakingCrates_ReplaysInAnotherRunOfTheProgram_AsItRan()
+    {
+        // The pieces of a broken crate landing on each other: the physics must take its contacts in
+        // the same order in every run of the program, not only twice within one.
+        var (code, _, error) = GameProcess.Run(_own.Path, s_limit, "--headless", "--level", "3", "--autoplay", "novice", "--quit-on-result", "--settings", _own.File("settings.json"));
+        Assert.True(code == 0, error);
+        var replay = Assert.Single(Directory.GetFiles(_own.File("replays")));
+        var (played, output, _) = Replay(replay);
+        Assert.True(played == 0, output);
+    }
+
     public static TheoryData<string> Damages() => ["cut after its start", "cut inside its build", "cut inside its frames", "cut before its check sum", "a bit flipped", "another build", "a count of 2^31 - 1 frames", "a level of no build", "a folder", "a named pipe", "missing", "nothing at all"];
 
     [Theory]
