@@ -15,12 +15,21 @@ public sealed partial class DesktopHost
     private void DrawFrame(Action? beforePresent)
     {
         var start = Stopwatch.GetTimestamp();
+        if (ReplayBar is not null) DrawReplayScreen();
         Raylib.BeginDrawing();
         try
         {
-            Raylib.ClearBackground(Painter.ToColor(SceneRenderer.SkyColor(Engine)));
-            _scene.Draw(Engine);
-            DrawOverlays();
+            if (ReplayBar is null)
+            {
+                Raylib.ClearBackground(Painter.ToColor(SceneRenderer.SkyColor(Engine)));
+                _scene.Draw(Engine);
+                DrawOverlays();
+            }
+            else
+            {
+                ShowReplayScreen();
+                ReplayBar.Draw(_ui!.Font, Raylib.GetScreenWidth());
+            }
             beforePresent?.Invoke();
             if (_screenshotToPictures)
             {

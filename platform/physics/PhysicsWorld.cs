@@ -17,6 +17,9 @@ namespace Squadline.Platform.Physics;
 /// bodies) and solid contacts; then raises, for each pair, entry or stay, followed by the exits
 /// of pairs that ended — triggers first, then collisions. Callbacks go to every active, enabled
 /// component of each collider's object, and of its rigid body's object when that is another one.
+/// Ray casts and overlaps read the physics as its last fixed step left it (a collider joining is
+/// in at once); they bring nothing up to date, so that looking changes nothing of how the bodies
+/// move (see <see cref="SyncTransforms"/>).
 /// </summary>
 public sealed partial class PhysicsWorld : EngineSystem
 {
@@ -35,6 +38,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     public PhysicsWorld()
     {
         _world.NarrowPhaseFilter = new SolidContactFilter(this, _world.NarrowPhaseFilter);
+        // The library's regular solver takes contacts in an order that differs from one run of the
+        // program to the next (pieces of a broken crate landing on each other end a hair apart), so
+        // a replay would part from its play; the repeatable order costs nothing measurable single-threaded.
+        _world.SolveMode = SolveMode.Deterministic;
         InitialiseQueries();
         if (Interlocked.Exchange(ref s_warmed, 1) == 0) WarmUp();
     }
@@ -86,6 +93,25 @@ public sealed partial class PhysicsWorld : EngineSystem
         DetectContacts();
         foreach (var body in _bodies) body.LastStepPosition = body.Jitter.Position;
         DispatchStep();
+    }
+
+    /// <summary>
+    /// Folds where every body that can move stands and how it is turned, in the world's own body
+    /// order, into <paramref name="hash"/> with <paramref name="add"/>: two runs of the same play
+    /// give the same value frame by frame, and part where something moved otherwise.
+    /// </summary>
+    internal ulong Fingerprint(ulong hash, Func<ulong, float, ulong> add)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var jitter = _bodies[i].Jitter;
+            if (jitter.MotionType == MotionType.Static) continue;
+            var p = jitter.Position;
+            var q = jitter.Orientation;
+            hash = add(add(add(hash, p.X), p.Y), p.Z);
+            hash = add(add(add(add(hash, q.X), q.Y), q.Z), q.W);
+        }
+        return hash;
     }
 
     internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) =>
