@@ -1,5 +1,6 @@
 using System.Globalization;
 using Squadline.Game.Autoplay;
+using Squadline.Game.Flow;
 using Squadline.Platform.Rendering;
 
 namespace Squadline.App;
@@ -26,7 +27,13 @@ public sealed record CommandLine
     public GraphicsQuality? Quality { get; init; }
     public bool Diagnostics { get; init; }
     public bool Soak { get; init; }
+    /// <summary>The replay to play back instead of a level (--replay FILE).</summary>
+    public string? Replay { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+
+    /// <summary>The difficulty of this run, or null for the stored choice.</summary>
+    public Difficulty? Difficulty { get; init; }
 
     public const string Usage = """
         Usage: Squadline [options]
@@ -40,9 +47,10 @@ public sealed record CommandLine
           --seconds S        stop after S seconds of game time
           --quit-on-result   stop when the level is won or lost (exit 0 won, 1 lost, 4 no result)
           --screenshot FILE  save the last frame as PNG at exit (window only)
-          --settings FILE    keep stored settings in FILE, and the report log reports.jsonl beside it,
-                             instead of in the user's folders
+          --settings FILE    keep stored settings in FILE, and the report log reports.jsonl and the
+                             replays beside it, instead of in the user's folders
           --seed N           seed of the game's random numbers (default 1)
+          --difficulty D     play this run at D: easy, normal or hard (the stored choice stays)
           --bench            print frame-time figures at exit
           --quality Q        draw at low, medium or high quality for this run (window only), instead
                              of the player's setting
@@ -50,10 +58,18 @@ public sealed record CommandLine
                              included, to the error stream
           --soak             play on through every level, headless: the autoplayer taps each result
                              card; prints each result, then wins, losses, errors logged and memory
+          --replay FILE      play a replay back: in the window at its own speed (Space pauses, 2 and
+                             4 speed it up, End skips to its end); with --headless as fast as it
+                             runs, printing its result and exiting 0 when it played as recorded,
+                             3 when it parted from the recording, 2 when it cannot be played
+          --version          print the game's version
           --help             show this text
         """;
 
-    /// <summary>Parses <paramref name="args"/>; on a bad argument returns null and the reason.</summary>
+    /// <summary>
+    /// Parses <paramref name="args"/>; on a bad argument returns null and the reason. The files it
+    /// names are looked at (never opened): a settings or screenshot path that is no regular file is a bad value.
+    /// </summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
         var result = new CommandLine();
@@ -81,6 +97,7 @@ public sealed record CommandLine
                 case "--diagnostics": result = result with { Diagnostics = true }; break;
                 case "--soak": result = result with { Soak = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
+                case "--version": result = result with { Version = true }; break;
                 case "--level":
                     if (!TryInt(Value(), 0, out var level)) { error = "--level needs a level number (0 or more)."; return null; }
                     result = result with { Level = level };
@@ -103,18 +120,31 @@ public sealed record CommandLine
                     result = result with { Seconds = seconds };
                     break;
                 case "--quality":
-                    var named = Value();
-                    if (!TryQuality(named, out var quality)) { error = $"--quality is low, medium or high, not '{named}'."; return null; }
+                    var qualityName = Value();
+                    if (!TryQuality(qualityName, out var quality)) { error = qualityName is null ? "--quality needs low, medium or high." : $"--quality is low, medium or high, not '{qualityName}'."; return null; }
                     result = result with { Quality = quality };
                     break;
                 case "--screenshot":
                     var file = Value();
                     if (string.IsNullOrWhiteSpace(file)) { error = "--screenshot needs a file name."; return null; }
+                    if (PathChecks.Screenshot(file) is { } badPicture) { error = badPicture; return null; }
                     result = result with { Screenshot = file };
+                    break;
+                case "--difficulty":
+                    var named = Value();
+                    if (DifficultySetting.Parse(named) is not { } difficulty) { error = named is null ? "--difficulty needs easy, normal or hard." : $"--difficulty is easy, normal or hard, not '{named}'."; return null; }
+                    result = result with { Difficulty = difficulty };
+                    break;
+                case "--replay":
+                    var replay = Value();
+                    if (string.IsNullOrWhiteSpace(replay)) { error = "--replay needs a replay file."; return null; }
+                    if (PathChecks.Replay(replay) is { } badReplay) { error = badReplay; return null; }
+                    result = result with { Replay = replay };
                     break;
                 case "--settings":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path)) { error = "--settings needs a file name."; return null; }
+                    if (PathChecks.Settings(path) is { } badSettings) { error = badSettings; return null; }
                     result = result with { SettingsPath = path };
                     break;
                 default:
@@ -123,9 +153,15 @@ public sealed record CommandLine
             }
         }
         if (result.Range && result.Level is not null) { error = "--range and --level each pick the scene to open; give one of them."; return null; }
+        if (result.Replay is not null && ReplayClash(result) is { } clash) { error = $"--replay plays what it recorded; leave out {clash}."; return null; }
         if (result.Range && (result.Autoplay || result.Soak)) { error = $"{(result.Soak ? "--soak" : "--autoplay")} plays levels; --range is for trying the guns by hand."; return null; }
         return result;
     }
+
+    /// <summary>The option that cannot go with --replay (the replay names its level, seed and player), or null.</summary>
+    private static string? ReplayClash(CommandLine c) =>
+        c.Level is not null ? "--level" : c.Range ? "--range" : c.Autoplay ? "--autoplay" : c.Soak ? "--soak" :
+        c.Seed != 1 ? "--seed" : c.QuitOnResult ? "--quit-on-result (a replay stops at its end)" : null;
 
     private static bool TryQuality(string? text, out GraphicsQuality quality)
     {

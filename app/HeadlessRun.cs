@@ -1,3 +1,4 @@
+using Squadline.Platform.Devices;
 using Squadline.Platform.Hosting;
 
 namespace Squadline.App;
@@ -5,11 +6,12 @@ namespace Squadline.App;
 /// <summary>Plays the build without a window: fixed 1/60 s frames as fast as the machine allows.</summary>
 internal static class HeadlessRun
 {
-    public static int Run(CommandLine command)
+    public static int Run(CommandLine command, LogFile log)
     {
+        log.Begin(RunLog.Header("headless"));
         if (command.Screenshot is not null) Console.Error.WriteLine("--screenshot needs the window; ignored with --headless.");
-        var host = new HeadlessHost(GameSetup.Options(command.Seed, command.SettingsPath, command.Diagnostics));
-        var session = new Session(command, host.Engine);
+        var host = new HeadlessHost(GameSetup.Options(command.Seed, command.SettingsPath, command.Diagnostics, log));
+        var session = new Session(command, host.Engine, GameSetup.ReplaysFolder(command.SettingsPath));
         if (command.Bench) host.Timings = new FrameTimings();
         if (command.Frames is null && command.Seconds is null && !command.QuitOnResult)
         {

@@ -1,4 +1,5 @@
 using Squadline.Game.Autoplay;
+using Squadline.Platform.Devices;
 using Squadline.Platform.Hosting;
 
 namespace Squadline.App;
@@ -12,7 +13,7 @@ namespace Squadline.App;
 /// </summary>
 internal static class SoakRun
 {
-    public static int Run(CommandLine command)
+    public static int Run(CommandLine command, LogFile log)
     {
         if (command.QuitOnResult)
         {
@@ -24,15 +25,17 @@ internal static class SoakRun
             Console.Error.WriteLine("--soak needs --seconds or --frames to know when to stop.");
             return 2;
         }
-        var options = GameSetup.Options(command.Seed, command.SettingsPath);
+        log.Begin(RunLog.Header("headless soak"));
+        var options = GameSetup.Options(command.Seed, command.SettingsPath, log: log);
         if (command.SettingsPath is null) options = options with { SettingsPath = null, ReportsPath = null };
         var host = new HeadlessHost(options);
         var tally = new SoakTally(host.Engine);
-        var session = new Session(command with { Autoplay = true }, host.Engine);
+        var session = new Session(command with { Autoplay = true }, host.Engine, GameSetup.ReplaysFolder(command.SettingsPath, settingsInMemory: command.SettingsPath is null));
         ResultCardPresser.Attach(host.Engine);
 
         while (!session.IsOver) host.StepFrames(1);
 
+        session.Finish();
         return tally.Finish();
     }
 }

@@ -18,6 +18,9 @@ namespace Squadline.Bench;
 /// results, and what doing nothing gives. SQUADLINE_LEVELS (level names, comma-separated) picks levels.
 /// SQUADLINE_FPS (frame rates, comma-separated; 60 if unset) also plays the expert at other
 /// frame rates, as on a slow or a fast machine; the novice and the idle run play at 60 only.
+/// SQUADLINE_DIFFICULTIES (easy, normal, hard, comma-separated; normal if unset) plays each level
+/// at each of them, and ends with a table of wins per level and difficulty and the novice's median
+/// time of a win on the level's own clock (on Normal, the level's par).
 /// </summary>
 public sealed class FairnessBenchmark : IBenchmark
 {
@@ -28,9 +31,10 @@ public sealed class FairnessBenchmark : IBenchmark
 
     private const int NoviceFramesPerSecond = 60;
 
-    private sealed record Play(LevelEntry Level, AimProfile? Player, int Seed, int FramesPerSecond = NoviceFramesPerSecond);
+    private sealed record Play(LevelEntry Level, AimProfile? Player, int Seed, int FramesPerSecond = NoviceFramesPerSecond, Difficulty Difficulty = Difficulty.Normal);
 
-    private sealed record Outcome(LevelResult Result, float Seconds, int Chunk, float Health, float FirstHit, string Left)
+    /// <summary><paramref name="Clock"/> is the level's own clock at the result, the time its card shows.</summary>
+    private sealed record Outcome(LevelResult Result, float Seconds, int Chunk, float Health, float FirstHit, string Left, float Clock = 0f)
     {
         private string FirstHitText => float.IsPositiveInfinity(FirstHit) ? "never" : FirstHit.ToString("F1", CultureInfo.InvariantCulture) + " s";
 
@@ -51,24 +55,30 @@ public sealed class FairnessBenchmark : IBenchmark
         var wanted = Environment.GetEnvironmentVariable("SQUADLINE_LEVELS")?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         var levels = LevelTable.Game.Levels.Where(l => wanted is null || wanted.Contains(l.Name, StringComparer.OrdinalIgnoreCase)).ToList();
         var rates = FrameRates();
-        var runs = levels.SelectMany(l => rates.SelectMany(fps => Seeds.Select(s => new Play(l, AimProfile.Expert, s, fps)))
-            .Concat(rates.Contains(NoviceFramesPerSecond) ? Seeds.Select(s => new Play(l, AimProfile.Novice, s)).Append(new Play(l, null, 1)) : [])).ToList();
+        var difficulties = Difficulties();
+        var runs = difficulties.SelectMany(d => levels.SelectMany(l => rates.SelectMany(fps => Seeds.Select(s => new Play(l, AimProfile.Expert, s, fps, d)))
+            .Concat(rates.Contains(NoviceFramesPerSecond) ? Seeds.Select(s => new Play(l, AimProfile.Novice, s, Difficulty: d)).Append(new Play(l, null, 1, Difficulty: d)) : []))).ToList();
         var outcomes = new ConcurrentDictionary<Play, Outcome>();
         Parallel.ForEach(runs, run => outcomes[run] = PlayOnce(run));
-        foreach (var level in levels)
+        foreach (var difficulty in difficulties)
         {
-            Console.WriteLine($"{level.Index} {level.Name} ({level.Kind})");
-            foreach (var fps in rates)
+            if (difficulties.Count > 1) Console.WriteLine($"-- {DifficultySetting.Name(difficulty)}");
+            foreach (var level in levels)
             {
-                var expert = Seeds.Select(s => outcomes[new Play(level, AimProfile.Expert, s, fps)]).ToList();
-                var label = rates.Count == 1 ? "expert:" : $"expert {fps} fps:";
-                Console.WriteLine($"  {label} {string.Join(" | ", expert)}");
+                Console.WriteLine($"{level.Index} {level.Name} ({level.Kind})");
+                foreach (var fps in rates)
+                {
+                    var expert = Seeds.Select(s => outcomes[new Play(level, AimProfile.Expert, s, fps, difficulty)]).ToList();
+                    var label = rates.Count == 1 ? "expert:" : $"expert {fps} fps:";
+                    Console.WriteLine($"  {label} {string.Join(" | ", expert)}");
+                }
+                if (!rates.Contains(NoviceFramesPerSecond)) continue;
+                var novice = Seeds.Select(s => outcomes[new Play(level, AimProfile.Novice, s, Difficulty: difficulty)]).ToList();
+                Console.WriteLine($"  novice: {novice.Count(o => o.Result == LevelResult.Won)}/5: {string.Join(" | ", novice)}");
+                Console.WriteLine($"  idle:   {outcomes[new Play(level, null, 1, Difficulty: difficulty)]}");
             }
-            if (!rates.Contains(NoviceFramesPerSecond)) continue;
-            var novice = Seeds.Select(s => outcomes[new Play(level, AimProfile.Novice, s)]).ToList();
-            Console.WriteLine($"  novice: {novice.Count(o => o.Result == LevelResult.Won)}/5: {string.Join(" | ", novice)}");
-            Console.WriteLine($"  idle:   {outcomes[new Play(level, null, 1)]}");
         }
+        if (rates.Contains(NoviceFramesPerSecond)) WinsByDifficulty(levels, difficulties, outcomes);
         if (rates.Count == 1) return;
         // The expert's wins out of five, a level a row and a frame rate a column.
         Console.WriteLine($"expert wins   {string.Join(" ", rates.Select(fps => $"{fps + " fps",8}"))}");
@@ -77,6 +87,39 @@ public sealed class FairnessBenchmark : IBenchmark
             var wins = rates.Select(fps => Seeds.Count(s => outcomes[new Play(level, AimProfile.Expert, s, fps)].Result == LevelResult.Won));
             Console.WriteLine($"{level.Index,2} {level.Name,-15}{string.Join(" ", wins.Select(w => $"{w + "/5",8}"))}");
         }
+    }
+
+    /// <summary>Expert and novice wins out of five, a level a row and a difficulty a column, with the novice's median winning time.</summary>
+    private static void WinsByDifficulty(List<LevelEntry> levels, List<Difficulty> difficulties, ConcurrentDictionary<Play, Outcome> outcomes)
+    {
+        Console.WriteLine($"wins (expert novice median)  {string.Join(" ", difficulties.Select(d => $"{DifficultySetting.Name(d),-22}"))} par");
+        foreach (var level in levels)
+        {
+            var cells = difficulties.Select(d =>
+            {
+                var expert = Seeds.Count(s => outcomes[new Play(level, AimProfile.Expert, s, Difficulty: d)].Result == LevelResult.Won);
+                var novice = Seeds.Select(s => outcomes[new Play(level, AimProfile.Novice, s, Difficulty: d)]).Where(o => o.Result == LevelResult.Won).Select(o => o.Clock).ToList();
+                var median = Median(novice) is { } m ? m.ToString("F1", CultureInfo.InvariantCulture) + " s" : "-";
+                return $"{expert}/5 {novice.Count}/5 {median,-8}";
+            });
+            Console.WriteLine($"{level.Index,2} {level.Name,-15}            {string.Join(" ", cells.Select(c => $"{c,-22}"))} {level.ParSeconds:F0} s");
+        }
+    }
+
+    private static float? Median(List<float> values)
+    {
+        if (values.Count == 0) return null;
+        values.Sort();
+        var half = values.Count / 2;
+        return values.Count % 2 == 1 ? values[half] : (values[half - 1] + values[half]) / 2f;
+    }
+
+    private static List<Difficulty> Difficulties()
+    {
+        var text = Environment.GetEnvironmentVariable("SQUADLINE_DIFFICULTIES");
+        if (string.IsNullOrWhiteSpace(text)) return [Difficulty.Normal];
+        return [.. text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+            .Select(t => DifficultySetting.Parse(t) ?? throw new ArgumentException($"SQUADLINE_DIFFICULTIES: '{t}' is not easy, normal or hard."))];
     }
 
     private static List<int> FrameRates()
@@ -96,7 +139,10 @@ public sealed class FairnessBenchmark : IBenchmark
     private static Outcome PlayOnce(Play run)
     {
         var host = new HeadlessHost(new EngineOptions { Seed = run.Seed }, 1f / run.FramesPerSecond);
+        host.Engine.GetService<DifficultySetting>().ForThisRun(run.Difficulty);
         GameBuild.Register(host.Engine.Scenes);
+        // The play is measured, not the show: the bullet camera's slow motion only spreads a level's last kill over more frames.
+        host.Engine.GetService<PlayerSettings>().BulletCamera = false;
         host.Engine.Scenes.LoadImmediately(run.Level.Index);
         if (run.Player is { } player) Autoplayer.Attach(host.Engine, player);
         var result = new ResultWatch(host.Engine);
@@ -114,7 +160,7 @@ public sealed class FairnessBenchmark : IBenchmark
         // Where the current part's guards stand, for a run that ends with none.
         var left = chunk < 0 ? "" : string.Join(" ", coordinator!.chanks[chunk].enemys.Where(g => g != null)
             .Select(g => $"({g.Transform.Position.X:F0},{g.Transform.Position.Z:F0})"));
-        return new Outcome(result.Current, host.Engine.Time.Time, chunk, squad?.health ?? -1f, firstHit, left);
+        return new Outcome(result.Current, host.Engine.Time.Time, chunk, squad?.health ?? -1f, firstHit, left, host.Engine.GetService<PlayTally>().Seconds);
     }
 
     /// <summary>The squad's hit points, the top-down leader's, those of the car the squad rides, or the survival base's.</summary>

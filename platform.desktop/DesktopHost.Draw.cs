@@ -15,12 +15,21 @@ public sealed partial class DesktopHost
     private void DrawFrame(Action? beforePresent)
     {
         var start = Stopwatch.GetTimestamp();
+        if (ReplayBar is not null) DrawReplayScreen();
         Raylib.BeginDrawing();
         try
         {
-            Raylib.ClearBackground(Painter.ToColor(SceneRenderer.SkyColor(Engine)));
-            _scene.Draw(Engine);
-            DrawOverlays();
+            if (ReplayBar is null)
+            {
+                Raylib.ClearBackground(Painter.ToColor(SceneRenderer.SkyColor(Engine)));
+                _scene.Draw(Engine);
+                DrawOverlays();
+            }
+            else
+            {
+                ShowReplayScreen();
+                ReplayBar.Draw(_ui!.Font, Raylib.GetScreenWidth());
+            }
             beforePresent?.Invoke();
             if (_screenshotToPictures)
             {
@@ -38,10 +47,18 @@ public sealed partial class DesktopHost
     private void SaveToPictures(FrameCapture frame)
     {
         var folder = _options.PicturesFolder ?? UserPicturesFolder();
-        var path = Path.Combine(folder, $"Squadline {DateTime.Now:yyyy-MM-dd HH-mm-ss}.png");
+        var path = Screenshots.NewName(folder, DateTime.Now);
         var error = Screenshots.SavePng(frame, path);
-        if (error is null) Engine.Log.Info($"Screenshot saved to {path}");
-        else Engine.Log.Warning($"The screenshot could not be saved to {path}: {error}");
+        if (error is null)
+        {
+            Engine.Log.Info($"Screenshot saved to {path}");
+            _notice.Show("Screenshot saved");
+        }
+        else
+        {
+            Engine.Log.Warning($"The screenshot could not be saved to {path}: {error}");
+            _notice.Show("The screenshot could not be saved");
+        }
     }
 
     private static string UserPicturesFolder()

@@ -4,10 +4,13 @@ using Squadline.Platform.Audio;
 using Squadline.Platform.Desktop.Audio;
 using Squadline.Platform.Desktop.Bench;
 using Squadline.Platform.Desktop.Capture;
+using Squadline.Platform.Desktop.Controls;
 using Squadline.Platform.Desktop.Drawing;
 using Squadline.Platform.Desktop.Input;
+using Squadline.Platform.Desktop.Replay;
 using Squadline.Platform.Rendering;
 using Squadline.Platform.Scenes;
+using Squadline.Platform.Timing;
 
 namespace Squadline.Platform.Desktop;
 
@@ -18,7 +21,7 @@ namespace Squadline.Platform.Desktop;
 /// Raylib holds one window per process: only one host may be open at a time.
 /// Escape is the engine's menu button (it does not close the window); F11 toggles the screen's
 /// <see cref="Rendering.Screen.Fullscreen"/>, which the window follows; F12 saves a screenshot
-/// into the user's pictures folder. The engine's sounds play on the audio device when there is
+/// into the user's pictures folder and says "Screenshot saved" for a moment. The engine's sounds play on the audio device when there is
 /// one; the game draws its own mouse pointer. Frames are drawn at <see cref="Quality"/>: the
 /// window opens at <see cref="DesktopOptions.Quality"/> and follows the screen's
 /// <see cref="Rendering.Screen.Quality"/> from then on, which an engine shown in the window takes
@@ -36,7 +39,11 @@ public sealed partial class DesktopHost : IDisposable
     private bool _fullscreen;
     private bool _cursorHidden;
     private RaylibSounds? _speakers;
+    private IPointerDevice _pointer = null!;
+    private PointerReading _barReading = new() { TouchPoints = [] };
     private bool _disposed;
+    // The drawing step handed to every frame, made once (a method group would make a delegate a frame).
+    private Action? _drawFrame;
 
     private DesktopHost(Engine engine, DesktopOptions options, IPointerDevice? pointer)
     {
@@ -44,7 +51,7 @@ public sealed partial class DesktopHost : IDisposable
         if (options.Bench) Bench = new BenchStats();
         _scene = new SceneRenderer { Quality = options.Quality };
         OpenOverlays();
-        if (options.Audio && AudioDevice.TryOpen(engine.Log)) _speakers = new RaylibSounds();
+        if (options.Audio && AudioDevice.TryOpen()) _speakers = new RaylibSounds();
         Attach(engine, pointer);
         if (!_scene.ShaderValid) engine.Log.Warning("The scene shader did not compile; shapes are drawn with Raylib's plain shader.");
     }
@@ -54,7 +61,11 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>The engine's screen service, kept at the window's size in pixels.</summary>
     public Screen Screen { get; private set; } = null!;
 
-    public WindowTouches Touches { get; private set; } = null!;
+    /// <summary>The mouse as the engine's plain finger.</summary>
+    public WindowTouches Touches => Controls.Plain;
+
+    /// <summary>The window's control schemes: the engine's touch source while this host shows it.</summary>
+    public DesktopControls Controls { get; private set; } = null!;
 
     /// <summary>Frame figures, when the host was opened for a benchmark.</summary>
     public BenchStats? Bench { get; }
@@ -68,28 +79,27 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Frames per second the window was last paced to; 0 while frames are drawn at once (benchmarks, fixed-time frames).</summary>
     public int FramePacing => _appliedFrameRate;
 
+    /// <summary>The line a program prints when the window opened without an audio device (<see cref="HasSpeakers"/> false).</summary>
+    public const string NoAudioMessage = AudioDevice.SilentMessage;
+
     /// <summary>True while the engine's sounds play on the audio device (false without one, or with <see cref="DesktopOptions.Audio"/> off).</summary>
     public bool HasSpeakers => _speakers is not null;
 
     /// <summary>Sounds prepared on the audio device so far.</summary>
     public int SoundsOnDevice => _speakers?.PreparedCount ?? 0;
 
-    /// <summary>How much the window draws; setting it sets the screen's <see cref="Rendering.Screen.Quality"/> too.</summary>
-    public RenderQuality Quality
-    {
-        get => _scene.Quality;
-        set
-        {
-            _scene.Quality = value;
-            Screen.Quality = (GraphicsQuality)value;
-        }
-    }
-
-    /// <summary>The quality frames come out at: <see cref="Quality"/>, or Low where the GL cannot make what Medium and High need.</summary>
-    public RenderQuality DrawnQuality => _scene.DrawnQuality;
+    /// <summary>
+    /// The controls over a replay the engine plays, or null. While there is one, the engine's screen
+    /// keeps the size the replay gives it and is drawn scaled into the window under the bar, the
+    /// recorded finger is drawn as the game's pointer, and the mouse and the keys are the bar's.
+    /// </summary>
+    public ReplayBar? ReplayBar { get; set; }
 
     /// <summary>True while the window fills the display.</summary>
     public bool IsFullscreen => _fullscreen;
+
+    /// <summary>The window's GL renderer and version as the driver names them, or null when it did not say.</summary>
+    public string? Renderer => WindowOpening.Renderer;
 
     /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -100,7 +110,14 @@ public sealed partial class DesktopHost : IDisposable
     /// can return safely, the process ends with exit code 2 and the same one-line reason on the
     /// error stream instead (see <see cref="WindowOpening"/>). <paramref name="pointer"/> replaces the mouse (tests).
     /// </summary>
-    public static DesktopHost? TryOpen(Engine engine, DesktopOptions options, out string? error, IPointerDevice? pointer = null)
+    public static DesktopHost? TryOpen(Engine engine, DesktopOptions options, out string? error, IPointerDevice? pointer = null) =>
+        TryOpen(() => engine, options, out error, pointer);
+
+    /// <summary>
+    /// As above, with the engine made only once the window is open: a game that cannot show its
+    /// window has then read no settings and changed no file.
+    /// </summary>
+    public static DesktopHost? TryOpen(Func<Engine> makeEngine, DesktopOptions options, out string? error, IPointerDevice? pointer = null)
     {
         error = null;
         if (s_open is not null) throw new InvalidOperationException("A desktop window is already open in this process.");
@@ -109,26 +126,29 @@ public sealed partial class DesktopHost : IDisposable
         if (!WindowOpening.TryOpen(options.Width, options.Height, options.Title, flags, out error)) return null;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's to use
         WindowIcon.Apply();
-        s_open = new DesktopHost(engine, options, pointer);
+        s_open = new DesktopHost(makeEngine(), options, pointer);
         return s_open;
     }
 
     /// <summary>
     /// Shows <paramref name="engine"/> in this window from now on, in place of the engine it showed,
-    /// with <paramref name="pointer"/> (or the mouse) as its fingers. The window stays open, which
-    /// keeps the window system from being set up anew (tests run many engines in one window).
+    /// with <paramref name="pointer"/> (or the mouse) as its fingers; or, without
+    /// <paramref name="takesWindowFingers"/>, with the fingers the engine has (a replay's). The window
+    /// stays open, which keeps the window system from being set up anew (tests run many engines in one window).
     /// </summary>
-    public void Attach(Engine engine, IPointerDevice? pointer = null)
+    public void Attach(Engine engine, IPointerDevice? pointer = null, bool takesWindowFingers = true)
     {
-        if (Engine is not null && ReferenceEquals(Engine.TouchSource, Touches)) Engine.TouchSource = null;
+        if (Engine is not null && ReferenceEquals(Engine.TouchSource, Controls)) Engine.TouchSource = null;
         if (Engine is not null && !ReferenceEquals(Engine, engine)) _scene.Meshes.Clear();
         if (Engine is not null && _speakers is not null) Engine.GetService<Sounds>().Output = new SoundRecorder();
         Engine = engine;
+        _notice.Clear(); // a line said over another engine's frames is not this one's
         if (_speakers is not null) engine.GetService<Sounds>().Output = _speakers;
         Screen = engine.GetService<Screen>();
         Screen.Quality = (GraphicsQuality)_scene.Quality;
-        Touches = new WindowTouches(pointer ?? new RaylibPointer());
-        engine.TouchSource = Touches;
+        _pointer = pointer ?? new RaylibDevices();
+        Controls = new DesktopControls(engine, _pointer);
+        if (takesWindowFingers) engine.TouchSource = Controls;
         _lastFrameStart = 0;
         _appliedFrameRate = -2;
         UpdateScreenSize();
@@ -136,25 +156,39 @@ public sealed partial class DesktopHost : IDisposable
 
     /// <summary>
     /// Runs one engine frame and draws it. The frame accounts for the real time since the last
-    /// one, paced to the engine's target frame rate; or <paramref name="frameTime"/> when given
-    /// (tests step with a fixed time), and then it is drawn at once, unpaced.
+    /// one (to the whole microsecond), paced to the engine's target frame rate; or
+    /// <paramref name="frameTime"/> when given (tests step with a fixed time, a replay with its
+    /// recorded ones), and then it is drawn at once, unpaced. Without <paramref name="draw"/> the
+    /// frame runs and nothing is drawn (a replay catching up with its clock).
     /// </summary>
-    public void RunFrame(float? frameTime = null)
+    public void RunFrame(float? frameTime = null, bool draw = true)
     {
         var start = Stopwatch.GetTimestamp();
-        var delta = frameTime ?? (_lastFrameStart == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(_lastFrameStart, start).TotalSeconds);
+        var delta = frameTime ?? (_lastFrameStart == 0 ? 1f / 60f : GameTime.InWholeMicroseconds(Stopwatch.GetElapsedTime(_lastFrameStart, start).TotalSeconds));
         _lastFrameStart = start;
         HandleKeys();
-        HideSystemCursor();
+        FollowCursor();
         FollowFullscreen();
         _scene.Quality = (RenderQuality)Screen.Quality;
         ApplyFrameRate(paced: frameTime is null);
         UpdateScreenSize();
+        ReadReplayBar();
         _drawMilliseconds = 0;
-        Engine.Tick(delta, DrawFrame);
+        Engine.Tick(delta, draw ? _drawFrame ??= DrawFrame : null);
         if (Bench is null) return;
         var whole = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Bench.Add(whole - _drawMilliseconds, _drawMilliseconds);
+    }
+
+    /// <summary>Draws the current state again without running the engine (a paused replay), taking the keys and the replay bar's clicks.</summary>
+    public void Redraw()
+    {
+        HandleKeys();
+        FollowCursor();
+        FollowFullscreen();
+        UpdateScreenSize();
+        ReadReplayBar();
+        DrawFrame();
     }
 
     /// <summary>Draws the current state again, without running the engine, and returns its pixels.</summary>
@@ -177,20 +211,31 @@ public sealed partial class DesktopHost : IDisposable
 
     private void HandleKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.Fullscreen = !Screen.Fullscreen;
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotToPictures = true;
+        // Counted as they came, so a tap shorter than a frame still counts.
+        if (KeyEvents.TakePresses(KeyboardKey.F11) % 2 == 1) Screen.Fullscreen = !Screen.Fullscreen;
+        if (KeyEvents.TakePresses(KeyboardKey.F12) > 0) _screenshotToPictures = true;
     }
 
     /// <summary>
     /// The game draws its own pointer, so the system's is hidden over the window; only once the
-    /// mouse is there, since hiding it earlier leaves the window without the pointer's position
-    /// until the mouse next moves.
+    /// mouse is there (as the last reading of the devices found it), since hiding it earlier leaves
+    /// the window without the pointer's position until the mouse next moves. Over a replay the game's
+    /// pointer is the recorded finger, and the system's pointer shows for the replay bar.
     /// </summary>
-    private void HideSystemCursor()
+    private void FollowCursor()
     {
-        if (_cursorHidden || !Raylib.IsCursorOnScreen()) return;
-        Raylib.HideCursor();
-        _cursorHidden = true;
+        var hide = ReplayBar is null;
+        if (_cursorHidden == hide || (hide && !Touches.CursorInWindow)) return;
+        if (hide) Raylib.HideCursor();
+        else Raylib.ShowCursor();
+        _cursorHidden = hide;
+    }
+
+    private void ReadReplayBar()
+    {
+        if (ReplayBar is null) return;
+        _pointer.Read(ref _barReading);
+        ReplayBar.Read(_barReading, Raylib.GetScreenWidth());
     }
 
     /// <summary>Fills the display, or gives the window back, when the screen's wish changed.</summary>
@@ -218,6 +263,8 @@ public sealed partial class DesktopHost : IDisposable
 
     private void UpdateScreenSize()
     {
+        // A replay's screen keeps the size it was recorded at; the window shows it scaled to fit.
+        if (ReplayBar is not null) return;
         Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
     }
@@ -227,6 +274,7 @@ public sealed partial class DesktopHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         CloseOverlays();
+        CloseScreenTarget();
         _scene.Dispose();
         if (_speakers is not null)
         {
@@ -236,7 +284,7 @@ public sealed partial class DesktopHost : IDisposable
         }
         AudioDevice.Close();
         Raylib.CloseWindow();
-        if (ReferenceEquals(Engine.TouchSource, Touches)) Engine.TouchSource = null;
+        if (ReferenceEquals(Engine.TouchSource, Controls)) Engine.TouchSource = null;
         s_open = null;
     }
 }

@@ -26,6 +26,11 @@ namespace Squadline.Platform.Desktop;
 /// Where the platform start cannot be found (another system, a stripped library), the display
 /// check on its own connection and the watch remain.
 /// </para>
+/// <para>
+/// The watch also reads the GL renderer and version that Raylib reports at information level
+/// while the window opens (<see cref="Renderer"/>); it prints only warnings and worse, as Raylib
+/// does at the level the game keeps it at.
+/// </para>
 /// </summary>
 internal static unsafe class WindowOpening
 {
@@ -38,6 +43,17 @@ internal static unsafe class WindowOpening
     // GLFW's error codes that mean the window or its GL context cannot be made at all:
     // API unavailable, version unavailable, format unavailable, platform unavailable.
     private static readonly int[] s_noWindowErrors = [0x10006, 0x10007, 0x10009, 0x1000E];
+
+    private static string? s_renderer;
+    private static string? s_glVersion;
+
+    /// <summary>The GL renderer and version of the window last opened ("llvmpipe (...), OpenGL 4.5 ..."), or null before one opened or when Raylib did not say.</summary>
+    public static string? Renderer => (s_renderer, s_glVersion) switch
+    {
+        ({ } renderer, { } version) => $"{renderer}, OpenGL {version}",
+        ({ } renderer, null) => renderer,
+        _ => null,
+    };
 
     /// <summary>Opens the window, or returns false with the one-line reason.</summary>
     public static bool TryOpen(int width, int height, string title, ConfigFlags flags, out string? error)
@@ -54,17 +70,23 @@ internal static unsafe class WindowOpening
             error = DisplayCheck.NoDisplayMessage;
             return false;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogCallback(&WatchLog);
         try { Raylib.InitWindow(width, height, title); }
-        finally { Raylib.SetTraceLogCallback(null); }
+        finally
+        {
+            Raylib.SetTraceLogCallback(null);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         if (!Raylib.IsWindowReady())
         {
             error = DisplayCheck.WindowFailedMessage;
             return false;
         }
         ButtonEvents.Listen();
+        KeyEvents.Listen();
+        NativeStubs.Prepare();
         return true;
     }
 
@@ -82,11 +104,23 @@ internal static unsafe class WindowOpening
     private static void WatchLog(int level, sbyte* format, sbyte* args)
     {
         var message = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
+        if ((TraceLogLevel)level < TraceLogLevel.Warning)
+        {
+            ReadDevice(message);
+            return;
+        }
         Console.WriteLine($"{LevelName(level)}: {message}"); // as Raylib prints it when not watched
         if (!MeansNoWindow((TraceLogLevel)level, message)) return;
         Console.Out.Flush();
         Console.Error.WriteLine(DisplayCheck.WindowFailedMessage);
         Environment.Exit(WindowFailedExitCode);
+    }
+
+    private static void ReadDevice(string message)
+    {
+        var text = message.TrimStart();
+        if (text.StartsWith("> Renderer:", StringComparison.Ordinal)) s_renderer = text["> Renderer:".Length..].Trim();
+        else if (text.StartsWith("> Version:", StringComparison.Ordinal)) s_glVersion = text["> Version:".Length..].Trim();
     }
 
     private static bool MeansNoWindow(TraceLogLevel level, string message)

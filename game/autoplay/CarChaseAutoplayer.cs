@@ -42,6 +42,9 @@ public sealed class CarChaseAutoplayer : Component, IFingerPlayer
     private CarThreats? _threats;
     private Transform? _playerCar;
     private CarChaseTarget? _aimedAt;
+    private readonly GunOrder?[] _orders = new GunOrder?[6];
+    private Func<Vector3?>? _leadAim;
+    private Func<Vector3?>? _centreAim;
     private Vector3 _lastCentre;
     private Vector3 _velocity;
     private bool _warned;
@@ -86,19 +89,29 @@ public sealed class CarChaseAutoplayer : Component, IFingerPlayer
         _aimedAt = target;
         _lastCentre = target.Centre;
         _velocity = Vector3.Zero;
-        _player!.Fire(new GunOrder(weapon, () => AimPoint(target, weapon))
+        _player!.Fire(Order(weapon, target.IsBarrel ? 0 : target.IsCar ? 1 : 2));
+    }
+
+    /// <summary>
+    /// The order for a weapon and a kind of target (0 a barrel, 1 a car, 2 a guard), made once: it
+    /// aims at <see cref="_aimedAt"/>, the target of the order under way.
+    /// </summary>
+    private GunOrder Order(GunType weapon, int kind)
+    {
+        var slot = (weapon == GunType.Bazuka ? 3 : 0) + kind;
+        return _orders[slot] ??= new GunOrder(weapon, weapon == GunType.MechineGun ? _leadAim ??= () => AimPoint(_aimedAt, lead: true) : _centreAim ??= () => AimPoint(_aimedAt, lead: false))
         {
             HoldSeconds = BurstSeconds,
             Tolerance = 0.5f,
-            Radius = target.IsBarrel ? BarrelHalfWidth : target.IsCar ? CarHalfWidth : GuardHalfWidth,
-        });
+            Radius = kind switch { 0 => BarrelHalfWidth, 1 => CarHalfWidth, _ => GuardHalfWidth },
+        };
     }
 
     /// <summary>Tracks the target's speed, for the lead of the machine gun's rounds.</summary>
     private void Follow()
     {
-        if (_aimedAt == null || Time.DeltaTime <= 0f) return;
-        var centre = _aimedAt.Centre;
+        if (_aimedAt is not { } aimedAt || Time.DeltaTime <= 0f) return;
+        var centre = aimedAt.Centre;
         _velocity = Vector3.Lerp(_velocity, (centre - _lastCentre) / Time.DeltaTime, 0.3f);
         _lastCentre = centre;
     }
@@ -107,11 +120,11 @@ public sealed class CarChaseAutoplayer : Component, IFingerPlayer
     /// Where to put the pointer: the target's middle, ahead by the rounds' flight for the machine
     /// gun (a rocket steers itself onto what the pointer marks); none once it is down.
     /// </summary>
-    private Vector3? AimPoint(CarChaseTarget target, GunType weapon)
+    private Vector3? AimPoint(CarChaseTarget? aimedAt, bool lead)
     {
-        if (target.Health.health <= 0f || !target.Target.Object.ActiveInHierarchy) return null;
+        if (aimedAt is not { } target || target.Health.health <= 0f || !target.Target.Object.ActiveInHierarchy) return null;
         var centre = target.Centre;
-        if (weapon != GunType.MechineGun) return centre;
+        if (!lead) return centre;
         var gun = Engine.FindFirst<GunChanger>()?.currentGun;
         if (gun == null || gun.bulletForce <= 0f) return centre;
         var flight = Vector3.Distance(gun.Transform.Position, centre) / gun.bulletForce;

@@ -9,7 +9,7 @@ namespace Squadline.Game.Autoplay;
 /// Something the car-chase autoplayer can shoot: an enemy car, a guard by the road, or a blast
 /// barrel beside one; how much it threatens now, and where to hit it.
 /// </summary>
-internal sealed record CarChaseTarget(Component Target, Health Health, bool IsCar, float Threat, float Distance, bool IsBarrel = false)
+internal readonly record struct CarChaseTarget(Component Target, Health Health, bool IsCar, float Threat, float Distance, bool IsBarrel = false)
 {
     /// <summary>The middle of what takes the hits: a car's hit box, a barrel's drum, a guard's chest.</summary>
     public Vector3 Centre => IsBarrel ? Target.Transform.Position + new Vector3(0f, 0.65f, 0f)

@@ -40,6 +40,7 @@ public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger, Ai
     private GunActivator? _activator;
     private GunChanger? _changer;
     private AllGuns? _bar;
+    private readonly List<Button> _buttons = [];
     private float _settleSeconds = -1f;
     private Vector2 _kickBack;
     private float _orderedAt;
@@ -71,7 +72,7 @@ public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger, Ai
         _order = order;
         _taps = 0;
         _orderedAt = Time.Time;
-        var random = engine.Random;
+        var random = finger.Chance;
         _wideDegrees = random.Value() < _profile.MissShare
             ? random.Range(AimProfile.MissDegreesAtLeast, Math.Max(AimProfile.MissDegreesAtLeast, _profile.MissDegreesAtMost)) * (random.Value() < 0.5f ? -1f : 1f)
             : 0f;
@@ -301,7 +302,8 @@ public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger, Ai
         };
         if (own == null) return null;
         if (own.IsActiveAndEnabled) return own;
-        foreach (var button in engine.FindAll<Button>())
+        engine.FindAll(_buttons);
+        foreach (var button in _buttons)
         {
             var image = button.GetComponent<Image>();
             if (image != null && image != own && image.Sprite == own.Sprite && button.Interactable) return image;

@@ -45,15 +45,23 @@ public sealed class SurvivalAutoplayer : Component, IFingerPlayer
         (this.finger, fingerMark, this.profile) = (finger, mark, profile);
 
     private readonly List<Health> _seen = [];
-    private List<EnemySpowner> _spawners = [];
-    private List<HommingMissle> _homing = [];
-    private List<CarManager> _vehicles = [];
+    private readonly List<EnemySpowner> _spawners = [];
+    private readonly List<HommingMissle> _homing = [];
+    private readonly List<CarManager> _vehicles = [];
     private float _lookedUpAt = float.NegativeInfinity;
     private ProjectileGunPlayer? _player;
     private ResultWatch? _result;
     private GunChanger? _guns;
     private Health? _target;
+    private Health? _rocketTarget;
     private Vector3 _base;
+
+    // The orders, made once: each asks this player's fields where to aim, so giving one allocates nothing.
+    private GunOrder? _rocketDown;
+    private GunOrder? _attackerDown;
+    private GunOrder? _vehicleRocket;
+    private GunOrder? _crowdRocket;
+    private Comparison<Health>? _nearerTheBase;
 
     protected override void OnAfterFrame()
     {
@@ -85,9 +93,9 @@ public sealed class SurvivalAutoplayer : Component, IFingerPlayer
         if (Time.Time - _lookedUpAt >= LookUpSeconds)
         {
             _lookedUpAt = Time.Time;
-            _spawners = Engine.FindAll<EnemySpowner>();
-            _vehicles = Engine.FindAll<CarManager>();
-            _homing = Engine.FindAll<HommingMissle>();
+            Engine.FindAll(_spawners);
+            Engine.FindAll(_vehicles);
+            Engine.FindAll(_homing);
             if (_spawners.Count > 0 && _spawners[0].baseStation != null) _base = _spawners[0].baseStation!.Transform.Position;
         }
         return _spawners.Count > 0;
@@ -102,13 +110,13 @@ public sealed class SurvivalAutoplayer : Component, IFingerPlayer
         if (IncomingRocket(camera) is { } incoming)
         {
             _target = incoming;
-            _player!.Fire(new GunOrder(GunType.MechineGun, MachineGunAim) { HoldSeconds = RocketHoldSeconds });
+            _player!.Fire(_rocketDown ??= new GunOrder(GunType.MechineGun, MachineGunAim) { HoldSeconds = RocketHoldSeconds });
             return;
         }
         if (Vehicle(camera) is { } vehicle)
         {
-            _target = vehicle;
-            _player!.Fire(new GunOrder(GunType.Bazuka, () => Alive(vehicle) ? vehicle.Transform.TransformPoint(VehicleMiddle) : null) { Tolerance = 0.5f, Radius = 1.05f });
+            _target = _rocketTarget = vehicle;
+            _player!.Fire(_vehicleRocket ??= new GunOrder(GunType.Bazuka, VehicleAim) { Tolerance = 0.5f, Radius = 1.05f });
             return;
         }
         See(camera);
@@ -116,13 +124,19 @@ public sealed class SurvivalAutoplayer : Component, IFingerPlayer
         var crowd = CrowdCentre();
         if (crowd != null)
         {
-            _target = crowd;
-            _player!.Fire(new GunOrder(GunType.Bazuka, () => Alive(crowd) ? crowd.Transform.Position + Chest : null) { Tolerance = 0.3f });
+            _target = _rocketTarget = crowd;
+            _player!.Fire(_crowdRocket ??= new GunOrder(GunType.Bazuka, CrowdAim) { Tolerance = 0.3f });
             return;
         }
         _target = _seen[0];
-        _player!.Fire(new GunOrder(GunType.MechineGun, MachineGunAim) { HoldSeconds = HoldSeconds });
+        _player!.Fire(_attackerDown ??= new GunOrder(GunType.MechineGun, MachineGunAim) { HoldSeconds = HoldSeconds });
     }
+
+    /// <summary>The vehicle the rocket was ordered at, while it stands.</summary>
+    private Vector3? VehicleAim() => Alive(_rocketTarget) ? _rocketTarget!.Transform.TransformPoint(VehicleMiddle) : null;
+
+    /// <summary>The attacker at the crowd's heart the rocket was ordered at, while it lives.</summary>
+    private Vector3? CrowdAim() => Alive(_rocketTarget) ? _rocketTarget!.Transform.Position + Chest : null;
 
     /// <summary>
     /// Where to hold the machine gun: ahead of the current target by the rounds' flight; once it
@@ -230,7 +244,7 @@ public sealed class SurvivalAutoplayer : Component, IFingerPlayer
                 if (hit.Object.Transform.IsChildOf(attacker.Transform)) _seen.Add(attacker);
             }
         }
-        _seen.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, _base).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _base)));
+        _seen.Sort(_nearerTheBase ??= (a, b) => Vector3.DistanceSquared(a.Transform.Position, _base).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _base)));
     }
 
     /// <summary>The seen attacker with the most others around it, when they make a crowd far enough from the base.</summary>

@@ -45,6 +45,8 @@ public sealed class TopDownAutoplayer : Component, IFingerPlayer
         (this.finger, fingerMark, this.profile) = (finger, mark, profile);
 
     private readonly List<Vector3> _corners = [];
+    private readonly List<PatrolingSystem> _guards = [];
+    private readonly List<HoeverObject> _medkits = [];
     private ResultWatch? _result;
     private TopDownJoystickController_DynamicCamera? _leader;
     private Health? _leaderHealth;
@@ -110,8 +112,9 @@ public sealed class TopDownAutoplayer : Component, IFingerPlayer
     private void Choose()
     {
         var at = _leader!.Transform.Position;
-        var guards = Engine.FindAll<PatrolingSystem>().Where(Alive).ToList();
-        if (guards.Count == 0)
+        Engine.FindAll(_guards);
+        _guards.RemoveAll(static guard => !Alive(guard));
+        if (_guards.Count == 0)
         {
             _engaged = null;
             if (_exit != null) WalkTo(_exit.Position);
@@ -120,7 +123,7 @@ public sealed class TopDownAutoplayer : Component, IFingerPlayer
         }
         // The rifle takes the nearest guard in reach, as its detector will.
         var reach = _rifle!.radius;
-        var nearest = guards.OrderBy(g => Vector3.Distance(g.Transform.Position, at)).First();
+        var nearest = Nearest(_guards, at);
         var inReach = Vector3.Distance(nearest.Transform.Position, at) <= reach - EngageMargin;
         if (_engaged != null && !Alive(_engaged))
         {
@@ -256,12 +259,26 @@ public sealed class TopDownAutoplayer : Component, IFingerPlayer
     private Vector3? NearestMedkit(Vector3 at)
     {
         Vector3? best = null;
-        foreach (var pickup in Engine.FindAll<HoeverObject>())
+        Engine.FindAll(_medkits);
+        foreach (var pickup in _medkits)
         {
             var p = pickup.Transform.Position;
             if (best is null || Vector3.Distance(p, at) < Vector3.Distance(best.Value, at)) best = p;
         }
         return best;
+    }
+
+    /// <summary>The first of the nearest to <paramref name="at"/>.</summary>
+    private static PatrolingSystem Nearest(List<PatrolingSystem> guards, Vector3 at)
+    {
+        var nearest = guards[0];
+        var best = Vector3.Distance(nearest.Transform.Position, at);
+        for (var i = 1; i < guards.Count; i++)
+        {
+            var distance = Vector3.Distance(guards[i].Transform.Position, at);
+            if (distance < best) (nearest, best) = (guards[i], distance);
+        }
+        return nearest;
     }
 
     private static bool Alive(PatrolingSystem guard)

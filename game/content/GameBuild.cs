@@ -1,3 +1,5 @@
+using Squadline.Game.Flow;
+
 namespace Squadline.Game.Content;
 
 /// <summary>
@@ -12,9 +14,17 @@ public static class GameBuild
     public static void Register(SceneManager scenes, LevelTable levels)
     {
         var names = levels.Levels.Select(l => l.Name).ToList();
-        scenes.AddToBuild(0, "Start", s => StartScene.Build(s, levels.HighestLevel, names));
-        foreach (var level in levels.Levels) scenes.AddToBuild(level.Index, level.SceneName, s => level.Build(s, levels));
-        scenes.AddNamed(UiScene.Name, s => UiScene.Build(s, levels.StealthLevels, names));
-        scenes.AddNamed(RangeScene.Name, s => RangeScene.Build(s, levels.HighestLevel));
+        var facts = levels.Facts;
+        // Every scene of the build tells its engine the build's levels, for the menus and the records.
+        Action<Scene> Known(Action<Scene> build) => s =>
+        {
+            s.Engine.GetService<LevelCatalog>().Levels = facts;
+            s.Engine.GetService<PracticeVisit>().RangeScene = RangeScene.Name;
+            build(s);
+        };
+        scenes.AddToBuild(0, "Start", Known(s => StartScene.Build(s, levels.HighestLevel, names)));
+        foreach (var level in levels.Levels) scenes.AddToBuild(level.Index, level.SceneName, Known(s => level.Build(s, levels)));
+        scenes.AddNamed(UiScene.Name, Known(s => UiScene.Build(s, levels.StealthLevels, names)));
+        scenes.AddNamed(RangeScene.Name, Known(s => RangeScene.Build(s, levels.HighestLevel)));
     }
 }

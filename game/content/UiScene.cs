@@ -19,9 +19,16 @@ public static class UiScene
 {
     public const string Name = "UI";
 
-    /// <summary>The tutorial's lesson before the zoom button is held, and while it is held and dragged.</summary>
+    /// <summary>The tutorial's lesson before the zoom button is held, and while it is held and dragged, as a finger reads them.</summary>
     public const string PressLesson = "Hold the orange button to zoom, drag to aim, release to fire";
     public const string AimLesson = "Keep holding, drag the crosshair onto a guard, let go to fire";
+
+    /// <summary>The same lessons with their control words marked, said for the scheme in use (<see cref="ControlWords"/>).</summary>
+    public const string PressLessonWords = "{Hold the orange button} to zoom, {drag} to aim, {release} to fire";
+    public const string AimLessonWords = "Keep holding, {drag the crosshair} onto a guard, {let go} to fire";
+
+    /// <summary>The name on the timer bar, where a level shows it: how long the squad can hold its position.</summary>
+    public const string TimerCaption = "HOLD TIME";
 
     // The levels' main cameras rest at 60 degrees; aiming halves the view.
     private const float RestFieldOfView = 60f;
@@ -38,6 +45,8 @@ public static class UiScene
         var canvasPanel = scene.Overlay("Canvas", null, Rgba.Clear);
         canvasPanel.Object.AddComponent<ScreenFit>();
         var canvas = canvasPanel.Transform;
+        var scope = scene.Scope(canvas);
+        HudParts.Threats(scene, canvas, hud);
 
         // The level's number and name, bottom left.
         var title = scene.Panel("Level Title", canvas, BottomLeft, new Vector2(164, 38), new Vector2(296, 42), PanelColor, HudSprites.PillButton);
@@ -45,10 +54,10 @@ public static class UiScene
         scene.Label("Level Title Text", title.Transform, "", Centre, Vector2.Zero, new Vector2(270, 40), 22f, Text)
             .Object.AddComponent<LevelNumberLabel>(l => l.levelNames = [.. names]);
 
-        // Timer bar, top centre.
-        var timerPanel = scene.Panel("Timer Panel", canvas, Top, new Vector2(0, -40), new Vector2(440, 34), PanelColor, HudSprites.PillButton);
-        timerPanel.Object.AddComponent<LevelOnly>();
-        var timeSlider = scene.Slider("Time Slider", timerPanel.Transform, Centre, Vector2.Zero, new Vector2(410, 14), Accent, max: 30f, value: 30f);
+        // Timer bar, top centre, with its name; hidden unless a level gives it a meaning (and shows it).
+        var timerPanel = scene.Panel("Timer Panel", canvas, Top, new Vector2(0, -40), new Vector2(540, 34), PanelColor, HudSprites.PillButton).Hidden();
+        scene.Label("Timer Label", timerPanel.Transform, TimerCaption, new Vector2(0f, 0.5f), new Vector2(66, 0), new Vector2(112, 28), 17f, Text);
+        var timeSlider = scene.Slider("Time Slider", timerPanel.Transform, Centre, new Vector2(56, 0), new Vector2(390, 14), Accent, max: 30f, value: 30f);
 
         // Weapon panels: the stealth set bottom right, and the survival set of every other level
         // (all six weapons, with the projectile guns' fire button). The buttons float on their own
@@ -63,10 +72,10 @@ public static class UiScene
         var machineGun = WeaponButton(scene, "Machine Gun", survivalButtons.Transform, new Vector2(-112, 58), HudSprites.MachineGun, () => allGuns.MachineGun());
         var shotGun = WeaponButton(scene, "Shot Gun", survivalButtons.Transform, new Vector2(0, 58), HudSprites.ShotGun, () => allGuns.ShotGun());
         var bazooka = WeaponButton(scene, "Bazooka", survivalButtons.Transform, new Vector2(112, 58), HudSprites.Bazooka, () => allGuns.Bazuka());
-        MirroredButton(scene, "Survival Sniper", survivalButtons.Transform, new Vector2(-112, -58), HudSprites.Sniper, sniper, () => allGuns.Sniper());
-        MirroredButton(scene, "Survival Gas Bomb", survivalButtons.Transform, new Vector2(0, -58), HudSprites.SmokeGrenade, smoke, () => allGuns.SmokeGranate());
-        MirroredButton(scene, "Survival Electric Bomb", survivalButtons.Transform, new Vector2(112, -58), HudSprites.ElectricGrenade, electric, () => allGuns.ElecticGranate());
-        FireButton(scene, survivalPanel.Transform, survivalButtons.Object);
+        var survivalSniper = MirroredButton(scene, "Survival Sniper", survivalButtons.Transform, new Vector2(-112, -58), HudSprites.Sniper, sniper, () => allGuns.Sniper());
+        var survivalGas = MirroredButton(scene, "Survival Gas Bomb", survivalButtons.Transform, new Vector2(0, -58), HudSprites.SmokeGrenade, smoke, () => allGuns.SmokeGranate());
+        var survivalElectric = MirroredButton(scene, "Survival Electric Bomb", survivalButtons.Transform, new Vector2(112, -58), HudSprites.ElectricGrenade, electric, () => allGuns.ElecticGranate());
+        var fire = FireButton(scene, survivalPanel.Transform, survivalButtons.Object);
         allGuns.sniperImage = sniper;
         allGuns.mechineGunBulateImage = machineGun;
         allGuns.shotGunImage = shotGun;
@@ -74,6 +83,16 @@ public static class UiScene
         allGuns.bazukaImage = bazooka;
         allGuns.enectricGranateImage = electric;
         WeaponLooks(allGuns, WeaponTuningFile.For(scene));
+        var levels = scene.Engine.GetService<LevelCatalog>().Levels;
+        var firstRifle = First(levels, l => l.UsesRifle);
+        var firstBombs = First(levels, l => l.UsesRifle && l.Index != 1); // the first level hides the bombs
+        var firstGuns = First(levels, l => l.Kind is LevelKind.Survival or LevelKind.CarChase);
+        HudParts.WeaponNames(scene, hud,
+        [
+            (sniper, "Sniper", firstRifle), (smoke, "Gas", firstBombs), (electric, "Lightning", firstBombs),
+            (machineGun, "Machine gun", firstGuns), (shotGun, "Shotgun", firstGuns), (bazooka, "Rockets", firstGuns),
+            (survivalSniper, "Sniper", firstGuns), (survivalGas, "Gas", firstGuns), (survivalElectric, "Lightning", firstGuns),
+        ]);
 
         // The zoom-and-arm button under its holder, bottom centre; the crosshair shows while zoomed.
         var gunHolder = scene.Overlay("Gun Controller Holder", canvas, Rgba.Clear);
@@ -88,31 +107,47 @@ public static class UiScene
             c.defaultFov = RestFieldOfView;
             c.crosshair = crosshair.Object;
         });
+        hud.ScopeOver(scope, crosshair, fire);
         zoom.Object.AddComponent<ZoomButtonPassThrough>();
         zoom.Object.AddComponent<HideWithoutTouchGun>();
         // The aim's drags start on the button: they are relayed to whatever follows the aim.
         var aimDrags = zoom.Object.AddComponent<EventTriggerSystem>();
+        // Where the aim control and the weapon buttons are, for the host's control schemes; the buttons in reading order.
+        hud.AddComponent<PublishAimLayout>(p =>
+        {
+            p.zoomButton = allGuns.gunCntrolar;
+            p.fireButton = fire;
+            p.weaponBar = allGuns;
+            p.weaponButtons = [electric, smoke, sniper, machineGun, shotGun, bazooka, survivalSniper, survivalGas, survivalElectric];
+            p.weaponSources = [electric, smoke, sniper, machineGun, shotGun, bazooka, sniper, smoke, electric];
+        });
 
         // Tutorial line, shown on level 1; the drags from the zoom button move its lesson on.
-        var tutorial = scene.Panel("Tutorials", canvas, Top, new Vector2(0, -100), new Vector2(760, 56), PanelColor, HudSprites.PillButton);
-        var lesson = scene.Label("Tutorial Text", tutorial.Transform, PressLesson, Centre, Vector2.Zero, new Vector2(740, 50), 24f, Text);
+        var tutorial = scene.Panel("Tutorials", canvas, Top, new Vector2(0, -100), new Vector2(900, 56), PanelColor, HudSprites.PillButton);
+        var lesson = scene.Label("Tutorial Text", tutorial.Transform, PressLessonWords, Centre, Vector2.Zero, new Vector2(880, 50), 24f, Text);
         tutorial.Object.AddComponent<TutorialFollowsDrag>(t =>
         {
             t.drags = aimDrags;
             t.line = lesson;
-            t.pressText = PressLesson;
-            t.aimText = AimLesson;
+            t.pressText = PressLessonWords;
+            t.aimText = AimLessonWords;
         });
         tutorial.Object.SetActive(false);
 
-        var win = ResultCard(scene, canvas, "Win Panel", "Level Complete", HudKit.Win, "Next Level", ui.Lextlevel);
-        var lose = ResultCard(scene, canvas, "Lose Panel", "Level Failed", HudKit.Lose, "Retry", ui.RetryLevel);
+        HudParts.Lines(scene, canvas, hud, ui, survivalGas);
+        var levelsPage = hud.AddComponent<LevelsPage>();
+        var win = ResultCard(scene, canvas, "Win Panel", "Level Complete", HudKit.Win, "Next Level", ui.Lextlevel, names, won: true);
+        var lose = ResultCard(scene, canvas, "Lose Panel", "Level Failed", HudKit.Lose, "Retry", ui.RetryLevel, names, won: false);
+        ResultCardParts.Add(scene, win.Transform.GetChild(0), won: true, ui, levelsPage);
+        ResultCardParts.Add(scene, lose.Transform.GetChild(0), won: false, ui, levelsPage);
 
         // Escape or the pause button, top right, open the pause menu.
         var pause = hud.AddComponent<PauseMenu>(p => p.uiManager = ui);
         scene.Button("Pause Button", canvas, HudSprites.RoundButton, TopRight, new Vector2(-44, -36), new Vector2(56, 56), PanelColor, pause.Pause, "II", 24f)
             .Object.AddComponent<LevelOnly>();
+        scene.ShotFeedback(canvas, hud, ui);
         MenuScreens.Build(scene, canvas, pause);
+        LevelsScreen.Build(scene, canvas, levelsPage, pause);
 
         // Loading screen over everything.
         var loading = scene.Overlay("Loading Panel", canvas, new Rgba(0.04f, 0.05f, 0.08f, 1f), blocksTouches: true);
@@ -171,8 +206,11 @@ public static class UiScene
         return image;
     }
 
+    /// <summary>The first level of the build that <paramref name="offers"/> says offers a weapon, 0 for none.</summary>
+    private static int First(IReadOnlyList<LevelFacts> levels, Func<LevelFacts, bool> offers) => levels.FirstOrDefault(offers)?.Index ?? 0;
+
     /// <summary>A second button for a weapon whose own button sits on the other panel: it selects the same weapon and shows that button's look and reload.</summary>
-    private static void MirroredButton(Scene scene, string name, Transform panel, Vector2 at, string icon, Image source, Action select)
+    private static Image MirroredButton(Scene scene, string name, Transform panel, Vector2 at, string icon, Image source, Action select)
     {
         var mirror = WeaponButton(scene, name, panel, at, icon, select);
         mirror.Object.AddComponent<MirrorWeaponButton>(m =>
@@ -182,6 +220,7 @@ public static class UiScene
             m.sourceReload = source.Transform.GetChild(0).Object.GetComponent<Image>();
             m.mirrorReload = mirror.Transform.GetChild(0).Object.GetComponent<Image>();
         });
+        return mirror;
     }
 
     /// <summary>
@@ -189,7 +228,7 @@ public static class UiScene
     /// press, the reload slider over it, and the two pointers the finger moves: the fine one for
     /// single shots and the wide one for the others, resting at the screen's centre.
     /// </summary>
-    private static void FireButton(Scene scene, Transform panel, SceneObject weaponButtons)
+    private static GunActivator FireButton(Scene scene, Transform panel, SceneObject weaponButtons)
     {
         var halo = scene.Image("Fire Button Ring", panel, HudSprites.ReloadRing, Bottom, new Vector2(0, 115), new Vector2(176, 176), new Rgba(1f, 0.62f, 0.16f, 0.4f), takesTouches: false);
         halo.Fill = FillMethod.Radial;
@@ -202,7 +241,7 @@ public static class UiScene
         wide.Object.SetActive(false);
         fire.Object.AddComponent<SingleTouchSystem>();
         fire.Object.AddComponent<TouchTagertControlar>(t => t.targetPointer = fine);
-        fire.Object.AddComponent<GunActivator>(g =>
+        return fire.Object.AddComponent<GunActivator>(g =>
         {
             g.targetPointer = fine;
             g.otherGun = wide;
@@ -214,19 +253,22 @@ public static class UiScene
         });
     }
 
-    private static SceneObject ResultCard(Scene scene, Transform canvas, string name, string title, Rgba titleColor, string buttonText, Action onClick)
+    private static SceneObject ResultCard(Scene scene, Transform canvas, string name, string title, Rgba titleColor, string buttonText, Action onClick, List<string> names, bool won)
     {
         var dim = scene.Overlay(name, canvas, Dim, blocksTouches: true);
-        var card = scene.Panel(name + " Card", dim.Transform, Centre, Vector2.Zero, new Vector2(580, 420), CardColor, HudSprites.Card);
-        scene.Label("Title", card.Transform, title, Top, new Vector2(0, -62), new Vector2(540, 70), 52f, titleColor);
-        scene.Label("Level Number", card.Transform, "", Top, new Vector2(0, -122), new Vector2(540, 40), 28f, Text)
-            .Object.AddComponent<LevelNumberLabel>();
+        var card = scene.Panel(name + " Card", dim.Transform, Centre, Vector2.Zero, ResultCardParts.CardSize, CardColor, HudSprites.Card);
+        scene.Label("Title", card.Transform, title, Top, new Vector2(0, -58), new Vector2(560, 70), 52f, titleColor);
+        scene.Label("Level Number", card.Transform, "", Top, new Vector2(0, -114), new Vector2(560, 40), 28f, Text)
+            .Object.AddComponent<LevelNumberLabel>(l => l.levelNames = [.. names]);
         var figures = card.Object.AddComponent<ResultFigures>();
         figures.timeValue = Figure(scene, card.Transform, "Time", -201f);
         figures.shotsValue = Figure(scene, card.Transform, "Shots", -67f);
         figures.hitsValue = Figure(scene, card.Transform, "Hits", 67f);
         figures.accuracyValue = Figure(scene, card.Transform, "Accuracy", 201f);
-        scene.Button(name + " Button", card.Transform, HudSprites.PillButton, Bottom, new Vector2(0, 64), new Vector2(300, 80), Accent, onClick, buttonText, 34f);
+        figures.headshotsValue = scene.Label("Headshots", card.Transform, "", Centre, new Vector2(0, -72), new Vector2(300, 30), 22f, new Rgba(1f, 0.78f, 0.25f));
+        var main = ResultCardParts.MainButton(won);
+        scene.Button(name + " Button", card.Transform, HudSprites.PillButton, Bottom, main.Offset, main.Size, Accent, onClick, buttonText, 28f);
+        ReplayOfferKit.Add(scene, card, ResultCardParts.WatchButton(won));
         dim.Object.SetActive(false);
         return dim.Object;
     }

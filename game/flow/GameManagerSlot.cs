@@ -4,4 +4,7 @@ namespace Squadline.Game.Flow;
 internal sealed class GameManagerSlot
 {
     public GameManager? Value;
+
+    /// <summary>True once the coordinator held here has been destroyed: its level is being unloaded.</summary>
+    public bool Gone => Value is not null && Value.IsDestroyed;
 }

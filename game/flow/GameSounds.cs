@@ -9,6 +9,9 @@ public static class GameSounds
     public const string RocketLaunch = "rocket-launch";
     public const string Explosion = "explosion";
     public const string Hit = "hit";
+    public const string Kill = "kill-confirm";
+    public const string Headshot = "headshot";
+    public const string ScopeClick = "scope-click";
     public const string GuardShot = "guard-shot";
     public const string ReloadTick = "reload-tick";
     public const string ReloadReady = "reload-ready";
@@ -20,7 +23,7 @@ public static class GameSounds
     /// <summary>Every name above.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        SniperShot, MachineGunShot, ShotgunShot, RocketLaunch, Explosion, Hit, GuardShot,
+        SniperShot, MachineGunShot, ShotgunShot, RocketLaunch, Explosion, Hit, Kill, Headshot, ScopeClick, GuardShot,
         ReloadTick, ReloadReady, AlarmSiren, ButtonClick, WinSting, LoseSting,
     ];
 }

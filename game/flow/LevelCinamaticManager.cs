@@ -7,7 +7,9 @@ namespace Squadline.Game.Flow;
 /// <summary>
 /// Plays the level's ending sequence: scene objects shown or hidden on a timetable of
 /// <see cref="cinamaticTime"/>, a scripted path in level 3, and the win screen
-/// <see cref="cinamaticTime"/> seconds after the start. Each call starts the sequence anew.
+/// <see cref="cinamaticTime"/> seconds after the start. Each call starts the sequence anew, unless
+/// <see cref="playsOnce"/> is set: then a level that several things can end (the squad arriving,
+/// the last attackers falling one after the other) ends once, and one play has one result.
 /// </summary>
 public sealed class LevelCinamaticManager : Component
 {
@@ -24,10 +26,19 @@ public sealed class LevelCinamaticManager : Component
     public WaypointFollower? pathFollower;
     public SceneObject? gunActivator;
     public SceneObject[] players = [];
+    public bool playsOnce;
+
+    private bool played;
+
+    /// <summary>True once a sequence has started playing: the level's end is under way (the HUD says so).</summary>
+    public bool HasStarted { get; private set; }
 
     /// <summary>Plays the sequence that <see cref="levelCinamatic"/> selects (1 to 4); any other value plays none.</summary>
     public void EndingCinamatic()
     {
+        if (playsOnce && played) return;
+        played = true;
+        if (levelCinamatic is >= 1 and <= 4) HasStarted = true;
         switch (levelCinamatic)
         {
             case 1: Level1Cinamatic(); break;

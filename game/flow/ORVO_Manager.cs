@@ -11,6 +11,8 @@ public sealed class ORVO_Manager : Component
         qXManager = Engine.FindFirst<PublisherManager>();
         if (qXManager == null && Qxmanager != null) qXManager = Engine.Clone(Qxmanager).GetComponent<PublisherManager>();
         var level = Engine.Scenes.ActiveBuildIndex;
+        // A scene that is no level of the build (the firing range) is practice: nothing is reported.
+        if (level < 0) qXManager = null;
         if (qXManager != null) qXManager.GameStarted(level);
         PrintProgression("Start Levele", level);
     }

@@ -1,4 +1,5 @@
 using Squadline.Game.Input;
+using Squadline.Platform.UI;
 
 namespace Squadline.Game.Flow;
 
@@ -6,15 +7,30 @@ namespace Squadline.Game.Flow;
 /// The pause of the desktop game. The menu button (Escape) stops the game's time (the engine's
 /// time scale goes to 0), holds the game's touch dispatchers so that no drag turns the view and no
 /// lift fires behind the panel, and shows the pause panel: Resume, Restart level (the HUD's retry),
-/// Settings and Quit. The menu button again closes the settings panel, then resumes. The time scale
-/// and the dispatchers are given back on resume, and also when the HUD's scene goes away (a
-/// restart, the next level). Nothing pauses while the loading panel is up.
+/// Levels, Practice range (back to the level, in the range), Settings and Quit. Quit in a level
+/// asks first, on a panel of its own. The menu button again closes the settings, the Levels page
+/// or the quit question, then resumes. The time scale and the dispatchers are
+/// given back on resume, and also when the HUD's scene goes away (a restart, the next level).
+/// Nothing pauses while the loading panel is up, nor once the level's result card is shown: the
+/// card's own button is the only way on. A level also pauses when its window loses the focus, so
+/// that nothing goes on while the player is away; it waits on the pause panel for them.
 /// </summary>
 public sealed class PauseMenu : Component
 {
     public UiManager? uiManager;
     public SceneObject? pausePanel;
     public SceneObject? settingsPanel;
+
+    /// <summary>Asks whether to quit the level; shown instead of the pause panel.</summary>
+    public SceneObject? quitPanel;
+
+    /// <summary>The controls page, opened from the settings page.</summary>
+    public SceneObject? controlsPanel;
+
+    public LevelsPage? levelsPage;
+
+    /// <summary>The caption of the practice button: "Practice range" in a level, the way back in the range.</summary>
+    public Label? practiceCaption;
 
     private readonly List<SingleTouchSystem> _held = [];
     private float _timeScaleBefore = 1f;
@@ -23,16 +39,20 @@ public sealed class PauseMenu : Component
 
     protected override void OnFrame()
     {
+        if (!Input.HasFocus && Engine.Scenes.ActiveBuildIndex >= 1) Pause();
         if (!Input.MenuButtonPressedThisFrame) return;
         if (!IsPaused) Pause();
+        else if (controlsPanel != null && controlsPanel.ActiveSelf) CloseControls();
         else if (settingsPanel != null && settingsPanel.ActiveSelf) CloseSettings();
+        else if (quitPanel != null && quitPanel.ActiveSelf) KeepPlaying();
+        else if (levelsPage != null && levelsPage.IsOpen) levelsPage.Back();
         else Resume();
     }
 
     public void Pause()
     {
         if (IsPaused) return;
-        if (uiManager != null && uiManager.sceneLoadingPanal != null && uiManager.sceneLoadingPanal.ActiveInHierarchy) return;
+        if (uiManager != null && (uiManager.Result != LevelResult.None || uiManager.sceneLoadingPanal is { ActiveInHierarchy: true })) return;
         IsPaused = true;
         _timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
@@ -41,16 +61,40 @@ public sealed class PauseMenu : Component
             dispatcher.Enabled = false;
             _held.Add(dispatcher);
         }
-        if (settingsPanel != null) settingsPanel.SetActive(false);
-        if (pausePanel != null) pausePanel.SetActive(true);
+        SetActive(settingsPanel, false);
+        SetActive(controlsPanel, false);
+        SetActive(quitPanel, false);
+        if (levelsPage != null && levelsPage.IsOpen) levelsPage.Back();
+        if (practiceCaption != null)
+        {
+            var practice = Engine.GetService<PracticeVisit>();
+            practiceCaption.Text = practice.InRange ? $"Back to level {practice.ReturnLevel}" : "Practice range";
+        }
+        SetActive(pausePanel, true);
     }
 
     public void Resume()
     {
         if (!IsPaused) return;
-        if (settingsPanel != null) settingsPanel.SetActive(false);
-        if (pausePanel != null) pausePanel.SetActive(false);
+        SetActive(settingsPanel, false);
+        SetActive(controlsPanel, false);
+        SetActive(quitPanel, false);
+        if (levelsPage != null && levelsPage.IsOpen) levelsPage.Back();
+        SetActive(pausePanel, false);
         GiveBack();
+    }
+
+    /// <summary>The Levels page over the pause panel; its Back comes back here.</summary>
+    public void OpenLevels()
+    {
+        if (levelsPage != null) levelsPage.Open(pausePanel);
+    }
+
+    /// <summary>To the firing range, or from it back to the level.</summary>
+    public void Practice()
+    {
+        Resume();
+        Engine.GetService<PracticeVisit>().Go();
     }
 
     /// <summary>Loads the level again, as the lose screen's retry does.</summary>
@@ -62,20 +106,52 @@ public sealed class PauseMenu : Component
 
     public void OpenSettings()
     {
-        if (pausePanel != null) pausePanel.SetActive(false);
-        if (settingsPanel != null) settingsPanel.SetActive(true);
+        SetActive(pausePanel, false);
+        SetActive(settingsPanel, true);
+    }
+
+    public void OpenControls()
+    {
+        SetActive(settingsPanel, false);
+        SetActive(controlsPanel, true);
+    }
+
+    public void CloseControls()
+    {
+        SetActive(controlsPanel, false);
+        SetActive(settingsPanel, true);
     }
 
     public void CloseSettings()
     {
-        if (settingsPanel != null) settingsPanel.SetActive(false);
-        if (pausePanel != null) pausePanel.SetActive(true);
+        SetActive(settingsPanel, false);
+        SetActive(pausePanel, true);
     }
 
+    /// <summary>The pause panel's Quit: in a level (whose play would be lost) it asks first; elsewhere it quits.</summary>
     public void Quit()
+    {
+        if (Engine.Scenes.ActiveBuildIndex >= 1 && quitPanel != null)
+        {
+            SetActive(pausePanel, false);
+            SetActive(quitPanel, true);
+            return;
+        }
+        ConfirmQuit();
+    }
+
+    /// <summary>The quit question's yes: the game ends.</summary>
+    public void ConfirmQuit()
     {
         Log.Info("Quit from the pause menu");
         Engine.RequestQuit();
+    }
+
+    /// <summary>The quit question's no: back to the pause panel.</summary>
+    public void KeepPlaying()
+    {
+        SetActive(quitPanel, false);
+        SetActive(pausePanel, true);
     }
 
     protected override void OnDeactivate() => GiveBack();
@@ -90,5 +166,10 @@ public sealed class PauseMenu : Component
             if (dispatcher != null) dispatcher.Enabled = true;
         }
         _held.Clear();
+    }
+
+    private static void SetActive(SceneObject? panel, bool active)
+    {
+        if (panel != null) panel.SetActive(active);
     }
 }

@@ -2,9 +2,11 @@ namespace Squadline.Game.Flow;
 
 /// <summary>
 /// What the player did in the level being played: the shots fired (a shotgun's burst is one shot,
-/// a projectile gun's round is one shot), the shots that struck something that takes hits (a
-/// projectile's hit is counted when it lands), and the game time since the level's HUD came
-/// up, which stops when the level's result is shown. Each HUD starts it afresh on its first frame.
+/// a projectile gun's round is one shot, so is each round of the top-down leader's rifle), the
+/// shots that struck an enemy (a projectile's hit is counted when it lands; a round on the ground,
+/// a wall or a crate is a miss), the strikes among them that went through a head, and the game
+/// time since the level's HUD came up, which stops
+/// when the level's result is shown. Each HUD starts it afresh on its first frame.
 /// Get it with <c>engine.GetService&lt;PlayTally&gt;()</c>.
 /// </summary>
 public sealed class PlayTally : EngineSystem
@@ -14,6 +16,7 @@ public sealed class PlayTally : EngineSystem
 
     public int ShotsFired { get; private set; }
     public int Hits { get; private set; }
+    public int Headshots { get; private set; }
 
     /// <summary>Hits over shots, 0 to 1 (0 before the first shot).</summary>
     public float Accuracy => ShotsFired == 0 ? 0f : Math.Min(1f, (float)Hits / ShotsFired);
@@ -26,6 +29,7 @@ public sealed class PlayTally : EngineSystem
     {
         ShotsFired = 0;
         Hits = 0;
+        Headshots = 0;
         _start = Engine.Time.TimeAsDouble;
         _end = null;
     }
@@ -42,6 +46,12 @@ public sealed class PlayTally : EngineSystem
     public void ProjectileHit()
     {
         if (_end is null) Hits++;
+    }
+
+    /// <summary>A strike on a living enemy went through its head.</summary>
+    public void Headshot()
+    {
+        if (_end is null) Headshots++;
     }
 
     /// <summary>The level's result is in: the figures stand from now on.</summary>

@@ -7,12 +7,13 @@ namespace Squadline.Game.Flow;
 /// <summary>
 /// The player's choices, kept in the stored settings beside "LAST_LEVEL_PLAYED" and written the
 /// same way (each change at once, atomically): the mouse sensitivity (a factor on the aim's turn per
-/// pixel of drag), the master volume, fullscreen and the drawing quality. They are read once, when
-/// the engine first asks for this service; a stored value of the wrong kind or out of its range
-/// falls back to its default with one warning, and is left in the file until the player changes
-/// it. Changes apply at once: the volume to the engine's sounds, fullscreen and quality to the
-/// screen (whose F11 toggle is stored as well). The quality has no stored value until the first
-/// start chooses one (<see cref="HasQuality"/>).
+/// pixel of drag), the master volume, fullscreen, the bullet camera (the last kill of a level
+/// followed in slow motion, on unless switched off) and the drawing quality. They are read once,
+/// when the engine first asks for this service; a stored value of the wrong kind or out of its
+/// range falls back to its default with one warning, and is left in the file until the player
+/// changes it. Changes apply at once: the volume to the engine's sounds, fullscreen and quality to
+/// the screen (whose F11 toggle is stored as well). The quality has no stored value until the
+/// first start chooses one (<see cref="HasQuality"/>).
 /// Get it with <c>engine.GetService&lt;PlayerSettings&gt;()</c>.
 /// </summary>
 public sealed class PlayerSettings : EngineSystem
@@ -20,6 +21,7 @@ public sealed class PlayerSettings : EngineSystem
     public const string MOUSE_SENSITIVITY = "MOUSE_SENSITIVITY";
     public const string MASTER_VOLUME = "MASTER_VOLUME";
     public const string FULLSCREEN = "FULLSCREEN";
+    public const string BULLET_CAMERA = "BULLET_CAMERA";
     public const string QUALITY = "QUALITY";
 
     // The levels' aim was set for fingers; a mouse covers more pixels for the same hand movement, so
@@ -33,6 +35,7 @@ public sealed class PlayerSettings : EngineSystem
     private float _sensitivity = DefaultSensitivity;
     private float _volume = DefaultVolume;
     private bool _fullscreen;
+    private bool _bulletCamera = true;
     private GraphicsQuality _quality;
 
     /// <summary>The factor on the aim's turn per pixel of drag, from <see cref="MinSensitivity"/> to <see cref="MaxSensitivity"/>.</summary>
@@ -69,6 +72,17 @@ public sealed class PlayerSettings : EngineSystem
         }
     }
 
+    /// <summary>Whether the shot that kills a level's last enemy is followed by the bullet camera.</summary>
+    public bool BulletCamera
+    {
+        get => _bulletCamera;
+        set
+        {
+            _bulletCamera = value;
+            Engine.Settings.SetInt(BULLET_CAMERA, value ? 1 : 0);
+        }
+    }
+
     /// <summary>How much the game draws; stored as "low", "medium" or "high".</summary>
     public GraphicsQuality Quality
     {
@@ -97,7 +111,8 @@ public sealed class PlayerSettings : EngineSystem
     {
         _sensitivity = ReadFloat(MOUSE_SENSITIVITY, MinSensitivity, MaxSensitivity, DefaultSensitivity, "a sensitivity");
         _volume = ReadFloat(MASTER_VOLUME, 0f, 1f, DefaultVolume, "a volume");
-        _fullscreen = ReadSwitch(FULLSCREEN);
+        _fullscreen = ReadSwitch(FULLSCREEN, fallback: false);
+        _bulletCamera = ReadSwitch(BULLET_CAMERA, fallback: true);
         ApplyVolume();
         Engine.GetService<Screen>().Fullscreen = _fullscreen;
         if (ReadQuality() is { } quality)
@@ -126,13 +141,13 @@ public sealed class PlayerSettings : EngineSystem
         return fallback;
     }
 
-    private bool ReadSwitch(string key)
+    private bool ReadSwitch(string key, bool fallback)
     {
         var settings = Engine.Settings;
-        if (!settings.HasKey(key)) return false;
+        if (!settings.HasKey(key)) return fallback;
         if (settings.TryGetInt(key, out var value) && value is 0 or 1) return value == 1;
-        Damaged(key, "0 (off) or 1 (on)", "0");
-        return false;
+        Damaged(key, "0 (off) or 1 (on)", fallback ? "1" : "0");
+        return fallback;
     }
 
     // Null when none is stored; a damaged one is said once and read as low.

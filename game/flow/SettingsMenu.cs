@@ -5,11 +5,11 @@ using Squadline.Platform.UI;
 namespace Squadline.Game.Flow;
 
 /// <summary>
-/// The settings panel: two sliders (mouse sensitivity, master volume), a fullscreen switch and a
-/// quality button that steps Low, Medium, High and round again, showing the player's settings
-/// whenever the panel opens and changing them (and so the stored file) as the player moves them.
-/// The quality shown is the one the screen draws at, which the command line may have set for
-/// this run; choosing one stores it.
+/// The settings panel: two sliders (mouse sensitivity, master volume), a fullscreen switch, a
+/// bullet camera switch and a quality button that steps Low, Medium, High and round again, showing
+/// the player's settings whenever the panel opens and changing them (and so the stored file) as the
+/// player moves them. The quality shown is the one the screen draws at, which the command line may
+/// have set for this run; choosing one stores it.
 /// </summary>
 public sealed class SettingsMenu : Component
 {
@@ -18,6 +18,7 @@ public sealed class SettingsMenu : Component
     public Slider? volumeSlider;
     public Label? volumeValue;
     public Label? fullscreenValue;
+    public Label? bulletCameraValue;
     public Label? qualityValue;
 
     private PlayerSettings Settings => Engine.GetService<PlayerSettings>();
@@ -53,6 +54,12 @@ public sealed class SettingsMenu : Component
         ShowValues();
     }
 
+    public void ToggleBulletCamera()
+    {
+        Settings.BulletCamera = !Settings.BulletCamera;
+        ShowValues();
+    }
+
     public void NextQuality()
     {
         var shown = Engine.GetService<Screen>().Quality;
@@ -66,6 +73,7 @@ public sealed class SettingsMenu : Component
         if (sensitivityValue != null) sensitivityValue.Text = Percent(settings.MouseSensitivity);
         if (volumeValue != null) volumeValue.Text = Percent(settings.MasterVolume);
         if (fullscreenValue != null) fullscreenValue.Text = settings.Fullscreen ? "Fullscreen: On" : "Fullscreen: Off";
+        if (bulletCameraValue != null) bulletCameraValue.Text = settings.BulletCamera ? "Bullet camera: On" : "Bullet camera: Off";
         if (qualityValue != null) qualityValue.Text = "Quality: " + Engine.GetService<Screen>().Quality;
     }
 

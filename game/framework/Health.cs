@@ -3,7 +3,10 @@ using Squadline.Platform.Audio;
 
 namespace Squadline.Game.Framework;
 
-/// <summary>Hit points fed by relayed hits and direct damage; announces the death through its handler list.</summary>
+/// <summary>
+/// Hit points fed by relayed hits and direct damage; announces the death through its handler list.
+/// A headshot of the player's that is landing on this object counts double (<see cref="HitConfirm"/>).
+/// </summary>
 public sealed class Health : Component
 {
     public delegate void EnemyDeath(Health health);
@@ -28,7 +31,7 @@ public sealed class Health : Component
     public void GiveDamage()
     {
         HitSound();
-        var remaining = health - damageValue;
+        var remaining = health - damageValue * HeadshotFactor();
         if (remaining > 0f) { health = remaining; return; }
         Die();
         if (death is null) return;
@@ -46,6 +49,7 @@ public sealed class Health : Component
     public void GiveDamage(float value)
     {
         HitSound();
+        value *= HeadshotFactor();
         if (health - value > 0f) { health -= value; return; }
         Die();
         death?.Invoke(this);
@@ -53,6 +57,8 @@ public sealed class Health : Component
 
     /// <summary>Adds hit points, never above 100.</summary>
     public void HeallDamage(float value) => health = Math.Min(health + value, 100f);
+
+    private float HeadshotFactor() => Engine.GetService<HitConfirm>().DamageFactorOn(Object);
 
     private void HitSound() => Engine.GetService<Sounds>().Play(GameSounds.Hit, Transform.Position);
 

@@ -22,11 +22,39 @@ public static class Shots
         return true;
     }
 
+    /// <summary>Whether <paramref name="struck"/> is an enemy ("Enemy"), or a part of one: a round that strikes it is a hit on the player's tally.</summary>
+    public static bool IsEnemy(SceneObject struck)
+    {
+        for (var t = struck.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Object.CompareTag("Enemy")) return true;
+        }
+        return false;
+    }
+
     /// <summary>Ends a ray shot that hit: the relay takes the hit; a miss is reported when <paramref name="reportMiss"/> (the player's shots).</summary>
     public static void Land(RaycastHit hit, RayCastHitSystem? relay, bool reportMiss)
     {
         if (relay != null) relay.RayHit(hit);
         else if (reportMiss) ReportMiss(hit.Point);
+    }
+
+    /// <summary>
+    /// Ends a ray shot of the player's that hit, from <paramref name="muzzle"/> along the ray from
+    /// <paramref name="origin"/> in <paramref name="direction"/>: as <see cref="Land"/>, and a strike on
+    /// an enemy is landed as a strike (<see cref="HitConfirm"/>), a headshot when the ray went through
+    /// the enemy's head. True when it struck an enemy: a hit on the player's tally.
+    /// </summary>
+    public static bool LandPlayers(Engine engine, RaycastHit hit, RayCastHitSystem? relay, Vector3 origin, Vector3 direction, Vector3 muzzle, bool reportMiss)
+    {
+        if (relay == null || !IsEnemy(hit.Object))
+        {
+            Land(hit, relay, reportMiss);
+            return false;
+        }
+        var headshot = HeadVolume.IsHeadshot(hit.Object, origin, direction);
+        using (engine.GetService<HitConfirm>().Open(hit.Object, headshot, muzzle, hit.Point)) relay.RayHit(hit);
+        return true;
     }
 
     /// <summary>A shot of the player's struck nothing that takes damage at <paramref name="point"/>: the current chunk's guards hear it.</summary>

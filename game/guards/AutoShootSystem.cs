@@ -7,7 +7,11 @@ using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Guards;
 
-/// <summary>Fires at the target its object's detector announces, one shot every interval: a pushed projectile, a ray, or a lobbed projectile.</summary>
+/// <summary>
+/// Fires at the target its object's detector announces, one shot every interval: a pushed
+/// projectile, a ray, or a lobbed projectile. The player's own shooter (the top-down leader's
+/// rifle) puts each round on the play's tally: a shot, and a hit when a ray strikes an enemy.
+/// </summary>
 public sealed class AutoShootSystem : Component
 {
     public enum BulletType
@@ -35,6 +39,9 @@ public sealed class AutoShootSystem : Component
     public bool canUseGravity;
     public SceneObject? catterBullet;
     public float catterPower;
+
+    /// <summary>The player's own shooter: its rounds count on the play's tally.</summary>
+    public bool playersRifle;
 
     private SceneObject? targetTransfrom;
     private ObjectPooler? objectPooler;
@@ -121,12 +128,14 @@ public sealed class AutoShootSystem : Component
     {
         if (shootPoint == null) return;
         Engine.GetService<Sounds>().Play(GameSounds.GuardShot, shootPoint.Transform.Position);
+        var struckEnemy = false;
         switch (bulletType)
         {
             case BulletType.RealBullet: RealBullet(); break;
-            case BulletType.RayCast: RayBullet(); break;
+            case BulletType.RayCast: struckEnemy = RayBullet(); break;
             case BulletType.CettarPoll: CettarPoll(); break;
         }
+        if (playersRifle) Engine.GetService<PlayTally>().Shot(struckEnemy);
     }
 
     private void RealBullet()
@@ -142,12 +151,15 @@ public sealed class AutoShootSystem : Component
         body.AddForce(muzzle.Forward * bulletForce);
     }
 
-    private void RayBullet()
+    /// <summary>A ray along the muzzle; for the player's rifle, a strike (<see cref="HitConfirm"/>) on an enemy it hits, and true then.</summary>
+    private bool RayBullet()
     {
         var muzzle = shootPoint!.Transform;
-        if (!Shots.CastRay(Physics, muzzle.Position, muzzle.Forward, rayShootDistance, targetRayLayer, out var hit, out var relay)) return;
+        if (!Shots.CastRay(Physics, muzzle.Position, muzzle.Forward, rayShootDistance, targetRayLayer, out var hit, out var relay)) return false;
         DrawRayLine(muzzle.Position, hit.Point);
+        if (playersRifle) return Shots.LandPlayers(Engine, hit, relay, muzzle.Position, muzzle.Forward, muzzle.Position, reportMiss: false);
         Shots.Land(hit, relay, reportMiss: false);
+        return false;
     }
 
     private void CettarPoll()

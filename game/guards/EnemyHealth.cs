@@ -1,9 +1,12 @@
+using Squadline.Game.Flow;
+
 namespace Squadline.Game.Guards;
 
 /// <summary>
 /// A stage guard's life: one hit kills, or hits take points off until fewer than none are left
 /// (a hit that leaves exactly 0 does not kill). Dying stops the guard, counts it off its stage and
-/// takes its collider out of play. A guard dies once: later hits and kills change nothing.
+/// takes its collider out of play. A guard dies once: later hits and kills change nothing. A
+/// headshot of the player's that is landing on the guard counts double (<see cref="HitConfirm"/>).
 /// </summary>
 public sealed class EnemyHealth : Component
 {
@@ -26,6 +29,7 @@ public sealed class EnemyHealth : Component
     public void GiveDamage(int damage)
     {
         if (dead) return;
+        damage = (int)(damage * Engine.GetService<HitConfirm>().DamageFactorOn(Object));
         if (helthType == HelthType.Number && health - damage >= 0)
         {
             health -= damage;

@@ -49,9 +49,14 @@ public sealed class EnemyPatrol : Component
         stageManager.OnTriggerAlerm.AddListener(ChangePath);
     }
 
-    /// <summary>A waypoint of the route: stand still for five seconds and look right, left and ahead again.</summary>
+    /// <summary>
+    /// A waypoint of the route: stand still for five seconds and look right, left and ahead again.
+    /// Once the alarm is taken the guard only turns and runs: a waypoint of its round met during the
+    /// alarm's turn starts no look-around, which would end the turn and with it the alarm.
+    /// </summary>
     private void StopAndSearch(int index)
     {
+        if (OnAlarmPath) return;
         SearchStartedAt = Time.Time;
         Animate(a => a.Idle());
         if (patrolPathFollower != null) patrolPathFollower.Pause(SearchSeconds);
@@ -75,7 +80,8 @@ public sealed class EnemyPatrol : Component
     /// <summary>
     /// The stage's alarm: from the waypoint of <see cref="alermPath"/> nearest to the guard (the
     /// way round drawn at random, and kept once reversed), after a one-second turn of the model
-    /// back to straight ahead, at alarm speed and without stops.
+    /// back to straight ahead, at alarm speed and without stops. The alarm path is set for the
+    /// follower's next start; the guard goes on as it was until the turn ends and starts it.
     /// </summary>
     public void ChangePath()
     {
@@ -133,6 +139,7 @@ public sealed class EnemyPatrol : Component
         if (visual != null) Engine.Tweens.Kill(visual.Transform);
         Animate(a => a.Shoot());
         var coordinator = GameManager.instance;
+        Engine.GetService<PlayOutcome>().Because(LossCause.SeenByCone);
         if (coordinator != null && coordinator.uiManager != null) coordinator.uiManager.GameOver();
         else Log.Error($"EnemyPatrol on '{Object.Name}' saw the squad but finds no HUD to end the level on.");
     }

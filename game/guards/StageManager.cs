@@ -22,7 +22,8 @@ public sealed class StageManager : Component
 
     /// <summary>
     /// Gathers the guards of the stage's active subtree, in hierarchy order, and hands them and their
-    /// health this stage. It runs before the guards' first frames, so they find their stage.
+    /// health this stage. It runs before the guards' first frames, so they find their stage. Only the
+    /// living are listed: a stage activated again never counts a dead guard back in, or it could not clear.
     /// </summary>
     protected override void OnActivate()
     {
@@ -32,6 +33,7 @@ public sealed class StageManager : Component
             var health = enemy.GetComponent<EnemyHealth>();
             if (health != null) health.stageManager = this;
             else enemy.SceneError("EnemyHealth beside it", "it cannot die");
+            if (health is { IsDead: true }) continue;
             if (!enemyPatrols.Contains(enemy)) enemyPatrols.Add(enemy);
         }
     }

@@ -4,7 +4,9 @@ namespace Squadline.Game.Input;
 
 /// <summary>
 /// Turns a first-person view under the finger: vertical drags tilt this object, sideways drags turn
-/// <see cref="body"/>, each within its limits. The angles add up across touches and are never reset.
+/// <see cref="body"/>, each within its limits. The angles add up across touches until
+/// <see cref="Recentre"/> turns the view back to straight ahead (the aim camera does so on its way
+/// to each stand point, so every yard is first seen head on).
 /// The player's mouse sensitivity (<see cref="PlayerSettings.MouseSensitivity"/>) scales the turn
 /// where the game keeps the player's settings; without them the turn is the one set here.
 /// </summary>
@@ -30,6 +32,7 @@ public sealed class FPS_Rotation : Component
     private float rotX;
     private float rotY;
     private Vector3 vec3;
+    private Tween? recentring;
 
     private PlayerSettings? Settings => settings ??= Engine.FindService<PlayerSettings>();
 
@@ -47,10 +50,29 @@ public sealed class FPS_Rotation : Component
     /// </summary>
     private void Rotate(Touch touch)
     {
-        rotX += touch.DeltaPosition.Y * DegreesPerPixel;
-        rotY += touch.DeltaPosition.X * DegreesPerPixel;
-        rotX = Limits.Clamp(rotX, rotXmin, rotXmax);
-        rotY = Limits.Clamp(rotY, rotYmin, rotYmax);
+        recentring?.Kill(); // a drag takes over from a recentring turn
+        Turn(Limits.Clamp(rotX + touch.DeltaPosition.Y * DegreesPerPixel, rotXmin, rotXmax),
+            Limits.Clamp(rotY + touch.DeltaPosition.X * DegreesPerPixel, rotYmin, rotYmax));
+    }
+
+    /// <summary>Turns the view back to both angles 0 over <paramref name="seconds"/> of game time (at once for none); drags go on from there.</summary>
+    public void Recentre(float seconds)
+    {
+        recentring?.Kill();
+        recentring = null;
+        var (fromX, fromY) = (rotX, rotY);
+        if (seconds <= 0f)
+        {
+            Turn(0f, 0f);
+            return;
+        }
+        recentring = this.TweenFloat(1f, 0f, seconds, share => Turn(fromX * share, fromY * share));
+    }
+
+    private void Turn(float x, float y)
+    {
+        rotX = x;
+        rotY = y;
         const float e = float.Epsilon;
         vec3 = new Vector3(-rotX, e, e);
         Transform.LocalEulerAngles = vec3;

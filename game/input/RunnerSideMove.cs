@@ -15,6 +15,9 @@ public sealed class RunnerSideMove : Component
 
     private SingleTouchSystem? singleTouchSystem;
     private Vector3 vec3;
+    private Transform? _follower;
+    private Func<float>? _followerX;
+    private Action<float>? _setFollowerX;
 
     protected override void OnActivate()
     {
@@ -34,8 +37,11 @@ public sealed class RunnerSideMove : Component
     private void SideMoveFollower()
     {
         if (visualBody == null) return;
-        var follower = visualBody;
-        Engine.Tweens.Kill(follower);
-        Engine.Tweens.To(follower, () => follower.Position.X, x => follower.Position = follower.Position with { X = x }, Transform.Position.X, 0.25f);
+        _follower = visualBody;
+        Engine.Tweens.Kill(_follower);
+        // A tween a frame, handed back for reuse and driven through delegates made once: the chase allocates nothing.
+        _followerX ??= () => _follower!.Position.X;
+        _setFollowerX ??= x => _follower!.Position = _follower.Position with { X = x };
+        Engine.Tweens.To(_follower, _followerX, _setFollowerX, Transform.Position.X, 0.25f).Recycle();
     }
 }

@@ -37,7 +37,8 @@ public sealed class TopDownJoystickController_DynamicCamera : Component
         var c = PlayerCam.EulerAngles.Y;
         if (h == 0f && v == 0f) return;
         // Screen angles run counter-clockwise from the right; headings clockwise from the camera's forward.
-        Transform.TweenRotate(new Vector3(0f, 90f - a + c, 0f), rotationSpeed);
+        // Handed back for reuse: a turn a frame allocates nothing once a few have ended.
+        Transform.TweenRotate(new Vector3(0f, 90f - a + c, 0f), rotationSpeed).Recycle();
         if (canMove) Transform.Translate(new Vector3(0f, 0f, speed * Time.DeltaTime));
     }
 }

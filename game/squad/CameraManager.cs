@@ -6,8 +6,10 @@ namespace Squadline.Game.Squad;
 
 /// <summary>
 /// The aim camera. When the squad arrives (or leaves a rest point) it glides to the current chunk's
-/// stand point and then makes the touch dispatchers live; while the squad walks on, the gun and the
-/// dispatchers are off. Optionally it keeps turning toward a target after every frame.
+/// stand point, the view turning back to straight ahead on the way so that the yard is seen head on
+/// whichever way it was turned at the last one, and then makes the touch dispatchers live; while
+/// the squad walks on, the gun and the dispatchers are off. Optionally it keeps turning toward a
+/// target after every frame.
 /// </summary>
 public sealed class CameraManager : Component
 {
@@ -55,6 +57,7 @@ public sealed class CameraManager : Component
             return;
         }
         var standPoint = restPoint.Transform.GetChild(0);
+        if (cameraRotator != null && cameraRotator.GetComponent<FPS_Rotation>() is { } view) view.Recentre(movetime);
         // The gun stays off: the zoom-and-arm button enables it while the player aims.
         Transform.TweenMove(standPoint.Position + offset, movetime).OnComplete(() =>
         {

@@ -79,6 +79,8 @@ public sealed class PlayerMovementManager : Component
     {
         if (!other.Object.CompareTag("PlayerRestPoint")) return;
         var coordinator = GameManager.instance;
+        // The level being unloaded ends the squad's contacts as well, its coordinator gone first: that is no walk on.
+        if (coordinator == null && Engine.GetService<GameManagerSlot>().Gone) return;
         if (coordinator != null && coordinator.uiManager != null) coordinator.uiManager.DeActivateGun();
         if (coordinator == null || coordinator.currentChank == null) Log.Error("Null");
         playerReached?.Invoke();

@@ -4,7 +4,7 @@ using Squadline.Platform.UI;
 
 namespace Squadline.Game.Survival;
 
-/// <summary>The defended base: its bar follows its hit points every frame, and its death loses the level.</summary>
+/// <summary>The defended base: its bar follows its hit points every frame, and its death loses the level (unless the level is won already).</summary>
 public sealed class BaseHelth : Component
 {
     /// <summary>The base's bar; the fill it has in the scene is the full bar.</summary>
@@ -38,6 +38,10 @@ public sealed class BaseHelth : Component
     public void BaseDestroy(Health health)
     {
         var coordinator = GameManager.instance;
+        // The last attackers may go on firing behind the win card: a base that falls after the
+        // level is won loses nothing, the play is over.
+        if (coordinator != null && coordinator.uiManager != null && coordinator.uiManager.Result == LevelResult.Won) return;
+        Engine.GetService<PlayOutcome>().Because(LossCause.BaseFell);
         if (coordinator != null) coordinator.GameOver();
         else SceneError("level coordinator", "its fall ends nothing");
     }

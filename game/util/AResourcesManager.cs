@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json.Serialization.Metadata;
+
 namespace Squadline.Game.Util;
 
 /// <summary>
@@ -13,6 +16,9 @@ public sealed class AResourcesManager : Component
 
     /// <summary>The asset of type <typeparamref name="T"/> at <paramref name="path"/>, or none.</summary>
     public T? Load<T>(string path) where T : class => Assets.Load<T>(path);
+
+    /// <summary>As <see cref="Load{T}"/>, without a line in the log: the reason comes back instead (none when there is no such asset).</summary>
+    public T? TryLoad<T>(string path, out string? problem) where T : class => Assets.TryLoad<T>(path, out problem);
 
     /// <summary>
     /// The series <paramref name="path"/> + <paramref name="startIndex"/>, + (startIndex + 1), …
@@ -36,15 +42,17 @@ public sealed class AResourcesManager : Component
     }
 
     /// <summary>The text asset at <paramref name="file"/> read as a <typeparamref name="T"/>; the default when it is missing (logged) or malformed (logged by the reader).</summary>
-    public T? LoadJson<T>(string file)
+    [RequiresUnreferencedCode("Reads the type's members by reflection; pass its generated JsonTypeInfo in a trimmed build.")]
+    public T? LoadJson<T>(string file) => FindJson(file) is { } text ? JsonReader.Read<T>(text, Log) : default;
+
+    /// <summary>As <see cref="LoadJson{T}(string)"/>, for a type the JSON source generator described.</summary>
+    public T? LoadJson<T>(string file, JsonTypeInfo<T> type) => FindJson(file) is { } text ? JsonReader.Read(text, type, Log) : default;
+
+    private TextAsset? FindJson(string file)
     {
         var text = Load<TextAsset>(file);
-        if (text is null)
-        {
-            Log.Info("[ JSON: " + file + " not found !");
-            return default;
-        }
-        return JsonReader.Read<T>(text, Log);
+        if (text is null) Log.Info("[ JSON: " + file + " not found !");
+        return text;
     }
 
     /// <summary>Asks for a release of the assets nothing holds, at this component's next frame step.</summary>

@@ -17,13 +17,21 @@ public sealed class HoeverObject : Component
         if (Required(hoberObject)) HoverCycle();
     }
 
+    // The cycle's steps as delegates made once, and its tweens handed back: hovering allocates nothing.
+    private Action? _bobDown;
+    private Action? _nextCycle;
+
     private void HoverCycle()
     {
         if (hoberObject == null) return;
-        Transform.TweenLocalRotate(new Vector3(0f, 360f, 0f), CycleSeconds, RotateMode.FullTurn).SetEase(Ease.Linear);
-        var bob = hoberObject;
-        Engine.Tweens.Kill(bob);
-        bob.TweenLocalMove(Raised, CycleSeconds / 2f).SetEase(Ease.InOutQuint).OnComplete(() =>
-            bob.TweenLocalMove(Vector3.Zero, CycleSeconds / 2f).SetEase(Ease.InOutQuint).OnComplete(HoverCycle));
+        Transform.TweenLocalRotate(new Vector3(0f, 360f, 0f), CycleSeconds, RotateMode.FullTurn).SetEase(Ease.Linear).Recycle();
+        Engine.Tweens.Kill(hoberObject);
+        hoberObject.TweenLocalMove(Raised, CycleSeconds / 2f).SetEase(Ease.InOutQuint).OnComplete(_bobDown ??= BobDown).Recycle();
+    }
+
+    private void BobDown()
+    {
+        if (hoberObject == null) return;
+        hoberObject.TweenLocalMove(Vector3.Zero, CycleSeconds / 2f).SetEase(Ease.InOutQuint).OnComplete(_nextCycle ??= HoverCycle).Recycle();
     }
 }

@@ -140,11 +140,13 @@ public sealed class AllGuns : Component
     /// restarts the countdown from the fill reached so far, over the full reload time. A reload
     /// shorter than the 0.2 s step (the machine gun's is 0) has already given the button back when
     /// the step ends, so the step leaves it enabled: disabling it then would lock the gun for good,
-    /// since only a completed reload enables it again.
+    /// since only a completed reload enables it again. A lift over a button or panel fires nothing
+    /// (the gun asks the same), so it spends no reload either.
     /// </summary>
     public void StartCountDownTime(Touch touch)
     {
         if (reloadUpdate == null || gunCntrolar == null || currentGun == null || !currentGun.Enabled) return;
+        if (Engine.GetService<UiSystem>().IsPointerOverWidget(touch.FingerId)) return;
         reloadedSinceLift = false;
         var reloads = curentReloadTime > 0f;
         if (reloads) Engine.GetService<Sounds>().PlayOnScreen(GameSounds.ReloadTick);

@@ -18,7 +18,14 @@ public sealed class Bullet : Component
 
     private bool killed;
 
-    protected override void OnFirstFrame() => Object.Destroy(5f);
+    /// <summary>Where the bullet was fired from: its position on its first frame as a fired round.</summary>
+    public Vector3 FiredFrom { get; private set; }
+
+    protected override void OnFirstFrame()
+    {
+        FiredFrom = Transform.Position;
+        Object.Destroy(5f);
+    }
 
     protected override void OnTriggerEntry(Collider other)
     {
@@ -39,7 +46,10 @@ public sealed class Bullet : Component
             if (damager == null || !damager.Enabled)
             {
                 var health = other.Object.GetComponent<Health>();
-                if (health != null) health.GiveDamage();
+                if (health != null)
+                {
+                    using (Strike(other.Object, StruckHead(other.Object))) health.GiveDamage();
+                }
             }
             Struck();
             Object.Destroy();
@@ -57,6 +67,28 @@ public sealed class Bullet : Component
         Engine.GetService<PlayTally>().ProjectileHit();
     }
 
+    /// <summary>How far back along its flight a round's line is drawn, to find where it entered what it struck: further than a fast round goes in a physics step.</summary>
+    private const float LookBack = 2f;
+
+    /// <summary>The way the round is flying: its body's velocity, or where it faces when it is steered rather than thrown.</summary>
+    private Vector3 Flight()
+    {
+        var body = GetComponent<RigidBody>();
+        var travel = body != null ? body.Velocity : Vector3.Zero;
+        return travel.LengthSquared() > 1e-6f ? Vector3.Normalize(travel) : Transform.Forward;
+    }
+
+    /// <summary>Whether the round's line of flight, drawn back from where it is, went through the head of <paramref name="struck"/>.</summary>
+    internal bool StruckHead(SceneObject struck)
+    {
+        var flight = Flight();
+        return HeadVolume.IsHeadshot(struck, Transform.Position - flight * LookBack, flight, 2f * LookBack);
+    }
+
+    /// <summary>A strike of this round of the player's on <paramref name="struck"/>, from where it was fired.</summary>
+    internal HitConfirm.Strike Strike(SceneObject struck, bool headshot) =>
+        Engine.GetService<HitConfirm>().Open(struck, headshot, FiredFrom, Transform.Position);
+
     /// <summary>Gives every enemy collider within the blast radius 100 damage, then destroys the bullet.</summary>
     public void BlastDestroy()
     {
@@ -65,7 +97,7 @@ public sealed class Bullet : Component
             if (!collider.Object.CompareTag("Enemy")) continue;
             var health = collider.Object.GetComponent<Health>();
             if (health == null) continue;
-            health.GiveDamage(100f);
+            using (Strike(collider.Object, headshot: false)) health.GiveDamage(100f);
             Struck();
         }
         Object.Destroy();

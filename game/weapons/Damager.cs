@@ -30,9 +30,25 @@ public sealed class Damager : Component
         else
         {
             var health = other.Object.GetComponent<Health>();
-            if (health != null) health.GiveDamage(damageValue);
+            if (health != null) Hurt(health, other.Object);
         }
         Object.Destroy(0.221f);
+    }
+
+    /// <summary>
+    /// Takes the damage value off <paramref name="health"/>. On a round of the player's (one that
+    /// carries a bullet) the contact is a strike (<see cref="HitConfirm"/>), a headshot when the
+    /// round's line of flight went through the enemy's head.
+    /// </summary>
+    private void Hurt(Health health, SceneObject struck)
+    {
+        var round = GetComponent<Bullet>();
+        if (round == null)
+        {
+            health.GiveDamage(damageValue);
+            return;
+        }
+        using (round.Strike(struck, round.StruckHead(struck))) health.GiveDamage(damageValue);
     }
 
     /// <summary>Alerts the nearest enemy within reach when it is a patrolling guard; no other is tried.</summary>

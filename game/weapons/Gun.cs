@@ -140,7 +140,7 @@ public sealed class Gun : Component
 
     private void Sound(string name) => Engine.GetService<Sounds>().Play(name, shootPoint!.Position);
 
-    /// <summary>One round; true when it is a ray that struck something that takes hits (a projectile's hit comes later).</summary>
+    /// <summary>One round; true when it is a ray that struck an enemy (a projectile's hit comes later).</summary>
     private bool Fire()
     {
         if (bulletType == BulletType.RayCast) return RayBullet();
@@ -195,16 +195,19 @@ public sealed class Gun : Component
     }
 
     /// <summary>The ray through the on-screen marker, clamped to the screen.</summary>
-    private bool ScreenRay(out RaycastHit hit, out RayCastHitSystem? relay)
+    private bool ScreenRay(out RaycastHit hit, out RayCastHitSystem? relay) => ScreenRay(out hit, out relay, out _);
+
+    private bool ScreenRay(out RaycastHit hit, out RayCastHitSystem? relay, out Ray ray)
     {
         hit = default;
         relay = null;
+        ray = default;
         var camera = Camera.Main(Engine);
         if (shootPointIndicator == null || camera == null) return false;
         var screen = Engine.GetService<Screen>();
         var p = shootPointIndicator.Position;
         var point = new Vector3(Math.Clamp(p.X, 0f, screen.Width), Math.Clamp(p.Y, 0f, screen.Height), p.Z);
-        var ray = camera.ScreenPointToRay(point);
+        ray = camera.ScreenPointToRay(point);
         return Shots.CastRay(Physics, ray.Origin, ray.Direction, rayShootDistance, raylayer, out hit, out relay);
     }
 
@@ -235,7 +238,7 @@ public sealed class Gun : Component
         return body;
     }
 
-    /// <summary>A hit lands on its relay; a miss, with the same flash, is heard by the current chunk's guards. True on a hit.</summary>
+    /// <summary>A hit lands on its relay; a miss, with the same flash, is heard by the current chunk's guards. True when the round struck an enemy.</summary>
     private bool RayBullet()
     {
         var from = shootPoint!;
@@ -247,13 +250,11 @@ public sealed class Gun : Component
                 tracer.Transform.TweenMove(SetUpPoints(from.Position, hit.Point), 0.1f).OnComplete(() => DestroyIfActive(tracer));
             }
             HitEffect(hit.Point);
-            Shots.Land(hit, relay, reportMiss: true);
-            return relay != null;
+            return Shots.LandPlayers(Engine, hit, relay, from.Position, from.Forward, from.Position, reportMiss: true);
         }
-        if (!ScreenRay(out var screenHit, out var screenRelay)) return false;
+        if (!ScreenRay(out var screenHit, out var screenRelay, out var screen)) return false;
         HitEffect(screenHit.Point);
-        Shots.Land(screenHit, screenRelay, reportMiss: true);
-        return screenRelay != null;
+        return Shots.LandPlayers(Engine, screenHit, screenRelay, screen.Origin, screen.Direction, from.Position, reportMiss: true);
     }
 
     private void HitEffect(Vector3 point)

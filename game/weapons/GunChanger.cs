@@ -1,6 +1,9 @@
 namespace Squadline.Game.Weapons;
 
-/// <summary>The weapon switcher: keeps exactly one of its six projectile guns active, the one the weapon bar selected.</summary>
+/// <summary>
+/// The weapon switcher: keeps exactly one of its six projectile guns active, the one the weapon bar
+/// selected. On its first frame it fills every gun's magazine, so that a weapon chosen in play makes no clones.
+/// </summary>
 public sealed class GunChanger : Component
 {
     public GunType type = GunType.None;
@@ -14,7 +17,14 @@ public sealed class GunChanger : Component
     /// <summary>The gun last selected. Selecting <see cref="GunType.None"/> leaves it pointing at the last gun, now inactive.</summary>
     public RealBulletGun? currentGun;
 
-    protected override void OnFirstFrame() => ChangeGun();
+    protected override void OnFirstFrame()
+    {
+        foreach (var gun in (ReadOnlySpan<RealBulletGun?>)[sniperGun, mechineGun, rocketLonchar, gassGun, electricGun, shotGun])
+        {
+            if (gun != null) gun.Load();
+        }
+        ChangeGun();
+    }
 
     public void ChangeGun(GunType cnageType)
     {

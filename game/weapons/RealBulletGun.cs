@@ -36,6 +36,12 @@ public sealed class RealBulletGun : Component
 
     protected override void OnFirstFrame() => CreatBullet();
 
+    /// <summary>
+    /// Fills the magazine ahead of the gun's first selection (the switcher loads all its guns on
+    /// its first frame, with the level), so that choosing a weapon in play makes no clones.
+    /// </summary>
+    public void Load() => CreatBullet();
+
     /// <summary>Refills the magazine to <see cref="MagazineSize"/> inactive clones, children of the gun.</summary>
     private void CreatBullet()
     {

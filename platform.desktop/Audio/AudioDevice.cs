@@ -1,22 +1,21 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Squadline.Platform.Devices;
 
 namespace Squadline.Platform.Desktop.Audio;
 
 /// <summary>
 /// Opens the machine's audio device through Raylib. Where there is none (a server, a virtual
 /// screen, a container) the sound system of the platform complains at length on the error stream
-/// while it looks for one; those complaints are held back, and the game says once, in its own
-/// log, that it runs silent.
+/// while it looks for one; those complaints are held back, and the program says once that the
+/// game plays without sound (<see cref="SilentMessage"/>).
 /// </summary>
 internal static unsafe class AudioDevice
 {
-    public const string SilentMessage = "No audio device was found; the game runs silent.";
+    public const string SilentMessage = "No audio device: playing without sound";
 
-    /// <summary>Opens the device; false (after one information line) when there is none.</summary>
-    public static bool TryOpen(EngineLog log)
+    /// <summary>Opens the device; false when there is none.</summary>
+    public static bool TryOpen()
     {
         var quietened = QuietenAlsa(true);
         Raylib.SetTraceLogCallback(&Swallow);
@@ -26,9 +25,7 @@ internal static unsafe class AudioDevice
             Raylib.SetTraceLogCallback(null);
             if (quietened) QuietenAlsa(false);
         }
-        if (Raylib.IsAudioDeviceReady()) return true;
-        log.Info(SilentMessage);
-        return false;
+        return Raylib.IsAudioDeviceReady();
     }
 
     public static void Close()

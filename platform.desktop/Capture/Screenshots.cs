@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Squadline.Platform.Devices;
 
 namespace Squadline.Platform.Desktop.Capture;
 
@@ -25,7 +26,9 @@ internal static unsafe class Screenshots
 
     /// <summary>
     /// Writes <paramref name="frame"/> to <paramref name="path"/> as PNG, through a temporary file
-    /// so that a failed write leaves no half-written picture. Returns the error, or null.
+    /// of its own so that a failed write leaves no half-written picture. Only a regular file is
+    /// replaced: anything else at the path (a device, a folder, a pipe) is left alone and refused.
+    /// Returns the error, or null.
     /// </summary>
     public static string? SavePng(FrameCapture frame, string path)
     {
@@ -33,11 +36,15 @@ internal static unsafe class Screenshots
         try
         {
             var full = Path.GetFullPath(path);
+            if (FileEntries.WhyNotAFile(full) is { } why) return why;
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             var png = Encode(frame);
-            temporary = full + ".partial";
-            File.WriteAllBytes(temporary, png);
+            temporary = $"{full}.{Guid.NewGuid():N}.partial";
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            {
+                file.Write(png);
+            }
             File.Move(temporary, full, overwrite: true);
             return null;
         }
@@ -46,6 +53,18 @@ internal static unsafe class Screenshots
             if (temporary is not null) TryDelete(temporary);
             return e.Message;
         }
+    }
+
+    /// <summary>
+    /// A new file name in <paramref name="folder"/> for a picture taken at <paramref name="time"/>:
+    /// the time to the millisecond, and a number after it when that name is taken already.
+    /// </summary>
+    public static string NewName(string folder, DateTime time)
+    {
+        var stem = Path.Combine(folder, $"Squadline {time:yyyy-MM-dd HH-mm-ss.fff}");
+        var name = stem + ".png";
+        for (var n = 2; FileEntries.KindOf(name) != EntryKind.Missing || new FileInfo(name).LinkTarget is not null; n++) name = $"{stem} ({n}).png";
+        return name;
     }
 
     private static byte[] Encode(FrameCapture frame)

@@ -51,6 +51,16 @@ internal sealed class FigureCrowd : IDisposable
         _placeRuns = PlaceRuns;
     }
 
+    /// <summary>How finely the crowd's figures are drawn (see <see cref="FigureDrawer"/>).</summary>
+    public RenderQuality Quality
+    {
+        get => _drawers[0].Quality;
+        set
+        {
+            foreach (var drawer in _drawers) drawer.Quality = value;
+        }
+    }
+
     /// <summary>Empties the crowd for a new frame.</summary>
     public void Clear() => _figures.Clear();
 

@@ -43,6 +43,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<(float Distance, ShapeRenderer Shape)> _seeThrough = [];
     private Squadline.Platform.Devices.EngineLog? _log;
     private EnvironmentLook? _look;
+    private RenderQuality _quality;
 
     public SceneRenderer()
     {
@@ -60,7 +61,15 @@ internal sealed partial class SceneRenderer : IDisposable
     public GpuMeshCache Meshes => _meshes;
 
     /// <summary>How much is drawn from the next frame on; see <see cref="RenderQuality"/>.</summary>
-    public RenderQuality Quality { get; set; }
+    public RenderQuality Quality
+    {
+        get => _quality;
+        set
+        {
+            _quality = value;
+            _figures.Quality = value;
+        }
+    }
 
     /// <summary>
     /// The quality frames are drawn at: <see cref="Quality"/>, or Low when the GL could not make what

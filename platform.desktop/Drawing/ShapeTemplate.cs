@@ -53,6 +53,21 @@ internal sealed class ShapeTemplate
         return all;
     }
 
+    /// <summary>
+    /// A figure's rounded limb in the unit box it stands in for: a tube of diameter 1 from y = -0.5
+    /// to 0.5 whose ends are domes <paramref name="domeHeight"/> high, lit at its corners. Stretched
+    /// to a limb about three times as long as it is thick, the domes come out round.
+    /// </summary>
+    public static ShapeTemplate BuildLimb(int slices, int domeRings, float domeHeight)
+    {
+        var limb = new ShapeTemplate();
+        var tube = 0.5f - domeHeight;
+        limb.AddTube(slices, tube, caps: false);
+        limb.AddDome(domeRings, slices, tube, domeHeight, 1f);
+        limb.AddDome(domeRings, slices, -tube, domeHeight, -1f);
+        return limb.Done(ShapeLight.Corners);
+    }
+
     /// <summary>A disc of diameter 1 lying at y = 0, facing up: the contact shadow under a figure.</summary>
     public static ShapeTemplate BuildDisc(int sides) => new ShapeTemplate().AddDisc(sides, 0f, 1f).Done(ShapeLight.Faces);
 
@@ -141,6 +156,37 @@ internal sealed class ShapeTemplate
                 // At a pole a band's corners meet in one point: one triangle a slice, not two with one of no area.
                 if (r > 0 || fromSine > -1f) Triangle(a, a + 1, b + 1);
                 if (r < rings - 1 || toSine < 1f) Triangle(a, b + 1, b);
+            }
+        }
+        return this;
+    }
+
+    /// <summary>Half an ellipsoid of radius 0.5 and height <paramref name="height"/> on the circle at <paramref name="baseY"/>, rising up (<paramref name="side"/> 1) or down (-1).</summary>
+    private ShapeTemplate AddDome(int rings, int slices, float baseY, float height, float side)
+    {
+        var start = _positions.Count;
+        for (var r = 0; r <= rings; r++)
+        {
+            var latitude = MathF.PI / 2f * r / rings;
+            var (sin, cos) = MathF.SinCos(latitude);
+            for (var s = 0; s <= slices; s++)
+            {
+                var longitude = MathF.Tau * s / slices;
+                var across = new Vector3(MathF.Cos(longitude), 0, MathF.Sin(longitude));
+                var position = across * (0.5f * cos) + new Vector3(0, baseY + side * height * sin, 0);
+                // An ellipsoid's normal: the position's offset scaled by the inverse squares of its radii.
+                var normal = Vector3.Normalize(across * (cos / 0.5f) + new Vector3(0, side * sin / height, 0));
+                Vertex(position, normal);
+            }
+        }
+        for (var r = 0; r < rings; r++)
+        {
+            for (var s = 0; s < slices; s++)
+            {
+                var a = start + r * (slices + 1) + s;
+                var b = a + slices + 1;
+                Triangle(a, a + 1, b + 1);
+                if (r < rings - 1) Triangle(a, b + 1, b); // at the pole a band's corners meet in one point
             }
         }
         return this;

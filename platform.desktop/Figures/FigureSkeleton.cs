@@ -1,4 +1,5 @@
 using System.Numerics;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.Platform.Desktop.Figures;
 
@@ -12,6 +13,17 @@ public enum FigurePartKind
     Foot,
     Weapon,
     Muzzle,
+
+    /// <summary>The finer figure's headgear: a helmet's dome or a cap's crown (unit sphere), a helmet's rim (unit cylinder), a cap's peak (unit box).</summary>
+    Crown,
+    Rim,
+    Peak,
+
+    /// <summary>The finer figure's eyes (unit boxes).</summary>
+    Eye,
+
+    /// <summary>The finer figure's belt round its waist (a unit box).</summary>
+    Belt,
 }
 
 /// <summary>One body part: a unit box (or, for the head and muzzle, a unit sphere) placed by <see cref="Model"/> (row vectors, engine world space).</summary>
@@ -24,8 +36,8 @@ public readonly record struct FigurePart(FigurePartKind Kind, Matrix4x4 Model);
 /// </summary>
 public static class FigureSkeleton
 {
-    /// <summary>Most parts one figure has: torso, head, four arm and four leg segments, two feet, weapon, muzzle.</summary>
-    public const int MaxParts = 14;
+    /// <summary>Most parts one figure has: torso, head, four arm and four leg segments, two feet, weapon, muzzle; the finer one adds its headgear's two parts, two eyes and a belt.</summary>
+    public const int MaxParts = 19;
 
     public const float StandardHeight = 1.8f;
 
@@ -34,8 +46,10 @@ public static class FigureSkeleton
     /// <summary>
     /// Fills <paramref name="parts"/> and returns how many it wrote. Without <paramref name="feet"/>
     /// (a figure too small on screen for them to show) each shin reaches down to where the sole would be.
+    /// A <paramref name="fine"/> figure gets, after the plain one's parts, a belt, its <paramref name="headgear"/> and a pair of eyes.
     /// </summary>
-    public static int Build(in FigurePose pose, Matrix4x4 figureToWorld, bool hasWeapon, Span<FigurePart> parts, bool feet = true)
+    public static int Build(in FigurePose pose, Matrix4x4 figureToWorld, bool hasWeapon, Span<FigurePart> parts, bool feet = true,
+        bool fine = false, FigureHeadgear headgear = FigureHeadgear.Helmet)
     {
         var n = 0;
         // The body falls backward about the feet, rising a little as it lands on its back.
@@ -60,6 +74,30 @@ public static class FigureSkeleton
             {
                 parts[n++] = Part(FigurePartKind.Muzzle, new Vector3(0.2f), new Vector3(0, -0.55f, 0.03f), rightHand);
             }
+        }
+        if (!fine) return n;
+        parts[n++] = Part(FigurePartKind.Belt, new Vector3(0.44f, 0.07f, 0.26f), new Vector3(0, 0.04f, 0), pelvis);
+        return Head(headgear, neck, parts, n);
+    }
+
+    // The head is a sphere of diameter 0.26 centred 0.14 above the neck, facing +Z.
+    private static int Head(FigureHeadgear headgear, Matrix4x4 neck, Span<FigurePart> parts, int n)
+    {
+        if (headgear == FigureHeadgear.Cap)
+        {
+            // A soft crown over the top of the head and a peak over the brow.
+            parts[n++] = Part(FigurePartKind.Crown, new Vector3(0.28f, 0.15f, 0.285f), new Vector3(0, 0.225f, -0.005f), neck);
+            parts[n++] = Part(FigurePartKind.Peak, new Vector3(0.2f, 0.022f, 0.11f), new Vector3(0, 0.2f, 0.15f), neck);
+        }
+        else
+        {
+            // A dome over the top of the head, clear of the eyes, and a rim standing out round it.
+            parts[n++] = Part(FigurePartKind.Crown, new Vector3(0.32f, 0.2f, 0.33f), new Vector3(0, 0.21f, -0.01f), neck);
+            parts[n++] = Part(FigurePartKind.Rim, new Vector3(0.34f, 0.012f, 0.35f), new Vector3(0, 0.175f, -0.01f), neck);
+        }
+        foreach (var side in (ReadOnlySpan<float>)[-0.048f, 0.048f])
+        {
+            parts[n++] = Part(FigurePartKind.Eye, new Vector3(0.04f, 0.03f, 0.03f), new Vector3(side, 0.13f, 0.112f), neck);
         }
         return n;
     }

@@ -4,22 +4,24 @@ using System.Runtime.InteropServices;
 namespace Squadline.Platform.Desktop.Input;
 
 /// <summary>
-/// Counts the presses and releases of the window's left mouse button as the window library
-/// reports them, one by one. Raylib keeps only the button's state at each poll of events, so a
-/// press and release that fall between two polls (a fast click, a touchpad tap) leave no trace
-/// there; the window library's button callback sees both. The host puts a callback of its own in
-/// front of Raylib's, which still receives every event. Events arrive on the window's thread,
-/// while Raylib polls them at the end of each drawn frame.
+/// Counts the presses and releases of the window's mouse buttons (left, right, middle) as the
+/// window library reports them, one by one. Raylib keeps only each button's state at each poll of
+/// events, so a press and release that fall between two polls (a fast click, a touchpad tap)
+/// leave no trace there; the window library's button callback sees both. The host puts a callback
+/// of its own in front of Raylib's, which still receives every event. Events arrive on the
+/// window's thread, while Raylib polls them at the end of each drawn frame.
 /// </summary>
 internal static unsafe class ButtonEvents
 {
-    private const int LeftButton = 0;
+    public const int LeftButton = 0;
+    public const int RightButton = 1;
+    public const int MiddleButton = 2;
     private const int Press = 1;
     private const int Release = 0;
 
     private static IntPtr s_raylibCallback;
-    private static int s_presses;
-    private static int s_releases;
+    private static readonly int[] s_presses = new int[3];
+    private static readonly int[] s_releases = new int[3];
 
     /// <summary>True while the open window's button events are counted.</summary>
     public static bool IsListening { get; private set; }
@@ -28,7 +30,8 @@ internal static unsafe class ButtonEvents
     public static void Listen()
     {
         IsListening = false;
-        s_presses = s_releases = 0;
+        Array.Clear(s_presses);
+        Array.Clear(s_releases);
         if (!WindowLibrary.IsReachable) return;
         var window = WindowLibrary.CurrentWindow();
         if (window == IntPtr.Zero) return;
@@ -37,18 +40,24 @@ internal static unsafe class ButtonEvents
     }
 
     /// <summary>Presses and releases of the left button since the last call.</summary>
-    public static (int Presses, int Releases) Take()
+    public static (int Presses, int Releases) Take() => Take(LeftButton);
+
+    /// <summary>Presses and releases of <paramref name="button"/> since the last call.</summary>
+    public static (int Presses, int Releases) Take(int button)
     {
-        var taken = (s_presses, s_releases);
-        s_presses = s_releases = 0;
+        var taken = (s_presses[button], s_releases[button]);
+        s_presses[button] = s_releases[button] = 0;
         return taken;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnButton(IntPtr window, int button, int action, int mods)
     {
-        if (button == LeftButton && action == Press) s_presses++;
-        else if (button == LeftButton && action == Release) s_releases++;
+        if ((uint)button < s_presses.Length)
+        {
+            if (action == Press) s_presses[button]++;
+            else if (action == Release) s_releases[button]++;
+        }
         if (s_raylibCallback != IntPtr.Zero)
             ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)s_raylibCallback)(window, button, action, mods);
     }

@@ -7,7 +7,7 @@ namespace Squadline.Platform.Desktop.Input;
 /// Turns the window's pointers into the engine's fingers: the left mouse button is finger 0
 /// (began when pressed, moved or stationary while held, ended when released, cancelled when the
 /// window loses focus mid-press); further touch points the platform reports are fingers 1 and up.
-/// The Escape key is the engine's menu button.
+/// The Escape key is the engine's menu button, Space its skip button.
 /// Positions change to the engine's screen convention: origin bottom-left, y up.
 /// <para>
 /// Finger 0 follows the button's presses and releases as they happened, not only whether it is
@@ -34,10 +34,14 @@ public sealed class WindowTouches : ITouchSource
     private bool _mouseDown;
     private Vector2 _mousePosition;
     private bool _menuKeyPressed;
+    private bool _skipKeyPressed;
 
     public WindowTouches(IPointerDevice device) => _device = device;
 
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Whether the mouse was over the window's client area at the last reading.</summary>
+    public bool CursorInWindow => _reading.CursorInWindow;
 
     /// <summary>Whether the game should draw its pointer: the window is focused and the mouse is over it.</summary>
     public bool ShowsPointer => _reading.WindowFocused && _reading.CursorInWindow;
@@ -45,10 +49,20 @@ public sealed class WindowTouches : ITouchSource
     /// <summary>Whether the left button is held now.</summary>
     public bool ButtonHeld => _mouseDown;
 
+    /// <summary>Whether the window had the focus at the last sample.</summary>
+    public bool HasFocus => _reading.WindowFocused;
+
     public bool TakeMenuButtonPress()
     {
         var pressed = _menuKeyPressed;
         _menuKeyPressed = false;
+        return pressed;
+    }
+
+    public bool TakeSkipButtonPress()
+    {
+        var pressed = _skipKeyPressed;
+        _skipKeyPressed = false;
         return pressed;
     }
 
@@ -60,6 +74,7 @@ public sealed class WindowTouches : ITouchSource
         PointerPosition = mouse;
         // Escape in a window that is not focused never reaches it; one the reading reports counts.
         _menuKeyPressed |= _reading.MenuKeyPresses > 0;
+        _skipKeyPressed |= _reading.SkipKeyPresses > 0;
         SampleMouse(mouse, touches);
         SampleTouchPoints(height, touches);
     }

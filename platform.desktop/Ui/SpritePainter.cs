@@ -8,7 +8,10 @@ namespace Squadline.Platform.Desktop.Ui;
 /// Draws sprites into window rectangles (top-left origin). Names it knows are drawn by code:
 /// "crosshair", "pointer", "circle", "button-round", "button", "joystick-background",
 /// "joystick-handle", "icon-sniper", "icon-rifle", "icon-machinegun", "icon-shotgun", "icon-pistol",
-/// "icon-rocket", "icon-grenade", "heart", "card", "button-pill", "reload-ring", "icon-zoom".
+/// "icon-rocket", "icon-grenade", "heart", "card", "button-pill", "reload-ring", "icon-zoom",
+/// "scope" (<see cref="ScopeSprite"/>, which blackens the window round its lens), "hit-marker",
+/// "star" (a filled star), "star-off" (its faint outline), "lock", and "arrow": an arrowhead
+/// pointing along the turn it is drawn with (degrees counter-clockwise from the screen's right).
 /// Weapon buttons "icon-sniper", "icon-machinegun", "icon-shotgun", "icon-bazooka", "icon-smoke" and
 /// "icon-electric" are drawn on a lit round plate; with "-off" appended, on a dark plate (the
 /// unselected look). A sprite with a picture file is loaded once from it; anything else is drawn as
@@ -22,7 +25,7 @@ internal sealed class SpritePainter : IDisposable
         name is "circle" or "reload-ring" or "button-round" or "joystick-handle" or "joystick-background" or "icon-zoom" ||
         name.StartsWith("icon-", StringComparison.Ordinal);
 
-    public void Draw(Squadline.Platform.UI.Sprite sprite, Rectangle r, Color tint, EngineLog log)
+    public void Draw(Squadline.Platform.UI.Sprite sprite, Rectangle r, Color tint, EngineLog log, float turnDegrees = 0f)
     {
         if (sprite.FilePath is { } file)
         {
@@ -38,6 +41,12 @@ internal sealed class SpritePainter : IDisposable
         if (WeaponButton(sprite.Name, c, s, tint) || Icon(sprite.Name, c, s, tint)) return;
         switch (sprite.Name)
         {
+            case "scope":
+                ScopeSprite.Draw(r, tint);
+                break;
+            case "hit-marker":
+                HitMarkerSprite.Draw(r, tint);
+                break;
             case "card":
                 Raylib.DrawRectangleRounded(r, 0.12f, 10, tint);
                 Raylib.DrawRectangleRoundedLinesEx(r, 0.12f, 10, 2f, Fade(new Color(255, 255, 255, (int)tint.A), 0.12f));
@@ -82,6 +91,21 @@ internal sealed class SpritePainter : IDisposable
             case "button":
                 Raylib.DrawRectangleRounded(r, 0.3f, 8, tint);
                 break;
+            case "star":
+                Star(c, s, tint);
+                break;
+            case "star-off":
+                Star(c, s, Fade(tint, 0.25f));
+                Star(c, s * 0.62f, Fade(dark, 0.5f));
+                break;
+            case "lock":
+                Raylib.DrawRing(new Vector2(c.X, c.Y - s * 0.08f), s * 0.17f, s * 0.26f, 180, 360, 24, tint);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.34f, c.Y - s * 0.1f, s * 0.68f, s * 0.52f), 0.25f, 6, tint);
+                Raylib.DrawCircleV(new Vector2(c.X, c.Y + s * 0.14f), s * 0.07f, Fade(dark, 0.8f));
+                break;
+            case "arrow":
+                Arrow(c, s, turnDegrees, tint);
+                break;
             case "heart":
                 Raylib.DrawCircleV(new Vector2(c.X - s * 0.2f, c.Y - s * 0.1f), s * 0.25f, tint);
                 Raylib.DrawCircleV(new Vector2(c.X + s * 0.2f, c.Y - s * 0.1f), s * 0.25f, tint);
@@ -97,7 +121,8 @@ internal sealed class SpritePainter : IDisposable
     private static bool WeaponButton(string name, Vector2 c, float s, Color tint)
     {
         var off = name.EndsWith("-off", StringComparison.Ordinal);
-        var icon = off ? name[..^4] : name;
+        // A span of the name, not a new string: the weapon bar draws its buttons every frame.
+        var icon = off ? name.AsSpan(0, name.Length - 4) : name.AsSpan();
         if (icon is not ("icon-sniper" or "icon-machinegun" or "icon-shotgun" or "icon-bazooka" or "icon-smoke" or "icon-electric")) return false;
         var plate = off ? new Color(44, 48, 58, 235) : new Color(255, 158, 40, 255);
         var ink = off ? new Color(150, 156, 168, 255) : new Color(255, 255, 255, 255);
@@ -108,7 +133,7 @@ internal sealed class SpritePainter : IDisposable
     }
 
     /// <summary>Draws a weapon or item icon when the name is one; false otherwise.</summary>
-    private static bool Icon(string name, Vector2 c, float s, Color tint)
+    private static bool Icon(ReadOnlySpan<char> name, Vector2 c, float s, Color tint)
     {
         switch (name)
         {
@@ -124,7 +149,7 @@ internal sealed class SpritePainter : IDisposable
             case "icon-grenade" or "icon-smoke":
                 Raylib.DrawCircleV(new Vector2(c.X, c.Y + s * 0.08f), s * 0.3f, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.1f, c.Y - s * 0.35f, s * 0.2f, s * 0.15f), tint);
-                if (name == "icon-smoke")
+                if (name is "icon-smoke")
                 {
                     Raylib.DrawCircleV(new Vector2(c.X + s * 0.32f, c.Y - s * 0.3f), s * 0.1f, Fade(tint, 0.7f));
                     Raylib.DrawCircleV(new Vector2(c.X + s * 0.42f, c.Y - s * 0.42f), s * 0.07f, Fade(tint, 0.5f));
@@ -156,6 +181,43 @@ internal sealed class SpritePainter : IDisposable
     }
 
     private static Color Fade(Color c, float alpha) => c with { A = (byte)(c.A * alpha) };
+
+    /// <summary>Both windings of a triangle: Raylib culls the one that runs the wrong way.</summary>
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color tint)
+    {
+        Raylib.DrawTriangle(a, b, c, tint);
+        Raylib.DrawTriangle(a, c, b, tint);
+    }
+
+    /// <summary>A five-pointed star, point up, filling a square of side <paramref name="s"/>.</summary>
+    private static void Star(Vector2 c, float s, Color tint)
+    {
+        const int points = 5;
+        var (outer, inner) = (s * 0.5f, s * 0.21f);
+        var centre = new Vector2(c.X, c.Y + s * 0.04f);
+        for (var i = 0; i < points * 2; i++)
+        {
+            var a0 = MathF.PI * (-0.5f + i / (float)points);
+            var a1 = MathF.PI * (-0.5f + (i + 1) / (float)points);
+            var r0 = i % 2 == 0 ? outer : inner;
+            var r1 = i % 2 == 0 ? inner : outer;
+            Triangle(centre, centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * r0, centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r1, tint);
+        }
+    }
+
+    /// <summary>An arrowhead with a dark rim, pointing along <paramref name="turnDegrees"/> (screen y up; the window's runs down).</summary>
+    private static void Arrow(Vector2 c, float s, float turnDegrees, Color tint)
+    {
+        var a = turnDegrees * MathF.PI / 180f;
+        var along = new Vector2(MathF.Cos(a), -MathF.Sin(a));
+        var across = new Vector2(-along.Y, along.X);
+        void Head(float scale, Color colour) => Triangle(
+            c + along * (s * 0.5f * scale),
+            c - along * (s * 0.32f * scale) + across * (s * 0.42f * scale),
+            c - along * (s * 0.32f * scale) - across * (s * 0.42f * scale), colour);
+        Head(1f, Fade(new Color(20, 20, 24, (int)tint.A), 0.85f));
+        Head(0.74f, tint);
+    }
 
     private Texture2D? Picture(string file, EngineLog log)
     {

@@ -52,7 +52,7 @@ internal sealed class UiRenderer : IDisposable
         switch (image.Fill)
         {
             case FillMethod.None:
-                DrawSpriteOrColour(image.Sprite, rect, colour);
+                DrawSpriteOrColour(image.Sprite, rect, colour, image.Transform.EulerAngles.Z);
                 break;
             case FillMethod.Radial:
                 DrawPie(image, rect, ToColor(colour));
@@ -67,11 +67,12 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawSpriteOrColour(Sprite? sprite, Rectangle rect, Rgba colour)
+    /// <summary>A sprite that points (an arrow) is drawn turned by <paramref name="turnDegrees"/>, its object's turn about the screen's axis.</summary>
+    private void DrawSpriteOrColour(Sprite? sprite, Rectangle rect, Rgba colour, float turnDegrees = 0f)
     {
         if (colour.A <= 0f) return;
         if (sprite is null) Raylib.DrawRectangleRec(rect, ToColor(colour));
-        else _sprites.Draw(sprite, rect, ToColor(colour), _log!);
+        else _sprites.Draw(sprite, rect, ToColor(colour), _log!, turnDegrees);
     }
 
     private static void DrawSlider(Slider slider, Rectangle rect, Rgba tint)

@@ -16,9 +16,11 @@ public readonly record struct PublisherReport(ReportKind Kind, int Level, bool W
 /// <summary>
 /// The publisher's reports. Each is kept in <see cref="Reports"/> and appended as one JSON line to
 /// <see cref="FilePath"/>, the engine's <see cref="EngineOptions.ReportsPath"/>: the engine never
-/// picks a file of its own, so an engine made without one (a test) writes nothing. A file that
-/// cannot be written is logged; the report is still kept and the game goes on. Two running games
-/// may share the file: each line is appended whole, one game at a time.
+/// picks a file of its own, so an engine made without one (a test) writes nothing. Only a regular
+/// file (or a new one) is written: anything else at the path (a folder, a pipe, a device) is left
+/// alone. A file that cannot be written is logged, once per run however many reports follow; the
+/// report is still kept and the game goes on. Two running games may share the file: each line is
+/// appended whole, one game at a time.
 /// </summary>
 public sealed class PublisherReports : EngineSystem
 {
@@ -31,7 +33,7 @@ public sealed class PublisherReports : EngineSystem
 
     /// <summary>Where the game keeps its reports by default: the user's data folder.</summary>
     public static string DefaultPath =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
             "Squadline", FileName);
 
     /// <summary>The JSON-lines file the reports are appended to; null keeps them in memory only.</summary>
@@ -61,12 +63,17 @@ public sealed class PublisherReports : EngineSystem
         if (FilePath is null) return;
         try
         {
+            if (FileEntries.WhyNotAFile(FilePath) is { } why)
+            {
+                Engine.Log.Once(LogLevel.Error, $"Publisher reports are not written to '{FilePath}': {why}; they are kept in memory.", $"reports {FilePath}");
+                return;
+            }
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
             Append(Encoding.UTF8.GetBytes(line + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Engine.Log.Error($"Publisher report could not be written to '{FilePath}': {e.Message}");
+            Engine.Log.Once(LogLevel.Error, $"Publisher report could not be written to '{FilePath}': {e.Message}", $"reports {FilePath}");
         }
     }
 

@@ -4,12 +4,16 @@ namespace Squadline.Platform.Devices;
 /// The file behind the stored settings and the ways it is kept whole:
 /// <list type="bullet">
 /// <item>A symbolic link at the path is followed: the settings are read from and written to its final target.</item>
-/// <item>Only a regular file of at most <see cref="MaxBytes"/> is read. Anything else at the path (a
-/// folder, a device, a pipe, a link that cannot be followed, an empty or oversized file) or content
-/// that does not parse is damage: it is moved aside as "&lt;name&gt;.corrupt" (or .corrupt2, ...) with
-/// one error line, and the game starts with empty settings.</item>
+/// <item>Only a regular file is ever read, written over or moved. Anything else at the path (a
+/// folder, a device, a pipe, a socket, a link that cannot be followed) is left exactly as it is:
+/// one error line says so, and the settings live in memory for the rest of the run.</item>
+/// <item>A regular file of more than <see cref="MaxBytes"/>, or one that does not parse, is damage:
+/// it is moved aside as "&lt;name&gt;.corrupt" (or .corrupt2, ...) with one error line, and the game
+/// starts with empty settings. Where it cannot be moved aside (a read-only folder) it is kept as
+/// it is, never written over, and the settings live in memory.</item>
 /// <item>A write goes to a temporary file of its own beside the target, is flushed to disk, and then
-/// renamed over the target, so a reader or a crash sees the old file or the new one, never a part.</item>
+/// renamed over the target, so a reader or a crash sees the old file or the new one, never a part.
+/// A write that fails says why once per run, however often it fails again.</item>
 /// <item>Reads and writes take an advisory lock on "&lt;name&gt;.lock" beside the target, so that two
 /// running copies of the game take turns; under it a load removes temporary files that a stopped
 /// game left unfinished.</item>
@@ -24,7 +28,13 @@ internal sealed class SettingsFile(string path, EngineLog log)
 
     private bool _saidLockIsHeld;
 
-    /// <summary>Reads the settings; null when there are none (no file, or a damaged one now set aside).</summary>
+    /// <summary>One fault, however each failed write words it: a write of these settings fails.</summary>
+    private string WriteFault => $"settings write {path}";
+
+    /// <summary>Set once the file must not be touched again this run (it is no regular file, or damage that could not be moved aside).</summary>
+    private bool _leftAlone;
+
+    /// <summary>Reads the settings; null when there are none (no file, one that is left alone, or a damaged one now set aside).</summary>
     public SettingsDocument? Load()
     {
         var target = FindTarget();
@@ -36,7 +46,8 @@ internal sealed class SettingsFile(string path, EngineLog log)
 
     /// <summary>
     /// Writes the settings. Under the lock, <paramref name="merge"/> receives the file as it is now
-    /// (null when absent or damaged) and returns the document to write. False when the write failed (logged).
+    /// (null when absent or damaged) and returns the document to write. False when nothing was
+    /// written (the reason logged once).
     /// </summary>
     public bool Save(Func<SettingsDocument?, SettingsDocument> merge)
     {
@@ -48,70 +59,61 @@ internal sealed class SettingsFile(string path, EngineLog log)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Stored settings could not be written to '{path}': {e.Message}");
+            log.Once(LogLevel.Error, $"Stored settings could not be written to '{path}': {e.Message}", WriteFault);
             return false;
         }
         using var held = Lock(target);
-        return Write(target, merge(Read(target)));
+        var current = Read(target);
+        return !_leftAlone && Write(target, merge(current));
     }
 
     /// <summary>
-    /// Where the settings live: the path, or the final target of the link at the path. Whatever is
-    /// there and is no regular file is set aside first, so that nothing is ever created beside a
-    /// device or inside a folder that a link points to. Null when nothing can be stored.
+    /// Where the settings live: the path, or the final target of the link at the path. Null when
+    /// they cannot live there: whatever stands there and is no regular file is left alone, with one line.
     /// </summary>
     private string? FindTarget()
     {
+        if (_leftAlone) return null;
         var entry = Path.GetFullPath(path);
-        string target;
+        if (FileEntries.WhyNotAFile(entry) is { } why) return LeaveAlone(why);
         try
         {
-            target = new FileInfo(entry).LinkTarget is null ? entry : new FileInfo(entry).ResolveLinkTarget(returnFinalTarget: true)!.FullName;
+            return new FileInfo(entry).LinkTarget is null ? entry : new FileInfo(entry).ResolveLinkTarget(returnFinalTarget: true)!.FullName;
         }
         catch (IOException e)
         {
-            return SetAside(entry, $"it is a link that cannot be followed: {e.Message}") ? entry : null;
+            return LeaveAlone($"it is a link that cannot be followed ({e.Message})");
         }
-        if (Directory.Exists(target)) return SetAside(entry, "it is a folder, not a file") ? entry : null;
-        // A pipe or a device reports no length: refusing every empty entry unopened keeps the game
-        // from waiting forever on a pipe or reading a device without end.
-        var info = new FileInfo(target);
-        if (info.Exists && info.Length == 0) return SetAside(entry, "it is empty or not a regular file") ? entry : null;
-        return target;
+    }
+
+    /// <summary>Stops using the file for the rest of the run, with one line saying why; always null.</summary>
+    private string? LeaveAlone(string why)
+    {
+        _leftAlone = true;
+        log.Error($"Stored settings '{path}' are not used: {why}. It is left as it is; settings are kept in memory for this run.");
+        return null;
     }
 
     private SettingsDocument? Read(string target)
     {
-        var info = new FileInfo(target);
-        if (!info.Exists) return null;
-        byte[] bytes;
-        try
+        var kind = FileEntries.KindOf(target);
+        if (kind == EntryKind.Missing) return null;
+        if (FileEntries.WhyNot(kind) is { } why)
         {
-            bytes = info.Length > MaxBytes ? [] : ReadAtMost(target, MaxBytes + 1);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside(target, e.Message);
+            LeaveAlone(why);
             return null;
         }
-        if (info.Length > MaxBytes || bytes.Length > MaxBytes)
+        var bytes = FileEntries.ReadAll(target, MaxBytes, out var problem);
+        if (bytes is null)
         {
-            SetAside(target, $"it is larger than {MaxBytes / (1 << 20)} MB");
+            // It may have been swapped for something else since it was looked at: that is never moved.
+            if (FileEntries.WhyNotAFile(target) is { } swapped) LeaveAlone(swapped);
+            else if (FileEntries.KindOf(target) == EntryKind.RegularFile) SetAside(target, problem!);
             return null;
         }
-        var document = SettingsDocument.Parse(bytes, out var problem);
+        var document = SettingsDocument.Parse(bytes, out problem);
         if (document is null) SetAside(target, problem!);
         return document;
-    }
-
-    private static byte[] ReadAtMost(string file, int limit)
-    {
-        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        var buffer = new byte[limit];
-        var length = 0;
-        int read;
-        while (length < limit && (read = stream.Read(buffer, length, limit - length)) > 0) length += read;
-        return buffer[..length];
     }
 
     private bool Write(string target, SettingsDocument document)
@@ -130,7 +132,7 @@ internal sealed class SettingsFile(string path, EngineLog log)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Stored settings could not be written to '{path}': {e.Message}");
+            log.Once(LogLevel.Error, $"Stored settings could not be written to '{path}': {e.Message}", WriteFault);
             TryDelete(temp);
             return false;
         }
@@ -139,6 +141,8 @@ internal sealed class SettingsFile(string path, EngineLog log)
     /// <summary>The lock beside <paramref name="target"/>, or null when it cannot be had (the caller goes on without it).</summary>
     private FileStream? Lock(string target)
     {
+        // Something else where the lock file goes (a pipe, a device) is not opened: the game goes on without the lock.
+        if (FileEntries.WhyNotAFile(target + ".lock") is not null) return null;
         try
         {
             return ExclusiveFile.Open(target + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, s_lockPatience);
@@ -165,7 +169,7 @@ internal sealed class SettingsFile(string path, EngineLog log)
         {
             foreach (var file in Directory.EnumerateFiles(Path.GetDirectoryName(target)!, name + ".*"))
             {
-                if (file.EndsWith(".tmp", StringComparison.Ordinal)) TryDelete(file);
+                if (file.EndsWith(".tmp", StringComparison.Ordinal) && FileEntries.KindOf(file) == EntryKind.RegularFile) TryDelete(file);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -174,22 +178,22 @@ internal sealed class SettingsFile(string path, EngineLog log)
         }
     }
 
-    /// <summary>Moves <paramref name="entry"/> aside as a backup, with one error line. False when it could not be moved.</summary>
-    private bool SetAside(string entry, string reason)
+    /// <summary>
+    /// Moves the damaged regular file <paramref name="target"/> aside as a backup, with one error line.
+    /// Where it cannot be moved, it is left as it is and never written over this run.
+    /// </summary>
+    private void SetAside(string target, string reason)
     {
-        var backup = BackupName(entry);
+        var backup = BackupName(target);
         try
         {
-            // A folder, or a link to one, moves as a folder; the link itself is renamed, never its target.
-            if (Directory.Exists(entry)) Directory.Move(entry, backup);
-            else File.Move(entry, backup);
+            File.Move(target, backup);
             log.Error($"Stored settings '{path}' could not be read ({reason}); kept as '{backup}', starting with empty settings.");
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Stored settings '{path}' could not be read ({reason}) nor moved aside ({e.Message}); starting with empty settings.");
-            return false;
+            _leftAlone = true;
+            log.Error($"Stored settings '{path}' could not be read ({reason}) nor moved aside ({e.Message}); the file is left as it is and settings are kept in memory for this run.");
         }
     }
 

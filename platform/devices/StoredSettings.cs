@@ -36,7 +36,7 @@ public sealed class StoredSettings
 
     /// <summary>Where settings live when no path is given: the user's configuration folder.</summary>
     public static string DefaultPath =>
-        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create),
+        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify),
             "Squadline", "settings.json");
 
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -68,6 +68,12 @@ public sealed class StoredSettings
     public void SetInt(string key, int value) => Set(key, new SettingValue(SettingKind.Int, value));
     public void SetFloat(string key, float value) => Set(key, new SettingValue(SettingKind.Float, value));
     public void SetString(string key, string value) => Set(key, new SettingValue(SettingKind.String, value));
+
+    /// <summary>The key's value with its kind, when it holds one.</summary>
+    internal bool TryGetEntry(string key, out SettingValue value) => _values.TryGetValue(key, out value);
+
+    /// <summary>Sets the key to a value of any kind (a replay's recorded settings, put in place for its playback).</summary>
+    internal void SetEntry(string key, SettingValue value) => Set(key, value);
 
     public void DeleteKey(string key)
     {

@@ -18,10 +18,15 @@ public sealed class ScriptedTouches : ITouchSource
         public bool Reported;
     }
 
-    private readonly SortedDictionary<int, Finger> _fingers = [];
+    // Ordered by id; read by index, since a sorted dictionary's walk would allocate every frame a finger is down.
+    private readonly SortedList<int, Finger> _fingers = [];
     private bool _menuButtonPressed;
+    private bool _skipButtonPressed;
 
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Whether the window has the focus; a script sets it false to play another window taking it.</summary>
+    public bool HasFocus { get; set; } = true;
 
     public bool IsDown(int fingerId) => _fingers.ContainsKey(fingerId);
 
@@ -58,6 +63,16 @@ public sealed class ScriptedTouches : ITouchSource
         return pressed;
     }
 
+    /// <summary>Presses the skip button (Space on the desktop); the next sampled frame sees it.</summary>
+    public void PressSkipButton() => _skipButtonPressed = true;
+
+    public bool TakeSkipButtonPress()
+    {
+        var pressed = _skipButtonPressed;
+        _skipButtonPressed = false;
+        return pressed;
+    }
+
     /// <summary>Moves the pointer without a finger down (hover).</summary>
     public void Hover(Vector2 position) => PointerPosition = position;
 
@@ -65,8 +80,10 @@ public sealed class ScriptedTouches : ITouchSource
     {
         if (_fingers.Count == 0) return; // no finger: nothing to report, and nothing to allocate
         List<int>? lifted = null;
-        foreach (var (id, f) in _fingers)
+        for (var i = 0; i < _fingers.Count; i++)
         {
+            var id = _fingers.Keys[i];
+            var f = _fingers.Values[i];
             var delta = f.Position - f.LastReported;
             TouchPhase phase;
             if (f.Pending == TouchPhase.Began && !f.Reported) phase = TouchPhase.Began;

@@ -19,4 +19,13 @@ public interface ITouchSource
     /// since the last sample; read once per frame, right after <see cref="Sample"/>.
     /// </summary>
     bool TakeMenuButtonPress() => false;
+
+    /// <summary>
+    /// Whether the skip button (Space on a keyboard; a phone has none) was pressed since the last
+    /// sample; read once per frame, right after <see cref="TakeMenuButtonPress"/>.
+    /// </summary>
+    bool TakeSkipButtonPress() => false;
+
+    /// <summary>Whether the window the fingers come from has the focus now; a source without a window always has it.</summary>
+    bool HasFocus => true;
 }

@@ -26,6 +26,7 @@ public sealed partial class NavigationGrid : EngineSystem
 {
     private bool _dirty;
     private float _cellSize = 0.25f;
+    private PathRequest? _atOnce;
 
     /// <summary>Side of one square cell in world units; a change applies at the next bake.</summary>
     public float CellSize
@@ -113,7 +114,13 @@ public sealed partial class NavigationGrid : EngineSystem
     public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
     {
         EnsureBaked();
-        var request = new PathRequest(corners) { From = from, To = to };
+        // One request serves every search made at once: its search ends before the call returns.
+        var request = _atOnce ??= new PathRequest(corners);
+        request.Corners = corners;
+        request.From = from;
+        request.To = to;
+        request.Found = false;
+        request.Phase = PathPhase.Begin;
         Abandon(); // the queue's search in progress shares the working arrays: it starts over
         var budget = _budget;
         _budget = int.MaxValue;

@@ -9,7 +9,7 @@ internal sealed class PathRequest(List<Vector3> corners, Action<PathRequest>? co
     public Vector3 To { get; set; }
 
     /// <summary>Filled with the path's corners, the start first, when the search ends with a path.</summary>
-    public List<Vector3> Corners { get; } = corners;
+    public List<Vector3> Corners { get; set; } = corners;
 
     /// <summary>Called when the search ends, with or without a path.</summary>
     public Action<PathRequest>? Completed { get; } = completed;

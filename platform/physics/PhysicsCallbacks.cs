@@ -1,40 +1,38 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 using Squadline.Platform.Scenes;
 
 namespace Squadline.Platform.Physics;
 
-/// <summary>Which physics callbacks a component type overrides, so that steps only call those.</summary>
+/// <summary>
+/// Which physics callbacks a component type overrides, so that steps only call those. Each
+/// callback bound to a component as a delegate resolves to the type's own override; its declaring
+/// type tells, without looking methods up by name (which a trimmed build could not rely on).
+/// </summary>
 internal static class PhysicsCallbacks
 {
     private static readonly ConcurrentDictionary<Type, int> s_masks = new();
-    private static readonly (ContactEvent Kind, string Method, Type Argument)[] s_methods =
-    [
-        (ContactEvent.TriggerEntry, nameof(Component.OnTriggerEntry), typeof(Collider)),
-        (ContactEvent.TriggerStay, nameof(Component.OnTriggerStay), typeof(Collider)),
-        (ContactEvent.TriggerExit, nameof(Component.OnTriggerExit), typeof(Collider)),
-        (ContactEvent.CollisionEntry, nameof(Component.OnCollisionEntry), typeof(Collision)),
-        (ContactEvent.CollisionStay, nameof(Component.OnCollisionStay), typeof(Collision)),
-        (ContactEvent.CollisionExit, nameof(Component.OnCollisionExit), typeof(Collision)),
-    ];
 
     /// <summary>Looks up the callbacks of the object's component types now (a collider joining physics, usually while a scene loads), not in the first step that raises one.</summary>
     public static void Learn(SceneObject owner)
     {
-        foreach (var component in owner.Components) s_masks.GetOrAdd(component.GetType(), MaskOf);
+        foreach (var component in owner.Components) MaskOf(component);
     }
 
-    public static bool Takes(Component component, ContactEvent kind) =>
-        (s_masks.GetOrAdd(component.GetType(), MaskOf) & (1 << (int)kind)) != 0;
+    public static bool Takes(Component component, ContactEvent kind) => (MaskOf(component) & (1 << (int)kind)) != 0;
 
-    private static int MaskOf(Type type)
+    private static int MaskOf(Component component)
     {
-        var mask = 0;
-        foreach (var (kind, name, argument) in s_methods)
-        {
-            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [argument]);
-            if (method is not null && method.DeclaringType != typeof(Component)) mask |= 1 << (int)kind;
-        }
-        return mask;
+        var type = component.GetType();
+        if (s_masks.TryGetValue(type, out var mask)) return mask;
+        mask = Bit(ContactEvent.TriggerEntry, new Action<Collider>(component.OnTriggerEntry)) |
+               Bit(ContactEvent.TriggerStay, new Action<Collider>(component.OnTriggerStay)) |
+               Bit(ContactEvent.TriggerExit, new Action<Collider>(component.OnTriggerExit)) |
+               Bit(ContactEvent.CollisionEntry, new Action<Collision>(component.OnCollisionEntry)) |
+               Bit(ContactEvent.CollisionStay, new Action<Collision>(component.OnCollisionStay)) |
+               Bit(ContactEvent.CollisionExit, new Action<Collision>(component.OnCollisionExit));
+        return s_masks.GetOrAdd(type, mask);
     }
+
+    private static int Bit(ContactEvent kind, Delegate callback) =>
+        callback.Method.DeclaringType != typeof(Component) ? 1 << (int)kind : 0;
 }

@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld
     private void AddCollision(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
-        if ((data.UsageMask & ContactData.MaskContactAll) == 0) return;
+        if (SlotsInUse(ref data) == 0) return;
         if (!_shapeOwners.TryGetValue(data.Key.Key1, out var a) || !_shapeOwners.TryGetValue(data.Key.Key2, out var b)) return;
         if (a.IsTrigger || b.IsTrigger || a.Home == b.Home) return;
         var key = ColliderPair.KeyOf(a, b);
@@ -101,18 +101,15 @@ public sealed partial class PhysicsWorld
     private static (ContactPoint[] ForBody1, ContactPoint[] ForBody2) ContactsOf(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
-        var count = 0;
-        for (var i = 0; i < 4; i++)
-        {
-            if ((data.UsageMask & (ContactData.MaskContact0 << i)) != 0) count++;
-        }
+        var slots = SlotsInUse(ref data);
+        var count = System.Numerics.BitOperations.PopCount(slots);
         var forBody1 = new ContactPoint[count];
         var forBody2 = new ContactPoint[count];
         var n = 0;
         Vector3 origin = arbiter.Body1.Position;
         for (var i = 0; i < 4; i++)
         {
-            if ((data.UsageMask & (ContactData.MaskContact0 << i)) == 0) continue;
+            if ((slots & (ContactData.MaskContact0 << i)) == 0) continue;
             ref var contact = ref ContactAt(ref data, i);
             var point = origin + (Vector3)contact.RelativePosition1;
             // The library's normal points from body 1 toward body 2.
@@ -122,6 +119,18 @@ public sealed partial class PhysicsWorld
             n++;
         }
         return (forBody1, forBody2);
+    }
+
+    /// <summary>
+    /// The contact slots that touched this step, as bits 0–3: those still valid and those the solver
+    /// used before the bodies moved apart within the same step. A glancing hit lives only in the
+    /// second kind: it is solved once and breaks as the body slides off.
+    /// </summary>
+    private static uint SlotsInUse(ref ContactData data)
+    {
+        const int solvedShift = 4;
+        var mask = data.UsageMask;
+        return (mask | (mask >> solvedShift)) & ContactData.MaskContactAll;
     }
 
     private static ref ContactData.Contact ContactAt(ref ContactData data, int index)

@@ -75,7 +75,7 @@ public sealed partial class PhysicsWorld
 
     private void RaiseOn(SceneObject target, ContactEvent kind, Collider other, ContactPoint[]? contacts)
     {
-        if (target.IsDestroyed) return;
+        if (target.IsDestroyed || target.Scene is { IsUnloading: true }) return;
         _receivers.Clear();
         foreach (var component in target.Components)
         {

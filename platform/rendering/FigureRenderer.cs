@@ -27,6 +27,9 @@ public sealed class FigureRenderer : Component
     public bool HasWeapon = true;
     public bool Visible = true;
 
+    /// <summary>What the figure wears on its head, where the host draws the finer figures.</summary>
+    public FigureHeadgear Headgear = FigureHeadgear.Helmet;
+
     /// <summary>The pose shown when no animation controller names one.</summary>
     public string Pose = "idle";
 

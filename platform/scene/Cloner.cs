@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Squadline.Platform.Scenes;
@@ -10,6 +11,12 @@ namespace Squadline.Platform.Scenes;
 /// hierarchy are remapped to the copies, others are kept; lists and arrays are copied, not shared;
 /// handler lists (delegates) and scene events are left as the constructor made them, empty.
 /// Plain classes marked [Serializable] are copied field by field.
+/// <para>
+/// In a trimmed build the component types keep their constructors and fields (the attribute on
+/// <see cref="Component"/>). A plain class or list met in a field's value is an instance, so its
+/// type and every field the game reads or writes are kept; a field nothing touches may be trimmed
+/// away, which changes nothing, since it could only ever hold its default.
+/// </para>
 /// </summary>
 internal sealed class Cloner
 {
@@ -18,14 +25,22 @@ internal sealed class Cloner
 
     private readonly Dictionary<EngineObject, EngineObject> _map = [];
 
+    /// <summary>Copies <paramref name="template"/>; one cloner serves one copy at a time and keeps its map for the next.</summary>
     public SceneObject Copy(SceneObject template)
     {
-        var root = CopyStructure(template, null);
-        foreach (var (source, copy) in _map)
+        try
         {
-            if (source is Component sc) CopySettings(sc, (Component)copy);
+            var root = CopyStructure(template, null);
+            foreach (var (source, copy) in _map)
+            {
+                if (source is Component sc) CopySettings(sc, (Component)copy);
+            }
+            return root;
         }
-        return root;
+        finally
+        {
+            _map.Clear();
+        }
     }
 
     private SceneObject CopyStructure(SceneObject source, SceneObject? parent)
@@ -40,8 +55,7 @@ internal sealed class Cloner
         foreach (var component in source.Components)
         {
             if (component.IsDestroyed) continue;
-            var c = (Component)(Activator.CreateInstance(component.GetType())
-                ?? throw new InvalidOperationException($"{component.GetType().Name} cannot be constructed."));
+            var c = (Component)Activator.CreateInstance(component.GetType())!;
             copy.AddConstructed(c);
             _map[component] = c;
         }
@@ -69,13 +83,13 @@ internal sealed class Cloner
             case Transform t: return _map.TryGetValue(t.Object, out var mt) ? ((SceneObject)mt).Transform : t;
             case Array array:
             {
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                var copy = Array.CreateInstanceFromArrayType(array.GetType(), array.Length);
                 for (var i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), typeof(object)), i);
                 return copy;
             }
             case IList list when value.GetType().IsGenericType:
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                var copy = NewList(value.GetType());
                 foreach (var item in list) copy.Add(Remap(item, typeof(object)));
                 return copy;
             }
@@ -87,6 +101,11 @@ internal sealed class Cloner
         return value;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Component fields hold List<T>, whose empty constructor the framework itself calls, so trimming keeps it.")]
+    private static IList NewList(Type listType) => (IList)Activator.CreateInstance(listType)!;
+
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "The value is an instance, so its type is kept; it is made without a constructor.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Fields that the trimmer removed are never read or written, so they hold nothing to copy.")]
     private object CopyPlain(object value, Type type)
     {
         var copy = System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
@@ -99,6 +118,8 @@ internal sealed class Cloner
     }
 
     /// <summary>Public instance fields and [Setting] fields, up to the component base; delegates and scene events excluded.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Every type walked derives from Component, whose attribute keeps the fields of each of them.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base type walked up to Component derives from it, whose attribute keeps the fields of each of them.")]
     private static FieldInfo[] SettingFields(Type type) => s_settingFields.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();

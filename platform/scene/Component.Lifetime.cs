@@ -40,13 +40,23 @@ public abstract partial class Component
     {
         if (_releases is not { Count: > 0 } releases) return;
         // Taken out first: an unsubscribe that deactivates this component again finds nothing left.
-        var taken = releases.ToArray();
+        // Into a rented array, since components come and go all through play.
+        var count = releases.Count;
+        var taken = System.Buffers.ArrayPool<IRelease>.Shared.Rent(count);
+        releases.CopyTo(taken);
         releases.Clear();
-        foreach (var release in taken)
+        try
         {
-            // Like a lifecycle step, a failing release is logged and the others still run.
-            try { release.Run(); }
-            catch (Exception e) { _object?.Engine?.Log.Error($"{this} failed to give back a subscription: {e}"); }
+            for (var i = 0; i < count; i++)
+            {
+                // Like a lifecycle step, a failing release is logged and the others still run.
+                try { taken[i].Run(); }
+                catch (Exception e) { _object?.Engine?.Log.Error($"{this} failed to give back a subscription: {e}"); }
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<IRelease>.Shared.Return(taken, clearArray: true);
         }
     }
 

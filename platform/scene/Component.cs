@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Squadline.Platform.Devices;
 using Squadline.Platform.Input;
 using Squadline.Platform.Timing;
@@ -28,7 +29,11 @@ namespace Squadline.Platform.Scenes;
 /// descendant as it now is: gathering the active children's components on activation finds them all.
 /// Deactivating the object ends the component's timed routines; disabling the component does not.
 /// An exception thrown by a step is logged with the component and object named, and the frame goes on.
+/// Cloning constructs each component's type and copies its fields by reflection (see <c>Cloner</c>):
+/// the attribute keeps the constructor and fields of every component type in a trimmed build.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor |
+                            DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract partial class Component : EngineObject
 {
     private SceneObject? _object;

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Squadline.Platform.Timing;
 
 namespace Squadline.Platform.Scenes;
@@ -12,11 +13,30 @@ public sealed partial class Engine
 
     private double _fixedAccumulator;
 
+    /// <summary>The clock as it stood when the frame under way (or the last one) began.</summary>
+    internal ClockState ClockAtFrameStart { get; private set; } = ClockState.Start;
+
+    /// <summary>The clock as it stands now; between frames, where the next frame begins.</summary>
+    internal ClockState Clock => Time.Capture(_fixedAccumulator);
+
+    /// <summary>True from the start of <see cref="Tick"/> to its end.</summary>
+    internal bool IsInFrame { get; private set; }
+
+    /// <summary>Sets the clock between frames, so that this engine goes on from where another one stood.</summary>
+    internal void SetClock(ClockState state)
+    {
+        if (IsInFrame) throw new InvalidOperationException("The clock is set between frames only.");
+        Time.Restore(state);
+        _fixedAccumulator = state.FixedAccumulator;
+        ClockAtFrameStart = state;
+    }
+
     /// <summary>
     /// Runs one frame for <paramref name="realDelta"/> seconds of real time:
     /// 1 input; 2 scene loads; 3 first-frame steps; 4 fixed steps; 5 every-frame steps;
     /// 6 routines, repeating calls, tweens; 7 after-frame steps; 8 <paramref name="draw"/>;
-    /// 9 end-of-frame waits and pending destroys.
+    /// 9 end-of-frame waits and pending destroys (and, with <see cref="EngineOptions.CollectAfterLoads"/>,
+    /// a garbage collection when a scene load came into place).
     /// <para>
     /// The steps it calls may add to and take from every list it walks (systems, components with
     /// first-frame, every-frame and after-frame steps, routines, repeating calls, tweens): a walk
@@ -30,6 +50,20 @@ public sealed partial class Engine
     public void Tick(float realDelta, Action? draw = null)
     {
         s_current = this;
+        ClockAtFrameStart = Clock;
+        IsInFrame = true;
+        try
+        {
+            RunFrame(realDelta, draw);
+        }
+        finally
+        {
+            IsInFrame = false;
+        }
+    }
+
+    private void RunFrame(float realDelta, Action? draw)
+    {
         var gameDelta = Math.Min(Math.Max(realDelta, 0f), MaxFrameTime) * Time.TimeScale;
         Time.BeginFrame(realDelta, gameDelta);
 
@@ -57,6 +91,20 @@ public sealed partial class Engine
         Routines.ResumeEndOfFrame();
         FlushDestroys();
         RunSystems(s_endOfFrame);
+        CollectAfterLoad();
+    }
+
+    /// <summary>
+    /// A full, compacting collection once a load is in place and has had its first frame (which
+    /// fills pools and magazines): the level then starts on a clean heap, and play, which
+    /// allocates little, goes without a collection.
+    /// </summary>
+    private void CollectAfterLoad()
+    {
+        if (!Scenes.LoadedSinceCollect || !Options.CollectAfterLoads) return;
+        Scenes.LoadedSinceCollect = false;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private void RunFixedSteps(float gameDelta)

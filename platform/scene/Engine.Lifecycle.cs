@@ -49,7 +49,7 @@ public sealed partial class Engine
     {
         LiveComponentCount++;
         _awaitingFirstFrame.Add(c);
-        var info = ComponentTypeInfo.For(c.GetType());
+        var info = ComponentTypeInfo.For(c);
         if (info.HasFrame) _frameList.Add(c);
         if (info.HasAfterFrame) _afterFrameList.Add(c);
     }

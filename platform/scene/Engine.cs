@@ -26,6 +26,7 @@ public sealed partial class Engine
         Options = options;
         Log = new EngineLog(options.ConsoleLogLevel);
         Log.FrameSource = () => Time?.FrameCount ?? 0;
+        if (options.LogSink is { } sink) Log.Written += sink;
         Random = new GameRandom(options.Seed);
         Settings = new StoredSettings(options.SettingsPath, Log);
         Time = new GameTime();
@@ -68,6 +69,13 @@ public sealed partial class Engine
     /// <summary>Where the host takes touches from each frame; null means no touches.</summary>
     public ITouchSource? TouchSource { get; set; }
 
+    /// <summary>
+    /// Raised when a single load is about to put its scene in place: the scenes it replaces are
+    /// gone and none of the new scene's objects has been created yet, so a handler may set up
+    /// what the new scene starts from (a replay's recorder reseeds the random source here).
+    /// </summary>
+    public event Action<Scene>? SceneStarting;
+
     /// <summary>Raised after a scene activates, once its objects have been created.</summary>
     public event Action<Scene>? SceneActivated;
 
@@ -79,6 +87,16 @@ public sealed partial class Engine
         {
             try { ((Action<Scene>)handler)(scene); }
             catch (Exception e) { Log.Error($"A handler of scene '{scene.Name}' activating failed: {e}"); }
+        }
+    }
+
+    internal void OnSceneStarting(Scene scene)
+    {
+        if (SceneStarting is not { } handlers) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action<Scene>)handler)(scene); }
+            catch (Exception e) { Log.Error($"A handler of scene '{scene.Name}' starting failed: {e}"); }
         }
     }
 
@@ -170,17 +188,36 @@ public sealed partial class Engine
     public List<T> FindAll<T>() where T : class
     {
         var list = new List<T>();
+        FindAll(list);
+        return list;
+    }
+
+    /// <summary>
+    /// Empties <paramref name="results"/> and fills it as <see cref="FindAll{T}()"/> would: a caller
+    /// that looks again and again keeps one list and allocates nothing once it is long enough.
+    /// </summary>
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        results.Clear();
         foreach (var scene in Scenes.Loaded)
         {
             foreach (var root in scene.Roots)
             {
-                foreach (var c in root.GetComponentsInChildren<T>())
-                {
-                    if (c is Component { IsActiveAndEnabled: true }) list.Add(c);
-                }
+                if (root.ActiveInHierarchy) CollectActiveIn(root, results);
             }
         }
-        return list;
+    }
+
+    private static void CollectActiveIn<T>(SceneObject obj, List<T> results) where T : class
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c is T match && c.IsActiveAndEnabled) results.Add(match);
+        }
+        foreach (var child in obj.Transform.Children)
+        {
+            if (child.Object.ActiveInHierarchy) CollectActiveIn(child.Object, results);
+        }
     }
 
     /// <summary>Creates an object in the active scene (or the first loaded one).</summary>

@@ -14,4 +14,14 @@ public sealed record EngineOptions
 
     /// <summary>Log lines at this level and above are also written to the error stream; null writes none.</summary>
     public Devices.LogLevel? ConsoleLogLevel { get; init; }
+
+    /// <summary>Takes every line of the engine's log from its first (a log file); lines written while settings load included.</summary>
+    public Action<Devices.LogEntry>? LogSink { get; init; }
+
+    /// <summary>
+    /// Collect the garbage at the end of each frame in which a scene load came into place (and
+    /// after a load made between frames, at the end of the next one): what the load left behind
+    /// goes at once, with the load, instead of in a collection during play.
+    /// </summary>
+    public bool CollectAfterLoads { get; init; }
 }

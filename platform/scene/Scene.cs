@@ -24,6 +24,9 @@ public sealed class Scene
     /// <summary>True from activation until the scene is replaced.</summary>
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>True while the scene is being taken down to make way for another: its objects get no contact callbacks from it.</summary>
+    public bool IsUnloading { get; internal set; }
+
     public ListView<SceneObject> Roots => new(_roots);
 
     /// <summary>Creates an object in this scene, under <paramref name="parent"/> when given.</summary>

@@ -14,6 +14,9 @@ public sealed class SceneManager
 
     internal SceneManager(Engine engine) => _engine = engine;
 
+    /// <summary>Set when a load comes into place; the engine clears it when it collects the garbage after loads.</summary>
+    internal bool LoadedSinceCollect { get; set; }
+
     /// <summary>Loaded scenes in load order.</summary>
     public ListView<Scene> Loaded => new(_loaded);
 
@@ -58,6 +61,17 @@ public sealed class SceneManager
         return Enqueue(new SceneLoad(entry.Name, buildIndex, single: true, entry.Build));
     }
 
+    /// <summary>Requests a single-mode background load of a scene by name: a build scene's, or one registered by name only (which has no build index, -1).</summary>
+    public SceneLoad? LoadSingle(string name)
+    {
+        if (!TryResolve(name, out var index, out var builder))
+        {
+            _engine.Log.Error($"Scene '{name}' is not in the build.");
+            return null;
+        }
+        return Enqueue(new SceneLoad(name, index, single: true, builder));
+    }
+
     /// <summary>Loads a build index at once, replacing every scene (hosts use it to start the build).</summary>
     public Scene LoadImmediately(int buildIndex)
     {
@@ -66,6 +80,18 @@ public sealed class SceneManager
         Build(load);
         Activate(load);
         return load.Scene!;
+    }
+
+    /// <summary>
+    /// Builds a build index at once and puts it in place at step 2 of the next frame, replacing
+    /// every scene, as a background single load that finished building does (a replay starts its
+    /// level the way the level it recorded started).
+    /// </summary>
+    public SceneLoad LoadSingleBuilt(int buildIndex)
+    {
+        var load = LoadSingle(buildIndex) ?? throw new ArgumentException($"Build index {buildIndex} is not in the build.", nameof(buildIndex));
+        Build(load);
+        return load;
     }
 
     private SceneLoad Enqueue(SceneLoad load)
@@ -123,17 +149,25 @@ public sealed class SceneManager
         {
             foreach (var old in _loaded.ToArray()) Unload(old);
             Active = scene;
+            _engine.OnSceneStarting(scene);
         }
         _loaded.Add(scene);
         scene.IsLoaded = true;
         load.Progress = 1f;
         load.IsDone = true;
+        LoadedSinceCollect = true;
         foreach (var root in scene.Roots.ToArray()) root.RefreshActivation();
         _engine.OnSceneActivated(scene);
     }
 
+    /// <summary>
+    /// Takes the scene down. Its colliders leave the physics on the way, but what stays behind a
+    /// moment longer is told nothing of it: a squad does not leave its rest point because the
+    /// level is going away.
+    /// </summary>
     private void Unload(Scene scene)
     {
+        scene.IsUnloading = true;
         foreach (var root in scene.Roots.ToArray()) _engine.DestroyNow(root);
         scene.IsLoaded = false;
         _loaded.Remove(scene);

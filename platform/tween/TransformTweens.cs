@@ -20,18 +20,10 @@ public static class TransformTweens
         (t.Object.Engine ?? throw new InvalidOperationException($"'{t.Object.Name}' is not in a running scene.")).Tweens;
 
     public static Tween TweenMove(this Transform t, Vector3 to, float duration) =>
-        Runner(t).Create(t, duration, () =>
-        {
-            var from = t.Position;
-            return p => t.Position = Vector3.Lerp(from, to, p);
-        });
+        Vector(t, to, duration, scale: false, local: false);
 
     public static Tween TweenLocalMove(this Transform t, Vector3 to, float duration) =>
-        Runner(t).Create(t, duration, () =>
-        {
-            var from = t.LocalPosition;
-            return p => t.LocalPosition = Vector3.Lerp(from, to, p);
-        });
+        Vector(t, to, duration, scale: false, local: true);
 
     /// <summary>Tweens one local axis (0 x, 1 y, 2 z) to <paramref name="to"/>.</summary>
     public static Tween TweenLocalAxis(this Transform t, int axis, float to, float duration) =>
@@ -52,40 +44,29 @@ public static class TransformTweens
     public static Tween TweenLocalRotate(this Transform t, Vector3 euler, float duration, RotateMode mode = RotateMode.Shortest) =>
         RotationTween(t, euler, duration, mode, local: true);
 
-    public static Tween TweenRotate(this Transform t, Quaternion to, float duration) =>
-        Runner(t).Create(t, duration, () =>
-        {
-            var from = t.Rotation;
-            return p => t.Rotation = Quaternion.Slerp(from, to, p);
-        });
+    public static Tween TweenRotate(this Transform t, Quaternion to, float duration)
+    {
+        var runner = Runner(t);
+        return runner.Add(runner.Fresh().StartRotation(t, to, duration, local: false));
+    }
 
-    private static Tween RotationTween(Transform t, Vector3 euler, float duration, RotateMode mode, bool local) =>
-        Runner(t).Create(t, duration, () =>
-        {
-            if (mode == RotateMode.FullTurn)
-            {
-                var fromEuler = local ? t.LocalEulerAngles : t.EulerAngles;
-                return p =>
-                {
-                    var e = Vector3.Lerp(fromEuler, euler, p);
-                    if (local) t.LocalEulerAngles = e; else t.EulerAngles = e;
-                };
-            }
-            var from = local ? t.LocalRotation : t.Rotation;
-            var to = EulerMath.FromEuler(euler);
-            return p =>
-            {
-                var q = Quaternion.Slerp(from, to, p);
-                if (local) t.LocalRotation = q; else t.Rotation = q;
-            };
-        });
+    private static Tween RotationTween(Transform t, Vector3 euler, float duration, RotateMode mode, bool local)
+    {
+        var runner = Runner(t);
+        var tween = runner.Fresh();
+        return runner.Add(mode == RotateMode.FullTurn
+            ? tween.StartEuler(t, euler, duration, local)
+            : tween.StartRotation(t, EulerMath.FromEuler(euler), duration, local));
+    }
 
     public static Tween TweenScale(this Transform t, Vector3 to, float duration) =>
-        Runner(t).Create(t, duration, () =>
-        {
-            var from = t.LocalScale;
-            return p => t.LocalScale = Vector3.Lerp(from, to, p);
-        });
+        Vector(t, to, duration, scale: true, local: true);
+
+    private static Tween Vector(Transform t, Vector3 to, float duration, bool scale, bool local)
+    {
+        var runner = Runner(t);
+        return runner.Add(runner.Fresh().StartVector(t, to, duration, scale, local));
+    }
 
     public static Tween TweenScale(this Transform t, float to, float duration) => t.TweenScale(new Vector3(to), duration);
 

@@ -10,6 +10,7 @@ public sealed class TweenRunner
 {
     private readonly Engine _engine;
     private readonly List<Tween> _tweens = [];
+    private readonly List<Tween> _spare = [];
     private readonly EngineLogSink _logError;
 
     internal TweenRunner(Engine engine)
@@ -25,24 +26,32 @@ public sealed class TweenRunner
     /// Makes a tween on <paramref name="target"/>. <paramref name="begin"/> runs when the tween
     /// begins (after its delay), reads the start value and returns what applies eased progress.
     /// </summary>
-    public Tween Create(object? target, float duration, Func<Action<float>> begin)
+    public Tween Create(object? target, float duration, Func<Action<float>> begin) =>
+        Add(Fresh().StartCustom(target, duration, begin));
+
+    /// <summary>Tweens a value read by <paramref name="getter"/> toward <paramref name="end"/> through <paramref name="setter"/>.</summary>
+    public Tween To(object? target, Func<float> getter, Action<float> setter, float end, float duration) =>
+        Add(Fresh().StartValue(target, getter, setter, end, duration));
+
+    /// <summary>A throwaway float from <paramref name="from"/> to <paramref name="to"/>; <paramref name="owner"/> ends it when destroyed.</summary>
+    public Tween Float(object? owner, float from, float to, float duration, Action<float>? onValue = null) =>
+        Add(Fresh().StartFloat(owner, from, to, duration, onValue));
+
+    /// <summary>A tween set up by the transform tweens, taken into the running ones.</summary>
+    internal Tween Add(Tween tween)
     {
-        var tween = new Tween(target, duration, begin);
         _tweens.Add(tween);
         return tween;
     }
 
-    /// <summary>Tweens a value read by <paramref name="getter"/> toward <paramref name="end"/> through <paramref name="setter"/>.</summary>
-    public Tween To(object? target, Func<float> getter, Action<float> setter, float end, float duration) =>
-        Create(target, duration, () =>
-        {
-            var start = getter();
-            return t => setter(start + (end - start) * t);
-        });
-
-    /// <summary>A throwaway float from <paramref name="from"/> to <paramref name="to"/>; <paramref name="owner"/> ends it when destroyed.</summary>
-    public Tween Float(object? owner, float from, float to, float duration, Action<float>? onValue = null) =>
-        Create(owner, duration, () => t => onValue?.Invoke(from + (to - from) * t));
+    /// <summary>A tween to set up: one handed back and ended, when there is one.</summary>
+    internal Tween Fresh()
+    {
+        if (_spare.Count == 0) return new Tween();
+        var tween = _spare[^1];
+        _spare.RemoveAt(_spare.Count - 1);
+        return tween;
+    }
 
     /// <summary>Kills, without completing, every tween whose target is <paramref name="target"/>; returns how many.</summary>
     public int Kill(object target)
@@ -66,14 +75,36 @@ public sealed class TweenRunner
         return killed;
     }
 
-    public bool IsTweening(object target) => _tweens.Exists(t => t.IsActive && ReferenceEquals(t.Target, target));
+    public bool IsTweening(object target)
+    {
+        foreach (var t in _tweens)
+        {
+            if (t.IsActive && ReferenceEquals(t.Target, target)) return true;
+        }
+        return false;
+    }
 
-    public bool IsTweeningId(int id) => _tweens.Exists(t => t.IsActive && t.Id == id);
+    public bool IsTweeningId(int id)
+    {
+        foreach (var t in _tweens)
+        {
+            if (t.IsActive && t.Id == id) return true;
+        }
+        return false;
+    }
 
+    /// <summary>Advances every tween, then drops the ended ones, keeping those handed back for reuse.</summary>
     internal void Advance(float dt)
     {
         var count = _tweens.Count;
         for (var i = 0; i < count; i++) _tweens[i].Advance(dt, _logError);
-        _tweens.RemoveAll(static t => !t.IsActive);
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsActive) _tweens[kept++] = tween;
+            else if (tween.Recyclable) _spare.Add(tween);
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 }

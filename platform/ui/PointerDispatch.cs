@@ -10,7 +10,8 @@ namespace Squadline.Platform.UI;
 /// past the threshold, then drag in each frame it moves; on lift (or cancel, or when the finger
 /// vanishes from the touches) pointer up, then click when lifted over the same receiver, then end
 /// drag. Each event goes to the receivers on the widget's object, or on its nearest ancestor
-/// that has a receiver of that kind.
+/// that has a receiver of that kind. A finger a menu takes over (<see cref="Cancel"/>) is let go
+/// there and then; the rest of its touch goes nowhere.
 /// </summary>
 internal sealed class PointerDispatch(UiSystem ui)
 {
@@ -35,7 +36,7 @@ internal sealed class PointerDispatch(UiSystem ui)
             var finger = Find(touch.FingerId);
             if (touch.Phase == TouchPhase.Began)
             {
-                if (finger is not null) Release(finger, touch.Position, Vector2.Zero, clicked: false);
+                if (finger is not null) Release(finger, touch.Position, Vector2.Zero, clicked: false, canceled: true);
                 Press(touch);
                 continue;
             }
@@ -47,14 +48,38 @@ internal sealed class PointerDispatch(UiSystem ui)
                     Move(finger, touch);
                     break;
                 case TouchPhase.Ended or TouchPhase.Canceled:
-                    Release(finger, touch.Position, touch.DeltaPosition, clicked: touch.Phase == TouchPhase.Ended);
+                    Release(finger, touch.Position, touch.DeltaPosition, clicked: touch.Phase == TouchPhase.Ended, canceled: touch.Phase == TouchPhase.Canceled);
                     break;
             }
         }
         for (var i = _fingers.Count - 1; i >= 0; i--)
         {
-            if (!_fingers[i].SeenThisFrame) Release(_fingers[i], _fingers[i].PressPosition, Vector2.Zero, clicked: false);
+            if (!_fingers[i].SeenThisFrame) Release(_fingers[i], _fingers[i].PressPosition, Vector2.Zero, clicked: false, canceled: true);
         }
+    }
+
+    /// <summary>A menu took the finger: the widget it went down on is let go (cancelled), and the rest of its touch is ignored.</summary>
+    public void Cancel(int fingerId)
+    {
+        var finger = Find(fingerId);
+        if (finger is not null) Release(finger, finger.PressPosition, Vector2.Zero, clicked: false, canceled: true);
+    }
+
+    /// <summary>The first finger still down that went down on <paramref name="pressed"/> or an object under it.</summary>
+    public bool TryGetHeld(SceneObject pressed, InputState input, out PointerEvent press)
+    {
+        foreach (var f in _fingers)
+        {
+            for (var t = f.Pressed?.Transform; t is not null; t = t.Parent)
+            {
+                if (t.Object != pressed) continue;
+                var position = input.TryGetFinger(f.Id, out var touch) ? touch.Position : f.PressPosition;
+                press = new PointerEvent(f.Id, position, Vector2.Zero, f.PressPosition);
+                return true;
+            }
+        }
+        press = default;
+        return false;
     }
 
     private Finger? Find(int id)
@@ -95,11 +120,11 @@ internal sealed class PointerDispatch(UiSystem ui)
         if (touch.DeltaPosition != Vector2.Zero) Send<IDragReceiver>(finger.Pressed, e, static (r, ev) => r.Drag(ev));
     }
 
-    private void Release(Finger finger, Vector2 position, Vector2 delta, bool clicked)
+    private void Release(Finger finger, Vector2 position, Vector2 delta, bool clicked, bool canceled)
     {
         _fingers.Remove(finger);
         _spare.Add(finger);
-        var e = new PointerEvent(finger.Id, position, delta, finger.PressPosition);
+        var e = new PointerEvent(finger.Id, position, delta, finger.PressPosition, canceled);
         var pressed = finger.Pressed;
         finger.Pressed = null;
         Send<IPointerUpReceiver>(pressed, e, static (r, ev) => r.PointerUp(ev));

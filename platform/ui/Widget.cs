@@ -16,7 +16,8 @@ namespace Squadline.Platform.UI;
 /// size also stretches with the parent.
 /// </para>
 /// A widget is shown and takes pointer events while it is active and enabled; widgets later in the
-/// hierarchy (scene load order, then depth first) are drawn over earlier ones.
+/// hierarchy (scene load order, then depth first) are drawn over earlier ones, except that a lower
+/// <see cref="SortingOrder"/> goes under a higher one wherever the widgets are.
 /// </summary>
 public abstract class Widget : Component
 {
@@ -36,6 +37,19 @@ public abstract class Widget : Component
 
     /// <summary>Whether the widget takes pointer events and counts for "the finger is over a widget".</summary>
     public bool RaycastTarget = true;
+
+    /// <summary>
+    /// A menu layer (a pause menu, a result card, a loading screen): while it is shown, every
+    /// finger is the UI's and none reaches the game (see <see cref="Input.InputState"/>).
+    /// </summary>
+    public bool Modal;
+
+    /// <summary>
+    /// The widget's layer in the draw order (and so for hit tests): lower layers are drawn first,
+    /// under every widget of a higher one, of whichever scene; within a layer the hierarchy decides.
+    /// Most widgets keep 0; a backdrop that every other widget of every scene must show over takes less.
+    /// </summary>
+    public int SortingOrder;
 
     [Setting] private Vector2 _reference;
     [Setting] private bool _placed;

@@ -16,9 +16,10 @@ namespace Squadline.Platform.Waypoints;
 /// waypoint's own event: <see cref="LoopMode.Once"/> stops first, <see cref="LoopMode.Loop"/> walks on
 /// to the other end's waypoint, <see cref="LoopMode.PingPong"/> turns round.
 /// </para>
-/// Listeners may stop, pause or restart the follower or change its path; the rest of that frame's
-/// movement is then dropped. Setting <see cref="Path"/> while following restarts on the new path at
-/// <see cref="StartPoint"/>; <see cref="Reverse"/> and <see cref="StartPoint"/> take effect at the next start.
+/// Listeners may stop, pause or restart the follower; the rest of that frame's movement is then
+/// dropped. <see cref="Path"/>, <see cref="Reverse"/> and <see cref="StartPoint"/> take effect at the
+/// next start: a follower on its way keeps to the path it started on (<see cref="CurrentPath"/>)
+/// until then, so that its owner can set up the next run and start it when it is ready.
 /// </summary>
 public sealed class WaypointFollower : Component
 {
@@ -37,6 +38,7 @@ public sealed class WaypointFollower : Component
 
     [Setting] private WaypointPath? _path;
 
+    private WaypointPath? _walking;
     private bool _following;
     private float _pauseLeft;
     private int _direction = 1;
@@ -45,15 +47,15 @@ public sealed class WaypointFollower : Component
     private Vector3 _joinPoint;
     private int _runVersion;
 
+    /// <summary>The path of the next start.</summary>
     public WaypointPath? Path
     {
         get => _path;
-        set
-        {
-            _path = value;
-            if (_following) Begin(keepPause: true);
-        }
+        set => _path = value;
     }
+
+    /// <summary>The path being walked while following: that of the last start.</summary>
+    public WaypointPath? CurrentPath => _following ? _walking : null;
 
     /// <summary>Following the path, whether walking or paused.</summary>
     public bool IsFollowing => _following;
@@ -67,7 +69,34 @@ public sealed class WaypointFollower : Component
     public int TargetWaypoint => _target;
 
     /// <summary>(Re)starts at <see cref="StartPoint"/>, ending any pause.</summary>
-    public void StartFollowing() => Begin(keepPause: false);
+    public void StartFollowing()
+    {
+        _runVersion++;
+        _pauseLeft = 0f;
+        var path = _walking = _path;
+        if (!IsAlive(path) || path.Count == 0)
+        {
+            _following = false;
+            Log.Warning($"Waypoint follower on '{Object.Name}' has no waypoints to follow.");
+            return;
+        }
+        var count = path.Count;
+        var last = (count - 1) * PointsPerWaypoint;
+        if (StartPoint < 0 || StartPoint > last)
+            Log.Warning($"Waypoint follower on '{Object.Name}': start point {StartPoint} is off its path (0 to {last}); using the nearest end.");
+        var point = Math.Clamp(StartPoint, 0, last);
+        var waypoint = point / PointsPerWaypoint;
+        var tenths = point % PointsPerWaypoint;
+        _direction = Reverse ? -1 : 1;
+        _joinPoint = tenths == 0
+            ? path.GetPoint(waypoint)
+            : Vector3.Lerp(path.GetPoint(waypoint), path.GetPoint(waypoint + 1), tenths / (float)PointsPerWaypoint);
+        // Between two waypoints the next one ahead is the upper one forward, the lower one in reverse.
+        _target = tenths == 0 ? waypoint + _direction : (_direction > 0 ? waypoint + 1 : waypoint);
+        _joining = true;
+        _following = true;
+        if (_target < 0 || _target >= count) _target = NextAfterEnd(waypoint, count);
+    }
 
     /// <summary>Stops where the object stands; nothing moves until the next start.</summary>
     public void StopFollowing()
@@ -103,35 +132,6 @@ public sealed class WaypointFollower : Component
         Advance(Math.Max(0f, Speed) * dt);
     }
 
-    private void Begin(bool keepPause)
-    {
-        _runVersion++;
-        if (!keepPause) _pauseLeft = 0f;
-        var path = _path;
-        if (!IsAlive(path) || path.Count == 0)
-        {
-            _following = false;
-            Log.Warning($"Waypoint follower on '{Object.Name}' has no waypoints to follow.");
-            return;
-        }
-        var count = path.Count;
-        var last = (count - 1) * PointsPerWaypoint;
-        if (StartPoint < 0 || StartPoint > last)
-            Log.Warning($"Waypoint follower on '{Object.Name}': start point {StartPoint} is off its path (0 to {last}); using the nearest end.");
-        var point = Math.Clamp(StartPoint, 0, last);
-        var waypoint = point / PointsPerWaypoint;
-        var tenths = point % PointsPerWaypoint;
-        _direction = Reverse ? -1 : 1;
-        _joinPoint = tenths == 0
-            ? path.GetPoint(waypoint)
-            : Vector3.Lerp(path.GetPoint(waypoint), path.GetPoint(waypoint + 1), tenths / (float)PointsPerWaypoint);
-        // Between two waypoints the next one ahead is the upper one forward, the lower one in reverse.
-        _target = tenths == 0 ? waypoint + _direction : (_direction > 0 ? waypoint + 1 : waypoint);
-        _joining = true;
-        _following = true;
-        if (_target < 0 || _target >= count) _target = NextAfterEnd(waypoint, count);
-    }
-
     /// <summary>Where to go from an end waypoint: around (loop), back (ping-pong), or nowhere (-1).</summary>
     private int NextAfterEnd(int end, int count)
     {
@@ -144,7 +144,7 @@ public sealed class WaypointFollower : Component
     private void Advance(float distance)
     {
         var version = _runVersion;
-        var path = _path;
+        var path = _walking;
         if (!IsAlive(path))
         {
             StopFollowing();

@@ -55,6 +55,25 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Contains("\"report\":\"game-finished\",\"won\":true,", reports[1]);
     }
 
+    /// <summary>Left to itself, level 1 falls sooner on Hard than on Normal, and not as soon on Easy (if at all); the run's difficulty is not stored.</summary>
+    [Fact]
+    public void Difficulty_PlaysThisRunAtIt_WithoutStoringIt()
+    {
+        float LostAfter(params string[] difficulty)
+        {
+            var (code, output, error) = Run(["--headless", "--level", "1", "--quit-on-result", "--seconds", "200", .. difficulty]);
+            var line = System.Text.RegularExpressions.Regex.Match(output, @"^result: (lost level 1|none) after (\d+\.\d) s$", System.Text.RegularExpressions.RegexOptions.Multiline);
+            Assert.True(line.Success && code is 1 or 4, $"exit {code}: {output} {error}");
+            return code == 4 ? float.PositiveInfinity : float.Parse(line.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        var normal = LostAfter();
+        var hard = LostAfter("--difficulty", "hard");
+        var easy = LostAfter("--difficulty", "EASY");
+        Assert.True(hard < normal && normal < easy, $"hard {hard} s, normal {normal} s, easy {easy} s");
+        var settings = Path.Combine(_dir, "settings.json");
+        Assert.False(File.Exists(settings) && File.ReadAllText(settings).Contains("DIFFICULTY"));
+    }
+
     [Fact]
     public void AutoplayNovice_PlaysLevel1ThroughToItsResult()
     {
@@ -73,13 +92,41 @@ public sealed class CommandLineRunTests : IDisposable
     }
 
     [WithDisplayFact]
-    public void WindowedRun_SaysNothingOnTheConsole_WithOrWithoutAnAudioDevice()
+    public void WindowedRun_WithoutAnAudioDevice_SaysSoInOneLine_AndNothingElse()
     {
-        // Without a sound card the platform's sound system would complain at length while it looks for one.
-        var (code, output, error) = Run("--frames", "5");
-        Assert.Equal(0, code);
+        // The platform's sound system would complain at length while it looked for a sound card; the
+        // player is told once, in the game's words. No sound server and no sound card configuration
+        // reach this run, so it has no device on any machine.
+        var start = GameProcess.StartInfo(_dir, ["--frames", "5", "--settings", Path.Combine(_dir, "settings.json")]);
+        start.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(_dir, "no-sound-server");
+        start.Environment["XDG_RUNTIME_DIR"] = _dir;
+        File.WriteAllText(Path.Combine(_dir, "no-sound-cards.conf"), "");
+        start.Environment["ALSA_CONFIG_PATH"] = Path.Combine(_dir, "no-sound-cards.conf");
+        var (code, output, error) = GameProcess.Run(start, s_childLimit);
+        Assert.True(code == 0, $"exit code {code}: {error}");
         Assert.Equal("", output.Trim());
-        Assert.Equal("", error.Trim());
+        Assert.Equal("No audio device: playing without sound", error.Trim());
+    }
+
+    [Fact]
+    public void WindowWithoutADisplay_LeavesEveryFileAndFolderAsItWas()
+    {
+        // A damaged settings file in the player's folder was moved aside, and folders made, by a run that then could not open its window.
+        var home = Directory.CreateDirectory(Path.Combine(_dir, "home")).FullName;
+        var settings = Directory.CreateDirectory(Path.Combine(home, "config", "Squadline")).FullName;
+        File.WriteAllText(Path.Combine(settings, "settings.json"), "{ not json");
+        var emptyHome = Directory.CreateDirectory(Path.Combine(_dir, "empty home")).FullName;
+        foreach (var (folder, args) in new[] { (home, new[] { "--frames", "5" }), (emptyHome, ["--autoplay", "NOVICE", "--frames", "5"]) })
+        {
+            var before = FileTree.Of(folder);
+            var start = GameProcess.StartInfo(folder, args);
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            var (code, _, error) = GameProcess.Run(start, s_childLimit);
+            Assert.Equal(2, code);
+            Assert.Contains("--headless", Assert.Single(GameProcess.Lines(error)));
+            Assert.Equal(before, FileTree.Of(folder));
+        }
     }
 
     [Fact]
@@ -148,6 +195,8 @@ public sealed class CommandLineRunTests : IDisposable
     [InlineData("--quality", "ultra")]
     [InlineData("--quality", "High")]
     [InlineData("--quality")]
+    [InlineData("--difficulty", "brutal")]
+    [InlineData("--difficulty")]
     public void BadArguments_SayWhy_AndExitTwo(params string[] args)
     {
         var (code, _, error) = Run(args);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 
@@ -7,7 +6,8 @@ namespace Squadline.App.Tests;
 /// <summary>
 /// The game started on every kind of settings file we could think of. Each run ends with level 1
 /// playing, at most one line about the file, the original kept aside where it was damaged, and a
-/// valid settings file afterwards.
+/// valid settings file afterwards. (Whatever is no regular file at all is refused on the command
+/// line before the game starts: see <see cref="OddPathTests"/>.)
 /// </summary>
 public sealed class SettingsFuzzTests : IDisposable
 {
@@ -70,24 +70,6 @@ public sealed class SettingsFuzzTests : IDisposable
             File.WriteAllText(t.Settings + ".tmp", "{\"int\": ");
             File.WriteAllText(t.Settings + ".0123abcd.tmp", "{");
         }),
-        ["pipe"] = new(
-            t => Mkfifo(t.Settings), Damaged, "settings.json.corrupt",
-            (_, aside) => File.Exists(aside) && new FileInfo(aside).Length == 0),
-        ["link to /dev/zero"] = new(
-            t => File.CreateSymbolicLink(t.Settings, "/dev/zero"), Damaged, "settings.json.corrupt",
-            (_, aside) => new FileInfo(aside).LinkTarget == "/dev/zero" && !File.Exists("/dev/zero.lock")),
-        ["folder at the path"] = new(
-            t => { Directory.CreateDirectory(t.Settings); File.WriteAllText(Path.Combine(t.Settings, "keep.txt"), "mine"); },
-            Damaged, "settings.json.corrupt",
-            (_, aside) => File.ReadAllText(Path.Combine(aside, "keep.txt")) == "mine"),
-        ["link to a folder"] = new(
-            t => { Directory.CreateDirectory(t.Beside("elsewhere")); File.CreateSymbolicLink(t.Settings, t.Beside("elsewhere")); },
-            Damaged, "settings.json.corrupt",
-            (t, aside) => new FileInfo(aside).LinkTarget == t.Beside("elsewhere") && Directory.Exists(t.Beside("elsewhere"))),
-        ["link loop"] = new(
-            t => { File.CreateSymbolicLink(t.Settings, t.Beside("loop.json")); File.CreateSymbolicLink(t.Beside("loop.json"), t.Settings); },
-            Damaged, "settings.json.corrupt",
-            (t, aside) => new FileInfo(aside).LinkTarget == t.Beside("loop.json")),
         ["symlinked file"] = new(t =>
         {
             Directory.CreateDirectory(t.Beside("dotfiles"));
@@ -150,12 +132,5 @@ public sealed class SettingsFuzzTests : IDisposable
     {
         var json = file.AsSpan().StartsWith("\uFEFF"u8) ? file[3..] : file;
         return JsonDocument.Parse(json).RootElement.GetProperty("int").GetProperty("LAST_LEVEL_PLAYED").GetInt32();
-    }
-
-    private static void Mkfifo(string path)
-    {
-        using var mkfifo = Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
     }
 }

@@ -1,4 +1,5 @@
 using Squadline.Platform.Desktop.Figures;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.Desktop.Tests;
 
@@ -107,5 +108,31 @@ public class FigurePoseTests
         Assert.Equal(surrender.LeftShoulder, FigurePose.Lerp(walk, surrender, 1f).LeftShoulder, 3);
         var half = FigurePose.Lerp(walk, surrender, 0.5f).LeftShoulder;
         Assert.InRange(half, MathF.Min(walk.LeftShoulder, surrender.LeftShoulder), MathF.Max(walk.LeftShoulder, surrender.LeftShoulder));
+    }
+
+    [Theory]
+    [InlineData("idle", FigureHeadgear.Helmet, FigurePartKind.Rim)]
+    [InlineData("fire", FigureHeadgear.Cap, FigurePartKind.Peak)]
+    [InlineData("run", FigureHeadgear.Cap, FigurePartKind.Peak)]
+    public void AFineFigure_IsThePlainOne_WithABeltItsHeadgearAndEyes(string pose, FigureHeadgear headgear, FigurePartKind brim)
+    {
+        var evaluated = FigurePoses.Evaluate(pose, 0.4f);
+        var plain = new FigurePart[FigureSkeleton.MaxParts];
+        var fine = new FigurePart[FigureSkeleton.MaxParts];
+        var plainCount = FigureSkeleton.Build(evaluated, Matrix4x4.Identity, hasWeapon: true, plain);
+        var fineCount = FigureSkeleton.Build(evaluated, Matrix4x4.Identity, hasWeapon: true, fine, fine: true, headgear: headgear);
+
+        // The plain figure is the same with or without the finer one's parts: the low setting draws what it always drew.
+        Assert.InRange(plainCount, 12, 14);
+        Assert.Equal(plain[..plainCount], fine[..plainCount]);
+        Assert.Equal([FigurePartKind.Belt, FigurePartKind.Crown, brim, FigurePartKind.Eye, FigurePartKind.Eye], fine[plainCount..fineCount].Select(p => p.Kind));
+
+        var head = Centre(plain.Single(p => p.Kind == FigurePartKind.Head));
+        var crown = Centre(fine[plainCount + 1]);
+        var eyes = fine[(fineCount - 2)..fineCount].Select(Centre).ToArray();
+        // The headgear sits on top of the head; the eyes look out of the face's front, below its brim, either side of the nose.
+        Assert.True(crown.Y > head.Y + 0.05f, $"the {headgear} is centred at {crown}, the head at {head}");
+        Assert.All(eyes, eye => Assert.True(eye.Z > head.Z + 0.1f && eye.Y < Centre(fine[plainCount + 2]).Y, $"an eye at {eye}, the head at {head}"));
+        Assert.True(eyes[0].X < head.X && eyes[1].X > head.X);
     }
 }

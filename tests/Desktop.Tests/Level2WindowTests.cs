@@ -62,7 +62,7 @@ public class Level2WindowTests(WindowFixture window)
         window.Run(() =>
         {
             var engine = new Engine(new EngineOptions { Seed = 1 });
-            var host = window.Show(engine, pointer: null);
+            var host = window.Show(engine, new IdleMouse());
             host.SetWindowSize(640, 360); // an earlier test may have left the window another size
             GameBuild.Register(engine.Scenes);
             engine.Scenes.LoadImmediately(2);

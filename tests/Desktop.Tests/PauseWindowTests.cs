@@ -18,12 +18,13 @@ public class PauseWindowTests(WindowFixture window)
         public Vector2 WindowPosition = new(10, 10);
         public bool Down;
         public int EscapePresses;
+        public bool Focused = true;
 
         public void Read(ref PointerReading reading)
         {
             reading.MousePosition = WindowPosition;
             reading.LeftButtonDown = Down;
-            reading.WindowFocused = true;
+            reading.WindowFocused = Focused;
             reading.CursorInWindow = true;
             reading.WindowHeight = host.Screen.Height;
             reading.MenuKeyPresses = EscapePresses;
@@ -139,7 +140,45 @@ public class PauseWindowTests(WindowFixture window)
 
             play.Escape();
             play.Click("Quit Button");
+            Assert.False(play.Engine.QuitRequested);
+            play.Click("Confirm Quit Button");
             Assert.True(play.Engine.QuitRequested);
+        });
+    }
+
+    [DisplayFact]
+    public void WindowLosingTheFocus_PausesTheLevel()
+    {
+        window.Run(() =>
+        {
+            using var play = new Play(window, 640, 360);
+            play.Hand.Focused = false;
+            play.Frames(2);
+            Assert.True(play.Shown("Pause Panel"));
+            Assert.Equal(0f, play.Engine.Time.TimeScale);
+            play.Hand.Focused = true;
+            play.Frames(2);
+            Assert.True(play.Shown("Pause Panel"));
+        });
+    }
+
+    /// <summary>The settings panel hides everything behind it: with a result card up under it, not one pixel differs.</summary>
+    [DisplayFact]
+    public void SettingsPanel_HidesWhatIsBehindIt()
+    {
+        window.Run(() =>
+        {
+            using var play = new Play(window, 640, 360);
+            play.Escape();
+            play.Click("Settings Button");
+            play.Hand.WindowPosition = new Vector2(5, 5);
+            play.Frames(2);
+            var alone = play.Host.CaptureFrame();
+            play.Find("Win Panel").SetActive(true);
+            play.Frames(2);
+            var overCard = play.Host.CaptureFrame();
+            var differing = Enumerable.Range(0, alone.Rgba.Length).Count(i => alone.Rgba[i] != overCard.Rgba[i]);
+            Assert.True(differing == 0, $"{differing} bytes of the frame show the card through the settings panel");
         });
     }
 
@@ -166,24 +205,58 @@ public class PauseWindowTests(WindowFixture window)
                 using var play = new Play(window, width, height);
                 Assert.Equal(new Vector2(width, height), play.Host.Screen.Size);
                 var hud = play.Find("Canvas").Transform;
+                Assert.True(play.Shown("What Is Left"));
                 CheckLayout(play, $"HUD at {width}x{height}", hud.Object, play.Find("Squad Health"));
+                // The lines under the tutorial, one at a time, with their longest words (what shows them held still meanwhile).
+                var lines = play.Find("HUD");
+                lines.GetComponent<StatusLine>()!.Enabled = false;
+                lines.GetComponent<FirstTimeHints>()!.Enabled = false;
+                foreach (var (line, text) in new[] { ("Status Line", StatusLine.MovingUp), ("First Time Hint", LongestHint()) })
+                {
+                    play.Find(line).SetActive(true);
+                    play.Find(line + " Text").GetComponent<Label>()!.Text = text;
+                    play.Frames(1);
+                    CheckLayout(play, $"HUD with its {line} at {width}x{height}", hud.Object, play.Find("Squad Health"));
+                    play.Find(line).SetActive(false);
+                }
+                lines.GetComponent<StatusLine>()!.Enabled = true;
+                lines.GetComponent<FirstTimeHints>()!.Enabled = true;
                 play.Escape();
                 CheckLayout(play, $"pause at {width}x{height}", play.Find("Pause Panel"));
                 play.Click("Settings Button");
+                play.Click("Difficulty Button"); // the note under it shows
                 CheckLayout(play, $"settings at {width}x{height}", play.Find("Settings Panel"));
+                play.Click("Controls Button");
+                CheckLayout(play, $"controls at {width}x{height}", play.Find("Controls Panel"));
+                play.Escape();
+                Assert.True(play.Shown("Settings Panel"));
+                play.Escape();
+                play.Click("Levels Button");
+                CheckLayout(play, $"levels page at {width}x{height}", play.Find("Levels Panel"));
+                play.Escape();
+                play.Click("Quit Button");
+                CheckLayout(play, $"quit question at {width}x{height}", play.Find("Quit Panel"));
                 play.Escape();
                 play.Click("Resume Button");
                 var hudManager = play.Engine.FindFirst<UiManager>()!;
                 hudManager.GameWin();
                 play.Frames(1);
+                play.Find("Best Line").GetComponent<Label>()!.Text = "Best 12:34 · 100% · 3 of 3 stars";
                 CheckLayout(play, $"win card at {width}x{height}", play.Find("Win Panel"));
+                play.Click("Win Panel Levels Button");
+                CheckLayout(play, $"levels page over the win card at {width}x{height}", play.Find("Levels Panel"));
+                play.Escape();
                 play.Find("Win Panel").SetActive(false);
                 play.Find("Lose Panel").SetActive(true);
                 play.Frames(1);
+                play.Find("Loss Reason").GetComponent<Label>()!.Text = LossCause.TimerRanOut.Text();
                 CheckLayout(play, $"lose card at {width}x{height}", play.Find("Lose Panel"));
             }
         });
     }
+
+    private static string LongestHint() =>
+        Enum.GetValues<FirstTimeHints.Hint>().Select(FirstTimeHints.Text).OrderByDescending(t => t.Length).First();
 
     /// <summary>
     /// The widgets shown under <paramref name="groups"/>: every one inside the window; no two that
@@ -193,7 +266,8 @@ public class PauseWindowTests(WindowFixture window)
     private static void CheckLayout(Play play, string what, params SceneObject[] groups)
     {
         var screen = play.Host.Screen.Size;
-        var widgets = groups.SelectMany(g => g.GetComponentsInChildren<Widget>()).Where(w => w.IsActiveAndEnabled).ToList();
+        // The threat arrows float at the edge over whatever is there, by design.
+        var widgets = groups.SelectMany(g => g.GetComponentsInChildren<Widget>()).Where(w => w.IsActiveAndEnabled && !w.Object.Name.StartsWith("Threat Arrow", StringComparison.Ordinal)).ToList();
         foreach (var w in widgets)
         {
             var r = w.ScreenRect;

@@ -91,7 +91,7 @@ public class QuickClickTests
     }
 
     /// <summary>Sends pointer events to the X display as a real mouse would.</summary>
-    private static class FakeMouse
+    internal static class FakeMouse
     {
         [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
         [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);

@@ -21,7 +21,7 @@ public class SurvivalWindowTests(WindowFixture window)
         window.Run(() =>
         {
             var engine = new Engine(new EngineOptions { Seed = 1 });
-            var host = window.Show(engine, pointer: null);
+            var host = window.Show(engine, new IdleMouse());
             GameBuild.Register(engine.Scenes);
             engine.Scenes.LoadImmediately(Outpost);
             var spawner = engine.FindFirst<EnemySpowner>()!;

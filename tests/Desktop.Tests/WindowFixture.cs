@@ -29,6 +29,9 @@ public sealed class WindowFixture : IDisposable
         _thread.Start();
     }
 
+    /// <summary>Where F12 saves the window's pictures during the tests.</summary>
+    internal string PicturesFolder => _pictures;
+
     /// <summary>The open window, once a test has opened it (on the window thread only).</summary>
     internal DesktopHost? Host { get; set; }
 

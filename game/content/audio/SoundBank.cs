@@ -4,8 +4,9 @@ using Squadline.Platform.Audio;
 namespace Squadline.Game.Content.Audio;
 
 /// <summary>
-/// How the game's sounds are made, in code: shots are a bright crack of noise over a low thump,
-/// explosions a long rumble, the interface clicks and chimes short tones. Defined on the engine's
+/// How the game's sounds are made, in code: shots are a bright crack of noise over a low thump
+/// (the rifle's rolls away in a tail of echoes), explosions a long rumble, a kill and a headshot
+/// short notes of their own, the interface clicks and chimes short tones. Defined on the engine's
 /// sound service with the "UI" scene; defining them again changes nothing.
 /// </summary>
 public static class SoundBank
@@ -19,10 +20,14 @@ public static class SoundBank
 
     public static IReadOnlyList<SoundEffect> Effects { get; } =
     [
-        new(GameSounds.SniperShot, rate => new Synth(rate, 1.1f, 11)
+        // The rifle's crack and thump, then its tail: the report rolling away and two echoes off what stands around.
+        new(GameSounds.SniperShot, rate => new Synth(rate, 1.9f, 11)
             .Noise(9000f, 700f, 1f, 0f, 0.012f)
             .Noise(2500f, 300f, 0.6f, 0.002f, 0.22f)
             .Tone(95f, 42f, 0.9f, 0.002f, 0.14f)
+            .Noise(900f, 140f, 0.32f, 0.06f, 0.5f, start: 0.04f)
+            .Noise(1800f, 300f, 0.22f, 0.004f, 0.09f, start: 0.19f)
+            .Noise(1400f, 250f, 0.13f, 0.006f, 0.12f, start: 0.41f)
             .Finish(), gain: 0.9f),
         new(GameSounds.MachineGunShot, rate => new Synth(rate, 0.28f, 12)
             .Noise(6000f, 900f, 1f, 0f, 0.02f)
@@ -46,6 +51,26 @@ public static class SoundBank
             .Noise(7000f, 2000f, 0.6f, 0f, 0.004f)
             .Tone(260f, 110f, 1f, 0.001f, 0.035f)
             .Finish(), gain: 0.75f, voices: 6),
+        // A kill: two quick rising notes over a dry knock, unlike the dull thud of a hit.
+        new(GameSounds.Kill, rate => new Synth(rate, 0.26f, 24)
+            .Noise(5000f, 1500f, 0.35f, 0f, 0.006f)
+            .Tone(880f, 860f, 0.7f, 0.001f, 0.035f)
+            .Tone(1320f, 1300f, 0.8f, 0.001f, 0.05f, start: 0.055f)
+            .Finish(), gain: 0.55f, voices: 3),
+        // A headshot: a bright metallic ring, its partials out of tune with each other like struck steel.
+        new(GameSounds.Headshot, rate => new Synth(rate, 0.8f, 25)
+            .Noise(11000f, 3000f, 0.5f, 0f, 0.004f)
+            .Tone(1870f, 1850f, 0.7f, 0.001f, 0.22f)
+            .Tone(2790f, 2770f, 0.45f, 0.001f, 0.16f)
+            .Tone(4130f, 4100f, 0.25f, 0.001f, 0.09f)
+            .Finish(), gain: 0.6f, voices: 2),
+        // The scope coming to the eye: the turret's two dry clicks.
+        new(GameSounds.ScopeClick, rate => new Synth(rate, 0.12f, 26)
+            .Noise(12000f, 5000f, 0.8f, 0f, 0.002f)
+            .Tone(3200f, 2600f, 0.5f, 0f, 0.006f)
+            .Noise(12000f, 5000f, 0.5f, 0f, 0.002f, start: 0.045f)
+            .Tone(2100f, 1800f, 0.4f, 0f, 0.006f, start: 0.045f)
+            .Finish(), gain: 0.5f),
         new(GameSounds.GuardShot, rate => new Synth(rate, 0.6f, 17)
             .Noise(3500f, 500f, 1f, 0f, 0.03f)
             .Tone(110f, 55f, 0.7f, 0.002f, 0.08f)

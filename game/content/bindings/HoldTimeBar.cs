@@ -4,8 +4,8 @@ using Squadline.Game.Guards;
 namespace Squadline.Game.Content.Bindings;
 
 /// <summary>
-/// A chunked stealth level's binding that gives the HUD's timer bar its meaning: how long the squad
-/// can hold its position unseen. The bar fills to the hold time when the squad takes a position with
+/// A chunked stealth level's binding that gives the HUD's timer bar its meaning, and shows it (no
+/// other level does): how long the squad can hold its position unseen. The bar fills to the hold time when the squad takes a position with
 /// the guns up, and runs down while it holds there; every guard brought down fills it again. When it
 /// runs out the yard's guards come looking (the yard is alerted, its siren sounds). A yard cleared
 /// with at least half the bar left earns the bonus: every later position holds five seconds longer.
@@ -25,6 +25,9 @@ public sealed class HoldTimeBar : Component
 
     /// <summary>The yard whose position the squad holds now; none while it walks.</summary>
     public ChankManager? Held => _held;
+
+    /// <summary>True from the moment the bar ran out and alerted the held yard until that yard is cleared.</summary>
+    public bool AlertedByTimer { get; private set; }
 
     protected override void OnFrame()
     {
@@ -53,6 +56,7 @@ public sealed class HoldTimeBar : Component
         hud.timeSlider.Value -= Time.DeltaTime;
         if (_ranOut || hud.timeSlider.Value > 0f) return;
         _ranOut = true;
+        AlertedByTimer = true;
         Log.Info($"{yard.Object.Name}: the squad held its position too long; the guards come looking.");
         yard.AlartOthers();
     }
@@ -70,6 +74,8 @@ public sealed class HoldTimeBar : Component
             // resets and extends from now on is the one this play shows.
             coordinator.StartCountDowm();
             hud.SetPositionHoldTime = holdSeconds;
+            // The bar is shown only where it means something: here.
+            if (hud.sliderPanal != null) hud.sliderPanal.SetActive(true);
         }
         _held = yard;
         _guardsLeft = yard.enemys.Count;
@@ -86,5 +92,6 @@ public sealed class HoldTimeBar : Component
             Log.Info($"{_held!.Object.Name} cleared fast: later positions hold {hud.positionHoldTime:0} s.");
         }
         _held = null;
+        AlertedByTimer = false;
     }
 }

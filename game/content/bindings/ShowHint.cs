@@ -5,7 +5,8 @@ namespace Squadline.Game.Content.Bindings;
 
 /// <summary>
 /// A level binding: once the HUD is connected, its tutorial line shows <see cref="text"/> for
-/// <see cref="seconds"/>, or until <see cref="until"/> holds.
+/// <see cref="seconds"/>, or until <see cref="until"/> holds. The text's control words (in braces)
+/// name the controls of the scheme in use, and follow it while the line shows.
 /// </summary>
 public sealed class ShowHint : Component
 {
@@ -14,7 +15,9 @@ public sealed class ShowHint : Component
     public Func<bool>? until;
 
     private SceneObject? _panel;
+    private Label? _label;
     private float _shownAt = -1f;
+    private int _version;
 
     protected override void OnFrame()
     {
@@ -23,14 +26,21 @@ public sealed class ShowHint : Component
             var hud = GameManager.instance == null ? null : GameManager.instance.uiManager;
             if (hud == null || hud.Tutorials == null) return;
             _panel = hud.Tutorials;
-            var label = _panel.GetComponentInChildren<Label>(includeInactive: true);
-            if (label != null) label.Text = text;
+            _label = _panel.GetComponentInChildren<Label>(includeInactive: true);
+            Say();
             _panel.SetActive(true);
             _shownAt = Time.Time;
             return;
         }
+        if (ControlWords.Version(Engine) != _version) Say();
         if (Time.Time - _shownAt < seconds && until?.Invoke() != true) return;
         _panel.SetActive(false);
         Enabled = false;
+    }
+
+    private void Say()
+    {
+        _version = ControlWords.Version(Engine);
+        if (_label != null) _label.Text = ControlWords.Fill(Engine, text);
     }
 }

@@ -15,7 +15,8 @@ namespace Squadline.Game.Content.Kinds;
 /// gunner in its bed side-stepping with the aim, where the level has him do so), the depot
 /// gate that closes behind it, the enemy cars with their gunners and start volumes, the
 /// checkpoints with their guards and barriers, the finish that opens the base gate and starts
-/// the ending, and the level's bindings (the car's wreck loses the level, its health bar, the hint).
+/// the ending, and the level's bindings (the car's wreck loses the level, its health bar, the hint,
+/// the ending as soon as the road is clear).
 /// </summary>
 public static class CarChaseBuilder
 {
@@ -37,6 +38,7 @@ public static class CarChaseBuilder
 
     public static void Build(Scene scene, CarChasePlan plan, LevelTable levels)
     {
+        plan = AtDifficulty(plan, levels.ScaleFor(scene));
         var layout = plan.Layout(scene);
         scene.Environment(plan.Look);
         var coordinator = scene.LevelCore(LevelKind.CarChase, levels.HighestLevel);
@@ -58,9 +60,12 @@ public static class CarChaseBuilder
         });
 
         var cars = scene.Empty("Enemy Cars").Transform;
+        var enemies = new List<CarManager>();
         foreach (var enemy in plan.Cars)
         {
-            var follower = EnemyCar(scene, enemy, plan, cars).GetComponent<WaypointFollower>();
+            var manager = EnemyCar(scene, enemy, plan, cars);
+            enemies.Add(manager);
+            var follower = manager.GetComponent<WaypointFollower>();
             if (follower != null) scene.StartVolume(enemy.Name + " Start", new Vector3(0, VolumeHeight / 2f, enemy.StartAt), new Vector3(roadWidth, VolumeHeight, 2f), follower, cars);
         }
 
@@ -68,13 +73,13 @@ public static class CarChaseBuilder
         for (var i = 0; i < plan.Barrels.Count; i++) scene.BlastBarrel($"Blast Barrel {i + 1}", plan.Barrels[i].At(), barrels);
 
         var killBurst = EffectTemplates.KillBurst();
-        var checkpoints = plan.Checkpoints.Select(c => Checkpoint(scene, c, plan, layout.Road, car, killBurst)).ToList();
+        var checkpoints = plan.Checkpoints.Select(c => Checkpoint(scene, c, plan, layout.Road, car, killBurst, enemies)).ToList();
         coordinator.chanks = checkpoints;
 
         var opening = scene.Empty("Base Gate Opening");
         opening.AddComponent<SwingOpenWhenShown>(s => s.leaves = [.. layout.BaseGate]);
         opening.SetActive(false);
-        scene.Volume("Finish", "Untagged", plan.Finish.At(VolumeHeight / 2f), new Vector3(roadWidth, VolumeHeight, 3f))
+        var finish = scene.Volume("Finish", "Untagged", plan.Finish.At(VolumeHeight / 2f), new Vector3(roadWidth, VolumeHeight, 3f))
             .AddComponent<Level4Endings>(e => e.Basegate = opening);
 
         var squad = plan.SquadAtFinish.Select((s, i) =>
@@ -85,15 +90,15 @@ public static class CarChaseBuilder
             member.SetActive(false);
             return member;
         }).ToArray();
-        coordinator.levelCinamaticManager = scene.Empty("Ending").AddComponent<LevelCinamaticManager>(c =>
-        {
-            c.levelCinamatic = plan.Ending.Sequence;
-            c.cinamaticTime = plan.Ending.Seconds;
-            c.players = squad;
-        });
+        coordinator.levelCinamaticManager = scene.Empty("Ending").Ending(plan.Ending.Sequence, plan.Ending.Seconds, c => c.players = squad);
 
         var bindings = scene.Empty("Level Bindings");
-        bindings.AddComponent<SurrenderThenLose>(b => b.squadHealth = car.Health);
+        bindings.AddComponent<SurrenderThenLose>(b =>
+        {
+            b.squadHealth = car.Health;
+            b.cause = LossCause.CarWrecked;
+        });
+        coordinator.GetComponent<LevelInfo>()!.guarded = car.Health;
         bindings.AddComponent<SquadHealthBar>(b =>
         {
             b.squadHealth = car.Health;
@@ -104,7 +109,26 @@ public static class CarChaseBuilder
             h.text = plan.Hint;
             h.seconds = 16f;
         });
+        bindings.AddComponent<EndWhenRoadClear>(b =>
+        {
+            b.car = car.Follower;
+            b.cars = enemies;
+            b.checkpoints = checkpoints;
+            b.finish = finish;
+        });
     }
+
+    /// <summary>The plan as the difficulty has it: the car's health, the hits it takes, how far the gunners and the checkpoint guards see and how often they fire.</summary>
+    private static CarChasePlan AtDifficulty(CarChasePlan plan, DifficultyScale d) => plan with
+    {
+        CarHealth = plan.CarHealth * d.CarHealth,
+        HitOnCar = plan.HitOnCar * d.GuardDamage,
+        Gunners = plan.Gunners with { SightRadius = plan.Gunners.SightRadius * d.GuardSight, SecondsBetweenShots = plan.Gunners.SecondsBetweenShots * d.GuardFireInterval },
+        Checkpoints = [.. plan.Checkpoints.Select(c => c with
+        {
+            Profile = c.Profile with { SightRadius = c.Profile.SightRadius * d.GuardSight, SecondsBetweenShots = c.Profile.SecondsBetweenShots * d.GuardFireInterval },
+        })],
+    };
 
     private static CarManager EnemyCar(Scene scene, EnemyCarPlan enemy, CarChasePlan plan, Transform parent)
     {
@@ -123,13 +147,14 @@ public static class CarChaseBuilder
     /// walking from its hut to a post by the road, scattered for the play, where a one-way marker
     /// on the guard stops it for good.
     /// </summary>
-    private static ChankManager Checkpoint(Scene scene, CheckpointPlan checkpoint, CarChasePlan plan, Road road, PlayerCar car, SceneObject killBurst)
+    private static ChankManager Checkpoint(Scene scene, CheckpointPlan checkpoint, CarChasePlan plan, Road road, PlayerCar car, SceneObject killBurst, List<CarManager> enemies)
     {
         var stop = IndexOf(plan.Road, checkpoint.Stop, checkpoint.Name);
         var barrier = road.Barrier(checkpoint.Name + " Barrier", checkpoint.Barrier);
         var parked = checkpoint.Parked.Select(p =>
         {
             var enemy = EnemyCar(scene, p, plan, road.Root);
+            enemies.Add(enemy);
             if (enemy.GetComponent<WaypointFollower>() is { } follower) scene.StartVolume(p.Name + " Start", new Vector3(0, VolumeHeight / 2f, p.StartAt), new Vector3(2f * road.Shape.HalfWidth + 2f * VolumeOverhang, VolumeHeight, 2f), follower, road.Root);
             return enemy.GetComponent<Framework.Health>()!;
         }).ToArray();

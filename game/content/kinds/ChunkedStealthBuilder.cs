@@ -28,15 +28,11 @@ public static class ChunkedStealthBuilder
         var finalStage = scene.Empty("Final Stage", plan.FinalPoint.At());
 
         var aim = scene.AimRig(squad, plan.SquadStart.At() + plan.StandOffset);
-        var ending = scene.Empty("Ending").AddComponent<LevelCinamaticManager>(c =>
-        {
-            c.levelCinamatic = plan.Ending.Sequence;
-            c.cinamaticTime = plan.Ending.Seconds;
-            c.cameraManager = aim;
-        });
+        var ending = scene.Empty("Ending").Ending(plan.Ending.Sequence, plan.Ending.Seconds, c => c.cameraManager = aim);
 
         var killBurst = EffectTemplates.KillBurst();
-        var guards = GuardProfile.Stealth(WeaponTuningFile.For(scene).Sniper.Damage, plan.Guards.SightRadius, plan.Guards.SecondsBetweenShots);
+        var difficulty = levels.ScaleFor(scene);
+        var guards = GuardProfile.Stealth(WeaponTuningFile.For(scene).Sniper.Damage, plan.Guards.SightRadius * difficulty.GuardSight, plan.Guards.SecondsBetweenShots * difficulty.GuardFireInterval);
         var chunks = plan.Chunks.Select((c, i) => scene.Chunk(c.Name, restPoints[i], c.Guards, c.AlertPoints, killBurst, guards)).ToList();
         for (var i = 0; i < chunks.Count; i++)
         {
@@ -46,7 +42,8 @@ public static class ChunkedStealthBuilder
         coordinator.Coordinate(chunks, squad, finalStage.Transform, aim, ending);
 
         var bindings = scene.Empty("Level Bindings");
-        var squadHealth = squad.GetComponent<Health>();
+        var squadHealth = squad.GetComponent<Health>()!;
+        squadHealth.damageValue *= difficulty.GuardDamage;
         bindings.AddComponent<SurrenderThenLose>(b => b.squadHealth = squadHealth);
         bindings.AddComponent<HideTutorialOnFirstShot>(b => b.gun = aim.gun);
         for (var i = 0; i < chunks.Count && i < layout.ExitGates.Count; i++)

@@ -31,22 +31,18 @@ public static class FinaleBuilder
         scene.SightTarget(squad.Transform);
         var finalStage = scene.Empty("Final Stage", plan.FinalPoint.At());
         var aim = scene.AimRig(squad, plan.SquadStart.At() + plan.StandOffset);
-        var ending = scene.Empty("Ending").AddComponent<LevelCinamaticManager>(c =>
-        {
-            c.levelCinamatic = plan.Ending.Sequence;
-            c.cinamaticTime = plan.Ending.Seconds;
-            c.cameraManager = aim;
-        });
+        var ending = scene.Empty("Ending").Ending(plan.Ending.Sequence, plan.Ending.Seconds, c => c.cameraManager = aim);
 
         var killBurst = EffectTemplates.KillBurst();
-        var guards = GuardProfile.Stealth(WeaponTuningFile.For(scene).Sniper.Damage, plan.Guards.SightRadius, plan.Guards.SecondsBetweenShots);
+        var difficulty = levels.ScaleFor(scene);
+        var guards = GuardProfile.Stealth(WeaponTuningFile.For(scene).Sniper.Damage, plan.Guards.SightRadius * difficulty.GuardSight, plan.Guards.SecondsBetweenShots * difficulty.GuardFireInterval);
         var chunk = scene.Chunk(plan.Chunk.Name, scene.RestPoint(1, plan.Chunk.RestPoint, plan.StandOffset), plan.Chunk.Guards, plan.Chunk.AlertPoints, killBurst, guards);
         if (plan.Chunk.Siren is { } siren) chunk.alarm = scene.Siren(siren);
 
         // Each later part hangs under its stop, so that whoever looks at the current chunk finds what is played there.
         var stageRest = scene.RestPoint(2, plan.Stage.RestPoint, plan.StandOffset);
         var stageStop = scene.RestStop(plan.Stage.Name, stageRest);
-        var stage = scene.Stage(plan.Stage, killBurst, inPlay: false, stageStop.Transform);
+        var stage = scene.Stage(plan.Stage, killBurst, inPlay: false, stageStop.Transform, StageGuardKit.ViewRadius * difficulty.GuardSight);
         scene.Empty("Enemy Manager").AddComponent<EnemyManager>(m => m.stageManagers = [stage]);
 
         var lastRest = scene.RestPoint(3, last.RestPoint, last.StandOffset);
@@ -54,7 +50,7 @@ public static class FinaleBuilder
         var attack = scene.Empty(last.Name + " Attack", Vector3.Zero, lastStop.Transform);
         attack.SetActive(false);
         scene.AttackZone(last.ZoneCentre, last.ZoneSize, attack.Transform);
-        scene.AttackerSpawner(last.SpawnPoints, last.TargetPoints, last.Attackers, last.MaxCount, squad.Object, attack.Transform);
+        scene.AttackerSpawner(last.SpawnPoints, last.TargetPoints, last.Attackers, difficulty.Attackers(last.MaxCount), squad.Object, attack.Transform);
 
         coordinator.Coordinate([chunk, stageStop, lastStop], squad, finalStage.Transform, aim, ending);
 
@@ -93,7 +89,9 @@ public static class FinaleBuilder
         });
         PartHints(scene, plan.Hints, bindings, [stageRest, lastRest]);
 
-        var squadHealth = squad.GetComponent<Health>();
+        // One health takes the guards' rounds and the attackers': the guards' damage scales it.
+        var squadHealth = squad.GetComponent<Health>()!;
+        squadHealth.damageValue *= difficulty.GuardDamage;
         bindings.AddComponent<SurrenderThenLose>(b => b.squadHealth = squadHealth);
         bindings.AddComponent<SquadHealthBar>(b =>
         {

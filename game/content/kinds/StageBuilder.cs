@@ -41,7 +41,8 @@ public static class StageBuilder
 
         var killBurst = EffectTemplates.KillBurst();
         var alarmGlow = scene.AlarmGlow();
-        var stages = plan.Stages.Select((s, i) => scene.Stage(s, killBurst, inPlay: i == 0)).ToList();
+        var sight = StageGuardKit.ViewRadius * levels.ScaleFor(scene).GuardSight;
+        var stages = plan.Stages.Select((s, i) => scene.Stage(s, killBurst, inPlay: i == 0, viewRadius: sight)).ToList();
         foreach (var stage in stages)
         {
             stage.OnTriggerAlerm.AddSceneListener(() => alarmGlow.SetActive(true));
@@ -64,7 +65,7 @@ public static class StageBuilder
         }
         scene.Empty("Enemy Manager").AddComponent<EnemyManager>(m => m.stageManagers = [.. stages]);
         Intruders(scene, stages);
-        if (plan.Lookout is { } lookout) scene.SniperLookout("Lookout", lookout);
+        if (plan.Lookout is { } lookout) scene.SniperLookout("Lookout", lookout, killBurst);
 
         var bindings = scene.Empty("Level Bindings");
         bindings.AddComponent<MissesToStage>(b =>
@@ -113,10 +114,8 @@ public static class StageBuilder
             foreach (var prop in scene.AlarmSiren($"Ending Siren {i + 1}", spot, sirens.Transform)) prop.atertAtStart = true;
         }
         sirens.SetActive(false);
-        return scene.Empty("Ending").AddComponent<LevelCinamaticManager>(c =>
+        return scene.Empty("Ending").Ending(plan.Sequence, plan.Seconds, c =>
         {
-            c.levelCinamatic = plan.Sequence;
-            c.cinamaticTime = plan.Seconds;
             c.door = layout.EndingDoor;
             c.cinamaticEnemy = guard;
             c.cirenObjecs = sirens;

@@ -26,6 +26,7 @@ public static class SurvivalBuilder
         var layout = plan.Layout(scene);
         var coordinator = scene.LevelCore(LevelKind.Survival, levels.HighestLevel, SpawnerKit.Clearance);
         var view = scene.GunRig(plan.Eye, plan.LookAt);
+        var difficulty = levels.ScaleFor(scene);
         if (plan.OpeningAt is { } opening) OpeningGlide(scene, view, opening, plan);
 
         var hitBox = scene.Empty("Base Hit Box", layout.HitBoxCentre, layout.Base.Transform);
@@ -38,20 +39,21 @@ public static class SurvivalBuilder
         });
         hitBox.AddComponent<TriggerSystem>();
         hitBox.AddComponent<RayCastHitSystem>();
-        hitBox.AddComponent<Health>(h =>
+        var baseHealth = hitBox.AddComponent<Health>(h =>
         {
-            h.health = plan.BaseHitPoints;
-            h.damageValue = plan.HitOnBase;
+            h.health = plan.BaseHitPoints * difficulty.BaseHealth;
+            h.damageValue = plan.HitOnBase * difficulty.AttackerDamage;
         });
+        coordinator.GetComponent<LevelInfo>()!.guarded = baseHealth;
         var bar = scene.BaseBar();
         hitBox.AddComponent<BaseHelth>(b => b.HealthBar = bar);
 
         // Low, so that the player's shots pass over it to the attackers standing at its edge.
         scene.AttackZone(plan.ZoneCentre, plan.ZoneSize);
-        var firstWave = scene.AttackerSpawner(plan.SpawnPoints, plan.TargetPoints, plan.Attackers, plan.MaxCount, layout.Base);
+        var firstWave = scene.AttackerSpawner(plan.SpawnPoints, plan.TargetPoints, plan.Attackers, difficulty.Attackers(plan.MaxCount), layout.Base);
 
         coordinator.levelCinamaticManager = Ending(scene, plan, layout, view);
-        SurvivalWaves.Build(scene, plan, layout, coordinator, firstWave);
+        SurvivalWaves.Build(scene, plan, layout, coordinator, firstWave, difficulty);
 
         scene.Empty("Level Bindings").AddComponent<ShowHint>(h =>
         {
@@ -100,10 +102,8 @@ public static class SurvivalBuilder
         camera.AddComponent<EndingCameraTakesView>(v => v.playerView = view.Lens.Object);
         camera.SetActive(false);
 
-        return ending.AddComponent<LevelCinamaticManager>(c =>
+        return ending.Ending(plan.Ending.Sequence, plan.Ending.Seconds, c =>
         {
-            c.levelCinamatic = plan.Ending.Sequence;
-            c.cinamaticTime = plan.Ending.Seconds;
             c.cinamaticCar = car.Object;
             c.pathFollower = car;
             c.frontDoreActivate = Opener(scene, "Front Door Opener", layout.FrontDoor, ending.Transform);

@@ -13,12 +13,12 @@ namespace Squadline.Game.Content.Kinds;
 /// </summary>
 internal static class SurvivalWaves
 {
-    public static void Build(Scene scene, SurvivalPlan plan, SurvivalLayout layout, GameManager coordinator, EnemySpowner firstWave)
+    public static void Build(Scene scene, SurvivalPlan plan, SurvivalLayout layout, GameManager coordinator, EnemySpowner firstWave, DifficultyScale difficulty)
     {
         if (plan.SecondWave is not { } wave) return;
         var holder = scene.Empty("Second Wave");
-        scene.AttackerSpawner(wave.SpawnPoints, wave.TargetPoints, wave.Attackers, wave.MaxCount, layout.Base, holder.Transform);
-        if (wave.Launcher is { } launcher) Launcher(scene, launcher, layout, holder.Transform);
+        scene.AttackerSpawner(wave.SpawnPoints, wave.TargetPoints, wave.Attackers, difficulty.Attackers(wave.MaxCount), layout.Base, holder.Transform);
+        if (wave.Launcher is { } launcher) Launcher(scene, launcher with { HitOnBase = launcher.HitOnBase * difficulty.AttackerDamage }, layout, holder.Transform);
         holder.AddComponent<ShowHint>(h =>
         {
             h.text = wave.Hint;

@@ -17,6 +17,7 @@ public static class TopDownBuilder
 {
     public static void Build(Scene scene, TopDownPlan plan, LevelTable levels)
     {
+        plan = AtDifficulty(plan, levels.ScaleFor(scene));
         var layout = plan.Layout(scene);
         scene.Environment(plan.Look);
         // Paths keep the leader's whole body off the walls, so that one who follows them never snags.
@@ -48,6 +49,10 @@ public static class TopDownBuilder
                 .Concat((a.Grenadiers ?? []).Select(g => g with { Profile = grenadiers ?? lookouts })).ToList();
             return scene.Chunk(a.Name, null, posts, a.AlertPoints, killBurst, guards);
         }).ToList();
+        foreach (var guard in areas.SelectMany(a => a.enemys))
+        {
+            guard.Object.AddComponent<CorpseLiesAcrossView>(c => c.body = guard.visual!.Transform);
+        }
         for (var i = 0; i < plan.Medkits.Count; i++) scene.Medkit($"Medkit {i + 1}", plan.Medkits[i], plan.MedkitHeal);
 
         var squad = plan.SquadAtExit.Select((s, i) =>
@@ -58,12 +63,7 @@ public static class TopDownBuilder
             member.SetActive(false);
             return member;
         }).ToArray();
-        var ending = scene.Empty("Ending").AddComponent<LevelCinamaticManager>(c =>
-        {
-            c.levelCinamatic = plan.Ending.Sequence;
-            c.cinamaticTime = plan.Ending.Seconds;
-            c.players = squad;
-        });
+        var ending = scene.Empty("Ending").Ending(plan.Ending.Sequence, plan.Ending.Seconds, c => c.players = squad);
         coordinator.chanks = areas;
         coordinator.levelCinamaticManager = ending;
 
@@ -75,7 +75,12 @@ public static class TopDownBuilder
         });
 
         var bindings = scene.Empty("Level Bindings");
-        bindings.AddComponent<SurrenderThenLose>(b => b.squadHealth = leader.Health);
+        bindings.AddComponent<SurrenderThenLose>(b =>
+        {
+            b.squadHealth = leader.Health;
+            b.cause = LossCause.LeaderFell;
+        });
+        coordinator.GetComponent<LevelInfo>()!.guarded = leader.Health;
         bindings.AddComponent<LeaderPose>(b => b.leader = leader);
         bindings.AddComponent<SquadHealthBar>(b =>
         {
@@ -91,6 +96,19 @@ public static class TopDownBuilder
             h.seconds = 14f;
             h.until = () => areas.Count > 0 && areas[0].enemys.Count < firstGuards;
         });
+    }
+
+    /// <summary>The plan as the difficulty has it: how far its guards see, how often they fire and what each hit takes off the leader.</summary>
+    private static TopDownPlan AtDifficulty(TopDownPlan plan, DifficultyScale d)
+    {
+        TopDownGuards Scaled(TopDownGuards g) => g with { SightRadius = g.SightRadius * d.GuardSight, SecondsBetweenShots = g.SecondsBetweenShots * d.GuardFireInterval };
+        return plan with
+        {
+            HitOnLeader = plan.HitOnLeader * d.GuardDamage,
+            Guards = Scaled(plan.Guards),
+            Lookouts = Scaled(plan.Lookouts),
+            Grenadiers = plan.Grenadiers is { } g ? Scaled(g) : null,
+        };
     }
 
     /// <summary>Guards whose disc shows how far they see, and who take the leader's rifle's hit.</summary>

@@ -66,7 +66,7 @@ public static class AttackerKit
         }).Enabled = false;
 
         var figure = Part(attacker, "Attacker Model", Vector3.Zero);
-        var controller = GuardFigure.Dress(figure, Uniform);
+        var controller = GuardFigure.Dress(figure, Uniform, FigureHeadgear.Helmet);
         var disc = Part(attacker, "Attacker Disc", new Vector3(0, 0.02f, 0));
         disc.AddComponent<ShapeRenderer>(r =>
         {

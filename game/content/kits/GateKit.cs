@@ -12,6 +12,11 @@ public static class GateKit
         return [c.GateLeaf(name + " West Leaf", z, west: true), c.GateLeaf(name + " East Leaf", z, west: false)];
     }
 
+    /// <summary>Height of a gate frame's posts; its lintel lies on them, clear above the aim camera as it glides through.</summary>
+    public const float FrameHeight = 5.6f;
+
+    private const float LintelDepth = 0.5f;
+
     /// <summary>A wall across the compound with an open gate frame over the road.</summary>
     public static void GateWall(this Compound c, string name, float z)
     {
@@ -20,9 +25,9 @@ public static class GateKit
         var offset = road + 1f + side / 2f;
         scene.Solid(name + " West", new Vector3(-offset, 1.5f, z), new Vector3(side, 3, 1), c.Colours.Wall, parent);
         scene.Solid(name + " East", new Vector3(offset, 1.5f, z), new Vector3(side, 3, 1), c.Colours.Wall, parent);
-        scene.Solid(name + " Post West", new Vector3(-road - 0.5f, 2f, z), new Vector3(1, 4, 1.4f), c.Colours.WallTop, parent);
-        scene.Solid(name + " Post East", new Vector3(road + 0.5f, 2f, z), new Vector3(1, 4, 1.4f), c.Colours.WallTop, parent);
-        scene.Box(name + " Lintel", new Vector3(0, 4.2f, z), new Vector3(2 * road + 2, 0.5f, 1.4f), c.Colours.WallTop, parent);
+        scene.Solid(name + " Post West", new Vector3(-road - 0.5f, FrameHeight / 2f, z), new Vector3(1, FrameHeight, 1.4f), c.Colours.WallTop, parent);
+        scene.Solid(name + " Post East", new Vector3(road + 0.5f, FrameHeight / 2f, z), new Vector3(1, FrameHeight, 1.4f), c.Colours.WallTop, parent);
+        scene.Box(name + " Lintel", new Vector3(0, FrameHeight - LintelDepth / 2f, z), new Vector3(2 * road + 2, LintelDepth, 1.4f), c.Colours.WallTop, parent);
     }
 
     /// <summary>One leaf of a closed gate, hinged at its post; switched on, it swings open to the north.</summary>

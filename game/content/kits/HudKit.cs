@@ -14,6 +14,10 @@ public static class HudKit
     public static readonly Rgba Text = new(0.96f, 0.97f, 1f);
     public static readonly Rgba Dim = new(0f, 0f, 0f, 0.55f);
 
+    /// <summary>The ground of a menu page that hides everything behind it, and the page's own card.</summary>
+    public static readonly Rgba Backdrop = new(0.04f, 0.05f, 0.08f, 1f);
+    public static readonly Rgba SolidCard = CardColor.WithAlpha(1f);
+
     /// <summary>The fill of a button that is not the main choice on its panel.</summary>
     public static readonly Rgba Quiet = new(0.27f, 0.31f, 0.4f);
 
@@ -37,13 +41,14 @@ public static class HudKit
         return panel;
     }
 
-    /// <summary>A panel over the whole parent.</summary>
+    /// <summary>A panel over the whole parent; one that blocks touches is a menu layer, which holds every finger while it is shown.</summary>
     public static Panel Overlay(this Scene scene, string name, Transform? parent, Rgba color, bool blocksTouches = false)
     {
         var panel = scene.CreateObject(name, parent).AddComponent<Panel>(p =>
         {
             p.Color = color;
             p.RaycastTarget = blocksTouches;
+            p.Modal = blocksTouches;
         });
         panel.FillParent();
         return panel;

@@ -16,6 +16,12 @@ public static class HudSprites
     public const string Bazooka = "icon-bazooka";
     public const string SmokeGrenade = "icon-smoke";
     public const string ElectricGrenade = "icon-electric";
+    public const string Star = "star";
+    public const string StarOff = "star-off";
+    public const string Lock = "lock";
+
+    /// <summary>An arrowhead pointing along its object's turn about the screen's axis (degrees counter-clockwise from the right).</summary>
+    public const string Arrow = "arrow";
 
     /// <summary>The look of a weapon button when it is not the selected one.</summary>
     public static string Unselected(string icon) => icon + "-off";

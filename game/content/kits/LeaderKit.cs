@@ -70,6 +70,7 @@ public static class LeaderKit
             s.attackIntervalTime = rifle.SecondsBetweenShots;
             s.targetRayLayer = Layers.Mask(Layers.World, Layers.Enemy);
             s.rayShootDistance = rifle.Range + 2f;
+            s.playersRifle = true;
         });
         var controller = leader.AddComponent<TopDownJoystickController_DynamicCamera>(c =>
         {

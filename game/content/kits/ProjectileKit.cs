@@ -10,8 +10,7 @@ namespace Squadline.Game.Content.Kits;
 /// </summary>
 public static class ProjectileKit
 {
-    /// <summary>Blast radius of the rocket, the gas bomb and the electric bomb.</summary>
-    public const float RocketBlast = 3.5f;
+    /// <summary>Blast radius of the gas bomb and the electric bomb (the rocket's comes from the weapon tuning).</summary>
     public const float GasBlast = 4f;
     public const float ElectricBlast = 3.5f;
 
@@ -33,10 +32,10 @@ public static class ProjectileKit
         return round;
     }
 
-    /// <summary>A rocket that homes onto what the pointer marked, trailing smoke, and blows up on the first thing it meets.</summary>
-    public static SceneObject Rocket()
+    /// <summary>A rocket that homes onto what the pointer marked, trailing smoke, and blows up on the first thing it meets, within <paramref name="blastRadius"/>.</summary>
+    public static SceneObject Rocket(float blastRadius)
     {
-        var rocket = Shot("Rocket", 0.25f, DamageType.HighVolume, 100f, ImpactKit.Explosion(), blast: true, RocketBlast);
+        var rocket = Shot("Rocket", 0.25f, DamageType.HighVolume, 100f, ImpactKit.Explosion(), blast: true, blastRadius);
         rocket.AddComponent<HommingMissle>(h => h.speed = 7f);
         var body = Part(rocket, "Rocket Body", ShapeKind.Cylinder, new Vector3(0.13f, 0.24f, 0.13f), Vector3.Zero, new Vector4(0.36f, 0.4f, 0.32f, 1f));
         body.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);

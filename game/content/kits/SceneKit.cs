@@ -26,6 +26,20 @@ public static class SceneKit
         return obj;
     }
 
+    /// <summary>A visible shape of <paramref name="kind"/> stretched to <paramref name="size"/> (a box's sides, a sphere's or cylinder's diameters and half height), centred at <paramref name="position"/>.</summary>
+    public static SceneObject Shape(this Scene scene, string name, ShapeKind kind, Vector3 position, Vector3 size, Vector4 color, Transform? parent = null, bool unlit = false)
+    {
+        var obj = scene.Empty(name, position, parent);
+        obj.AddComponent<ShapeRenderer>(r =>
+        {
+            r.Shape = kind;
+            r.Size = size;
+            r.Color = color;
+            r.Unlit = unlit;
+        });
+        return obj;
+    }
+
     /// <summary>A visible box with a matching collider: it stops walking, sight and shots alike.</summary>
     public static SceneObject Solid(this Scene scene, string name, Vector3 centre, Vector3 size, Vector4 color, Transform? parent = null)
     {

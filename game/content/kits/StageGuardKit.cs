@@ -1,4 +1,5 @@
 using Squadline.Game.Content.Bindings;
+using Squadline.Game.Content.Tuning;
 using Squadline.Game.Framework;
 using Squadline.Game.Guards;
 using Squadline.Platform.Rendering;
@@ -28,10 +29,10 @@ public static class StageGuardKit
     public const float ViewAngle = 90f;
     public const float WalkSpeed = 1.5f;
 
-    /// <summary>What one sniper hit takes off a guard that has points to lose.</summary>
-    public const int SniperDamage = 60;
+    /// <summary>What one rifle hit takes off a stage guard's life.</summary>
+    private const int LifeHit = 10;
 
-    public static EnemyPatrol StageGuard(this Scene scene, string name, WaypointGuardPlan plan, Transform parent, SceneObject killBurst)
+    public static EnemyPatrol StageGuard(this Scene scene, string name, WaypointGuardPlan plan, Transform parent, SceneObject killBurst, float viewRadius = ViewRadius)
     {
         var route = scene.Route(name + " Route", plan.Route, parent);
         var alarmRoute = scene.Route(name + " Alarm Route", plan.AlarmRoute, parent);
@@ -47,18 +48,21 @@ public static class StageGuardKit
             c.Height = 1.8f;
         });
         var relay = guard.AddComponent<RayCastHitSystem>();
-        // The figure's own life: its fall and the burst over it come with the killing hit.
+        // The figure's own life: its fall and the burst over it come with the killing hit, which
+        // the tuned rifle damage decides; its life in the stage counts down over the same hits.
+        var sniperDamage = WeaponTuningFile.For(scene).Sniper.Damage;
+        var hits = Math.Max(1, (int)MathF.Ceiling(10f * plan.Hits / sniperDamage));
         guard.AddComponent<Health>(h =>
         {
             h.health = 10f * plan.Hits;
-            h.damageValue = 10f;
+            h.damageValue = sniperDamage;
             h.scorePoints = killBurst;
         });
         var officer = plan.Hits > 1;
         var life = guard.AddComponent<EnemyHealth>(h =>
         {
-            h.helthType = officer ? EnemyHealth.HelthType.Number : EnemyHealth.HelthType.Bool;
-            h.health = 100;
+            h.helthType = hits > 1 ? EnemyHealth.HelthType.Number : EnemyHealth.HelthType.Bool;
+            h.health = LifeHit * hits - 1; // the last hit finds less than one hit's worth left, and kills
         });
         guard.AddComponent<WaypointFollower>(f =>
         {
@@ -71,7 +75,7 @@ public static class StageGuardKit
         var visual = scene.Empty(name + " Model", Vector3.Zero, guard.Transform);
         var controller = GuardFigure.Dress(visual, officer ? OfficerUniform : Uniform);
         guard.AddComponent<EnemyAnimationControlar>(a => a.animatior = controller);
-        var fov = scene.ViewCone(name + " View", visual.Transform);
+        var fov = scene.ViewCone(name + " View", visual.Transform, viewRadius);
         var patrol = guard.AddComponent<EnemyPatrol>(p =>
         {
             p.visual = visual;
@@ -83,7 +87,7 @@ public static class StageGuardKit
         {
             b.relay = relay;
             b.enemyHealth = life;
-            b.damage = SniperDamage;
+            b.damage = LifeHit;
         });
         if (officer) scene.HealthBar(name, guard.Transform, life);
         return patrol;
@@ -98,7 +102,7 @@ public static class StageGuardKit
     }
 
     /// <summary>The cone at eye height under <paramref name="model"/>, so it turns with the look-arounds; drawn on the ground.</summary>
-    private static FieldOfView ViewCone(this Scene scene, string name, Transform model)
+    private static FieldOfView ViewCone(this Scene scene, string name, Transform model, float viewRadius)
     {
         var eye = scene.Empty(name, new Vector3(0, EyeHeight, 0), model);
         eye.AddComponent<MeshFilter>();
@@ -111,7 +115,7 @@ public static class StageGuardKit
         });
         return eye.AddComponent<FieldOfView>(f =>
         {
-            f.viewRadius = ViewRadius;
+            f.viewRadius = viewRadius;
             f.viewAngle = ViewAngle;
             f.targetMask = Layers.Mask(Layers.SquadSight);
             f.obstacleMask = Layers.Mask(Layers.World);

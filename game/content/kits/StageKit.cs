@@ -31,16 +31,17 @@ public static class StageKit
         scene.Empty(name + " Rest Stop").AddComponent<ChankManager>(c => c.playerRestPointpoints = restPoint);
 
     /// <summary>
-    /// A stage: its guards below it, its switches and siren; the alarm lights the siren. A stage
-    /// not yet in play waits inactive, so its guards start their rounds when it comes into play.
+    /// A stage: its guards below it, their cones reaching <paramref name="viewRadius"/>, its
+    /// switches and siren; the alarm lights the siren. A stage not yet in play waits inactive, so
+    /// its guards start their rounds when it comes into play.
     /// </summary>
-    public static StageManager Stage(this Scene scene, GuardStagePlan plan, SceneObject killBurst, bool inPlay, Transform? parent = null)
+    public static StageManager Stage(this Scene scene, GuardStagePlan plan, SceneObject killBurst, bool inPlay, Transform? parent = null, float viewRadius = StageGuardKit.ViewRadius)
     {
         var root = scene.Empty(plan.Name, Vector3.Zero, parent);
         if (!inPlay) root.SetActive(false);
         var switches = plan.AlarmSwitches.Select((s, i) => scene.AlarmSwitch($"{plan.Name} Alarm Switch {i + 1}", s, root.Transform)).ToArray();
         var siren = scene.AlarmSiren(plan.Name + " Siren", plan.Siren);
-        for (var i = 0; i < plan.Guards.Count; i++) scene.StageGuard($"{plan.Name} Guard {i + 1}", plan.Guards[i], root.Transform, killBurst);
+        for (var i = 0; i < plan.Guards.Count; i++) scene.StageGuard($"{plan.Name} Guard {i + 1}", plan.Guards[i], root.Transform, killBurst, viewRadius);
         var stage = root.AddComponent<StageManager>(s => s.alermSwitchs = switches);
         foreach (var prop in siren) stage.OnTriggerAlerm.AddSceneListener(prop.TriggerON);
         return stage;
@@ -65,7 +66,8 @@ public static class StageKit
     public static SceneObject Hint(this Scene scene, string text)
     {
         var panel = scene.Panel("Stage Hint", null, HudKit.Top, new Vector2(0, -100), new Vector2(900, 56), HudKit.PanelColor, HudSprites.PillButton);
-        scene.Label("Stage Hint Text", panel.Transform, text, HudKit.Centre, Vector2.Zero, new Vector2(880, 50), 22f, HudKit.Text);
+        scene.Label("Stage Hint Text", panel.Transform, text, HudKit.Centre, Vector2.Zero, new Vector2(880, 50), 22f, HudKit.Text)
+            .Object.AddComponent<HintFollowsScheme>(h => h.text = text);
         return panel.Object;
     }
 }

@@ -15,9 +15,9 @@ public sealed record VehicleParts(SceneObject Root, MeshDamager Body, SceneObjec
 
 /// <summary>
 /// The look of a pickup with an open bed, facing +Z and standing on its object's origin: a body
-/// that dents where it is struck (a shell whose faces share their corners), a cab, wheels and
-/// lights that make up its intact look, and a wreck, hidden until shown, that chars the body and
-/// burns: a fireball, flames and a column of smoke.
+/// that dents where it is struck (a shell whose faces share their corners), its intact look over it
+/// (<see cref="PickupModel"/>: cab, wheels, lights, bed), and a wreck, hidden until shown, that chars
+/// the body and burns: a fireball, flames and a column of smoke.
 /// </summary>
 public static class VehicleKit
 {
@@ -30,8 +30,6 @@ public static class VehicleKit
 
     private static readonly Vector3 BodySize = new(2f, 0.75f, 4.6f);
     private const float BodyCentre = 0.8f;
-    private static readonly Vector4 Tyre = SceneKit.Rgb(28, 28, 30);
-    private static readonly Vector4 Glass = SceneKit.Rgb(36, 46, 58);
     private static readonly Vector4 Soot = SceneKit.Rgb(34, 30, 28);
 
     public static VehicleParts Vehicle(this Scene scene, SceneObject root, VehicleLook look)
@@ -54,48 +52,10 @@ public static class VehicleKit
         });
 
         var intact = scene.Empty(name + " Intact", Vector3.Zero, root.Transform);
-        Cab(scene, intact.Transform, look.Trim, name);
-        foreach (var (x, z) in new[] { (-1f, 1.45f), (1f, 1.45f), (-1f, -1.45f), (1f, -1.45f) })
-        {
-            Wheel(scene, name + " Wheel", new Vector3(x, 0.42f, z), intact.Transform);
-        }
-        scene.Box(name + " Bumper", new Vector3(0, 0.55f, 2.35f), new Vector3(2.1f, 0.25f, 0.2f), look.Trim, intact.Transform);
-        foreach (var x in new[] { -0.7f, 0.7f })
-        {
-            scene.Box(name + " Headlight", new Vector3(x, 0.95f, 2.31f), new Vector3(0.35f, 0.16f, 0.04f), look.Lights, intact.Transform)
-                .GetComponent<ShapeRenderer>()!.Unlit = true;
-            scene.Box(name + " Tail Light", new Vector3(x * 1.1f, 1.0f, -2.31f), new Vector3(0.22f, 0.14f, 0.04f), new Vector4(0.85f, 0.1f, 0.08f, 1f), intact.Transform)
-                .GetComponent<ShapeRenderer>()!.Unlit = true;
-        }
-        foreach (var x in new[] { -0.96f, 0.96f })
-        {
-            scene.Box(name + " Bed Side", new Vector3(x, 1.38f, -1.2f), new Vector3(0.08f, 0.4f, 2.2f), look.Trim, intact.Transform);
-        }
-        scene.Box(name + " Tailgate", new Vector3(0, 1.38f, -2.28f), new Vector3(1.9f, 0.4f, 0.08f), look.Trim, intact.Transform);
+        PickupModel.Build(scene, intact.Transform, name, look);
 
         var wreck = Wreck(scene, name, root.Transform, paint);
         return new VehicleParts(root, dents, intact, wreck);
-    }
-
-    private static void Cab(Scene scene, Transform parent, Vector4 trim, string name)
-    {
-        scene.Box(name + " Cab", new Vector3(0, 1.55f, 0.85f), new Vector3(1.9f, 0.75f, 1.7f), trim, parent);
-        var screen = scene.Box(name + " Windscreen", new Vector3(0, 1.6f, 1.72f), new Vector3(1.7f, 0.5f, 0.05f), Glass, parent);
-        screen.Transform.LocalEulerAngles = new Vector3(-18f, 0, 0);
-        scene.Box(name + " Rear Window", new Vector3(0, 1.62f, -0.01f), new Vector3(1.5f, 0.4f, 0.05f), Glass, parent);
-        foreach (var x in new[] { -0.96f, 0.96f })
-        {
-            scene.Box(name + " Side Window", new Vector3(x, 1.62f, 0.9f), new Vector3(0.04f, 0.42f, 1.2f), Glass, parent);
-        }
-    }
-
-    private static void Wheel(Scene scene, string name, Vector3 at, Transform parent)
-    {
-        var wheel = scene.Box(name, at, Vector3.One, Tyre, parent);
-        var look = wheel.GetComponent<ShapeRenderer>()!;
-        look.Shape = ShapeKind.Cylinder;
-        look.Size = new Vector3(0.84f, 0.15f, 0.84f);
-        wheel.Transform.LocalEulerAngles = new Vector3(0, 0, 90f);
     }
 
     /// <summary>The wreck, hidden: a sooty cab, a fireball and a bang when it shows, then flames and smoke that go on.</summary>
@@ -105,9 +65,9 @@ public static class VehicleKit
         wreck.AddComponent<CharWhenShown>(c => c.parts = [body]);
         var cab = scene.Box(name + " Burnt Cab", new Vector3(0.05f, 1.45f, 0.8f), new Vector3(1.85f, 0.6f, 1.65f), Soot, wreck.Transform);
         cab.Transform.LocalEulerAngles = new Vector3(4f, 3f, -5f);
-        foreach (var (x, z) in new[] { (-1f, 1.45f), (1f, 1.45f), (-1f, -1.45f), (1f, -1.45f) })
+        foreach (var (x, z) in PickupModel.Wheels)
         {
-            Wheel(scene, name + " Burnt Wheel", new Vector3(x, 0.3f, z), wreck.Transform);
+            PickupModel.Wheel(scene, name + " Burnt", new Vector3(x, 0.3f, z), wreck.Transform, Soot, hub: false);
         }
 
         var blast = scene.Empty(name + " Blast", new Vector3(0, 1.4f, 0), wreck.Transform);

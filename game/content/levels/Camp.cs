@@ -1,3 +1,4 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
@@ -16,6 +17,9 @@ namespace Squadline.Game.Content.Levels;
 /// </summary>
 public static class Camp
 {
+    /// <summary>Hard here: the guards see further, fire faster and hit harder.</summary>
+    public static DifficultyScale Hard { get; } = DifficultyScale.Hard with { GuardSight = 1.3f, GuardFireInterval = 0.6f, GuardDamage = 1.8f };
+
     public static TopDownPlan Plan { get; } = new()
     {
         Layout = CampLayout.Build,
@@ -45,6 +49,6 @@ public static class Camp
         SquadAtExit = [(-1.2f, 66.5f), (1.2f, 66.5f)],
         Ending = new EndingPlan(Sequence: 4, Seconds: 5f),
         Look = EnvironmentKit.HazyNoon,
-        Hint = "Drag to steer. Lift your finger to fire at guards in range.",
+        Hint = "{Drag to steer}. {Lift your finger} to fire at guards in range.",
     };
 }

@@ -1,3 +1,4 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
@@ -15,6 +16,9 @@ namespace Squadline.Game.Content.Levels;
 public static class ConvoyRoad
 {
     private static readonly Spot BarrierStop = (-2.6f, 425);
+
+    /// <summary>Hard here: the gunners reach further and fire faster and harder at a car of little more than half the health.</summary>
+    public static DifficultyScale Hard { get; } = DifficultyScale.Hard with { GuardSight = 1.2f, GuardFireInterval = 0.6f, GuardDamage = 1.8f, CarHealth = 0.55f };
 
     public static CarChasePlan Plan { get; } = new()
     {
@@ -61,6 +65,6 @@ public static class ConvoyRoad
         SquadAtFinish = [(-5.4f, 699), (0.3f, 702.5f)],
         Ending = new EndingPlan(Sequence: 4, Seconds: 5f),
         Look = EnvironmentKit.LateAfternoon,
-        Hint = "Hold FIRE and drag the pointer onto a red car. Wreck them before their gunners wreck you.",
+        Hint = "{Hold FIRE} and {drag the pointer} onto a red car. Wreck them before their gunners wreck you.",
     };
 }

@@ -1,3 +1,4 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
@@ -15,6 +16,12 @@ namespace Squadline.Game.Content.Levels;
 /// </summary>
 public static class Fortress
 {
+    /// <summary>
+    /// Hard here: the ward's guards see no further (their sight already takes in the squad's
+    /// post) but fire faster and harder, and half as many attackers again come at the keep.
+    /// </summary>
+    public static DifficultyScale Hard { get; } = DifficultyScale.Hard with { GuardSight = 1f, GuardFireInterval = 0.85f, GuardDamage = 1.2f, AttackerCount = 1.5f };
+
     public static FinalePlan Plan { get; } = new()
     {
         Layout = FortressLayout.Build,

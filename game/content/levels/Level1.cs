@@ -1,3 +1,4 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
@@ -8,10 +9,13 @@ namespace Squadline.Game.Content.Levels;
 /// rest point it waits while the player picks off the yard's guards with the sniper rifle; guards
 /// that see the squad shoot at it, and a clear yard opens its gate to the next. The third yard has
 /// an alarm siren on its tower. The ending is sequence 1, started once, by the end of the squad's
-/// path at the north gate.
+/// path a few steps into the third yard.
 /// </summary>
 public static class Level1
 {
+    /// <summary>Hard here: the guards of a first level see a good deal further and fire faster and harder.</summary>
+    public static DifficultyScale Hard { get; } = DifficultyScale.Hard with { GuardSight = 1.5f, GuardFireInterval = 0.7f, GuardDamage = 1.5f };
+
     public static ChunkedStealthPlan Plan { get; } = new()
     {
         Layout = Level1Layout.Build,
@@ -33,7 +37,8 @@ public static class Level1
                 AlertPoints: [(-12, 78), (0, 83), (13, 80), (-6, 94)],
                 Siren: new Vector3(-17f, 5.6f, 92f)),
         ],
-        FinalPoint = (0, 97),
+        // A few steps on from the last yard: the ending follows its clear with no walk to wait through.
+        FinalPoint = (0, 80),
         Ending = new EndingPlan(Sequence: 1, Seconds: 5f),
         // A first level: guards see the squad from nearer than later levels' and fire more slowly.
         Guards = new ChunkGuards(SightRadius: 12f, SecondsBetweenShots: 3.5f),

@@ -10,8 +10,8 @@ namespace Squadline.Game.Content.Levels;
 /// where its cone sweeps over the squad. The player shoots each guard before it gets there. A
 /// miss near a guard sends it to an alarm switch, and then every guard of the stage runs its
 /// alarm route. The second stage's officer takes two hits. A sniper's laser sweeps the crossing
-/// before the third stage. The ending is sequence 2, started by the end of the squad's path at
-/// the depot door.
+/// before the third stage. The ending is sequence 2, started by the end of the squad's path a few
+/// steps past the third stage's barrier, and the view turns to the depot door.
 /// </summary>
 public static class Level2
 {
@@ -50,7 +50,8 @@ public static class Level2
                 AlarmSwitches: [(-21, 91), (21, 91)],
                 Siren: (-7, 105)),
         ],
-        FinalPoint = (0, 107),
+        // A few steps on from the last stage: the ending follows its clear with no walk to wait through.
+        FinalPoint = (0, 86),
         Ending = new EndingPlan(Sequence: 2, Seconds: 5f),
         Look = EnvironmentKit.Dusk,
         Lookout = new SniperLookoutPlan(

@@ -45,6 +45,6 @@ public static class MountainPass
         EndingFocus = new Vector3(0f, 1.5f, 6f),
         Ending = new EndingPlan(Sequence: 3, Seconds: 8f),
         Look = EnvironmentKit.WinterMorning.With(Weather.Snow),
-        Hint = "Hold FIRE and drag onto the attackers. A rocket breaks up a crowd.",
+        Hint = "{Hold FIRE} and {drag onto} the attackers. A rocket breaks up a crowd.",
     };
 }

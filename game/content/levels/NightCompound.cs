@@ -10,7 +10,7 @@ namespace Squadline.Game.Content.Levels;
 /// guard alerts the nearest), and the second and fourth yards sound a siren when alerted. The
 /// timer bar is how long the squad can hold a position unseen: every guard down fills it, a yard
 /// left to it is alerted, and a yard cleared fast makes later positions hold longer. The ending is
-/// sequence 1, started by the end of the squad's path at the north gate.
+/// sequence 1, started by the end of the squad's path a few steps into the fourth yard.
 /// </summary>
 public static class NightCompound
 {
@@ -37,7 +37,8 @@ public static class NightCompound
                 AlertPoints: [(-10, 108), (0, 114), (12, 112), (-4, 122)],
                 Siren: new Vector3(-16f, 5.6f, 120f)),
         ],
-        FinalPoint = (0, 125),
+        // A few steps on from the last yard: the ending follows its clear with no walk to wait through.
+        FinalPoint = (0, 110),
         Ending = new EndingPlan(Sequence: 1, Seconds: 5f),
         Guards = new ChunkGuards(SightRadius: 14f, SecondsBetweenShots: 2.5f),
         Look = EnvironmentKit.Night,

@@ -35,6 +35,6 @@ public static class Outpost
         EndingFocus = new Vector3(0f, 1.5f, 6f),
         Ending = new EndingPlan(Sequence: 3, Seconds: 8f),
         Look = EnvironmentKit.DesertAfternoon.With(Weather.Dust),
-        Hint = "Hold FIRE, drag the pointer onto the attackers, lift to stop. A rocket breaks up a crowd.",
+        Hint = "{Hold FIRE}, {drag the pointer} onto the attackers, {lift} to stop. A rocket breaks up a crowd.",
     };
 }

@@ -13,7 +13,8 @@ namespace Squadline.Game.Content.Levels;
 /// the blocks and comes round to a flank once a lap. The pipe yard's officer takes two hits, and its
 /// west guard walks behind crates that two rifle rounds break (each round heard like a miss). A
 /// sniper on a gantry sweeps the road into the loading bay. The ending is sequence 2, started by
-/// the end of the squad's path at the control building's gate.
+/// the end of the squad's path a few steps into the loading bay, and the view turns to the control
+/// building's gate.
 /// </summary>
 public static class Refinery
 {
@@ -54,7 +55,8 @@ public static class Refinery
                 AlarmSwitches: [(-23, 93), (23, 93)],
                 Siren: (-6, 106)),
         ],
-        FinalPoint = (0, 104),
+        // A few steps on from the last yard: the ending follows its clear with no walk to wait through.
+        FinalPoint = (0, 90),
         Ending = new EndingPlan(Sequence: 2, Seconds: 5f),
         Look = EnvironmentKit.Dawn,
         Lookout = new SniperLookoutPlan(

@@ -1,3 +1,4 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 using Squadline.Platform.Rendering;
@@ -21,6 +22,9 @@ public static class RiverCrossing
 
     private static readonly EnemyCarProfile Cars = new(Health: 240f, BlastHit: 240f,
         new VehicleLook(SceneKit.Rgb(150, 34, 30), SceneKit.Rgb(66, 38, 36), SceneKit.Rgb(255, 214, 120)));
+
+    /// <summary>Hard here: the gunners fire a little faster at a car of under two thirds the health.</summary>
+    public static DifficultyScale Hard { get; } = DifficultyScale.Hard with { GuardFireInterval = 0.75f, CarHealth = 0.62f };
 
     public static CarChasePlan Plan { get; } = new()
     {

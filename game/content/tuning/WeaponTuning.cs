@@ -38,7 +38,7 @@ public sealed record ShotGunTuning
 public sealed record BazookaTuning
 {
     public float ReloadSeconds { get; init; } = 2.5f;
-    public float BlastRadius { get; init; } = 3f;
+    public float BlastRadius { get; init; } = 3.5f;
 }
 
 /// <summary>The smoke and electric grenades: their reload.</summary>

@@ -6,13 +6,15 @@ namespace Squadline.Game.Content.Tuning;
 /// <summary>
 /// The weapons' tuning file, "resources/tuning/weapons.json" beside the program (game/resources in
 /// the repository), read once per run through the resource loader by the first scene that needs it.
-/// A missing or malformed file, or one whose values make no sense, gets one line in the log and
-/// the built-in values stand in for what it lacks.
+/// A file that is missing or cannot be read gets one line, and the built-in values stand; within
+/// the file, each unusable value or unknown key gets one line of its own (see <see cref="WeaponTuningReader"/>).
 /// </summary>
 public static class WeaponTuningFile
 {
-    /// <summary>The file's resource path.</summary>
-    public const string Path = "tuning/weapons";
+    /// <summary>The file's resource path; the extension is given, so that no other text file of the same name stands in for it.</summary>
+    public const string Path = "tuning/weapons.json";
+
+    private const string Shown = "resources/" + Path;
 
     /// <summary>The run's weapon tuning: read through a loader in <paramref name="scene"/> the first time, kept for the run after.</summary>
     public static WeaponTuning For(Scene scene)
@@ -21,32 +23,17 @@ public static class WeaponTuningFile
         return slot.Value ??= Read(scene.ResourceLoader(), scene.Engine.Log);
     }
 
-    /// <summary>The tuning in the file, the built-in values where it is missing, malformed or out of range.</summary>
+    /// <summary>The tuning in the file, the built-in values where it is missing, unreadable, malformed or out of range.</summary>
     public static WeaponTuning Read(AResourcesManager loader, EngineLog log)
     {
-        if (loader.Load<TextAsset>(Path) is null)
+        var asset = loader.TryLoad<TextAsset>(Path, out var problem);
+        if (asset is null)
         {
-            log.Warning($"The weapon tuning file resources/{Path}.json is missing; the built-in values are used.");
+            if (problem is null) log.Warning($"The weapon tuning file {Shown} is missing; the built-in values are used.");
+            else log.Error($"{problem} The built-in weapon tuning is used.");
             return new WeaponTuning();
         }
-        var malformed = false;
-        void Watch(LogEntry entry) => malformed |= entry.Level == LogLevel.Error;
-        log.Written += Watch;
-        var read = loader.LoadJson<WeaponTuning>(Path);
-        log.Written -= Watch;
-        if (read is null)
-        {
-            // The reader has said what is wrong with the text; a file that holds only null has not.
-            if (!malformed) log.Warning($"The weapon tuning file resources/{Path}.json holds no tuning; the built-in values are used.");
-            return new WeaponTuning();
-        }
-        var rejected = new List<string>();
-        var tuning = WeaponTuningChecks.Checked(read, rejected);
-        if (rejected.Count > 0)
-        {
-            log.Warning($"The weapon tuning file resources/{Path}.json has unusable values ({string.Join(", ", rejected)}); the built-in ones are used for them.");
-        }
-        return tuning;
+        return WeaponTuningReader.Read(asset.Text, Shown, log.Write);
     }
 
     private sealed class Slot

@@ -7,7 +7,9 @@ using Squadline.Game.Framework;
 using Squadline.Game.Guards;
 using Squadline.Game.Input;
 using Squadline.Game.Tests.Flow;
+using Squadline.Game.Util;
 using Squadline.Platform.Devices;
+using Squadline.Platform.Physics;
 using Squadline.Platform.Rendering;
 using Squadline.Platform.UI;
 
@@ -170,5 +172,46 @@ public class CampTests
         Assert.Contains(road.Engine.FindAll<FlashEffect>(), f => f.Object.Name.StartsWith("Shell Burst") && Vector3.Distance(f.Transform.Position, landed) < 0.5f);
         if (staysPut) Assert.True(health.health < 100f);
         else Assert.Equal(100f, health.health);
+    }
+
+    [Fact]
+    public void TheTrainingDrone_KeepsRicochetingRoundItsPen()
+    {
+        using var road = Start();
+        var drone = road.Engine.FindAll<BounchScript>().Single().Object;
+        var body = drone.GetComponent<RigidBody>()!;
+        var slowest = float.MaxValue;
+        var west = float.MaxValue;
+        var east = float.MinValue;
+        for (var frame = 0; frame < 60 * 40; frame++)
+        {
+            road.Host.StepFrames(1);
+            var at = drone.Transform.Position;
+            Assert.InRange(at.X, -16.3f, -11.7f); // inside the pen's walls
+            Assert.InRange(at.Z, 35.2f, 39.8f);
+            slowest = MathF.Min(slowest, new Vector2(body.Velocity.X, body.Velocity.Z).Length());
+            if (frame > 60 * 20) (west, east) = (MathF.Min(west, at.X), MathF.Max(east, at.X));
+        }
+        Assert.True(slowest > 3f, $"slowed to {slowest}");
+        Assert.True(east - west > 3f, $"only between x {west} and {east} in the last 20 s"); // still crossing the pen
+    }
+
+    [Theory]
+    [InlineData(0f)]   // facing away from the camera: it would fall with its head up the screen
+    [InlineData(180f)] // facing the camera: head down the screen
+    [InlineData(60f)]
+    public void AGuardShotDown_LiesAcrossTheView_WhicheverWayItFaced(float heading)
+    {
+        using var road = Start();
+        var guard = Guards(road)[0];
+        var body = guard.visual!.Transform;
+        body.Rotation = Quaternion.CreateFromYawPitchRoll(heading * MathF.PI / 180f, 0f, 0f);
+        guard.GetComponent<Health>()!.GiveDamage(1000f);
+        road.StepSeconds(0.6f);
+
+        var view = Squadline.Platform.Rendering.Camera.Main(road.Engine)!.Transform.Forward with { Y = 0f };
+        var lying = body.Forward with { Y = 0f };
+        Assert.Equal("die", body.Object.GetComponent<FigureRenderer>()!.CurrentPose);
+        Assert.True(MathF.Abs(Vector3.Dot(Vector3.Normalize(view), Vector3.Normalize(lying))) < 0.05f, $"lies along {lying}, the view looks along {view}");
     }
 }

@@ -222,7 +222,7 @@ public class Level2Tests(ITestOutputHelper output)
         road.Host.StepFrames(1);
         var life = officer.GetComponent<EnemyHealth>()!;
         Assert.False(life.IsDead);
-        Assert.Equal(0.9f * 40f / 100f, fill.Size.X, 3);
+        Assert.Equal(0.9f * 9f / 19f, fill.Size.X, 3); // one of two hits taken: 9 of its 19 points of life are left
 
         relay.RayHit(hit);
         road.Host.StepFrames(1);

@@ -117,21 +117,34 @@ public class RefineryTests(ITestOutputHelper output)
         Assert.InRange(catches[0].At - alarm, 11f, 40f);
     }
 
-    [Fact]
-    public void ACrate_TakesTwoRifleRounds_ThenBreaks_AndARoundOnItIsHeardByTheGuardBehind()
+    /// <summary>
+    /// Plays to yard <paramref name="stage"/>, clearing the yards before it as the squad reaches them,
+    /// and waits for the rifle; with <paramref name="unseen"/> that yard's cones are put out.
+    /// </summary>
+    private static void ReachYard(RoadFixture road, int stage, bool unseen = false)
     {
-        using var road = new RoadFixture();
         road.Start(Index);
         var squad = road.Engine.FindFirst<PlayerMovementManager>()!;
         Assert.True(road.RunUntil(() =>
         {
-            if (AtRest(squad) && squad.GetCurrentStage == 0)
+            if (AtRest(squad) && squad.GetCurrentStage < stage)
             {
-                foreach (var guard in Stages(road)[0].enemyPatrols.ToList()) guard.GetComponent<EnemyHealth>()!.Kill();
+                foreach (var guard in Stages(road)[squad.GetCurrentStage].enemyPatrols.ToList()) guard.GetComponent<EnemyHealth>()!.Kill();
             }
-            return AtRest(squad) && squad.GetCurrentStage == 1;
-        }, 60f));
+            return AtRest(squad) && squad.GetCurrentStage == stage;
+        }, 120f));
+        if (unseen)
+        {
+            foreach (var guard in Stages(road)[stage].enemyPatrols) guard.fov!.Object.SetActive(false);
+        }
         road.StepSeconds(3f); // the rifle up again
+    }
+
+    [Fact]
+    public void ACrate_TakesTwoRifleRounds_ThenBreaks_AndARoundOnItIsHeardByTheGuardBehind()
+    {
+        using var road = new RoadFixture();
+        ReachYard(road, 1);
         var yard = Stages(road)[1];
         var crate = road.Find("Pipe Yard Crates 2").GetComponent<FragileObject>()!;
         // The guard of the crates walks up behind them.
@@ -148,6 +161,25 @@ public class RefineryTests(ITestOutputHelper output)
         AimAt(road, crate.Transform.Position);
         road.Tap("Gun Controller");
         Assert.True(road.RunUntil(() => crate.IsBroken, 1f));
+    }
+
+    [Fact]
+    public void TheGantrySniper_FallsToOneRound_AndItsLaserGoesOut()
+    {
+        using var road = new RoadFixture();
+        ReachYard(road, 2, unseen: true);
+        var sniper = road.Find("Lookout Sniper");
+        var dot = road.Find("Lookout Laser Dot").GetComponent<Squadline.Platform.Waypoints.WaypointFollower>()!;
+        Assert.True(dot.IsFollowing);
+
+        AimAt(road, sniper.Transform.Position + new Vector3(0, 1.2f, 0));
+        road.Tap("Gun Controller");
+        road.StepSeconds(0.3f);
+
+        Assert.Equal(0f, sniper.GetComponent<Squadline.Game.Framework.Health>()!.health);
+        Assert.Equal("die", sniper.GetComponent<FigureRenderer>()!.CurrentPose);
+        Assert.False(dot.IsFollowing);
+        Assert.False(road.Find("Lookout Laser").ActiveInHierarchy);
     }
 
     [Fact]

@@ -157,6 +157,21 @@ public class CinematicsTests
         Assert.Equal(1, level.Wins);
     }
 
+    [Fact]
+    public void AnEndingThatPlaysOnce_IgnoresEveryLaterStart()
+    {
+        // The last two attackers falling one after the other both start a survival level's ending.
+        var (level, ending) = Ending(1);
+        ending.cameraManager = level.Game.With<CameraManager>("camera");
+        ending.playsOnce = true;
+        ending.EndingCinamatic();
+        level.Game.StepSeconds(2f);
+        ending.EndingCinamatic();
+        ending.EndingCinamatic();
+        level.Game.StepSeconds(10f);
+        Assert.Equal(1, level.WinsAskedFor);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(5)]

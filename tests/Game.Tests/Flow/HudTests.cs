@@ -82,7 +82,8 @@ public class HudTests
         Assert.True(Shown(road, "Lose Panel"));
         Assert.Equal(LevelResult.Lost, hud.Result);
         Assert.Equal(finished, road.Reports.Count(r => r.Kind == ReportKind.GameFinished));
-        Assert.Equal(2, road.Log.Messages(LogLevel.Warning).Count(m => m.Contains("already ended")));
+        // The win contradicts the card and is said; the second loss only repeats it.
+        Assert.Single(road.Log.Messages(LogLevel.Warning), m => m.Contains("already ended"));
     }
 
     [Fact]
@@ -106,13 +107,15 @@ public class HudTests
     }
 
     [Fact]
-    public void ResultCards_ShowTitleAndLevelNumber()
+    public void ResultCards_ShowTitleLevelNumberAndName_AndTheirButtons()
     {
         using var road = Level(1, 1);
         road.Engine.FindFirst<UiManager>()!.GameWin();
         var labels = road.Find("Win Panel").GetComponentsInChildren<Label>().Select(l => l.Text).ToList();
         Assert.Contains("Level Complete", labels);
-        Assert.Contains("Level 1", labels);
-        Assert.Contains("Next Level", labels);
+        Assert.Contains("Level 1 · Placeholder 1", labels);
+        Assert.Equal(["Next Level", "Retry", "Levels"], labels.Where(t => t is "Next Level" or "Retry" or "Levels"));
+        var lose = road.Find("Lose Panel").GetComponentsInChildren<Label>(includeInactive: true).Select(l => l.Text).ToList();
+        Assert.Equal(["Retry", "Levels"], lose.Where(t => t is "Next Level" or "Retry" or "Levels"));
     }
 }

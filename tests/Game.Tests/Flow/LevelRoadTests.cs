@@ -114,6 +114,47 @@ public class LevelRoadTests
         Assert.Equal([.. Enumerable.Range(1, table.HighestLevel), 1], played);
     }
 
+    /// <summary>A win is stored the moment its card shows: quitting from the card (or closing the window) keeps it, and the next start goes on from there.</summary>
+    [Theory]
+    [InlineData(1, 3, 2)]
+    [InlineData(3, 3, 1)]
+    public void WinShown_StoresTheLevelAfterIt_AtOnce(int level, int highest, int next)
+    {
+        using var road = new RoadFixture(levels: Levels(highest));
+        road.Engine.Settings.SetInt(UtilityManager.LAST_LEVEL_PLAYED, level);
+        road.Start(level);
+        road.StepSeconds(1.2f);
+        GameManager.instance!.GameWin();
+        road.Host.StepFrames(1);
+        Assert.Equal(next, Stored(road));
+
+        using var again = road.Restart(); // the card never clicked: the game quit there
+        again.Start();
+        Assert.True(again.RunUntil(() => again.Engine.Scenes.ActiveBuildIndex == next, 3f));
+    }
+
+    /// <summary>
+    /// Next Level after a win on level N loads N + 1 (the last loops to 1) and stores it, whatever
+    /// the stored level said: a level started on its own (the command line's --level) goes on from itself.
+    /// </summary>
+    [Theory]
+    [InlineData(4, 5)]
+    [InlineData(6, 7)]
+    [InlineData(10, 1)]
+    public void NextLevel_GoesOnFromTheLevelWon_NotFromTheStoredOne(int level, int next)
+    {
+        using var road = new RoadFixture(levels: Levels(10));
+        road.Engine.Settings.SetInt(UtilityManager.LAST_LEVEL_PLAYED, 1);
+        road.Start(level);
+        road.StepSeconds(1.2f);
+        GameManager.instance!.GameWin();
+        road.Host.StepFrames(1);
+        road.Tap("Win Panel Button");
+        Assert.True(road.RunUntil(() => road.LoadedScenes.SequenceEqual([$"Level{next}", "UI"]), 3f), string.Join(",", road.LoadedScenes));
+        Assert.Equal(next, Stored(road));
+        Assert.Contains(next == 1 ? "Nexp loop  1" : $"Nexp level {next}", road.Log.Messages(LogLevel.Info));
+    }
+
     [Theory]
     [InlineData(3, 10, 4, "Nexp level 4")]
     [InlineData(9, 10, 10, "Nexp level 10")]

@@ -36,9 +36,11 @@ public class PlayerSettingsTests
         PressSlider(road, "Mouse sensitivity Slider", 0f);    // the lowest: 50%
         PressSlider(road, "Master volume Slider", 0.5f);      // half
         road.Tap("Fullscreen Button");
+        road.Tap("Bullet Camera Button");
         var labels = road.Find("Settings Panel").GetComponentsInChildren<Label>().Select(l => l.Text).ToList();
         Assert.Equal(2, labels.Count(l => l == "50%"));
         Assert.Contains("Fullscreen: On", labels);
+        Assert.Contains("Bullet camera: Off", labels);
         Assert.Equal(0.5f, road.Engine.GetService<Sounds>().MasterVolume, 3);
         Assert.True(road.Engine.GetService<Screen>().Fullscreen);
 
@@ -46,6 +48,7 @@ public class PlayerSettingsTests
         Assert.Equal(0.5f, file["float"]![PlayerSettings.MOUSE_SENSITIVITY]!.GetValue<float>(), 3);
         Assert.Equal(0.5f, file["float"]![PlayerSettings.MASTER_VOLUME]!.GetValue<float>(), 3);
         Assert.Equal(1, file["int"]![PlayerSettings.FULLSCREEN]!.GetValue<int>());
+        Assert.Equal(0, file["int"]![PlayerSettings.BULLET_CAMERA]!.GetValue<int>());
         Assert.Equal(1, file["int"]![UtilityManager.LAST_LEVEL_PLAYED]!.GetValue<int>());
 
         // The game started again reads them back, and the aim turns half as far per pixel as the level sets.
@@ -53,7 +56,7 @@ public class PlayerSettingsTests
         again.Start(1);
         again.StepSeconds(1f);
         var settings = again.Engine.GetService<PlayerSettings>();
-        Assert.Equal((0.5f, 0.5f, true), (settings.MouseSensitivity, settings.MasterVolume, settings.Fullscreen));
+        Assert.Equal((0.5f, 0.5f, true, false), (settings.MouseSensitivity, settings.MasterVolume, settings.Fullscreen, settings.BulletCamera));
         var view = again.Engine.FindFirst<FPS_Rotation>()!;
         Assert.Equal(0.5f * view.sencativity / 60f * MathF.PI / 180f, view.DegreesPerPixel, 6);
         Assert.True(again.Engine.GetService<Screen>().Fullscreen);
@@ -70,6 +73,7 @@ public class PlayerSettingsTests
         { PlayerSettings.FULLSCREEN, """{ "int": { "LAST_LEVEL_PLAYED": 3 }, "float": { "FULLSCREEN": 1.0 } }""" },
         { PlayerSettings.QUALITY, """{ "int": { "LAST_LEVEL_PLAYED": 3 }, "string": { "QUALITY": "ultra" } }""" },
         { PlayerSettings.QUALITY, """{ "int": { "LAST_LEVEL_PLAYED": 3, "QUALITY": 2 } }""" },
+        { PlayerSettings.BULLET_CAMERA, """{ "int": { "LAST_LEVEL_PLAYED": 3, "BULLET_CAMERA": 2 } }""" },
     };
 
     [Theory]
@@ -81,7 +85,8 @@ public class PlayerSettingsTests
         using var game = road.Restart();
         var settings = game.Engine.GetService<PlayerSettings>();
 
-        Assert.Equal((PlayerSettings.DefaultSensitivity, PlayerSettings.DefaultVolume, false), (settings.MouseSensitivity, settings.MasterVolume, settings.Fullscreen));
+        // The defaults: the bullet camera on, fullscreen off.
+        Assert.Equal((PlayerSettings.DefaultSensitivity, PlayerSettings.DefaultVolume, false, true), (settings.MouseSensitivity, settings.MasterVolume, settings.Fullscreen, settings.BulletCamera));
         Assert.Equal(GraphicsQuality.Low, settings.Quality);
         Assert.Equal(GraphicsQuality.Low, game.Engine.GetService<Screen>().Quality);
         // A damaged quality is still a choice made: the first start's measurement does not run again over it.

@@ -24,7 +24,7 @@ public class ResultFiguresTests
         var result = new ResultWatch(road.Engine);
         Assert.True(road.RunUntil(() => result.Current == LevelResult.Won, 400f));
         var tally = road.Engine.GetService<PlayTally>();
-        var (shots, hits, seconds) = (tally.ShotsFired, tally.Hits, tally.Seconds);
+        var (shots, hits, headshots, seconds) = (tally.ShotsFired, tally.Hits, tally.Headshots, tally.Seconds);
         Assert.True(hits >= 8, $"{hits} hits"); // level 1 has eight guards, each needs at least one hit
         Assert.InRange(shots, hits, 200);
 
@@ -36,7 +36,23 @@ public class ResultFiguresTests
         Assert.Equal(shots.ToString(), labels["Shots Value"]);
         Assert.Equal(hits.ToString(), labels["Hits Value"]);
         Assert.Equal($"{MathF.Round(100f * hits / shots):0}%", labels["Accuracy Value"]);
-        Assert.Equal("Level 1", labels["Level Number"]);
+        Assert.Equal("Level 1 · Compound", labels["Level Number"]);
+        Assert.Equal($"Headshots {headshots}", labels["Headshots"]);
+    }
+
+    [Fact]
+    public void Card_CountsTheHeadshots_OfThePlay()
+    {
+        using var road = new RoadFixture();
+        road.Start(1);
+        road.StepSeconds(12f);
+        var tally = road.Engine.GetService<PlayTally>();
+        for (var i = 0; i < 3; i++) tally.Headshot();
+        road.Engine.FindFirst<UiManager>()!.GameOver();
+        tally.Headshot(); // after the result: the figures stand
+        road.Host.StepFrames(2);
+        var labels = road.Find("Lose Panel").GetComponentsInChildren<Label>().ToDictionary(l => l.Object.Name, l => l.Text);
+        Assert.Equal("Headshots 3", labels["Headshots"]);
     }
 
     [Fact]

@@ -11,11 +11,11 @@ public sealed class RoadFixture : IDisposable
     private readonly string _dir;
     private readonly LevelTable _levels;
 
-    public RoadFixture(string? dir = null, LevelTable? levels = null)
+    public RoadFixture(string? dir = null, LevelTable? levels = null, int seed = 1)
     {
         _dir = dir ?? Directory.CreateTempSubdirectory("squadline-road-").FullName;
         _levels = levels ?? LevelTable.Game;
-        Host = new HeadlessHost(new EngineOptions { SettingsPath = SettingsPath, ReportsPath = ReportsPath });
+        Host = new HeadlessHost(new EngineOptions { Seed = seed, SettingsPath = SettingsPath, ReportsPath = ReportsPath });
         Log = new LogRecorder(Engine.Log);
         GameBuild.Register(Engine.Scenes, _levels);
     }
@@ -47,6 +47,21 @@ public sealed class RoadFixture : IDisposable
         Host.StepFrames(1);
         Host.Touches.Release();
         Host.StepFrames(1);
+    }
+
+    /// <summary>The centre of the named widget on the screen.</summary>
+    public Vector2 Centre(string widgetName) => Find(widgetName).GetComponent<Widget>()!.ScreenRect.Centre;
+
+    /// <summary>Presses the zoom button, drags the view a little and lets go: one rifle round where the view points, when the rifle is ready.</summary>
+    public void FireRifle()
+    {
+        var zoom = Centre("Gun Controller");
+        Host.Touches.Press(zoom);
+        Host.StepFrames(1);
+        Host.Touches.MoveTo(zoom + new Vector2(0, 40));
+        Host.StepFrames(3);
+        Host.Touches.Release();
+        Host.StepFrames(2);
     }
 
     /// <summary>A new engine on the same settings file and levels: the game started again.</summary>

@@ -79,6 +79,36 @@ public class EnemyPatrolTests
     }
 
     [Theory]
+    [InlineData(0.5f)]  // half way along its round: the turn ends before the next waypoint of the round
+    [InlineData(1.75f)] // a quarter of a second before a waypoint of its round, met during the turn
+    public void AlarmWhileWalking_TurnsFirst_ThenRunsAnAlarmRouteOfClosePoints_AtAlarmSpeed_WithoutStops(float alarmAt)
+    {
+        // Alarm waypoints half a metre apart: the guard would meet one within the turn if it took the route at once.
+        var alarmRoute = Enumerable.Range(0, 16).Select(i => new Vector3(2, 0, 0.5f * i)).ToArray();
+        var (game, stage, guard) = OneGuard(alarmRoute);
+        var follower = guard.Follower();
+        game.StepFrames(1);
+        game.StepSeconds(alarmAt);
+        Assert.True(follower.IsMoving);
+
+        stage.OnTriggerAlerm.Invoke();
+        var paused = false;
+        game.RunUntil(() => { paused |= follower.IsPaused; return false; }, 1.02f);
+        Assert.False(paused); // no look-around during the turn
+        Assert.Equal(0f, guard.ModelYaw(), 0);
+        Assert.Equal(EnemyPatrol.AlarmSpeed, follower.Speed);
+        Assert.Same(guard.alermPath, follower.CurrentPath);
+        Assert.Equal(Walk, guard.EnemyState());
+
+        var reached = new List<int>();
+        follower.OnWaypointReached.AddListener(reached.Add);
+        game.RunUntil(() => { paused |= follower.IsPaused; return false; }, 2f);
+        Assert.False(paused);
+        Assert.Equal(Walk, guard.EnemyState());
+        Assert.True(reached.Count >= 10, $"only {reached.Count} alarm waypoints in 2 s"); // 3 m a second, 0.5 m apart
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 0)] // on the first waypoint
     [InlineData(9f, 0f, 2)]
     [InlineData(5f, 0f, 2)] // as near to waypoint 1 as to waypoint 2: the later

@@ -118,6 +118,23 @@ public class StageManagerTests
     }
 
     [Fact]
+    public void StageActivatedAgain_ListsOnlyItsLivingGuards_SoItsLastDeathStillClearsIt()
+    {
+        var (game, stage, a, b) = TwoGuards();
+        var clears = 0;
+        stage.OnStageClear.AddSceneListener(() => clears++);
+        a.GetComponent<EnemyHealth>()!.Kill();
+        stage.Object.SetActive(false);
+        stage.Object.SetActive(true);
+        game.StepFrames(1);
+        Assert.Equal([b], stage.enemyPatrols);
+
+        b.GetComponent<EnemyHealth>()!.Kill();
+        Assert.Empty(stage.enemyPatrols);
+        Assert.Equal(1, clears);
+    }
+
+    [Fact]
     public void StageWithoutSwitches_ReportsTheSceneError()
     {
         var game = new SceneFixture();

@@ -104,6 +104,31 @@ public class FPS_RotationTests
         Assert.Equal(2f * Signed(tilted), Signed(head.Transform.LocalEulerAngles.X), 3);
     }
 
+    [Fact]
+    public void Recentre_TurnsBackToStraightAheadOverItsSeconds_AndTheNextDragStartsFromThere()
+    {
+        var (game, head, body) = View();
+        Drag(game, new Vector2(400, 300), frames: 3); // up to both limits: (-25, 25)
+        head.Recentre(1f);
+        game.StepSeconds(0.5f);
+        var halfway = Signed(body.LocalEulerAngles.Y);
+        Assert.InRange(halfway, 1f, 24f);
+        game.StepSeconds(0.6f);
+        Assert.Equal(0f, Signed(head.Transform.LocalEulerAngles.X), 3);
+        Assert.Equal(0f, Signed(body.LocalEulerAngles.Y), 3);
+
+        Drag(game, new Vector2(60, 0), frames: 1);
+        Assert.Equal(60f * DegreesPerPixel, body.LocalEulerAngles.Y, 3);
+
+        // A drag during the turn takes over: the view stays where the finger puts it.
+        head.Recentre(1f);
+        game.StepSeconds(0.2f);
+        Drag(game, new Vector2(0, 30), frames: 1);
+        var held = (head.Transform.LocalEulerAngles.X, body.LocalEulerAngles.Y);
+        game.StepSeconds(1f);
+        Assert.Equal(held, (head.Transform.LocalEulerAngles.X, body.LocalEulerAngles.Y));
+    }
+
     private static (SceneFixture Game, RunnerSideMove Mover, Transform Visual) Runner()
     {
         var game = new SceneFixture();

@@ -33,4 +33,21 @@ public class BaseHelthTests
         Assert.True(spawner.enemys.Count > before, "spawning goes on after the loss");
         Assert.True(spawner.IsRepeating(Squadline.Game.Survival.EnemySpowner.SpawnCall));
     }
+
+    [Fact]
+    public void TheBasesFall_AfterTheLevelIsWon_LosesNothing()
+    {
+        // The last attackers fire on behind the win card: the play is over, and its one result stands without a word.
+        var field = new SurvivalScene();
+        field.Game.StepSeconds(1.5f);
+        field.Hud.GameWin();
+        field.Game.Log.Clear();
+
+        field.Base.GiveDamage(1000f);
+        field.Game.StepFrames(1);
+
+        Assert.Equal(LevelResult.Won, field.Hud.Result);
+        Assert.False(field.LosePanel.ActiveSelf);
+        Assert.DoesNotContain(field.Game.Log.Messages(Squadline.Platform.Devices.LogLevel.Warning), m => m.Contains("already ended"));
+    }
 }

@@ -121,6 +121,34 @@ public class MotionPropsTests
         Assert.InRange(MathF.Abs(ball.Transform.Position.X), 0f, 5f); // still between the walls
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(45f)]
+    [InlineData(60f)]
+    public void BounchScript_StrikingAWallAtAnAngle_LeavesAlongTheMirroredLine(float degrees)
+    {
+        var game = new SceneFixture();
+        game.Object("Wall", new Vector3(5.5f, 0, 0)).AddComponent<BoxCollider>(b => b.Size = new Vector3(1, 4, 60));
+        var ball = game.Object("Ball");
+        ball.AddComponent<SphereCollider>(s => s.Radius = 0.3f);
+        var angle = degrees * MathF.PI / 180f;
+        var incoming = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * 8f;
+        var body = ball.AddComponent<RigidBody>(b =>
+        {
+            b.UseGravity = false;
+            b.Velocity = incoming;
+        });
+        ball.AddComponent<CollisionSystem>();
+        ball.AddComponent<BounchScript>();
+
+        Assert.True(game.RunUntil(() => body.Velocity.X < 0f, 3f), $"stuck at {body.Transform.Position} moving {body.Velocity}");
+        game.StepSeconds(0.2f);
+        // Reflected off the wall's face: the speed along the wall is kept, the speed into it turned round.
+        Assert.Equal(-incoming.X, body.Velocity.X, 0.05f);
+        Assert.Equal(incoming.Z, body.Velocity.Z, 0.05f);
+    }
+
     [Fact]
     public void BounchScript_WithInfinity_LeavesEveryImpactAtExactlyItsForce()
     {

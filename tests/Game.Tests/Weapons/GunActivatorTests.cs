@@ -159,20 +159,35 @@ public class GunActivatorTests
     }
 
     [Fact]
-    public void HomingGun_MarksWhatItAimsAt_EveryFrame_AndOnlyTheNewestIsItsTarget()
+    public void HomingGun_KeepsOneMarker_MovedOntoWhatItAimsAt_AndHandsItToTheShot()
     {
         var bench = new Bench(ShootType.Single, homing: true);
         bench.Press(frames: 60);
-        var marks = bench.Wall.Transform.Children.ToList();
-        Assert.InRange(marks.Count, 55, 60);
-        Assert.Same(marks[^1], bench.Gun.hommingTarget);
+        var marker = Assert.Single(bench.Wall.Transform.Children);
+        Assert.Same(marker, bench.Gun.hommingTarget);
+        Assert.Equal(19.5f, marker.Position.Z, 2); // on the wall's face
+
+        // Something comes between: the one marker moves onto it, and the wall keeps none.
+        var crate = bench.Game.Object("Crate", new Vector3(0, 1, 10));
+        crate.AddComponent<BoxCollider>(b => b.Size = new Vector3(2, 2, 2));
+        bench.Game.StepFrames(30);
+        Assert.Empty(bench.Wall.Transform.Children);
+        Assert.Same(marker, Assert.Single(crate.Transform.Children));
+        Assert.Equal(9f, marker.Position.Z, 2);
+
         bench.Lift();
         var shot = bench.Game.Scene.Roots.Single(o => o.Name == "Shot");
-        Assert.Same(marks[^1], shot.GetComponent<HommingMissle>()!.TargetObject);
+        Assert.Same(marker, shot.GetComponent<HommingMissle>()!.TargetObject);
         Assert.Null(bench.Gun.hommingTarget);
         bench.Game.StepSeconds(0.1f);
         Assert.Equal(Vector3.Zero, shot.GetComponent<RigidBody>()!.Velocity); // steered, not thrown
-        Assert.True(shot.Transform.Position.Z > 19f);
+        Assert.True(shot.Transform.Position.Z > 7f);
+
+        // The next aim takes the same marker again.
+        bench.Game.StepSeconds(1.2f);
+        bench.Press(frames: 30);
+        Assert.Same(marker, bench.Gun.hommingTarget);
+        Assert.Same(marker, Assert.Single(crate.Transform.Children));
     }
 
     [Fact]

@@ -158,7 +158,7 @@ public class ProjectileGunTests
     }
 
     [Fact]
-    public void WhileTheReloadRuns_PressesAreIgnored_AndTheirLiftFiresNothing()
+    public void WhileTheReloadRuns_APressWaits_ItsLiftFiresNothing_AndOneHeldPastTheReloadIsTakenThen()
     {
         var range = new RangeFixture();
         range.Select("Survival Sniper");
@@ -166,17 +166,25 @@ public class ProjectileGunTests
         range.ShootAt(Downrange);
         Assert.Equal(RealBulletGun.MagazineSize - 1, gun.bulletList.Count);
 
-        // Pressed during the reload and held until it is over: nothing happens, then or at the lift.
+        // Pressed and lifted during the reload: nothing happens, then or when the reload ends.
         range.Aim(Downrange, holdFrames: 1);
         Assert.False(range.Activator.canShoot);
         Assert.False(range.Find("Target Pointer").ActiveSelf);
-        range.Reload();
         range.Lift();
+        range.Reload();
+        range.StepFrames(2);
+        Assert.False(range.Activator.canShoot);
         Assert.Equal(RealBulletGun.MagazineSize - 1, gun.bulletList.Count);
-        Assert.True(range.Activator.Enabled);
 
+        // Pressed during the next reload and held until it is over: the aim starts then, and the lift fires.
         range.ShootAt(Downrange);
-        Assert.Equal(RealBulletGun.MagazineSize - 2, gun.bulletList.Count);
+        range.Aim(Downrange, holdFrames: 1);
+        Assert.False(range.Activator.canShoot);
+        range.Reload();
+        Assert.True(range.Activator.canShoot);
+        Assert.True(range.Find("Target Pointer").ActiveSelf);
+        range.Lift();
+        Assert.Equal(RealBulletGun.MagazineSize - 3, gun.bulletList.Count);
     }
 
     [Fact]

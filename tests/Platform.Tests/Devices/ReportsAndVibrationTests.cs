@@ -86,7 +86,46 @@ public sealed class ReportsAndVibrationTests : IDisposable
         reports.GameStarted(2);
 
         Assert.Single(reports.Reports);
-        Assert.Contains(f.Log.Messages(LogLevel.Error), m => m.StartsWith("Publisher report could not be written"));
+        Assert.Contains(f.Log.Messages(LogLevel.Error), m => m.StartsWith("Publisher reports are not written") && m.Contains("it is a folder"));
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    [InlineData("link to a full device")]
+    [InlineData("read-only folder")]
+    public void AReportLogThatCannotBeWritten_IsSaidOnce_ThenCounted_AndNothingIsPutInItsPlace(string kind)
+    {
+        var file = Path.Combine(_dir, "reports.jsonl");
+        switch (kind)
+        {
+            case "folder": OddEntries.Folder(file); break;
+            case "fifo": OddEntries.Fifo(file); break;
+            case "link to a full device":
+                if (!OddEntries.CanMakeDevices) return; // device nodes are made by root only
+                OddEntries.Device(Path.Combine(_dir, "full"), minor: 7);
+                OddEntries.Link(file, Path.Combine(_dir, "full"));
+                break;
+        }
+        using var readOnly = kind == "read-only folder" ? ReadOnlyFolder.TryMake(_dir) : null;
+        if (kind == "read-only folder" && readOnly is null) return; // nothing here can make a folder read-only
+        var before = Directory.GetFileSystemEntries(_dir).Order().ToArray();
+        var f = new SceneFixture();
+        var reports = f.Engine.GetService<PublisherReports>();
+        reports.FilePath = file;
+
+        // Reading the pipe would wait for a writer for good: the reports must come back.
+        WithinTime.Run(() =>
+        {
+            for (var i = 0; i < 12; i++) reports.GameStarted(i);
+            return 0;
+        }, TimeSpan.FromSeconds(20), "Twelve reports");
+
+        Assert.Equal(12, reports.Reports.Count);
+        Assert.Single(f.Log.Messages(LogLevel.Error));
+        f.Engine.Log.WriteRepeats();
+        Assert.EndsWith("(and 11 more times)", f.Log.Messages(LogLevel.Error).Last());
+        Assert.Equal(before, Directory.GetFileSystemEntries(_dir).Order().ToArray());
     }
 
     [Fact]

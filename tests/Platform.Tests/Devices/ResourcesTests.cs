@@ -79,6 +79,52 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(["a.txt", "b.txt"], _f.Log.Messages(LogLevel.Error).Select(m => m.Split('\'')[1]));
     }
 
+    [Theory]
+    [InlineData("fifo", "it is a named pipe (FIFO), not a regular file")]
+    [InlineData("socket", "it is a socket, not a regular file")]
+    [InlineData("folder", "it is a folder, not a regular file")]
+    [InlineData("link to a fifo", "it is a named pipe (FIFO), not a regular file")]
+    [InlineData("device", "it is a character device, not a regular file")]
+    public void AnAssetThatIsNoRegularFile_IsRefusedWithOneLine_NeverRead(string kind, string why)
+    {
+        var entry = Path.Combine(_resources.Root, "tuning", "weapons.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(entry)!);
+        switch (kind)
+        {
+            case "fifo": OddEntries.Fifo(entry); break;
+            case "socket": OddEntries.Socket(entry); break;
+            case "folder": OddEntries.Folder(entry); break;
+            case "link to a fifo":
+                OddEntries.Fifo(Path.Combine(_resources.Root, "pipe"));
+                OddEntries.Link(entry, Path.Combine(_resources.Root, "pipe"));
+                break;
+            case "device":
+                if (!OddEntries.CanMakeDevices) return; // device nodes are made by root only
+                OddEntries.Device(entry, minor: 5);
+                break;
+        }
+
+        // A pipe in an asset's place once held the game at its start for good.
+        var asset = WithinTime.Run(() => _resources.LoadText("tuning/weapons"), TimeSpan.FromSeconds(10), $"Loading a {kind}");
+
+        Assert.Null(asset);
+        Assert.Equal($"Resource 'tuning/weapons.json' could not be read: {why}.", Assert.Single(_f.Log.Messages(LogLevel.Error)));
+        _f.Log.Clear();
+        Assert.Null(_resources.TryLoad<TextAsset>("tuning/weapons.json", out var problem));
+        Assert.Equal($"Resource 'tuning/weapons.json' could not be read: {why}.", problem);
+        Assert.Empty(_f.Log.Entries); // the quiet load leaves the saying to its caller
+    }
+
+    [Fact]
+    public void APathWithItsExtension_LoadsThatFile_NotAnotherOfTheSameName()
+    {
+        Write("tuning/weapons.txt", "the text file");
+        Write("tuning/weapons.json", "{}");
+        Assert.Equal("{}", _resources.LoadText("tuning/weapons.json")!.Text);
+        Assert.Null(_resources.TryLoad<TextAsset>("tuning/absent.json", out var problem));
+        Assert.Null(problem); // nothing there is no problem to tell
+    }
+
     [Fact]
     public void FolderLinksBackIntoTheTree_AreNotFollowed()
     {

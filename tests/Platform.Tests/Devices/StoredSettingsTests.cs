@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Squadline.Platform.Devices;
+using Squadline.TestSupport;
 
 namespace Squadline.Platform.Tests.Devices;
 
@@ -146,14 +147,117 @@ public sealed class StoredSettingsTests : IDisposable
         var settings = new StoredSettings(SettingsFile, log);
         Assert.Equal(["other.tmp"], LeftoverTemporaryFiles(folder).Select(Path.GetFileName));
 
-        // A folder takes the file's place while the game runs: the next write sets it aside and goes through.
+        // A folder takes the file's place while the game runs: it is left as it is, said once, and the settings live on in memory.
         File.Delete(SettingsFile);
         Directory.CreateDirectory(Path.Combine(SettingsFile, "inside"));
         settings.SetInt("LAST_LEVEL_PLAYED", 3);
+        settings.SetInt("LAST_LEVEL_PLAYED", 4);
         Assert.Contains("it is a folder", Assert.Single(recorder.Entries).Message);
-        Assert.True(Directory.Exists(Path.Combine(SettingsFile + ".corrupt", "inside")));
-        Assert.Equal(3, new StoredSettings(SettingsFile, log).GetInt("LAST_LEVEL_PLAYED"));
+        Assert.Equal(4, settings.GetInt("LAST_LEVEL_PLAYED"));
+        Assert.True(Directory.Exists(Path.Combine(SettingsFile, "inside")));
+        Assert.False(Directory.Exists(SettingsFile + ".corrupt"));
         Assert.Equal(["other.tmp"], LeftoverTemporaryFiles(folder).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    [InlineData("socket")]
+    [InlineData("device")]
+    [InlineData("link to a folder")]
+    [InlineData("link loop")]
+    public void AnythingButARegularFileAtThePath_IsLeftAsItIs_WithOneLine_AndTheSettingsLiveInMemory(string kind)
+    {
+        var folder = Path.GetDirectoryName(SettingsFile)!;
+        Directory.CreateDirectory(folder);
+        switch (kind)
+        {
+            case "folder": OddEntries.Folder(SettingsFile); break;
+            case "fifo": OddEntries.Fifo(SettingsFile); break;
+            case "socket": OddEntries.Socket(SettingsFile); break;
+            case "device":
+                if (!OddEntries.CanMakeDevices) return; // device nodes are made by root only
+                OddEntries.Device(SettingsFile);
+                break;
+            case "link to a folder":
+                OddEntries.Folder(Path.Combine(_dir, "elsewhere"));
+                OddEntries.Link(SettingsFile, Path.Combine(_dir, "elsewhere"));
+                break;
+            case "link loop": OddEntries.Loop(SettingsFile); break;
+        }
+        var before = Directory.GetFileSystemEntries(folder).Order().ToArray();
+        var log = new EngineLog();
+        var recorder = new LogRecorder(log);
+
+        var settings = new StoredSettings(SettingsFile, log);
+        settings.SetInt("LAST_LEVEL_PLAYED", 2);
+        settings.SetFloat("MASTER_VOLUME", 0.5f);
+
+        Assert.Contains("left as it is", Assert.Single(recorder.Entries).Message);
+        Assert.Equal(2, settings.GetInt("LAST_LEVEL_PLAYED"));
+        Assert.Equal(before, Directory.GetFileSystemEntries(folder).Order().ToArray()); // no backup, no lock, no temporary file
+        if (kind == "folder") Assert.Equal("mine", File.ReadAllText(Path.Combine(SettingsFile, "keep.txt")));
+    }
+
+    [Fact]
+    public void ALockFileThatIsNoRegularFile_IsNeverOpened_AndTheSettingsAreStillKept()
+    {
+        var folder = Path.GetDirectoryName(SettingsFile)!;
+        Directory.CreateDirectory(folder);
+        OddEntries.Fifo(SettingsFile + ".lock");
+        OddEntries.Fifo(SettingsFile + ".4f2a9c.tmp"); // named like an unfinished write, but no file the game wrote
+        var log = new EngineLog();
+        var recorder = new LogRecorder(log);
+
+        WithinTime.Run(() =>
+        {
+            new StoredSettings(SettingsFile, log).SetInt("LAST_LEVEL_PLAYED", 3);
+            return 0;
+        }, TimeSpan.FromSeconds(20), "Storing a setting beside a pipe");
+
+        Assert.Empty(recorder.Entries);
+        Assert.Equal(3, new StoredSettings(SettingsFile, log).GetInt("LAST_LEVEL_PLAYED"));
+        Assert.Equal(EntryKind.Fifo, FileEntries.KindOf(SettingsFile + ".lock"));
+        Assert.Equal(EntryKind.Fifo, FileEntries.KindOf(SettingsFile + ".4f2a9c.tmp"));
+    }
+
+    [Fact]
+    public void ADamagedFileInAReadOnlyFolder_IsSaidOnce_AndNeverWrittenOver()
+    {
+        var folder = Path.GetDirectoryName(SettingsFile)!;
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(SettingsFile, "{ not json");
+        using var readOnly = ReadOnlyFolder.TryMake(folder);
+        if (readOnly is null) return; // nothing here can make a folder read-only
+        var log = new EngineLog();
+        var recorder = new LogRecorder(log);
+
+        var settings = new StoredSettings(SettingsFile, log);
+        for (var level = 2; level < 6; level++) settings.SetInt("LAST_LEVEL_PLAYED", level);
+
+        var line = Assert.Single(recorder.Entries).Message;
+        Assert.Contains("could not be read", line);
+        Assert.Contains("nor moved aside", line);
+        Assert.Equal(5, settings.GetInt("LAST_LEVEL_PLAYED"));
+        Assert.Equal("{ not json", File.ReadAllText(SettingsFile));
+        Assert.Equal([SettingsFile], Directory.GetFileSystemEntries(folder));
+    }
+
+    [Fact]
+    public void AWriteThatKeepsFailing_IsSaidOnce_ThenCounted()
+    {
+        var folder = Path.GetDirectoryName(SettingsFile)!;
+        Directory.CreateDirectory(folder);
+        var log = new EngineLog();
+        var recorder = new LogRecorder(log);
+        var settings = new StoredSettings(SettingsFile, log);
+        using var readOnly = ReadOnlyFolder.TryMake(folder);
+        if (readOnly is null) return; // nothing here can make a folder read-only
+
+        for (var level = 2; level < 6; level++) settings.SetInt("LAST_LEVEL_PLAYED", level);
+        Assert.Contains("could not be written", Assert.Single(recorder.Entries).Message);
+        log.WriteRepeats();
+        Assert.EndsWith("(and 3 more times)", recorder.Entries[^1].Message);
     }
 
     [Fact]

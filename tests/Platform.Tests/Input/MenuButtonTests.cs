@@ -8,7 +8,13 @@ public class MenuButtonTests
     private sealed class Journal : Component
     {
         public readonly List<bool> Frames = [];
-        protected internal override void OnFrame() => Frames.Add(Input.MenuButtonPressedThisFrame);
+        public readonly List<bool> Skips = [];
+
+        protected internal override void OnFrame()
+        {
+            Frames.Add(Input.MenuButtonPressedThisFrame);
+            Skips.Add(Input.SkipButtonPressedThisFrame);
+        }
     }
 
     [Fact]
@@ -21,6 +27,18 @@ public class MenuButtonTests
         game.Touches.PressMenuButton();
         game.StepFrames(3);
         Assert.Equal([false, true, false, false], journal.Frames);
+    }
+
+    [Fact]
+    public void SkipButton_ShowsInTheNextFrameOnly_ApartFromTheMenuButton()
+    {
+        var game = new SceneFixture();
+        var journal = game.With<Journal>();
+        game.StepFrames(1);
+        game.Touches.PressSkipButton();
+        game.StepFrames(2);
+        Assert.Equal([false, true, false], journal.Skips);
+        Assert.DoesNotContain(true, journal.Frames);
     }
 
     [Fact]

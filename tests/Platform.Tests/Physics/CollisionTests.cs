@@ -34,6 +34,34 @@ public class CollisionTests
         Assert.Equal(1, floor.Count("CollisionExit:Ball"));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(45f)] // solved once, then broken as the ball slides off within the same step
+    [InlineData(60f)]
+    public void BallStrikingAWall_RaisesOneEntryWithTheWallsNormal_AtAnyAngle(float degrees)
+    {
+        var fx = PhysicsScenes.OneStepPerFrame();
+        var wall = PhysicsScenes.Box(fx, "Wall", new Vector3(5.5f, 0f, 0f), new Vector3(1f, 4f, 40f)).Object.AddComponent<ContactRecorder>();
+        var ball = PhysicsScenes.Ball(fx, "Ball", Vector3.Zero, radius: 0.3f);
+        ball.UseGravity = false;
+        var angle = degrees * MathF.PI / 180f;
+        ball.Velocity = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 8f;
+        var seen = ball.Object.AddComponent<ContactRecorder>();
+
+        fx.StepSeconds(1.5f);
+
+        Assert.Equal(1, seen.Count("CollisionEntry:Wall"));
+        Assert.Equal(1, wall.Count("CollisionEntry:Ball"));
+        var contacts = seen.Collisions[0].Contacts;
+        Assert.NotEmpty(contacts);
+        Assert.All(contacts, c =>
+        {
+            Assert.Equal(5f, c.Point.X, 1); // on the wall's near face
+            Assert.True(Vector3.Dot(c.Normal, -Vector3.UnitX) > 0.99f, $"normal {c.Normal}"); // from the wall toward the ball
+        });
+    }
+
     [Fact]
     public void KinematicBody_PushesDynamicBody()
     {

@@ -55,6 +55,23 @@ public class TriggerTests
     }
 
     [Fact]
+    public void SceneReplacedMidOverlap_TellsItsOwnObjectsNothing_WhileTheyAreTakenDown()
+    {
+        // A squad in its rest point's volume when the level is loaded again did not leave the volume:
+        // an exit raised while the scene is taken down reached game code that found its level gone.
+        var (fx, zone, walker) = WalkThroughZone();
+        fx.RunUntil(() => zone.Calls.Count >= 3, 3f);
+        fx.Engine.Scenes.AddToBuild(1, "Next", static _ => { });
+        var (zoneCalls, walkerCalls) = (zone.Calls.Count, walker.Calls.Count);
+
+        fx.Engine.Scenes.LoadImmediately(1);
+        fx.StepFrames(2);
+
+        Assert.Equal(zoneCalls, zone.Calls.Count);
+        Assert.Equal(walkerCalls, walker.Calls.Count);
+    }
+
+    [Fact]
     public void Trigger_DoesNotPushBodies()
     {
         var fx = PhysicsScenes.OneStepPerFrame();

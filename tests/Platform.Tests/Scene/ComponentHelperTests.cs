@@ -131,4 +131,29 @@ public class ComponentHelperTests
         Assert.Same(enabled, finder.FindFirst<Source>());
         Assert.Same(disabled, finder.FindFirst<Source>(includeDisabled: true));
     }
+
+    [Fact]
+    public void FindAll_IntoAList_EmptiesIt_AndFindsWhatTheNewListWould()
+    {
+        var game = new SceneFixture();
+        var parent = game.With<Source>("parent");
+        var child = game.With<Source>("child", parent: parent.Object);
+        game.With<Source>("hidden").Object.SetActive(false);
+        var hiddenParent = game.Object("hidden parent");
+        game.With<Source>("under hidden", parent: hiddenParent);
+        hiddenParent.SetActive(false);
+        var disabled = game.With<Source>("disabled");
+        disabled.Enabled = false;
+        var last = game.With<Source>("last");
+        var found = new List<Source> { disabled };
+
+        game.Engine.FindAll(found);
+        Assert.Equal([parent, child, last], found);
+        Assert.Equal(found, game.Engine.FindAll<Source>());
+        // Looked up again into the same list, long enough by now: nothing is allocated.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Engine.FindAll(found);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, found.Count);
+    }
 }

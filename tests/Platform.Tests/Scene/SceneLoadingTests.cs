@@ -67,9 +67,52 @@ public class SceneLoadingTests
         host.Engine.Scenes.LoadImmediately(0);
         Assert.Null(host.Engine.Scenes.LoadSingle(7));
         Assert.Null(host.Engine.Scenes.LoadAdditive("Nowhere"));
+        Assert.Null(host.Engine.Scenes.LoadSingle("Nowhere Either"));
         host.StepFrames(2);
         Assert.Equal(0, host.Engine.Scenes.ActiveBuildIndex);
         Assert.Contains(errors, m => m.Contains("7"));
         Assert.Contains(errors, m => m.Contains("Nowhere"));
+        Assert.Contains(errors, m => m.Contains("Nowhere Either"));
+    }
+
+    /// <summary>A scene known by name only replaces every scene as a build scene does, and, having no build index, leaves none active by index.</summary>
+    [Fact]
+    public void SingleLoadByName_ReplacesEveryScene_AndTheActiveSceneHasNoBuildIndex()
+    {
+        var host = Build();
+        var scenes = host.Engine.Scenes;
+        scenes.AddNamed("Range", s => s.CreateObject("range-thing"));
+        scenes.LoadImmediately(1);
+        scenes.LoadAdditive("UI");
+        host.StepFrames(1);
+
+        var load = scenes.LoadSingle("Range")!;
+        host.StepFrames(2);
+        Assert.True(load.IsDone);
+        Assert.Equal(["Range"], scenes.Loaded.Select(s => s.Name));
+        Assert.Equal("Range", scenes.Active!.Name);
+        Assert.Equal(-1, scenes.ActiveBuildIndex);
+        Assert.Null(host.Engine.FindFirst<Recorder>());
+
+        scenes.LoadSingle("Level1");
+        host.StepFrames(2);
+        Assert.Equal(1, scenes.ActiveBuildIndex);
+    }
+
+    [Fact]
+    public void CollectAfterLoads_CollectsTheGarbage_AtTheEndOfEachFrameALoadCameIn()
+    {
+        var host = new HeadlessHost(new EngineOptions { CollectAfterLoads = true });
+        host.Engine.Scenes.AddToBuild(0, "Start", s => s.CreateObject("start-thing"));
+        host.Engine.Scenes.AddNamed("UI", s => s.CreateObject("hud"));
+        host.Engine.Scenes.LoadImmediately(0);
+        var before = GC.CollectionCount(2);
+        host.StepFrames(1); // the first frame after a load made between frames
+        Assert.True(GC.CollectionCount(2) > before);
+
+        host.Engine.Scenes.LoadAdditive("UI");
+        before = GC.CollectionCount(2);
+        host.StepFrames(1);
+        Assert.True(GC.CollectionCount(2) > before);
     }
 }

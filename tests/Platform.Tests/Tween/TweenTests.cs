@@ -111,4 +111,52 @@ public class TweenTests
         game.StepSeconds(0.6f);
         Assert.True(Vector3.Distance(-Vector3.UnitX, t.Forward) < 1e-3f);
     }
+
+    [Fact]
+    public void Recycled_IsReusedOnceEnded_OthersNever()
+    {
+        var game = new SceneFixture();
+        var t = game.Object().Transform;
+        var handedBack = t.TweenMove(new Vector3(1, 0, 0), 0.1f);
+        handedBack.Recycle();
+        var kept = t.TweenScale(2f, 0.1f);
+        game.StepSeconds(0.2f);
+
+        // Both have ended; only the one handed back comes round again, running as the new tween.
+        var next = t.TweenRotate(new Vector3(0, 90, 0), 0.1f);
+        var after = t.TweenLocalMove(new Vector3(0, 3, 0), 0.1f);
+        Assert.Same(handedBack, next);
+        Assert.NotSame(kept, after);
+        Assert.True(next.IsActive);
+        Assert.False(next.IsComplete);
+        Assert.Null(next.Id);
+        Assert.True(kept.IsComplete);
+        game.StepSeconds(0.2f);
+        Assert.Equal(90f, t.EulerAngles.Y, 2);
+        Assert.Equal(new Vector3(0, 3, 0), t.LocalPosition);
+    }
+
+    [Fact]
+    public void ATweenEveryFrame_HandedBack_AllocatesNothingOnceWarm()
+    {
+        var game = new SceneFixture();
+        var t = game.Object().Transform;
+        var x = 0f;
+        Func<float> get = () => x;
+        Action<float> set = v => x = v;
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                game.Engine.Tweens.Kill(t);
+                game.Engine.Tweens.To(t, get, set, i, 0.25f).Recycle();
+                t.TweenRotate(new Vector3(0, i, 0), 0.1f).Recycle();
+                game.StepFrames(1);
+            }
+        }
+        Frames(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

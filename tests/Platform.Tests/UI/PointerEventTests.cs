@@ -10,7 +10,7 @@ public sealed class PointerLog : Component, IPointerDownReceiver, IPointerUpRece
     public List<string> Events = [];
 
     void IPointerDownReceiver.PointerDown(PointerEvent e) => Events.Add($"{Object.Name} down {e.FingerId}");
-    void IPointerUpReceiver.PointerUp(PointerEvent e) => Events.Add($"{Object.Name} up {e.FingerId}");
+    void IPointerUpReceiver.PointerUp(PointerEvent e) => Events.Add($"{Object.Name} up {e.FingerId}{(e.Canceled ? " cancelled" : "")}");
     void IPointerClickReceiver.Clicked(PointerEvent e) => Events.Add($"{Object.Name} click");
     void IDragReceiver.BeginDrag(PointerEvent e) => Events.Add($"{Object.Name} begin {e.Position.X}");
     void IDragReceiver.Drag(PointerEvent e) => Events.Add($"{Object.Name} drag {e.Position.X} {e.Delta.X}");
@@ -141,7 +141,35 @@ public class PointerEventTests
         _f.Touches.Release(1);
         _f.StepFrames(1);
 
-        Assert.Equal(["Left down 0", "Right down 1", "Left up 0", "Right up 1", "Right click"], _events);
+        Assert.Equal(["Left down 0", "Right down 1", "Left up 0 cancelled", "Right up 1", "Right click"], _events);
+    }
+
+    /// <summary>A press that went down over a widget whose receiver was off is still there to take while the finger stays down.</summary>
+    [Fact]
+    public void HeldPress_IsFoundOnItsWidget_UntilItLifts_OrAMenuTakesIt()
+    {
+        var button = Widget("Zoom", new Vector2(200, 200));
+        Widget("Icon", Vector2.Zero, parent: button.Object, withLog: false); // the finger lands on the icon, under the button
+        button.GetComponent<PointerLog>()!.Enabled = false;
+        var ui = _f.Engine.GetService<UiSystem>();
+        _f.Touches.Press(new Vector2(200, 200));
+        _f.StepFrames(1);
+        _f.Touches.MoveTo(new Vector2(260, 230));
+        _f.StepFrames(1);
+        Assert.True(ui.TryGetHeldPress(button.Object, out var press));
+        Assert.Equal((0, new Vector2(260, 230), new Vector2(200, 200)), (press.FingerId, press.Position, press.PressPosition));
+        Assert.False(ui.TryGetHeldPress(_f.Object("Elsewhere"), out _));
+        Assert.Empty(_events);
+
+        _f.Touches.Release();
+        _f.StepFrames(1);
+        Assert.False(ui.TryGetHeldPress(button.Object, out _));
+
+        _f.Touches.Press(new Vector2(200, 200));
+        _f.StepFrames(1);
+        Widget("Menu", new Vector2(500, 500), withLog: false).Modal = true;
+        _f.StepFrames(1);
+        Assert.False(ui.TryGetHeldPress(button.Object, out _));
     }
 
     [Fact]

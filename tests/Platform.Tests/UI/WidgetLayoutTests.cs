@@ -95,4 +95,26 @@ public class WidgetLayoutTests
 
         Assert.Equal(new Widget[] { back, inFront, front }, order);
     }
+
+    [Fact]
+    public void SortingOrder_PutsALowerLayerUnderEveryOtherWidget_OfEveryScene_AndKeepsTheHierarchyWithinALayer()
+    {
+        var f = new SceneFixture();
+        var first = f.With<Panel>("First scene's bar");
+        f.Engine.Scenes.AddToBuild(1, "Later", static _ => { });
+        f.Engine.Scenes.LoadAdditive("Later");
+        f.StepFrames(2);
+        var laterScene = f.Engine.Scenes.Loaded.Single(s => s.Name == "Later");
+        var hud = laterScene.CreateObject("Hud").AddComponent<Panel>();
+        var backdrop = laterScene.CreateObject("Backdrop", hud.Transform).AddComponent<Image>(i => i.SortingOrder = -1);
+        var alsoBack = laterScene.CreateObject("Second backdrop").AddComponent<Image>(i => i.SortingOrder = -1);
+        var top = laterScene.CreateObject("Top").AddComponent<Image>(i => i.SortingOrder = 1);
+        var last = laterScene.CreateObject("Last").AddComponent<Image>(i => i.Place(Vector2.Zero, new Vector2(640, 360), new Vector2(100, 100)));
+        top.Place(Vector2.Zero, new Vector2(640, 360), new Vector2(100, 100));
+
+        var ui = f.Engine.GetService<UiSystem>();
+        Assert.Equal(new Widget[] { backdrop, alsoBack, first, hud, last, top }, ui.DrawOrder);
+        // Hit tests follow the same order: the higher layer is on top.
+        Assert.Same(top, ui.WidgetAt(new Vector2(640, 360)));
+    }
 }

@@ -127,20 +127,30 @@ public class WaypointFollowerTests
     }
 
     [Fact]
-    public void PathSetWhileRunning_RestartsOnTheNewPathAtTheStartPoint()
+    public void PathSetWhileRunning_TakesEffectAtTheNextStart()
     {
-        var follower = Follower(Line(3));
+        var first = Line(3);
+        var follower = Follower(first);
         var other = Line(4, x: 5);
         follower.StartFollowing();
         _f.StepSeconds(0.5f);
 
+        // Set up the next run: the walk on the first path goes on as it was.
         follower.StartPoint = 20;
         follower.Path = other;
-        Assert.True(follower.IsFollowing);
-        _f.RunUntil(() => !follower.IsFollowing, 10f);
+        Assert.Same(other, follower.Path);
+        Assert.Same(first, follower.CurrentPath);
+        _f.StepSeconds(1f);
+        Assert.Equal(15f, follower.Transform.Position.Z, 3);
+        Assert.Equal(0f, follower.Transform.Position.X);
+        Assert.Equal(["reached 1"], _events);
 
-        Assert.Equal(["reached 3", "end"], _events);
+        follower.StartFollowing();
+        Assert.Same(other, follower.CurrentPath);
+        _f.RunUntil(() => !follower.IsFollowing, 10f);
+        Assert.Equal(["reached 1", "reached 3", "end"], _events);
         Assert.Equal(new Vector3(5, 0, 30), follower.Transform.Position);
+        Assert.Null(follower.CurrentPath);
     }
 
     [Fact]

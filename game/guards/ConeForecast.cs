@@ -1,14 +1,13 @@
-using Squadline.Game.Guards;
 using Squadline.Platform.Waypoints;
 
-namespace Squadline.Game.Autoplay;
+namespace Squadline.Game.Guards;
 
 /// <summary>
 /// Foresees when a stage guard's view cone will reach a point: it walks the guard on along its
 /// route as the guard walks (stops and look-arounds on its round, none on its alarm path) and
 /// tests the cone, with its obstacles, at each step. Read-only: it moves nothing.
 /// </summary>
-internal sealed class ConeForecast(PhysicsWorld physics)
+public sealed class ConeForecast(PhysicsWorld physics)
 {
     private const float Step = 0.1f;
 
@@ -22,8 +21,7 @@ internal sealed class ConeForecast(PhysicsWorld physics)
         var fov = guard.fov;
         var follower = guard.PathFollower;
         if (fov == null || follower == null || !fov.Object.ActiveInHierarchy) return float.PositiveInfinity;
-        var path = follower.Path;
-        var walking = follower.IsFollowing && path != null && path.Count > 0;
+        var path = follower.CurrentPath;
         var eyeOffset = fov.Transform.Position - guard.Transform.Position;
         var position = guard.Transform.Position;
         var rootYaw = guard.Transform.EulerAngles.Y;
@@ -33,6 +31,16 @@ internal sealed class ConeForecast(PhysicsWorld physics)
         var goal = follower.TargetWaypoint;
         var direction = follower.Reverse ? -1 : 1;
         var stops = !guard.OnAlarmPath;
+        var speed = follower.Speed;
+        if (guard.OnAlarmPath && follower.Path is { Count: > 0 } alarm && !ReferenceEquals(alarm, path))
+        {
+            // The alarm's turn is under way: within a second the guard runs its alarm route from its start waypoint.
+            path = alarm;
+            goal = Math.Clamp(follower.StartPoint / WaypointFollower.PointsPerWaypoint, 0, alarm.Count - 1);
+            speed = EnemyPatrol.AlarmSpeed;
+            searching = false;
+        }
+        var walking = path != null && path.Count > 0;
 
         for (var t = 0f; t <= horizon; t += Step)
         {
@@ -49,7 +57,7 @@ internal sealed class ConeForecast(PhysicsWorld physics)
             var toGoal = path.GetPoint(goal) - position;
             toGoal.Y = 0f;
             var length = toGoal.Length();
-            var stride = follower.Speed * Step;
+            var stride = speed * Step;
             if (length > 1e-4f) rootYaw = MathF.Atan2(toGoal.X, toGoal.Z) * 57.29578f;
             lookYaw = 0f;
             if (length > stride)
