@@ -70,4 +70,49 @@ public class ScreenFitTests
         Assert.Equal(new Vector2(50, 20), late.ScreenRect.Size);
         Assert.Equal(card.ScreenRect.Centre, late.ScreenRect.Centre);
     }
+
+    /// <summary>
+    /// A panel hidden while the window changes size (a weapon panel while the squad walks) shows
+    /// where the layout at the new size puts it, with its children, not where the old size had it.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 720)]
+    public void PanelHiddenThroughAResize_ShowsWhereTheNewSizePutsIt(int width, int height)
+    {
+        Widget[] Build(SceneFixture game)
+        {
+            var canvas = game.With<Panel>("Canvas", p => p.FillParent());
+            canvas.Object.AddComponent<ScreenFit>();
+            var panel = game.Object("Guns", parent: canvas.Object).AddComponent<Panel>(p => p.Place(Vector2.UnitX, new Vector2(-230, 80), new Vector2(400, 120)));
+            var button = game.Object("Button", parent: panel.Object).AddComponent<Image>(i => i.Place(new Vector2(0.5f), new Vector2(125, 0), new Vector2(104, 104)));
+            var holder = game.Object("Holder", parent: canvas.Object).AddComponent<Panel>(p => p.FillParent());
+            var zoom = game.Object("Zoom", parent: holder.Object).AddComponent<Image>(i => i.Place(new Vector2(0.5f, 0f), new Vector2(0, 115), new Vector2(150, 150)));
+            return [panel, button, holder, zoom];
+        }
+
+        var game = new SceneFixture();
+        var widgets = Build(game);
+        game.StepFrames(1);
+        widgets[0].Object.SetActive(false);
+        widgets[2].Object.SetActive(false);
+        Resize(game, width, height);
+        Resize(game, width, height);
+        widgets[0].Object.SetActive(true);
+        widgets[2].Object.SetActive(true);
+        game.StepFrames(1);
+
+        var fresh = new SceneFixture();
+        var screen = fresh.Engine.GetService<Screen>();
+        (screen.Width, screen.Height) = (width, height);
+        var expected = Build(fresh);
+        fresh.StepFrames(1);
+        for (var i = 0; i < widgets.Length; i++)
+        {
+            Assert.Equal(expected[i].ScreenRect.Centre.X, widgets[i].ScreenRect.Centre.X, 2);
+            Assert.Equal(expected[i].ScreenRect.Centre.Y, widgets[i].ScreenRect.Centre.Y, 2);
+            Assert.Equal(expected[i].ScreenRect.Width, widgets[i].ScreenRect.Width, 2);
+        }
+    }
 }
