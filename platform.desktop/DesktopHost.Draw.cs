@@ -18,8 +18,7 @@ public sealed partial class DesktopHost
         Raylib.BeginDrawing();
         try
         {
-            Raylib.ClearBackground(Painter.ToColor(SceneRenderer.SkyColor(Engine)));
-            _scene.Draw(Engine);
+            DrawScene();
             DrawOverlays();
             beforePresent?.Invoke();
             if (_screenshotToPictures)

@@ -15,7 +15,9 @@ namespace Squadline.Platform.Desktop;
 /// <summary>
 /// Runs an engine in a real window. Each <see cref="RunFrame"/> keeps the engine's
 /// <see cref="Screen"/> at the window's size, feeds the mouse to the engine's input, runs one
-/// engine frame and draws it (scenes through the main camera, effects, then the UI on top).
+/// engine frame and draws it (scenes through the main camera, effects, then the UI on top). It
+/// keeps the window to the player's <see cref="DisplaySettings"/> (window mode, resolution,
+/// V-sync, frame cap, render scale).
 /// Raylib holds one window per process: only one host may be open at a time.
 /// Escape is the engine's menu button (it does not close the window); F11 toggles the screen's
 /// <see cref="Rendering.Screen.Fullscreen"/>, which the window follows; F12 saves a screenshot
@@ -31,9 +33,9 @@ public sealed partial class DesktopHost : IDisposable
     private long _lastFrameStart;
     private int _appliedFrameRate = -2;
     private bool _screenshotToPictures;
-    private bool _fullscreen;
     private bool _cursorHidden;
     private RaylibSounds? _speakers;
+    private bool _muted;
     private bool _disposed;
     // The drawing step handed to every frame, made once (a method group would make a delegate a frame).
     private Action? _drawFrame;
@@ -81,9 +83,6 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Sounds prepared on the audio device so far.</summary>
     public int SoundsOnDevice => _speakers?.PreparedCount ?? 0;
 
-    /// <summary>True while the window fills the display.</summary>
-    public bool IsFullscreen => _fullscreen;
-
     /// <summary>The window's GL renderer and version as the driver names them, or null when it did not say.</summary>
     public string? Renderer => WindowOpening.Renderer;
 
@@ -109,10 +108,11 @@ public sealed partial class DesktopHost : IDisposable
         if (s_open is not null) throw new InvalidOperationException("A desktop window is already open in this process.");
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
+        if (options.HighDpi) flags |= ConfigFlags.HighDpiWindow;
         if (!WindowOpening.TryOpen(options.Width, options.Height, options.Title, flags, out error)) return null;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's to use
         WindowIcon.Apply();
-        s_open = new DesktopHost(makeEngine(), options, pointer);
+        s_open = new DesktopHost(makeEngine(), options, pointer) { _vsync = options.VSync && !options.Bench };
         return s_open;
     }
 
@@ -134,6 +134,7 @@ public sealed partial class DesktopHost : IDisposable
         engine.TouchSource = Controls;
         _lastFrameStart = 0;
         _appliedFrameRate = -2;
+        _resolutionsListed = false;
         UpdateScreenSize();
     }
 
@@ -149,8 +150,9 @@ public sealed partial class DesktopHost : IDisposable
         _lastFrameStart = start;
         HandleKeys();
         HideSystemCursor();
-        FollowFullscreen();
+        FollowDisplay();
         ApplyFrameRate(paced: frameTime is null);
+        FollowMute();
         UpdateScreenSize();
         _drawMilliseconds = 0;
         Engine.Tick(delta, _drawFrame ??= DrawFrame);
@@ -196,21 +198,26 @@ public sealed partial class DesktopHost : IDisposable
         _cursorHidden = true;
     }
 
-    /// <summary>Fills the display, or gives the window back, when the screen's wish changed.</summary>
-    private void FollowFullscreen()
-    {
-        if (Screen.Fullscreen == _fullscreen) return;
-        _fullscreen = Screen.Fullscreen;
-        Raylib.ToggleBorderlessWindowed();
-    }
-
-    /// <summary>Sets the window's frame pacing: none for benchmarks and fixed-time frames (0), else the engine's rate or the display's.</summary>
+    /// <summary>
+    /// Sets the window's frame pacing: none for benchmarks and fixed-time frames (0); else the
+    /// player's frame cap (0 for none), or while none is chosen the engine's rate or the display's.
+    /// </summary>
     private void ApplyFrameRate(bool paced)
     {
-        var wanted = _options.Bench || !paced ? 0 : Engine.TargetFrameRate > 0 ? Engine.TargetFrameRate : DisplayRate();
+        var cap = Engine.GetService<DisplaySettings>().FrameCap;
+        var wanted = _options.Bench || !paced ? 0 : cap ?? (Engine.TargetFrameRate > 0 ? Engine.TargetFrameRate : DisplayRate());
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
         Raylib.SetTargetFPS(wanted);
+    }
+
+    /// <summary>Silences the sounds still playing while the engine's sounds are muted (the window away, with the player's choice).</summary>
+    private void FollowMute()
+    {
+        var muted = Engine.GetService<Sounds>().IsMuted;
+        if (muted == _muted || _speakers is null) return;
+        _muted = muted;
+        Raylib.SetMasterVolume(muted ? 0f : 1f);
     }
 
     private static int DisplayRate()
@@ -230,6 +237,7 @@ public sealed partial class DesktopHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         CloseOverlays();
+        ReleaseSceneTarget();
         _scene.Dispose();
         if (_speakers is not null)
         {

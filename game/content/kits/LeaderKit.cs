@@ -99,5 +99,5 @@ public static class LeaderKit
             r.Size = new Vector3(diameter, 0.01f, diameter);
             r.Color = colour;
             r.Unlit = true;
-        });
+        }).Object.AddComponent<PaletteTint>(t => t.Role = PaletteRole.Friendly);
 }

@@ -65,6 +65,6 @@ public static class ConvoyRoad
         SquadAtFinish = [(-5.4f, 699), (0.3f, 702.5f)],
         Ending = new EndingPlan(Sequence: 4, Seconds: 5f),
         Look = EnvironmentKit.LateAfternoon,
-        Hint = "{Hold FIRE} and {drag the pointer} onto a red car. Wreck them before their gunners wreck you.",
+        Hint = "{Hold FIRE} and {drag the pointer} onto a [red] car. Wreck them before their gunners wreck you.",
     };
 }

@@ -56,8 +56,8 @@ public static class Fortress
         Hints =
         [
             "The fortress: clear the outer ward. Guards who see your squad shoot at it.",
-            "Shoot each guard before its red cone finds your squad. A miss near a guard raises the alarm!",
-            "Hold the line: shoot the attackers before they reach the orange line.",
+            "Shoot each guard before its [red] cone finds your squad. A miss near a guard raises the alarm!",
+            "Hold the line: shoot the attackers before they reach the [orange] line.",
         ],
     };
 }

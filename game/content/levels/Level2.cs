@@ -59,6 +59,6 @@ public static class Level2
             Sweep: [(-5, 71), (6, 76)],
             ZoneCentre: (0, 75),
             ZoneSize: new Vector3(6f, 2f, 3f)),
-        Hint = "Shoot each guard before its red cone finds your squad. A miss near a guard raises the alarm!",
+        Hint = "Shoot each guard before its [red] cone finds your squad. A miss near a guard raises the alarm!",
     };
 }

@@ -79,6 +79,6 @@ public static class RiverCrossing
         SquadAtFinish = [(-5.4f, 789), (0.3f, 792.5f)],
         Ending = new EndingPlan(Sequence: 4, Seconds: 5f),
         Look = EnvironmentKit.ValleyMist,
-        Hint = "Rockets home onto red cars. Shoot a striped barrel as a car passes.",
+        Hint = "Rockets home onto [red] cars. Shoot a striped barrel as a car passes.",
     };
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Squadline.Platform.Devices;
 
 namespace Squadline.Platform.Input;
 
@@ -6,7 +7,8 @@ namespace Squadline.Platform.Input;
 /// The player's control settings, kept in the stored settings beside the game's other keys and
 /// written at once on each change: whether the mouse plays by mouse-look or as a finger
 /// ("CONTROLS": "mouse-look" or "touch"), the look sensitivities at rest and zoomed (1 = one pixel
-/// of mouse moves the scene one pixel under the crosshair), invert Y, and the key of each action
+/// of mouse moves the scene one pixel under the crosshair), invert Y, whether the scope and FIRE
+/// are held or toggled ("SCOPE_MODE", "FIRE_MODE": "hold" or "toggle"), and the key of each action
 /// ("KEY_AIM" = "MouseRight", ...). They are read when the engine first asks for this service; a
 /// stored value that is not one of these falls back to its default with one warning and is left
 /// in the file until the player changes it.
@@ -22,6 +24,12 @@ public sealed class ControlSettings : Scenes.EngineSystem
     public const string LOOK_SENSITIVITY = "LOOK_SENSITIVITY";
     public const string ZOOMED_SENSITIVITY = "ZOOMED_SENSITIVITY";
     public const string INVERT_Y = "INVERT_Y";
+    public const string SCOPE_MODE = "SCOPE_MODE";
+    public const string FIRE_MODE = "FIRE_MODE";
+
+    public const string HoldValue = "hold";
+    public const string ToggleValue = "toggle";
+    private static readonly string[] s_modes = [HoldValue, ToggleValue];
 
     public const string MouseLookValue = "mouse-look";
     public const string TouchValue = "touch";
@@ -35,6 +43,8 @@ public sealed class ControlSettings : Scenes.EngineSystem
     private float _look = DefaultSensitivity;
     private float _zoomed = DefaultSensitivity;
     private bool _invertY;
+    private bool _toggleScope;
+    private bool _toggleFire;
     private string _listeningName = "";
 
     /// <summary>True while the mouse plays by mouse-look (the default); false while it stands in for a finger only.</summary>
@@ -69,6 +79,31 @@ public sealed class ControlSettings : Scenes.EngineSystem
         {
             _invertY = value;
             Engine.Settings.SetInt(INVERT_Y, value ? 1 : 0);
+        }
+    }
+
+    /// <summary>
+    /// The scope by a press rather than a hold ("SCOPE_MODE": "hold" or "toggle"): the aim key or
+    /// the right trigger opens it, and pressed again does what letting go does when held.
+    /// </summary>
+    public bool ToggleScope
+    {
+        get => _toggleScope;
+        set
+        {
+            _toggleScope = value;
+            Engine.Settings.SetString(SCOPE_MODE, value ? ToggleValue : HoldValue);
+        }
+    }
+
+    /// <summary>FIRE by a press rather than a hold ("FIRE_MODE"): the fire key or the right trigger holds it, pressed again lets go.</summary>
+    public bool ToggleFire
+    {
+        get => _toggleFire;
+        set
+        {
+            _toggleFire = value;
+            Engine.Settings.SetString(FIRE_MODE, value ? ToggleValue : HoldValue);
         }
     }
 
@@ -160,6 +195,8 @@ public sealed class ControlSettings : Scenes.EngineSystem
             else Damaged(INVERT_Y, "0 (off) or 1 (on)", "0");
         }
         ReadKeys();
+        _toggleScope = settings.ReadWord(Engine.Log, SCOPE_MODE, s_modes, 0) == 1;
+        _toggleFire = settings.ReadWord(Engine.Log, FIRE_MODE, s_modes, 0) == 1;
     }
 
     private bool ReadScheme()
