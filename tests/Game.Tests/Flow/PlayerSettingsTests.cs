@@ -34,13 +34,15 @@ public class PlayerSettingsTests
         road.Tap("Settings Button");
 
         PressSlider(road, "Mouse sensitivity Slider", 0f);    // the lowest: 50%
+        road.Tap("Bullet camera Button");
+        string Shown(string name) => road.Find(name).GetComponent<Label>()!.Text;
+        Assert.Equal(("50%", "Off"), (Shown("Mouse sensitivity Value"), Shown("Bullet camera Button Caption")));
+        road.Tap("Sound Tab");
         PressSlider(road, "Master volume Slider", 0.5f);      // half
-        road.Tap("Fullscreen Button");
-        road.Tap("Bullet Camera Button");
-        var labels = road.Find("Settings Panel").GetComponentsInChildren<Label>().Select(l => l.Text).ToList();
-        Assert.Equal(2, labels.Count(l => l == "50%"));
-        Assert.Contains("Fullscreen: On", labels);
-        Assert.Contains("Bullet camera: Off", labels);
+        Assert.Equal("50%", Shown("Master volume Value"));
+        road.Tap("Display Tab");
+        road.Tap("Window mode Button");
+        Assert.Equal("Borderless fullscreen", Shown("Window mode Button Caption"));
         Assert.Equal(0.5f, road.Engine.GetService<Sounds>().MasterVolume, 3);
         Assert.True(road.Engine.GetService<Screen>().Fullscreen);
 
