@@ -317,4 +317,22 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal(2, settings.GetInt("k"));
         Assert.Empty(Directory.GetFiles(_dir, "*", SearchOption.AllDirectories));
     }
+
+    /// <summary>A peek before the game starts reads one whole number and changes nothing: no lock file, no setting aside of a damaged file, nothing through a pipe.</summary>
+    [Fact]
+    public void PeekInt_ReadsAWholeNumber_AndTouchesNothing()
+    {
+        var path = Path.Combine(_dir, "settings.json");
+        Assert.Null(StoredSettings.PeekInt(path, "HIGH_DPI"));
+        File.WriteAllText(path, """{ "int": { "HIGH_DPI": 0 }, "float": { "VOLUME": 0.5 } }""");
+        Assert.Equal(0, StoredSettings.PeekInt(path, "HIGH_DPI"));
+        Assert.Null(StoredSettings.PeekInt(path, "VOLUME"));
+        File.WriteAllText(path, "{ not json");
+        Assert.Null(StoredSettings.PeekInt(path, "HIGH_DPI"));
+        var pipe = Path.Combine(_dir, "pipe.json");
+        OddEntries.Fifo(pipe);
+        Assert.Null(StoredSettings.PeekInt(pipe, "HIGH_DPI"));
+        Assert.Equal(["pipe.json", "settings.json"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order());
+        Assert.Equal("{ not json", File.ReadAllText(path));
+    }
 }

@@ -115,4 +115,36 @@ public class ScreenFitTests
             Assert.Equal(expected[i].ScreenRect.Width, widgets[i].ScreenRect.Width, 2);
         }
     }
+
+    /// <summary>
+    /// The interface scale grows each group about its anchor only as far as it stays on the
+    /// screen, and a menu layer made for the reference size never grows (it shrinks with 75%).
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void InterfaceScale_GrowsGroupsWhileTheyFit_AndMenusOnlyShrink(int width, int height)
+    {
+        var (game, card, _, corner, fit) = Layout();
+        card.Modal = true;
+        var wide = game.Object("Wide Line", parent: fit.Object).AddComponent<Panel>(p => p.Place(new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(1000, 56)));
+        Resize(game, width, height);
+        var (cardBefore, cornerBefore) = (card.ScreenRect, corner.ScreenRect);
+        var access = game.Engine.GetService<Accessibility>();
+        access.InterfaceScale = 1.5f;
+        game.StepFrames(1);
+        Assert.Equal(1.5f * cornerBefore.Width, corner.ScreenRect.Width, 2); // the corner button has room to grow
+        Assert.Equal(cardBefore, card.ScreenRect);
+        var line = wide.ScreenRect;
+        Assert.True(line.X >= -0.5f && line.X + line.Width <= width + 0.5f && line.Width > 1000f * fit.Scale, $"the line at {line} grows as far as the screen lets it");
+
+        access.InterfaceScale = 0.75f;
+        game.StepFrames(1);
+        Assert.Equal(0.75f * cornerBefore.Width, corner.ScreenRect.Width, 2);
+        Assert.Equal(0.75f * cardBefore.Width, card.ScreenRect.Width, 2);
+        access.InterfaceScale = 1f;
+        game.StepFrames(1);
+        Assert.Equal(cornerBefore.Width, corner.ScreenRect.Width, 2);
+        Assert.Equal(cornerBefore.Centre.X, corner.ScreenRect.Centre.X, 2);
+    }
 }
