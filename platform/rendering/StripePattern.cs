@@ -7,15 +7,18 @@ namespace Squadline.Platform.Rendering;
 /// Stripes over the flat shape of its object's <see cref="ShapeRenderer"/> while the palette is
 /// made for a colour vision other than normal (<see cref="Accessibility.Patterned"/>), so that
 /// what the shape's colour says does not rest on colour alone. A disc (a cylinder laid flat)
-/// gets diagonal bands across it; a fan mesh on the ground (a view cone, rebuilt every frame) gets
+/// gets diagonal bands across it, about half a metre wide; a fan mesh on the ground (a view cone, rebuilt every frame) gets
 /// bands at fixed shares of each ray's length, so they follow the fan wherever obstacles cut it
 /// short. The stripes are a darker, more opaque shade of the shape's colour, drawn just above it on
 /// a child object of their own; they follow the shape's visibility, size and colour each frame.
 /// </summary>
 public sealed class StripePattern : Component
 {
-    /// <summary>How many stripes cross the shape.</summary>
+    /// <summary>How many stripes cross a fan, from its apex to its rim.</summary>
     public int Stripes = 4;
+
+    /// <summary>How wide each stripe across a disc is, in world units: a wide disc gets more of them.</summary>
+    public float DiscStripeWidth = 0.5f;
 
     /// <summary>How far above the shape the stripes lie, in world units.</summary>
     public float Lift = 0.006f;
@@ -54,22 +57,29 @@ public sealed class StripePattern : Component
         _overlay.Size = source.Size;
         _overlay.Offset = source.Offset;
         var mesh = _overlay.GetComponent<MeshFilter>()!.Mesh;
-        if (source.Shape == ShapeKind.Cylinder) BuildDisc(mesh);
+        if (source.Shape == ShapeKind.Cylinder) BuildDisc(mesh, DiscStripes(source));
         else if (source.Mesh is { } fan) BuildFan(mesh, fan);
     }
 
-    /// <summary>Diagonal bands across the top of the unit cylinder (radius 0.5, top at 1), made once.</summary>
-    private void BuildDisc(Mesh mesh)
+    /// <summary>Stripes across a disc as wide as its object shows it, each about <see cref="DiscStripeWidth"/> wide with as wide a gap (2 to 24 of them).</summary>
+    private int DiscStripes(ShapeRenderer disc)
     {
-        if (_builtFrom == 0) return;
-        _builtFrom = 0;
+        var across = disc.Size.X * Transform.LossyScale.X;
+        return Math.Clamp((int)MathF.Round(across / (2f * MathF.Max(DiscStripeWidth, 0.01f))), 2, 24);
+    }
+
+    /// <summary><paramref name="stripes"/> diagonal bands across the top of the unit cylinder (radius 0.5, top at 1), made again only when their count changes.</summary>
+    private void BuildDisc(Mesh mesh, int stripes)
+    {
+        if (_builtFrom == -stripes - 1) return;
+        _builtFrom = -stripes - 1;
         const float radius = 0.5f;
         var along = Vector3.Normalize(new Vector3(1f, 0f, 1f));
         var across = Vector3.Normalize(new Vector3(1f, 0f, -1f));
-        var bands = Stripes * 2 + 1;
-        Reserve(Stripes * SegmentsPerStripe * 4, Stripes * SegmentsPerStripe * 6);
+        var bands = stripes * 2 + 1;
+        Reserve(stripes * SegmentsPerStripe * 4, stripes * SegmentsPerStripe * 6);
         int v = 0, t = 0;
-        for (var s = 0; s < Stripes; s++)
+        for (var s = 0; s < stripes; s++)
         {
             var u0 = -radius + 2f * radius * (2 * s + 1) / bands;
             var u1 = -radius + 2f * radius * (2 * s + 2) / bands;
