@@ -21,8 +21,8 @@ public sealed partial class DesktopHost
     /// <summary>True while the window fills the display, borderless or exclusive.</summary>
     public bool IsFullscreen => _mode != WindowMode.Windowed;
 
-    /// <summary>True while the display is switched to the game alone (exclusive fullscreen).</summary>
-    public bool IsExclusiveFullscreen => _mode == WindowMode.Exclusive;
+    /// <summary>True while the display is switched to the game alone (exclusive fullscreen), as the window library has it.</summary>
+    public bool IsExclusiveFullscreen => _mode == WindowMode.Exclusive && Raylib.IsWindowFullscreen();
 
     /// <summary>Whether frames wait for the display's refresh now.</summary>
     public bool VSync => _vsync;
