@@ -27,6 +27,9 @@ public sealed class UiSystem : EngineSystem
     private Widget? _stepped;
     private int _step;
 
+    /// <summary>The screen fits shown now, laid out together (see <see cref="ScreenFit"/>).</summary>
+    internal readonly List<ScreenFit> Fits = [];
+
     public UiSystem()
     {
         _dispatch = new PointerDispatch(this);

@@ -37,7 +37,7 @@ public class PauseWindowTests(WindowFixture window)
     {
         private readonly string _dir = Directory.CreateTempSubdirectory("squadline-pause-").FullName;
 
-        public Play(WindowFixture window, int width, int height)
+        public Play(WindowFixture window, int width, int height, int level = 1)
         {
             Engine = new Engine(new EngineOptions { SettingsPath = SettingsPath });
             Host = window.Show(Engine, null);
@@ -49,7 +49,7 @@ public class PauseWindowTests(WindowFixture window)
                 for (var i = 0; i < 30 && (Host.Screen.Width != width || Host.Screen.Height != height); i++) Host.RunFrame(1f / 60f);
             }
             GameBuild.Register(Engine.Scenes);
-            Engine.Scenes.LoadImmediately(1);
+            Engine.Scenes.LoadImmediately(level);
             Frames(12 * 60); // the squad at its first rest point, the guns up
         }
 
@@ -281,6 +281,13 @@ public class PauseWindowTests(WindowFixture window)
             {
                 foreach (var scale in new[] { Platform.Rendering.Accessibility.MinInterfaceScale, Platform.Rendering.Accessibility.MaxInterfaceScale })
                 {
+                    // The Night Compound: the HOLD TIME bar up top beside the squad's, all three stealth weapons beside the zoom button.
+                    using (var night = new Play(window, width, height, level: 6))
+                    {
+                        night.Engine.GetService<Platform.Rendering.Accessibility>().InterfaceScale = scale;
+                        night.Frames(2);
+                        CheckLayout(night, $"the Night Compound's HUD at {width}x{height} and {scale:P0}", overlaps: true, night.Find("Canvas"), night.Find("Squad Health"));
+                    }
                     using var play = new Play(window, width, height);
                     play.Engine.GetService<Platform.Rendering.Accessibility>().InterfaceScale = scale;
                     play.Frames(2);

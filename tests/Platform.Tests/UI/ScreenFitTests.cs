@@ -147,4 +147,23 @@ public class ScreenFitTests
         Assert.Equal(cornerBefore.Width, corner.ScreenRect.Width, 2);
         Assert.Equal(cornerBefore.Centre.X, corner.ScreenRect.Centre.X, 2);
     }
+
+    /// <summary>Two groups clear of each other at scale 1, one of them in a second fit (another scene's bar), grow with the interface scale only until they touch.</summary>
+    [Fact]
+    public void InterfaceScale_StopsTwoGroupsWhereTheyWouldMeet_AcrossFits()
+    {
+        var game = new SceneFixture();
+        var canvas = game.With<Panel>("Canvas", p => p.FillParent());
+        canvas.Object.AddComponent<ScreenFit>();
+        var timer = game.Object("Timer", parent: canvas.Object).AddComponent<Panel>(p => p.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(540, 34)));
+        var bar = game.With<Panel>("Bar", p => p.Place(new Vector2(0f, 1f), new Vector2(160, -40), new Vector2(280, 44)));
+        bar.Object.AddComponent<ScreenFit>();
+        game.StepFrames(1);
+        game.Engine.GetService<Accessibility>().InterfaceScale = 1.5f;
+        game.StepFrames(1);
+        var (t, b) = (timer.ScreenRect, bar.ScreenRect);
+        Assert.True(t.Width > 540f && b.Width > 280f, $"both grow: {t}, {b}");
+        Assert.True(t.Width < 1.5f * 540f, "the timer stops short of the bar");
+        Assert.Equal(t.X, b.X + b.Width, 0); // they meet edge to edge, and no further
+    }
 }
