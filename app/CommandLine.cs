@@ -23,6 +23,8 @@ public sealed record CommandLine
     public bool Bench { get; init; }
     public bool Diagnostics { get; init; }
     public bool Soak { get; init; }
+    /// <summary>The replay to play back instead of a level (--replay FILE).</summary>
+    public string? Replay { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 
@@ -41,8 +43,8 @@ public sealed record CommandLine
           --seconds S        stop after S seconds of game time
           --quit-on-result   stop when the level is won or lost (exit 0 won, 1 lost, 4 no result)
           --screenshot FILE  save the last frame as PNG at exit (window only)
-          --settings FILE    keep stored settings in FILE, and the report log reports.jsonl beside it,
-                             instead of in the user's folders
+          --settings FILE    keep stored settings in FILE, and the report log reports.jsonl and the
+                             replays beside it, instead of in the user's folders
           --seed N           seed of the game's random numbers (default 1)
           --difficulty D     play this run at D: easy, normal or hard (the stored choice stays)
           --bench            print frame-time figures at exit
@@ -50,6 +52,10 @@ public sealed record CommandLine
                              included, to the error stream
           --soak             play on through every level, headless: the autoplayer taps each result
                              card; prints each result, then wins, losses, errors logged and memory
+          --replay FILE      play a replay back: in the window at its own speed (Space pauses, 2 and
+                             4 speed it up, End skips to its end); with --headless as fast as it
+                             runs, printing its result and exiting 0 when it played as recorded,
+                             3 when it parted from the recording, 2 when it cannot be played
           --version          print the game's version
           --help             show this text
         """;
@@ -118,6 +124,12 @@ public sealed record CommandLine
                     if (DifficultySetting.Parse(named) is not { } difficulty) { error = named is null ? "--difficulty needs easy, normal or hard." : $"--difficulty is easy, normal or hard, not '{named}'."; return null; }
                     result = result with { Difficulty = difficulty };
                     break;
+                case "--replay":
+                    var replay = Value();
+                    if (string.IsNullOrWhiteSpace(replay)) { error = "--replay needs a replay file."; return null; }
+                    if (PathChecks.Replay(replay) is { } badReplay) { error = badReplay; return null; }
+                    result = result with { Replay = replay };
+                    break;
                 case "--settings":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path)) { error = "--settings needs a file name."; return null; }
@@ -130,9 +142,15 @@ public sealed record CommandLine
             }
         }
         if (result.Range && result.Level is not null) { error = "--range and --level each pick the scene to open; give one of them."; return null; }
+        if (result.Replay is not null && ReplayClash(result) is { } clash) { error = $"--replay plays what it recorded; leave out {clash}."; return null; }
         if (result.Range && (result.Autoplay || result.Soak)) { error = $"{(result.Soak ? "--soak" : "--autoplay")} plays levels; --range is for trying the guns by hand."; return null; }
         return result;
     }
+
+    /// <summary>The option that cannot go with --replay (the replay names its level, seed and player), or null.</summary>
+    private static string? ReplayClash(CommandLine c) =>
+        c.Level is not null ? "--level" : c.Range ? "--range" : c.Autoplay ? "--autoplay" : c.Soak ? "--soak" :
+        c.Seed != 1 ? "--seed" : c.QuitOnResult ? "--quit-on-result (a replay stops at its end)" : null;
 
     private static bool TryInt(string? text, int min, out int value) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min;

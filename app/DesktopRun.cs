@@ -27,8 +27,17 @@ internal static class DesktopRun
         // Sound matters to the game: its absence is said once, whatever else the log shows.
         if (!host.HasSpeakers) Console.Error.WriteLine(DesktopHost.NoAudioMessage);
         var engine = host.Engine;
-        var session = new Session(command, engine);
-        while (!host.CloseRequested && !session.IsOver) host.RunFrame();
+        var session = new Session(command, engine, GameSetup.ReplaysFolder(command.SettingsPath));
+        while (!host.CloseRequested && !session.IsOver)
+        {
+            host.RunFrame();
+            // "Watch replay" on a result card: the replay plays in the window, then the game is back as it was.
+            if (session.TakeWatchRequest() is { } replay)
+            {
+                var (playback, _, _) = new WindowReplay(host, replay, log, engine.Settings).Watch();
+                if (playback.FirstDifference is { } frame) engine.Log.Warning($"The replay parted from its play at frame {frame} of {replay.FrameCount}.");
+            }
+        }
 
         var exitCode = session.Finish();
         if (command.Screenshot is { } path && host.SaveScreenshot(path) is { } failure)
@@ -37,6 +46,36 @@ internal static class DesktopRun
             if (exitCode == 0) exitCode = 1;
         }
         if (host.Bench is { } bench) Console.WriteLine(bench.Summary());
+        return exitCode;
+    }
+
+    /// <summary>Plays the replay <see cref="CommandLine.Replay"/> names in the window, until it is closed, and says how it went (see <see cref="PlaybackVerdict"/>).</summary>
+    public static int Replay(CommandLine command, LogFile log)
+    {
+        var replay = PlaybackSetup.Read(command.Replay!, out var error);
+        if (replay is null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        // The window opens on an engine of nothing; the replay brings its own.
+        using var host = DesktopHost.TryOpen(() => new Engine(new EngineOptions { LogSink = log.Write, ConsoleLogLevel = LogLevel.Warning }),
+            new DesktopOptions { Bench = command.Bench }, out error);
+        if (host is null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        log.Begin(RunLog.Header($"GL renderer: {host.Renderer ?? "not named by the driver"}, replay"));
+        if (!host.HasSpeakers) Console.Error.WriteLine(DesktopHost.NoAudioMessage);
+        var watching = new WindowReplay(host, replay, log, player: null) { StopAt = (command.Frames, command.Seconds), StaysOnTheReplay = true };
+        var (playback, result, closed) = watching.Watch();
+        var exitCode = PlaybackVerdict.Say(playback, result, stoppedEarly: closed && !playback.IsOver && result == Game.Flow.LevelResult.None);
+        if (command.Screenshot is { } path && host.SaveScreenshot(path) is { } failure)
+        {
+            Console.Error.WriteLine($"The screenshot could not be saved to {path}: {failure}");
+            if (exitCode == 0) exitCode = 1;
+        }
         return exitCode;
     }
 }

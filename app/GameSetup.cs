@@ -26,6 +26,16 @@ internal static class GameSetup
         CollectAfterLoads = true,
     };
 
+    /// <summary>
+    /// Where the replays go: "replays" in the user's data folder, or beside the settings file given
+    /// with --settings; none for a run whose settings live in memory (a soak without --settings).
+    /// </summary>
+    public static string? ReplaysFolder(string? settingsPath, bool settingsInMemory = false) =>
+        settingsInMemory ? null
+        : Path.Combine(settingsPath is null ? Path.GetDirectoryName(PublisherReports.DefaultPath)! : FolderOf(settingsPath), ReplaysFolderName);
+
+    public const string ReplaysFolderName = "replays";
+
     /// <summary>The folder that holds <paramref name="file"/> (the top of the file system holds itself).</summary>
     private static string FolderOf(string file)
     {

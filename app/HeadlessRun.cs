@@ -11,7 +11,7 @@ internal static class HeadlessRun
         log.Begin(RunLog.Header("headless"));
         if (command.Screenshot is not null) Console.Error.WriteLine("--screenshot needs the window; ignored with --headless.");
         var host = new HeadlessHost(GameSetup.Options(command.Seed, command.SettingsPath, command.Diagnostics, log));
-        var session = new Session(command, host.Engine);
+        var session = new Session(command, host.Engine, GameSetup.ReplaysFolder(command.SettingsPath));
         if (command.Bench) host.Timings = new FrameTimings();
         if (command.Frames is null && command.Seconds is null && !command.QuitOnResult)
         {

@@ -22,6 +22,25 @@ internal static class PathChecks
             ? $"--screenshot '{path}' {why}: give a new file name in an existing folder, or a picture to replace."
             : null;
 
+    /// <summary>Why <paramref name="path"/> cannot be a replay to play, or null when it is a regular file.</summary>
+    public static string? Replay(string path)
+    {
+        var why = path.Contains('\0') ? "holds a NUL character" : null;
+        if (why is null)
+        {
+            try
+            {
+                var kind = FileEntries.KindOf(Path.GetFullPath(path));
+                why = kind == EntryKind.Missing ? "does not exist" : kind == EntryKind.RegularFile ? null : Is(kind);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                why = $"is not a path this system takes ({e.Message})";
+            }
+        }
+        return why is null ? null : $"--replay '{path}' {why}: give a replay file (they are kept in the replays folder).";
+    }
+
     private static string? Problem(string path, bool mustHaveFolder)
     {
         if (path.Contains('\0')) return "holds a NUL character";

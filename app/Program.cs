@@ -21,4 +21,5 @@ if (command is null || error is not null)
 var log = RunLog.Open(command);
 CrashHandler.Install(log, GameVersion.Text);
 if (command.Soak) return SoakRun.Run(command, log);
+if (command.Replay is not null) return command.Headless ? ReplayRun.Run(command, log) : DesktopRun.Replay(command, log);
 return command.Headless ? HeadlessRun.Run(command, log) : DesktopRun.Run(command, log);

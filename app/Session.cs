@@ -4,6 +4,7 @@ using Squadline.Game.Content;
 using Squadline.Game.Flow;
 using Squadline.Game.Util.Diagnostics;
 using Squadline.Platform.Devices;
+using Squadline.Platform.Replays;
 using Squadline.Platform.Scenes;
 
 namespace Squadline.App;
@@ -17,13 +18,22 @@ internal sealed class Session
     private readonly CommandLine _command;
     private readonly Engine _engine;
     private readonly ResultWatch _result;
+    private readonly ReplayShelf _shelf;
 
-    public Session(CommandLine command, Engine engine)
+    /// <param name="replays">Where the replays of the levels played go (null: kept in memory).</param>
+    public Session(CommandLine command, Engine engine, string? replays)
     {
         _command = command;
         _engine = engine;
         _result = new ResultWatch(engine);
         GameBuild.Register(engine.Scenes);
+        // Every level played is recorded, whoever plays it.
+        var recorder = new ReplayRecorder(GameVersion.Text)
+        {
+            Player = Players.Of(command),
+        };
+        _shelf = new ReplayShelf(replays, GameVersion.Text, prefix: "level", ranked: LevelRecording.Won);
+        LevelRecording.Attach(engine, recorder, _shelf);
         // The player's settings apply from the first frame: the volume, fullscreen, the aim's turn.
         engine.GetService<PlayerSettings>();
         if (command.Difficulty is { } difficulty) engine.GetService<DifficultySetting>().ForThisRun(difficulty);
@@ -57,6 +67,9 @@ internal sealed class Session
         return $"There is no level {level} in this build; it has {levels} (0 is the start scene).";
     }
 
+    /// <summary>The replay the game asked to watch ("Watch replay" on a result card) since the last call, if any.</summary>
+    public Replay? TakeWatchRequest() => _shelf.TakeWatchRequest();
+
     /// <summary>The result shown so far.</summary>
     public LevelResult Result => _result.Current;
 
@@ -73,6 +86,7 @@ internal sealed class Session
     /// </summary>
     public int Finish()
     {
+        _shelf.Flush(TimeSpan.FromSeconds(10));
         _engine.Log.WriteRepeats();
         if (!_command.QuitOnResult) return 0;
         var seconds = _engine.Time.Time.ToString("F1", CultureInfo.InvariantCulture);

@@ -30,12 +30,12 @@ internal static class SoakRun
         if (command.SettingsPath is null) options = options with { SettingsPath = null, ReportsPath = null };
         var host = new HeadlessHost(options);
         var tally = new SoakTally(host.Engine);
-        var session = new Session(command with { Autoplay = true }, host.Engine);
+        var session = new Session(command with { Autoplay = true }, host.Engine, GameSetup.ReplaysFolder(command.SettingsPath, settingsInMemory: command.SettingsPath is null));
         ResultCardPresser.Attach(host.Engine);
 
         while (!session.IsOver) host.StepFrames(1);
 
-        host.Engine.Log.WriteRepeats();
+        session.Finish();
         return tally.Finish();
     }
 }

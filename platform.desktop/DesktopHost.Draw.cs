@@ -15,11 +15,20 @@ public sealed partial class DesktopHost
     private void DrawFrame(Action? beforePresent)
     {
         var start = Stopwatch.GetTimestamp();
+        if (ReplayBar is not null) DrawReplayScreen();
         Raylib.BeginDrawing();
         try
         {
-            DrawScene();
-            DrawOverlays();
+            if (ReplayBar is null)
+            {
+                DrawScene();
+                DrawOverlays();
+            }
+            else
+            {
+                ShowReplayScreen();
+                ReplayBar.Draw(_ui!.Font, Raylib.GetScreenWidth());
+            }
             beforePresent?.Invoke();
             if (_screenshotToPictures)
             {

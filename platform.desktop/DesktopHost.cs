@@ -7,8 +7,10 @@ using Squadline.Platform.Desktop.Capture;
 using Squadline.Platform.Desktop.Controls;
 using Squadline.Platform.Desktop.Drawing;
 using Squadline.Platform.Desktop.Input;
+using Squadline.Platform.Desktop.Replay;
 using Squadline.Platform.Rendering;
 using Squadline.Platform.Scenes;
+using Squadline.Platform.Timing;
 
 namespace Squadline.Platform.Desktop;
 
@@ -36,6 +38,8 @@ public sealed partial class DesktopHost : IDisposable
     private bool _cursorHidden;
     private RaylibSounds? _speakers;
     private bool _muted;
+    private IPointerDevice _pointer = null!;
+    private PointerReading _barReading = new() { TouchPoints = [] };
     private bool _disposed;
     // The drawing step handed to every frame, made once (a method group would make a delegate a frame).
     private Action? _drawFrame;
@@ -83,6 +87,13 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Sounds prepared on the audio device so far.</summary>
     public int SoundsOnDevice => _speakers?.PreparedCount ?? 0;
 
+    /// <summary>
+    /// The controls over a replay the engine plays, or null. While there is one, the engine's screen
+    /// keeps the size the replay gives it and is drawn scaled into the window under the bar, the
+    /// recorded finger is drawn as the game's pointer, and the mouse and the keys are the bar's.
+    /// </summary>
+    public ReplayBar? ReplayBar { get; set; }
+
     /// <summary>The window's GL renderer and version as the driver names them, or null when it did not say.</summary>
     public string? Renderer => WindowOpening.Renderer;
 
@@ -118,10 +129,11 @@ public sealed partial class DesktopHost : IDisposable
 
     /// <summary>
     /// Shows <paramref name="engine"/> in this window from now on, in place of the engine it showed,
-    /// with <paramref name="pointer"/> (or the mouse) as its fingers. The window stays open, which
-    /// keeps the window system from being set up anew (tests run many engines in one window).
+    /// with <paramref name="pointer"/> (or the mouse) as its fingers; or, without
+    /// <paramref name="takesWindowFingers"/>, with the fingers the engine has (a replay's). The window
+    /// stays open, which keeps the window system from being set up anew (tests run many engines in one window).
     /// </summary>
-    public void Attach(Engine engine, IPointerDevice? pointer = null)
+    public void Attach(Engine engine, IPointerDevice? pointer = null, bool takesWindowFingers = true)
     {
         if (Engine is not null && ReferenceEquals(Engine.TouchSource, Controls)) Engine.TouchSource = null;
         if (Engine is not null && !ReferenceEquals(Engine, engine)) _scene.Meshes.Clear();
@@ -130,8 +142,9 @@ public sealed partial class DesktopHost : IDisposable
         _notice.Clear(); // a line said over another engine's frames is not this one's
         if (_speakers is not null) engine.GetService<Sounds>().Output = _speakers;
         Screen = engine.GetService<Screen>();
-        Controls = new DesktopControls(engine, pointer ?? new RaylibDevices());
-        engine.TouchSource = Controls;
+        _pointer = pointer ?? new RaylibDevices();
+        Controls = new DesktopControls(engine, _pointer);
+        if (takesWindowFingers) engine.TouchSource = Controls;
         _lastFrameStart = 0;
         _appliedFrameRate = -2;
         _resolutionsListed = false;
@@ -140,25 +153,40 @@ public sealed partial class DesktopHost : IDisposable
 
     /// <summary>
     /// Runs one engine frame and draws it. The frame accounts for the real time since the last
-    /// one, paced to the engine's target frame rate; or <paramref name="frameTime"/> when given
-    /// (tests step with a fixed time), and then it is drawn at once, unpaced.
+    /// one (to the whole microsecond), paced to the engine's target frame rate; or
+    /// <paramref name="frameTime"/> when given (tests step with a fixed time, a replay with its
+    /// recorded ones), and then it is drawn at once, unpaced. Without <paramref name="draw"/> the
+    /// frame runs and nothing is drawn (a replay catching up with its clock).
     /// </summary>
-    public void RunFrame(float? frameTime = null)
+    public void RunFrame(float? frameTime = null, bool draw = true)
     {
         var start = Stopwatch.GetTimestamp();
-        var delta = frameTime ?? (_lastFrameStart == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(_lastFrameStart, start).TotalSeconds);
+        var delta = frameTime ?? (_lastFrameStart == 0 ? 1f / 60f : GameTime.InWholeMicroseconds(Stopwatch.GetElapsedTime(_lastFrameStart, start).TotalSeconds));
         _lastFrameStart = start;
         HandleKeys();
-        HideSystemCursor();
+        FollowCursor();
         FollowDisplay();
         ApplyFrameRate(paced: frameTime is null);
         FollowMute();
         UpdateScreenSize();
+        ReadReplayBar();
         _drawMilliseconds = 0;
-        Engine.Tick(delta, _drawFrame ??= DrawFrame);
+        Engine.Tick(delta, draw ? _drawFrame ??= DrawFrame : null);
         if (Bench is null) return;
         var whole = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Bench.Add(whole - _drawMilliseconds, _drawMilliseconds);
+    }
+
+    /// <summary>Draws the current state again without running the engine (a paused replay), taking the keys and the replay bar's clicks.</summary>
+    public void Redraw()
+    {
+        HandleKeys();
+        FollowCursor();
+        FollowDisplay();
+        FollowMute();
+        UpdateScreenSize();
+        ReadReplayBar();
+        DrawFrame();
     }
 
     /// <summary>Draws the current state again, without running the engine, and returns its pixels.</summary>
@@ -189,13 +217,23 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>
     /// The game draws its own pointer, so the system's is hidden over the window; only once the
     /// mouse is there (as the last reading of the devices found it), since hiding it earlier leaves
-    /// the window without the pointer's position until the mouse next moves.
+    /// the window without the pointer's position until the mouse next moves. Over a replay the game's
+    /// pointer is the recorded finger, and the system's pointer shows for the replay bar.
     /// </summary>
-    private void HideSystemCursor()
+    private void FollowCursor()
     {
-        if (_cursorHidden || !Touches.CursorInWindow) return;
-        Raylib.HideCursor();
-        _cursorHidden = true;
+        var hide = ReplayBar is null;
+        if (_cursorHidden == hide || (hide && !Touches.CursorInWindow)) return;
+        if (hide) Raylib.HideCursor();
+        else Raylib.ShowCursor();
+        _cursorHidden = hide;
+    }
+
+    private void ReadReplayBar()
+    {
+        if (ReplayBar is null) return;
+        _pointer.Read(ref _barReading);
+        ReplayBar.Read(_barReading, Raylib.GetScreenWidth());
     }
 
     /// <summary>
@@ -228,6 +266,8 @@ public sealed partial class DesktopHost : IDisposable
 
     private void UpdateScreenSize()
     {
+        // A replay's screen keeps the size it was recorded at; the window shows it scaled to fit.
+        if (ReplayBar is not null) return;
         Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
     }
@@ -238,6 +278,7 @@ public sealed partial class DesktopHost : IDisposable
         _disposed = true;
         CloseOverlays();
         ReleaseSceneTarget();
+        CloseScreenTarget();
         _scene.Dispose();
         if (_speakers is not null)
         {

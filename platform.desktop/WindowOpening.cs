@@ -86,6 +86,7 @@ internal static unsafe class WindowOpening
         }
         ButtonEvents.Listen();
         KeyEvents.Listen();
+        NativeStubs.Prepare();
         return true;
     }
 

@@ -75,7 +75,7 @@ public sealed class Autoplayer : Component, IFingerPlayer
     public static void Attach(Engine engine, AimProfile? profile = null)
     {
         var playAs = profile ?? AimProfile.Expert;
-        var finger = new AutoplayFinger();
+        var finger = new AutoplayFinger(engine.Random.Seed);
         engine.TouchSource = finger;
         engine.SceneActivated += scene =>
         {
@@ -148,7 +148,7 @@ public sealed class Autoplayer : Component, IFingerPlayer
                 if (Time.Time - _phaseStart < SettleSeconds || Time.Time - _lastShotAt < profile.SecondsBetweenShots) return;
                 if (!Reacted(camera)) return;
                 _target = _seen;
-                _wide = WideShot.Draw(profile, Random);
+                _wide = WideShot.Draw(profile, finger.Chance);
                 finger.Press(PressPoint(camera, zoom.GetComponent<Widget>()!.ScreenRect));
                 Enter(Phase.Aiming);
                 _turnFrom = Time.Time;

@@ -72,7 +72,7 @@ public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger, Ai
         _order = order;
         _taps = 0;
         _orderedAt = Time.Time;
-        var random = engine.Random;
+        var random = finger.Chance;
         _wideDegrees = random.Value() < _profile.MissShare
             ? random.Range(AimProfile.MissDegreesAtLeast, Math.Max(AimProfile.MissDegreesAtLeast, _profile.MissDegreesAtMost)) * (random.Value() < 0.5f ? -1f : 1f)
             : 0f;

@@ -5,7 +5,7 @@ namespace Squadline.Game.Autoplay;
 /// <summary>
 /// Where a shot that goes wide is aimed: off the target's edge in a direction drawn at random, by
 /// a small angle drawn between <see cref="AimProfile.MissDegreesAtLeast"/> and the profile's most.
-/// Every draw comes from the engine's seeded source, so a run repeats.
+/// Every draw comes from the player's seeded source, so a run repeats.
 /// </summary>
 internal readonly record struct WideShot(float Direction, float BeyondEdgeDegrees)
 {

@@ -14,16 +14,28 @@ namespace Squadline.Game.Content;
 /// </summary>
 public static class ResultCardParts
 {
-    public static readonly Vector2 CardSize = new(640, 520);
+    public static readonly Vector2 CardSize = new(760, 520);
 
     private static readonly Vector2 StarSize = new(54, 54);
     private static readonly Rgba Muted = new(0.7f, 0.74f, 0.82f);
     private const float ButtonY = 62f;
     private const float ButtonHeight = 72f;
 
+    // The buttons' row, left to right: Watch replay, Levels, then Retry and Next Level (won) or Retry (lost).
+    private const float WonWidth = 170f, WonStep = 180f;
+    private const float LostWidth = 200f, LostStep = 230f;
+
     /// <summary>Where the card's main button sits, from the card's bottom centre, and its size.</summary>
-    public static (Vector2 Offset, Vector2 Size) MainButton(bool won) =>
-        won ? (new Vector2(200f, ButtonY), new Vector2(180f, ButtonHeight)) : (new Vector2(115f, ButtonY), new Vector2(210f, ButtonHeight));
+    public static (Vector2 Offset, Vector2 Size) MainButton(bool won) => Slot(won, won ? 3 : 2);
+
+    /// <summary>Where the card's "Watch replay" sits: first in the row.</summary>
+    public static (Vector2 Offset, Vector2 Size) WatchButton(bool won) => Slot(won, 0);
+
+    private static (Vector2 Offset, Vector2 Size) Slot(bool won, int index)
+    {
+        var (width, step, count) = won ? (WonWidth, WonStep, 4) : (LostWidth, LostStep, 3);
+        return (new Vector2((index - (count - 1) / 2f) * step, ButtonY), new Vector2(width, ButtonHeight));
+    }
 
     public static void Add(Scene scene, Transform card, bool won, UiManager ui, LevelsPage levels)
     {
@@ -45,15 +57,15 @@ public static class ResultCardParts
 
         if (won)
         {
-            Button(scene, card, "Win Panel Retry Button", 0f, 180f, ui.RetryLevel, "Retry");
-            Button(scene, card, "Win Panel Levels Button", -200f, 180f, levels.OpenOverCard, "Levels");
+            Button(scene, card, "Win Panel Retry Button", Slot(won, 2), ui.RetryLevel, "Retry");
+            Button(scene, card, "Win Panel Levels Button", Slot(won, 1), levels.OpenOverCard, "Levels");
         }
         else
         {
-            Button(scene, card, "Lose Panel Levels Button", -115f, 210f, levels.OpenOverCard, "Levels");
+            Button(scene, card, "Lose Panel Levels Button", Slot(won, 1), levels.OpenOverCard, "Levels");
         }
     }
 
-    private static void Button(Scene scene, Transform card, string name, float x, float width, Action onClick, string caption) =>
-        scene.Button(name, card, HudSprites.PillButton, Bottom, new Vector2(x, ButtonY), new Vector2(width, ButtonHeight), Quiet, onClick, caption, 28f);
+    private static void Button(Scene scene, Transform card, string name, (Vector2 Offset, Vector2 Size) slot, Action onClick, string caption) =>
+        scene.Button(name, card, HudSprites.PillButton, Bottom, slot.Offset, slot.Size, Quiet, onClick, caption, 28f);
 }

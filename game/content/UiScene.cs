@@ -110,6 +110,7 @@ public static class UiScene
         });
         hud.ScopeOver(scope, crosshair, fire);
         zoom.Object.AddComponent<ZoomButtonPassThrough>();
+        zoom.Object.AddComponent<ZoomButtonStandsAside>();
         zoom.Object.AddComponent<HideWithoutTouchGun>();
         // The aim's drags start on the button: they are relayed to whatever follows the aim.
         var aimDrags = zoom.Object.AddComponent<EventTriggerSystem>();
@@ -270,6 +271,7 @@ public static class UiScene
         figures.headshotsValue = scene.Label("Headshots", card.Transform, "", Centre, new Vector2(0, -72), new Vector2(300, 30), 22f, new Rgba(1f, 0.78f, 0.25f));
         var main = ResultCardParts.MainButton(won);
         scene.Button(name + " Button", card.Transform, HudSprites.PillButton, Bottom, main.Offset, main.Size, Accent, onClick, buttonText, 28f);
+        ReplayOfferKit.Add(scene, card, ResultCardParts.WatchButton(won));
         dim.Object.SetActive(false);
         return dim.Object;
     }

@@ -26,6 +26,10 @@ public sealed class EnemyDetect : Component
 
     internal Collider[] detectedEnemy = [];
     private readonly List<Collider> found = [];
+
+    // The array the sweep fills is exactly as long as what it found; one is kept for each count
+    // met so far, so targets coming in and out of range cost nothing once each count has been seen.
+    private readonly List<Collider[]> arraysByCount = [];
     private Crowd? crowd;
 
     private Vector3 turnAim;
@@ -52,7 +56,7 @@ public sealed class EnemyDetect : Component
     private void GetTarget()
     {
         crowd!.Sweep(this, found);
-        if (detectedEnemy.Length != found.Count) detectedEnemy = new Collider[found.Count];
+        if (detectedEnemy.Length != found.Count) detectedEnemy = ArrayOf(found.Count);
         found.CopyTo(detectedEnemy);
         SortViaDistance();
         if (detectedEnemy.Length == 0)
@@ -66,6 +70,13 @@ public sealed class EnemyDetect : Component
         var aim = nearest.Transform.Position;
         ShareDetectTargetEvent?.Invoke(nearest);
         if (canRotate) LookAt(aim);
+    }
+
+    private Collider[] ArrayOf(int count)
+    {
+        if (count == 0) return [];
+        while (arraysByCount.Count < count) arraysByCount.Add(new Collider[arraysByCount.Count + 1]);
+        return arraysByCount[count - 1];
     }
 
     /// <summary>Exchange sort by object distance to the detector; equal distances keep the overlap's order.</summary>

@@ -37,13 +37,33 @@ public sealed class PlayerPatrol : Component
         playerRestPoint.Remove(index);
     }
 
-    /// <summary>Restarts the walk from the waypoint where the squad last stopped.</summary>
+    /// <summary>
+    /// Restarts the walk from the waypoint where the squad last stopped. Sent on while still on
+    /// its way (a quick player cleared the yard ahead before the squad reached its rest point), it
+    /// keeps walking and goes through that rest point instead of stopping in a cleared yard, where
+    /// nothing would send it on again.
+    /// </summary>
     public void StageComplete()
     {
         if (pathFollower == null) return;
+        if (pathFollower.IsFollowing)
+        {
+            SkipNextRestPoint(pathFollower.TargetWaypoint);
+            return;
+        }
         pathFollower.StartPoint = splinePoint * WaypointFollower.PointsPerWaypoint;
         pathFollower.StartFollowing();
         SetStatus(UtilityManager.PLAYER_RUN_VALUE);
+    }
+
+    private void SkipNextRestPoint(int target)
+    {
+        var next = -1;
+        foreach (var index in playerRestPoint)
+        {
+            if (index >= target && (next < 0 || index < next)) next = index;
+        }
+        if (next >= 0) playerRestPoint.Remove(next);
     }
 
     /// <summary>Stops the squad for good and makes every member surrender.</summary>

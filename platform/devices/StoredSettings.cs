@@ -83,6 +83,12 @@ public sealed class StoredSettings
     public void SetFloat(string key, float value) => Set(key, new SettingValue(SettingKind.Float, value));
     public void SetString(string key, string value) => Set(key, new SettingValue(SettingKind.String, value));
 
+    /// <summary>The key's value with its kind, when it holds one.</summary>
+    internal bool TryGetEntry(string key, out SettingValue value) => _values.TryGetValue(key, out value);
+
+    /// <summary>Sets the key to a value of any kind (a replay's recorded settings, put in place for its playback).</summary>
+    internal void SetEntry(string key, SettingValue value) => Set(key, value);
+
     public void DeleteKey(string key)
     {
         if (!_values.Remove(key)) return;

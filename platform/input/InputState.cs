@@ -19,6 +19,7 @@ public sealed class InputState
     private readonly List<Touch> _all = [];
     private readonly List<Touch> _touches = [];
     private readonly List<int> _menuFingers = [];
+    private readonly List<int> _menuFingersAtFrameStart = [];
 
     /// <summary>The game's touches this frame: every finger but the ones a menu holds.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
@@ -51,6 +52,22 @@ public sealed class InputState
     /// <summary>Whether the game's window has the focus this frame (true without a window).</summary>
     public bool HasFocus { get; private set; } = true;
 
+    /// <summary>The pointer position the source gave this frame (or kept from the last, when it failed), before a finger moved it.</summary>
+    internal Vector2 SampledPointerPosition { get; private set; }
+
+    /// <summary>The fingers a menu held as this frame began, before its touches were sampled.</summary>
+    internal IReadOnlyList<int> MenuFingersAtFrameStart => _menuFingersAtFrameStart;
+
+    /// <summary>The fingers a menu holds now.</summary>
+    internal IReadOnlyList<int> MenuFingers => _menuFingers;
+
+    /// <summary>Between frames: the fingers a menu holds, as another engine's input held them (a replay starting).</summary>
+    internal void SetMenuFingers(IEnumerable<int> fingers)
+    {
+        _menuFingers.Clear();
+        _menuFingers.AddRange(fingers);
+    }
+
     /// <summary>The touch of finger <paramref name="fingerId"/> this frame, if that finger is down or just lifted.</summary>
     public bool TryGetFinger(int fingerId, out Touch touch) => TryGet(_touches, fingerId, out touch);
 
@@ -67,6 +84,8 @@ public sealed class InputState
     /// <summary>Samples the frame's touches; a source that fails is logged and gives no touches this frame.</summary>
     internal void BeginFrame(ITouchSource? source, int frame, EngineLog log)
     {
+        _menuFingersAtFrameStart.Clear();
+        if (_menuFingers.Count > 0) _menuFingersAtFrameStart.AddRange(_menuFingers);
         _all.Clear();
         MenuButtonPressedThisFrame = false;
         SkipButtonPressedThisFrame = false;
@@ -87,6 +106,7 @@ public sealed class InputState
                 log.Error($"The touch source {source.GetType().Name} failed: {e}");
             }
         }
+        SampledPointerPosition = PointerPosition;
         _touches.Clear();
         for (var i = 0; i < _all.Count; i++)
         {

@@ -69,7 +69,6 @@ public sealed partial class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = LayerMask.Everything)
     {
         results.Clear();
-        EnsureSynced();
         if (radius < 0f || !float.IsFinite(radius) || !float.IsFinite(center.X + center.Y + center.Z)) return 0;
         _candidates.Clear();
         var extent = new Vector3(radius);
@@ -105,14 +104,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Every registered collider, for the navigation bake.</summary>
-    internal IReadOnlyList<Collider> Colliders
-    {
-        get
-        {
-            EnsureSynced();
-            return _colliders;
-        }
-    }
+    internal IReadOnlyList<Collider> Colliders => _colliders;
 
     private bool CastNearest(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Func<Collider, bool>? accept, out RaycastHit hit)
     {
@@ -127,7 +119,6 @@ public sealed partial class PhysicsWorld
 
     private bool PrepareRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Func<Collider, bool>? accept, out float length)
     {
-        EnsureSynced();
         length = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         var lengthSquared = direction.LengthSquared();
         if (!(length > 0f) || !(lengthSquared > 1e-20f) || !float.IsFinite(lengthSquared) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;

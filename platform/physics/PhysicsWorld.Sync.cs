@@ -7,24 +7,14 @@ namespace Squadline.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private int _syncedFrame = -1;
-
     /// <summary>
-    /// Brings shapes and bodies in line with the transforms now, without stepping. Queries do this
-    /// by themselves once per frame; call it after moving colliders when a query later in the same
-    /// frame must see the new poses.
+    /// Brings shapes and bodies in line with the transforms now, without stepping: a query after it
+    /// sees poses moved since the last fixed step. Queries never do this by themselves (they read
+    /// the physics as its last step left it), since a body brought to its transform between two
+    /// steps is placed there rather than driven there by the next step: whoever looked first in a
+    /// frame would change how the bodies move. Game code that calls it does so in every play alike.
     /// </summary>
-    public void SyncTransforms()
-    {
-        Sync(0f, stepping: false);
-        _syncedFrame = Engine.Time.FrameCount;
-    }
-
-    /// <summary>Once per frame, before the first query.</summary>
-    private void EnsureSynced()
-    {
-        if (_syncedFrame != Engine.Time.FrameCount) SyncTransforms();
-    }
+    public void SyncTransforms() => Sync(0f, stepping: false);
 
     private void Sync(float dt, bool stepping)
     {

@@ -17,6 +17,9 @@ namespace Squadline.Platform.Physics;
 /// bodies) and solid contacts; then raises, for each pair, entry or stay, followed by the exits
 /// of pairs that ended — triggers first, then collisions. Callbacks go to every active, enabled
 /// component of each collider's object, and of its rigid body's object when that is another one.
+/// Ray casts and overlaps read the physics as its last fixed step left it (a collider joining is
+/// in at once); they bring nothing up to date, so that looking changes nothing of how the bodies
+/// move (see <see cref="SyncTransforms"/>).
 /// </summary>
 public sealed partial class PhysicsWorld : EngineSystem
 {
@@ -32,9 +35,17 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private static int s_warmed;
 
+    // The library keeps its contact records in one pool for every world of the process, made for
+    // one thread; worlds of engines running side by side (tests, a warm-up) take turns on it.
+    private static readonly Lock s_sharedPool = new();
+
     public PhysicsWorld()
     {
         _world.NarrowPhaseFilter = new SolidContactFilter(this, _world.NarrowPhaseFilter);
+        // The library's regular solver takes contacts in an order that differs from one run of the
+        // program to the next (pieces of a broken crate landing on each other end a hair apart), so
+        // a replay would part from its play; the repeatable order costs nothing measurable single-threaded.
+        _world.SolveMode = SolveMode.Deterministic;
         InitialiseQueries();
         if (Interlocked.Exchange(ref s_warmed, 1) == 0) WarmUp();
     }
@@ -55,7 +66,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         RigidBodyShape boxShape = new BoxShape(1f);
         box.AddShape(boxShape);
         box.Position = new JVector(0f, 1f, 0f);
-        for (var i = 0; i < 3; i++) world.Step(Timing.GameTime.FixedDeltaTime, multiThread: false);
+        lock (s_sharedPool)
+        {
+            for (var i = 0; i < 3; i++) world.Step(Timing.GameTime.FixedDeltaTime, multiThread: false);
+        }
         JQuaternion turn = JQuaternion.Identity;
         JVector at = box.Position, ground = floor.Position, move = new(0.1f, 0f, 0f), still = JVector.Zero;
         NarrowPhase.Overlap(boxShape, floorShape, turn, turn, at, ground);
@@ -65,7 +79,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         NarrowPhase.Overlap(SupportPrimitives.CreateBox(JVector.One), boxShape, turn, turn, at, at);
         world.DynamicTree.Query(new List<IDynamicTreeProxy>(), boxShape.WorldBoundingBox);
         world.DynamicTree.RayCast(new JVector(0f, 5f, 0f), -JVector.UnitY, 10f, static _ => true, static _ => true, out _, out _, out _);
-        world.Clear();
+        lock (s_sharedPool) world.Clear();
     }
 
     /// <summary>Gravity for bodies that use it, in units per second squared.</summary>
@@ -81,11 +95,30 @@ public sealed partial class PhysicsWorld : EngineSystem
     protected internal override void FixedStep(float dt)
     {
         Sync(dt, stepping: true);
-        _world.Step(dt, multiThread: false);
+        lock (s_sharedPool) _world.Step(dt, multiThread: false);
         WriteBack();
         DetectContacts();
         foreach (var body in _bodies) body.LastStepPosition = body.Jitter.Position;
         DispatchStep();
+    }
+
+    /// <summary>
+    /// Folds where every body that can move stands and how it is turned, in the world's own body
+    /// order, into <paramref name="hash"/> with <paramref name="add"/>: two runs of the same play
+    /// give the same value frame by frame, and part where something moved otherwise.
+    /// </summary>
+    internal ulong Fingerprint(ulong hash, Func<ulong, float, ulong> add)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var jitter = _bodies[i].Jitter;
+            if (jitter.MotionType == MotionType.Static) continue;
+            var p = jitter.Position;
+            var q = jitter.Orientation;
+            hash = add(add(add(hash, p.X), p.Y), p.Z);
+            hash = add(add(add(add(hash, q.X), q.Y), q.Z), q.W);
+        }
+        return hash;
     }
 
     internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) =>
@@ -194,7 +227,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _bodies[body.Index] = last;
         last.Index = body.Index;
         _bodies.RemoveAt(_bodies.Count - 1);
-        _world.Remove(body.Jitter);
+        lock (s_sharedPool) _world.Remove(body.Jitter);
     }
 
     private void BuildShapes(Collider collider, in Matrix4x4 relative)
@@ -222,7 +255,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         foreach (var shape in collider.Shapes)
         {
             _shapeOwners.Remove(shape.ShapeId);
-            body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            lock (s_sharedPool) body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
         collider.Shapes.Clear();
         body.AppliedMass = float.NaN;

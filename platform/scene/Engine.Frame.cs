@@ -13,6 +13,24 @@ public sealed partial class Engine
 
     private double _fixedAccumulator;
 
+    /// <summary>The clock as it stood when the frame under way (or the last one) began.</summary>
+    internal ClockState ClockAtFrameStart { get; private set; } = ClockState.Start;
+
+    /// <summary>The clock as it stands now; between frames, where the next frame begins.</summary>
+    internal ClockState Clock => Time.Capture(_fixedAccumulator);
+
+    /// <summary>True from the start of <see cref="Tick"/> to its end.</summary>
+    internal bool IsInFrame { get; private set; }
+
+    /// <summary>Sets the clock between frames, so that this engine goes on from where another one stood.</summary>
+    internal void SetClock(ClockState state)
+    {
+        if (IsInFrame) throw new InvalidOperationException("The clock is set between frames only.");
+        Time.Restore(state);
+        _fixedAccumulator = state.FixedAccumulator;
+        ClockAtFrameStart = state;
+    }
+
     /// <summary>
     /// Runs one frame for <paramref name="realDelta"/> seconds of real time:
     /// 1 input; 2 scene loads; 3 first-frame steps; 4 fixed steps; 5 every-frame steps;
@@ -32,6 +50,20 @@ public sealed partial class Engine
     public void Tick(float realDelta, Action? draw = null)
     {
         s_current = this;
+        ClockAtFrameStart = Clock;
+        IsInFrame = true;
+        try
+        {
+            RunFrame(realDelta, draw);
+        }
+        finally
+        {
+            IsInFrame = false;
+        }
+    }
+
+    private void RunFrame(float realDelta, Action? draw)
+    {
         var gameDelta = Math.Min(Math.Max(realDelta, 0f), MaxFrameTime) * Time.TimeScale;
         Time.BeginFrame(realDelta, gameDelta);
 

@@ -69,6 +69,13 @@ public sealed partial class Engine
     /// <summary>Where the host takes touches from each frame; null means no touches.</summary>
     public ITouchSource? TouchSource { get; set; }
 
+    /// <summary>
+    /// Raised when a single load is about to put its scene in place: the scenes it replaces are
+    /// gone and none of the new scene's objects has been created yet, so a handler may set up
+    /// what the new scene starts from (a replay's recorder reseeds the random source here).
+    /// </summary>
+    public event Action<Scene>? SceneStarting;
+
     /// <summary>Raised after a scene activates, once its objects have been created.</summary>
     public event Action<Scene>? SceneActivated;
 
@@ -80,6 +87,16 @@ public sealed partial class Engine
         {
             try { ((Action<Scene>)handler)(scene); }
             catch (Exception e) { Log.Error($"A handler of scene '{scene.Name}' activating failed: {e}"); }
+        }
+    }
+
+    internal void OnSceneStarting(Scene scene)
+    {
+        if (SceneStarting is not { } handlers) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action<Scene>)handler)(scene); }
+            catch (Exception e) { Log.Error($"A handler of scene '{scene.Name}' starting failed: {e}"); }
         }
     }
 

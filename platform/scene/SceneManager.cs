@@ -82,6 +82,18 @@ public sealed class SceneManager
         return load.Scene!;
     }
 
+    /// <summary>
+    /// Builds a build index at once and puts it in place at step 2 of the next frame, replacing
+    /// every scene, as a background single load that finished building does (a replay starts its
+    /// level the way the level it recorded started).
+    /// </summary>
+    public SceneLoad LoadSingleBuilt(int buildIndex)
+    {
+        var load = LoadSingle(buildIndex) ?? throw new ArgumentException($"Build index {buildIndex} is not in the build.", nameof(buildIndex));
+        Build(load);
+        return load;
+    }
+
     private SceneLoad Enqueue(SceneLoad load)
     {
         _pending.Add(load);
@@ -137,6 +149,7 @@ public sealed class SceneManager
         {
             foreach (var old in _loaded.ToArray()) Unload(old);
             Active = scene;
+            _engine.OnSceneStarting(scene);
         }
         _loaded.Add(scene);
         scene.IsLoaded = true;

@@ -10,6 +10,12 @@ public sealed class GameTime
     /// <summary>Length of one physics step in game time.</summary>
     public const float FixedDeltaTime = 0.02f;
 
+    /// <summary>
+    /// A measured frame time as a host hands it to the engine: rounded to the whole microsecond,
+    /// which no player can tell, so that a replay keeps it in a byte or two.
+    /// </summary>
+    public static float InWholeMicroseconds(double seconds) => (float)(Math.Round(seconds * 1e6) / 1e6);
+
     private float _timeScale = 1f;
 
     /// <summary>Game seconds since the engine started, at the start of this frame.</summary>
@@ -53,4 +59,20 @@ public sealed class GameTime
     }
 
     internal void AdvanceFixed() => FixedTimeAsDouble += FixedDeltaTime;
+
+    /// <summary>The clock between frames, with the engine's <paramref name="fixedAccumulator"/>.</summary>
+    internal ClockState Capture(double fixedAccumulator) =>
+        new(TimeAsDouble, RealTimeAsDouble, FixedTimeAsDouble, FrameCount, _timeScale, fixedAccumulator);
+
+    /// <summary>Sets the clock to <paramref name="state"/>, between frames; the frame times start at zero.</summary>
+    internal void Restore(ClockState state)
+    {
+        TimeAsDouble = state.Time;
+        RealTimeAsDouble = state.RealTime;
+        FixedTimeAsDouble = state.FixedTime;
+        FrameCount = state.FrameCount;
+        TimeScale = state.TimeScale;
+        DeltaTime = 0f;
+        RealDeltaTime = 0f;
+    }
 }

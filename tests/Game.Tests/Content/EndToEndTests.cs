@@ -22,11 +22,10 @@ public class EndToEndTests
         if (autoplay) Autoplayer.Attach(host.Engine);
         var result = new ResultWatch(host.Engine);
         var trace = new FrameTrace();
-        var finger = host.Engine.TouchSource as AutoplayFinger;
         for (var frame = 0; frame < limitSeconds / host.FrameTime && result.Current == LevelResult.None; frame++)
         {
             host.StepFrames(1);
-            trace.Record(host.Engine, finger);
+            trace.Record(host.Engine);
         }
         if (result.Current != LevelResult.None && afterResult > 0f) host.StepSeconds(afterResult);
         var squad = host.Engine.FindFirst<PlayerMovementManager>();

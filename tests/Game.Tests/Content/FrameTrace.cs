@@ -1,4 +1,3 @@
-using Squadline.Game.Autoplay;
 using Squadline.Game.Framework;
 using Squadline.Game.Guards;
 using Squadline.Game.Squad;
@@ -7,9 +6,9 @@ namespace Squadline.Game.Tests.Content;
 
 /// <summary>
 /// A fingerprint of each frame of a play: where the squad and every guard stand and how much health
-/// each has left, each chunk guard's shot timer, where each stage guard looks, and the finger (its
-/// shots). Two plays of the same game give the same list; the first differing frame shows where
-/// they parted.
+/// each has left, each chunk guard's shot timer, where each stage guard looks, and the finger as the
+/// game took it (its shots). Two plays of the same game give the same list; the first differing
+/// frame shows where they parted.
 /// </summary>
 public sealed class FrameTrace
 {
@@ -19,7 +18,7 @@ public sealed class FrameTrace
     public IReadOnlyList<ulong> Frames => _frames;
 
     /// <summary>Records the frame the engine has just run.</summary>
-    public void Record(Engine engine, AutoplayFinger? finger)
+    public void Record(Engine engine)
     {
         _hash = 14695981039346656037UL;
         var level = engine.Scenes.Active;
@@ -47,12 +46,10 @@ public sealed class FrameTrace
                 }
             }
         }
-        if (finger is not null)
-        {
-            Add(finger.PointerPosition.X);
-            Add(finger.PointerPosition.Y);
-            Add(finger.IsDown ? 1f : 0f);
-        }
+        var input = engine.Input;
+        Add(input.PointerPosition.X);
+        Add(input.PointerPosition.Y);
+        Add(input.PointerHeld ? 1f : 0f);
         _frames.Add(_hash);
     }
 

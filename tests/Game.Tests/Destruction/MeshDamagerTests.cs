@@ -143,7 +143,8 @@ public class MeshDamagerTests
         var following = new Strip(d => d.canMeshColliderDeformate = true);
         following.Shot(Vector3.Zero, Vector3.UnitY);
         Assert.Same(following.Dented, following.Collider.Mesh);
-        // The dent is in the collider: a ray down at the struck corner now meets it lower.
+        // The dent is in the collider from the next physics step: a ray down at the struck corner then meets it lower.
+        following.Game.StepSeconds(Squadline.Platform.Timing.GameTime.FixedDeltaTime);
         Assert.True(following.Game.Engine.GetService<PhysicsWorld>().Raycast(new Vector3(0.01f, 1, 0.02f), -Vector3.UnitY, out var hit));
         Assert.True(hit.Point.Y < -0.05f, $"met at {hit.Point}");
     }

@@ -59,4 +59,39 @@ public class ChunkRoadTests
         Assert.True(level.WinPanel.ActiveSelf);
         Assert.False(camera.Enabled); // the level 1 ending switches the aim camera off
     }
+
+    [Fact]
+    public void ChunkClearedBeforeTheSquadReachesItsRestPoint_TheSquadWalksOnThroughIt_ToTheNextChunk()
+    {
+        var level = new SquadLevel(2, 10f, 20f).WithSquad([0f, 10f, 20f, 30f], speed: 4f, 1, 2);
+        var game = level.Game;
+        GuardScenes.Floor(game);
+        var guards = new List<PatrolingSystem>();
+        for (var i = 0; i < 2; i++)
+        {
+            var x = 10f + 10f * i;
+            var p1 = GuardScenes.Point(game, $"c{i} p1", new Vector3(x - 2, 0, 8));
+            var p2 = GuardScenes.Point(game, $"c{i} p2", new Vector3(x + 2, 0, 8));
+            var guard = GuardScenes.Guard(game, $"guard{i}", new Vector3(x, 0, 8), level.Chunks[i], g => { g.point1 = p1; g.point2 = p2; });
+            level.Chunks[i].enemys = [guard];
+            guards.Add(guard);
+        }
+        game.StepFrames(1);
+
+        // A quick shot kills the first yard's guard while the squad is still a few metres short of its rest point.
+        Assert.True(game.RunUntil(() => level.Patrol.Transform.Position.X > 7f, 5f));
+        guards[0].Object.GetComponent<Health>()!.GiveDamage(100f);
+        game.StepFrames(1);
+        Assert.Same(level.Chunks[1], level.Coordinator.GetcurrentChunk());
+
+        // It neither goes back to where it started nor stops in the cleared yard: it walks on and waits at the next one.
+        var lowest = float.MaxValue;
+        Assert.True(game.RunUntil(() =>
+        {
+            lowest = MathF.Min(lowest, level.Patrol.Transform.Position.X);
+            return !level.Follower.IsMoving;
+        }, 8f));
+        Assert.True(lowest > 7f, $"the squad went back to {lowest}");
+        Assert.Equal(20f, level.Patrol.Transform.Position.X, 1);
+    }
 }

@@ -80,6 +80,50 @@ public class QueryTests
         Assert.Equal([capsule, box, sphere], layerZero);
     }
 
+    /// <summary>A box pushed along by its transform into a ball on the floor; <paramref name="looking"/> casts rays between the steps.</summary>
+    private static Vector3 Push(bool looking)
+    {
+        var fx = new SceneFixture();
+        PhysicsScenes.Floor(fx);
+        var pusher = PhysicsScenes.Box(fx, "Pusher", new Vector3(-2f, 0.5f, 0f), Vector3.One);
+        var ball = PhysicsScenes.Ball(fx, "Ball", new Vector3(0f, 0.5f, 0f));
+        for (var frame = 0; frame < 150; frame++)
+        {
+            pusher.Transform.Position += new Vector3(0.03f, 0f, 0f);
+            if (looking) fx.Physics().Raycast(new Vector3(-5f, 0.5f, 0f), Vector3.UnitX, out _);
+            fx.StepFrames(1);
+        }
+        return ball.Transform.Position;
+    }
+
+    [Fact]
+    public void Queries_ChangeNothingOfHowTheBodiesMove()
+    {
+        // A query that brought the pusher to its transform between two steps would have it placed
+        // there instead of driven, and the ball would be pushed otherwise: looking changed the play.
+        var unseen = Push(looking: false);
+        Assert.True(unseen.X > 1f, $"the ball was not pushed: {unseen}");
+        Assert.Equal(unseen, Push(looking: true));
+    }
+
+    [Fact]
+    public void Queries_SeeTheBodiesWhereTheLastStepLeftThem_OrWhereSyncTransformsBroughtThem()
+    {
+        var fx = new SceneFixture(frameTime: 0.02f);
+        var box = PhysicsScenes.Box(fx, "Box", new Vector3(0f, 0f, 10f), Vector3.One);
+        fx.StepFrames(1);
+        box.Transform.Position = new Vector3(0f, 0f, 20f);
+        Assert.True(fx.Physics().Raycast(Vector3.Zero, Vector3.UnitZ, out var before));
+        Assert.Equal(9.5f, before.Distance, 3);
+        fx.StepFrames(1);
+        Assert.True(fx.Physics().Raycast(Vector3.Zero, Vector3.UnitZ, out var after));
+        Assert.Equal(19.5f, after.Distance, 3);
+        box.Transform.Position = new Vector3(0f, 0f, 5f);
+        fx.Physics().SyncTransforms();
+        Assert.True(fx.Physics().Raycast(Vector3.Zero, Vector3.UnitZ, out var synced));
+        Assert.Equal(4.5f, synced.Distance, 3);
+    }
+
     [Fact]
     public void Colliders_FollowScaleAndSettingChanges()
     {
