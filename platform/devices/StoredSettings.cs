@@ -89,6 +89,15 @@ public sealed class StoredSettings
     /// <summary>Sets the key to a value of any kind (a replay's recorded settings, put in place for its playback).</summary>
     internal void SetEntry(string key, SettingValue value) => Set(key, value);
 
+    /// <summary>Takes each of <paramref name="keys"/> that <paramref name="from"/> holds, of the kind and value it has there; the others stay as they are.</summary>
+    public void CopyFrom(StoredSettings from, IEnumerable<string> keys)
+    {
+        foreach (var key in keys)
+        {
+            if (from.TryGetEntry(key, out var value)) Set(key, value);
+        }
+    }
+
     public void DeleteKey(string key)
     {
         if (!_values.Remove(key)) return;

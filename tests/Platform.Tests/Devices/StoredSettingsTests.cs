@@ -310,6 +310,24 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
+    public void CopyFrom_TakesTheNamedKeysByKind_AndLeavesTheRest()
+    {
+        var player = new StoredSettings(null, new EngineLog());
+        player.SetFloat("ALARM_VOLUME", 0.25f);
+        player.SetString("COLOUR_VISION", "red-green");
+        player.SetInt("LAST_LEVEL_PLAYED", 7);
+        var watcher = new StoredSettings(null, new EngineLog());
+        watcher.SetInt("VSYNC", 0);
+
+        watcher.CopyFrom(player, ["ALARM_VOLUME", "COLOUR_VISION", "VSYNC"]);
+
+        Assert.Equal(0.25f, watcher.GetFloat("ALARM_VOLUME"));
+        Assert.Equal("red-green", watcher.GetString("COLOUR_VISION"));
+        Assert.Equal(0, watcher.GetInt("VSYNC", fallback: 1)); // not in the player's: kept
+        Assert.False(watcher.HasKey("LAST_LEVEL_PLAYED")); // not asked for
+    }
+
+    [Fact]
     public void MemoryOnly_WritesNothing()
     {
         var settings = new StoredSettings(null, new EngineLog());
