@@ -7,8 +7,8 @@ namespace Squadline.Game.Content;
 
 /// <summary>
 /// The settings page of the display: window mode, the exclusive mode's resolution, V-sync, the
-/// frame cap, high-DPI drawing, the field of view and the render scale. The last row of the right
-/// column is left for the drawing quality.
+/// frame cap, high-DPI drawing, the field of view and the render scale. The page's last row is left
+/// for the drawing quality.
 /// </summary>
 public static class DisplaySettingsPage
 {
