@@ -64,7 +64,7 @@ public class AimProfileTests
             // While aiming with the finger down, the view turns by the finger alone.
             if (finger.IsDown && lastYaw is { } before)
             {
-                var turn = MathF.Abs(Autoplayer.DeltaAngle(before, yaw));
+                var turn = MathF.Abs(AimAngles.Delta(before, yaw));
                 fastest = Math.Max(fastest, turn / host.FrameTime);
             }
             lastYaw = finger.IsDown ? yaw : null;
