@@ -18,7 +18,7 @@ public class CarChaseWindowTests(WindowFixture window)
             var engine = new Engine(new EngineOptions { Seed = 1 });
             var host = window.Show(engine, pointer: null);
             GameBuild.Register(engine.Scenes);
-            engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Name == "Convoy Road").Index);
+            engine.Scenes.LoadImmediately(LevelTable.Game.IndexOf("Convoy Road"));
             Autoplayer.Attach(engine);
             for (var i = 0; i < 16 * 60; i++) host.RunFrame(1f / 60f);
 
@@ -64,7 +64,7 @@ public class CarChaseWindowTests(WindowFixture window)
             var engine = new Engine(new EngineOptions { Seed = 1 });
             var host = window.Show(engine, pointer: null);
             GameBuild.Register(engine.Scenes);
-            engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Name == "River Crossing").Index);
+            engine.Scenes.LoadImmediately(LevelTable.Game.IndexOf("River Crossing"));
             Autoplayer.Attach(engine);
             for (var i = 0; i < 29 * 60; i++) host.RunFrame(1f / 60f);
 

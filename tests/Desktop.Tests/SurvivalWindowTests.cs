@@ -13,7 +13,7 @@ namespace Squadline.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class SurvivalWindowTests(WindowFixture window)
 {
-    private static readonly int Outpost = LevelTable.Game.Levels.Single(l => l.Name == "Outpost").Index;
+    private static readonly int Outpost = LevelTable.Game.IndexOf("Outpost");
 
     [DisplayFact]
     public void TheOutpost_InTheWindow_AttackersRunInAndFire_ARocketFlies_AndTheEndingShowsTheReliefCar()

@@ -20,7 +20,7 @@ public class WindowAllocationTests(WindowFixture window)
             // A still mouse that keeps the focus: a window of another suite taking it would pause the level.
             var host = window.Show(engine, new IdleMouse());
             GameBuild.Register(engine.Scenes);
-            engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Name == "Convoy Road").Index);
+            engine.Scenes.LoadImmediately(LevelTable.Game.IndexOf("Convoy Road"));
             // The weapon bar and its six buttons are up after five seconds.
             for (var i = 0; i < 6 * 60; i++) host.RunFrame(1f / 60f);
 

@@ -31,7 +31,7 @@ public class AimProfileTests
     {
         var host = new HeadlessHost(new EngineOptions { Seed = seed });
         GameBuild.Register(host.Engine.Scenes);
-        host.Engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Name == level).Index);
+        host.Engine.Scenes.LoadImmediately(LevelTable.Game.IndexOf(level));
         Autoplayer.Attach(host.Engine, profile);
         return host;
     }

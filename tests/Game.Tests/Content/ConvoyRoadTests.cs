@@ -15,7 +15,7 @@ namespace Squadline.Game.Tests.Content;
 /// <summary>The car chase on the convoy road, played on the headless host.</summary>
 public class ConvoyRoadTests
 {
-    private static readonly int ConvoyRoad = LevelTable.Game.Levels.Single(l => l.Name == "Convoy Road").Index;
+    private static readonly int ConvoyRoad = LevelTable.Game.IndexOf("Convoy Road");
 
     private static RoadFixture Start()
     {

@@ -21,7 +21,7 @@ public class FrameRateTests
     {
         var host = new HeadlessHost(new EngineOptions { Seed = 1 }, 1f / framesPerSecond);
         GameBuild.Register(host.Engine.Scenes);
-        host.Engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Name == level).Index);
+        host.Engine.Scenes.LoadImmediately(LevelTable.Game.IndexOf(level));
         Autoplayer.Attach(host.Engine);
         var finger = (AutoplayFinger)host.Engine.TouchSource!;
         var screen = host.Engine.GetService<Screen>();

@@ -16,7 +16,7 @@ internal sealed class LevelPlay
     {
         Host = new HeadlessHost(new EngineOptions { Seed = seed });
         GameBuild.Register(Host.Engine.Scenes);
-        Host.Engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Name == level).Index);
+        Host.Engine.Scenes.LoadImmediately(LevelTable.Game.IndexOf(level));
         Autoplayer.Attach(Host.Engine, profile);
         Result = new ResultWatch(Host.Engine);
     }

@@ -12,7 +12,7 @@ namespace Squadline.Game.Tests.Content;
 /// <summary>The survival level of two waves and a rocket launcher in the mountain pass, played on the headless host.</summary>
 public class MountainPassTests
 {
-    private static readonly int MountainPass = LevelTable.Game.Levels.Single(l => l.Name == "Mountain Pass").Index;
+    private static readonly int MountainPass = LevelTable.Game.IndexOf("Mountain Pass");
 
     private static EnemySpowner FirstWave(Engine engine) => engine.FindAll<EnemySpowner>().Single(s => s.Transform.Parent == null);
 

@@ -13,7 +13,7 @@ namespace Squadline.Game.Tests.Content;
 
 public class NightCompoundTests
 {
-    private static int Index => LevelTable.Game.Levels.Single(l => l.Name == "Night Compound").Index;
+    private static int Index => LevelTable.Game.IndexOf("Night Compound");
 
     [Fact]
     public void FourYards_ByNight_WithSirensInTheSecondAndFourth_AndNoSceneErrors()

@@ -18,7 +18,7 @@ namespace Squadline.Game.Tests.Content;
 /// <summary>The survival level, played on the headless host.</summary>
 public class OutpostTests
 {
-    private static readonly int Outpost = LevelTable.Game.Levels.Single(l => l.Name == "Outpost").Index;
+    private static readonly int Outpost = LevelTable.Game.IndexOf("Outpost");
 
     private static EnemySpowner Spawner(Engine engine) => engine.FindFirst<EnemySpowner>()!;
 
@@ -62,7 +62,7 @@ public class OutpostTests
     {
         using var road = new RoadFixture();
         road.Start(Outpost);
-        var plan = Squadline.Game.Content.Levels.Outpost.Plan;
+        var plan = Squadline.Game.Content.Levels.Outpost.Outpost.Plan;
         var view = road.Find("Player View").Transform;
         var camera = Camera.Main(road.Engine)!.Transform;
         road.Host.StepFrames(1);

@@ -14,7 +14,7 @@ namespace Squadline.Game.Tests.Content;
 /// <summary>The refinery, a stage level of three yards, played on the headless host.</summary>
 public class RefineryTests(ITestOutputHelper output)
 {
-    private static int Index => LevelTable.Game.Levels.Single(l => l.Name == "Refinery").Index;
+    private static int Index => LevelTable.Game.IndexOf("Refinery");
 
     private static List<StageManager> Stages(RoadFixture road) => road.Engine.FindFirst<EnemyManager>()!.stageManagers;
 

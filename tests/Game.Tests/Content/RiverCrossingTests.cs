@@ -1,7 +1,7 @@
 using Squadline.Game.Autoplay;
 using Squadline.Game.Content;
 using Squadline.Game.Content.Bindings;
-using Squadline.Game.Content.Levels;
+using Squadline.Game.Content.Levels.RiverCrossing;
 using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 using Squadline.Game.Guards;
@@ -14,7 +14,7 @@ namespace Squadline.Game.Tests.Content;
 /// <summary>The car chase over the river bridge, with its blast barrels, played on the headless host.</summary>
 public class RiverCrossingTests
 {
-    private static readonly int RiverCrossing = LevelTable.Game.Levels.Single(l => l.Name == "River Crossing").Index;
+    private static readonly int RiverCrossing = LevelTable.Game.IndexOf("River Crossing");
 
     private static RoadFixture Start()
     {

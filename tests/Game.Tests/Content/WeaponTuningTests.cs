@@ -273,5 +273,5 @@ public sealed class WeaponTuningTests : IDisposable
     }
 
     private static int LevelIndexOfCamp() =>
-        Squadline.Game.Content.LevelTable.Game.Levels.Single(l => l.Name == "Camp").Index;
+        Squadline.Game.Content.LevelTable.Game.IndexOf("Camp");
 }

@@ -2,7 +2,7 @@ using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 using Squadline.Platform.Rendering;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.RiverCrossing;
 
 /// <summary>
 /// The valley road of the river crossing: a farmyard at the south end whose gate closes behind the

@@ -2,7 +2,7 @@ using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 using Squadline.Game.Destruction;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.NightCompound;
 
 /// <summary>
 /// The night compound: a supply depot of four walled yards along one road north, under

@@ -1,7 +1,7 @@
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.Camp;
 
 /// <summary>
 /// The walled camp of the top-down level, seen from above: three areas between cross walls, each

@@ -1,7 +1,7 @@
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.Refinery;
 
 /// <summary>
 /// "Refinery", a stage level at first light: the squad crosses a refinery in three yards, north
@@ -65,6 +65,8 @@ public static class Refinery
             ZoneCentre: (0, 78),
             ZoneSize: new Vector3(6f, 2f, 3f)),
         Hint = "Cones cross here: shoot first the guard whose cone will reach your squad first!",
+        ParSeconds = 83,
+        Hard = StageLevels.Hard,
     };
 
 }

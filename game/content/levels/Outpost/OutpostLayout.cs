@@ -4,7 +4,7 @@ using Squadline.Game.Guards;
 using Squadline.Platform.Navigation;
 using Squadline.Platform.Rendering;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.Outpost;
 
 /// <summary>
 /// The outpost of the survival level: a sandstone gatehouse in the middle of a long compound wall,

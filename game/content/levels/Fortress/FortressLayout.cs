@@ -3,7 +3,7 @@ using Squadline.Game.Content.Kits;
 using Squadline.Game.Destruction;
 using Squadline.Platform.Navigation;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.Fortress;
 
 /// <summary>
 /// The fortress of the finale, north from its south gate: the outer ward, a yard of crates and a

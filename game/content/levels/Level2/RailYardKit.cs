@@ -1,6 +1,7 @@
+using Squadline.Game.Content.Kits;
 using Squadline.Game.Guards;
 
-namespace Squadline.Game.Content.Kits;
+namespace Squadline.Game.Content.Levels.Level2;
 
 /// <summary>The colours of a rail yard: gravel, ballast, rails and sleepers, wagons and containers, concrete, sheds and lamps.</summary>
 public sealed record RailYardPalette(

@@ -2,7 +2,7 @@ using Squadline.Game.Flow;
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.Level1;
 
 /// <summary>
 /// Level 1, "Compound": the squad walks the road north through three walled yards. At each yard's
@@ -13,9 +13,6 @@ namespace Squadline.Game.Content.Levels;
 /// </summary>
 public static class Level1
 {
-    /// <summary>Hard here: the guards of a first level see a good deal further and fire faster and harder.</summary>
-    public static DifficultyScale Hard { get; } = DifficultyScale.Hard with { GuardSight = 1.5f, GuardFireInterval = 0.7f, GuardDamage = 1.5f };
-
     public static ChunkedStealthPlan Plan { get; } = new()
     {
         Layout = Level1Layout.Build,
@@ -43,5 +40,8 @@ public static class Level1
         // A first level: guards see the squad from nearer than later levels' and fire more slowly.
         Guards = new ChunkGuards(SightRadius: 12f, SecondsBetweenShots: 3.5f),
         Look = EnvironmentKit.Daylight,
+        ParSeconds = 58,
+        // Hard here: the guards of a first level see a good deal further and fire faster and harder.
+        Hard = DifficultyScale.Hard with { GuardSight = 1.5f, GuardFireInterval = 0.7f, GuardDamage = 1.5f },
     };
 }

@@ -1,7 +1,7 @@
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.Outpost;
 
 /// <summary>
 /// "Outpost", a survival level: the squad holds a desert gatehouse. Attackers in red run at it from
@@ -35,5 +35,6 @@ public static class Outpost
         Ending = new EndingPlan(Sequence: 3, Seconds: 8f),
         Look = EnvironmentKit.DesertAfternoon,
         Hint = "{Hold FIRE}, {drag the pointer} onto the attackers, {lift} to stop. A rocket breaks up a crowd.",
+        ParSeconds = 65,
     };
 }

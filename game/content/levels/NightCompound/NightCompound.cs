@@ -1,7 +1,7 @@
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.NightCompound;
 
 /// <summary>
 /// "Night Compound", a chunked stealth level: the squad goes in by night through a supply depot of
@@ -43,5 +43,6 @@ public static class NightCompound
         Guards = new ChunkGuards(SightRadius: 14f, SecondsBetweenShots: 2.5f),
         Look = EnvironmentKit.Night,
         HoldSeconds = 30f,
+        ParSeconds = 100,
     };
 }

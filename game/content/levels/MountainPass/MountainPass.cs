@@ -1,7 +1,7 @@
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.MountainPass;
 
 /// <summary>
 /// "Mountain Pass", a survival level of two waves: the squad holds a blockhouse across a snowy
@@ -45,5 +45,6 @@ public static class MountainPass
         Ending = new EndingPlan(Sequence: 3, Seconds: 8f),
         Look = EnvironmentKit.WinterMorning,
         Hint = "{Hold FIRE} and {drag onto} the attackers. A rocket breaks up a crowd.",
+        ParSeconds = 99,
     };
 }

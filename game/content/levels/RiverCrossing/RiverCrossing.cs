@@ -2,7 +2,7 @@ using Squadline.Game.Flow;
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.RiverCrossing;
 
 /// <summary>
 /// "River Crossing", a car chase through a river valley in the morning mist: the squad rides its
@@ -21,9 +21,6 @@ public static class RiverCrossing
 
     private static readonly EnemyCarProfile Cars = new(Health: 240f, BlastHit: 240f,
         new VehicleLook(SceneKit.Rgb(150, 34, 30), SceneKit.Rgb(66, 38, 36), SceneKit.Rgb(255, 214, 120)));
-
-    /// <summary>Hard here: the gunners fire a little faster at a car of under two thirds the health.</summary>
-    public static DifficultyScale Hard { get; } = DifficultyScale.Hard with { GuardFireInterval = 0.75f, CarHealth = 0.62f };
 
     public static CarChasePlan Plan { get; } = new()
     {
@@ -80,5 +77,8 @@ public static class RiverCrossing
         Ending = new EndingPlan(Sequence: 4, Seconds: 5f),
         Look = EnvironmentKit.ValleyMist,
         Hint = "Rockets home onto red cars. Shoot a striped barrel as a car passes.",
+        ParSeconds = 96,
+        // Hard here: the gunners fire a little faster at a car of under two thirds the health.
+        Hard = DifficultyScale.Hard with { GuardFireInterval = 0.75f, CarHealth = 0.62f },
     };
 }

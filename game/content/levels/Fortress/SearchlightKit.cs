@@ -1,7 +1,8 @@
+using Squadline.Game.Content.Kits;
 using Squadline.Game.Util;
 using Squadline.Platform.Rendering;
 
-namespace Squadline.Game.Content.Kits;
+namespace Squadline.Game.Content.Levels.Fortress;
 
 /// <summary>Searchlights on stone towers: a lamp whose pale beam slowly sweeps the ground around the tower, for the look of a guarded place by night.</summary>
 public static class SearchlightKit

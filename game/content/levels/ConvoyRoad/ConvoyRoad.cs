@@ -2,7 +2,7 @@ using Squadline.Game.Flow;
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.ConvoyRoad;
 
 /// <summary>
 /// "Convoy Road", a car chase: the squad rides its pickup north from the depot to the base along
@@ -16,9 +16,6 @@ namespace Squadline.Game.Content.Levels;
 public static class ConvoyRoad
 {
     private static readonly Spot BarrierStop = (-2.6f, 425);
-
-    /// <summary>Hard here: the gunners reach further and fire faster and harder at a car of little more than half the health.</summary>
-    public static DifficultyScale Hard { get; } = DifficultyScale.Hard with { GuardSight = 1.2f, GuardFireInterval = 0.6f, GuardDamage = 1.8f, CarHealth = 0.55f };
 
     public static CarChasePlan Plan { get; } = new()
     {
@@ -66,5 +63,9 @@ public static class ConvoyRoad
         Ending = new EndingPlan(Sequence: 4, Seconds: 5f),
         Look = EnvironmentKit.LateAfternoon,
         Hint = "{Hold FIRE} and {drag the pointer} onto a red car. Wreck them before their gunners wreck you.",
+        ParSeconds = 89,
+        // Hard here: the gunners reach further and fire faster and harder at a car of little more than half the
+        // health.
+        Hard = DifficultyScale.Hard with { GuardSight = 1.2f, GuardFireInterval = 0.6f, GuardDamage = 1.8f, CarHealth = 0.55f },
     };
 }

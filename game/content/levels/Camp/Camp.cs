@@ -2,7 +2,7 @@ using Squadline.Game.Flow;
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.Camp;
 
 /// <summary>
 /// "Camp", a top-down level: the squad's leader goes in alone through the south end of a walled
@@ -17,9 +17,6 @@ namespace Squadline.Game.Content.Levels;
 /// </summary>
 public static class Camp
 {
-    /// <summary>Hard here: the guards see further, fire faster and hit harder.</summary>
-    public static DifficultyScale Hard { get; } = DifficultyScale.Hard with { GuardSight = 1.3f, GuardFireInterval = 0.6f, GuardDamage = 1.8f };
-
     public static TopDownPlan Plan { get; } = new()
     {
         Layout = CampLayout.Build,
@@ -50,5 +47,8 @@ public static class Camp
         Ending = new EndingPlan(Sequence: 4, Seconds: 5f),
         Look = EnvironmentKit.HazyNoon,
         Hint = "{Drag to steer}. {Lift your finger} to fire at guards in range.",
+        ParSeconds = 53,
+        // Hard here: the guards see further, fire faster and hit harder.
+        Hard = DifficultyScale.Hard with { GuardSight = 1.3f, GuardFireInterval = 0.6f, GuardDamage = 1.8f },
     };
 }

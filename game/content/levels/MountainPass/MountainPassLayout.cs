@@ -4,7 +4,7 @@ using Squadline.Game.Guards;
 using Squadline.Platform.Navigation;
 using Squadline.Platform.Rendering;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.MountainPass;
 
 /// <summary>
 /// The fort of the mountain pass: a granite blockhouse with a radio mast, set in a wall across a

@@ -1,7 +1,7 @@
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.Level1;
 
 /// <summary>
 /// The walled compound of level 1: one road north through three yards, each closed by a wall with

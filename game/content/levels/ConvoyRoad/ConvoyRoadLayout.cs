@@ -1,7 +1,7 @@
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.ConvoyRoad;
 
 /// <summary>
 /// The country road of the convoy level: a walled depot at the south end whose gate closes behind

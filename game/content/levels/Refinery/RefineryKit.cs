@@ -1,7 +1,8 @@
+using Squadline.Game.Content.Kits;
 using Squadline.Game.Guards;
 using Squadline.Platform.Rendering;
 
-namespace Squadline.Game.Content.Kits;
+namespace Squadline.Game.Content.Levels.Refinery;
 
 /// <summary>The colours of a refinery: its concrete and road paint, bund walls, tanks, pipes, steelwork, buildings and lights.</summary>
 public sealed record RefineryPalette(
@@ -9,7 +10,7 @@ public sealed record RefineryPalette(
     Vector4 Steel, Vector4 House, Vector4 Roof, Vector4 Lamp, Vector4 Flame);
 
 /// <summary>A refinery under construction: where its parts go, and in which colours.</summary>
-public sealed record Refinery(Scene Scene, Transform Root, RefineryPalette Colours);
+public sealed record RefinerySite(Scene Scene, Transform Root, RefineryPalette Colours);
 
 /// <summary>
 /// Builders for a refinery: the fenced concrete plant with its painted road, the bund walls that
@@ -22,7 +23,7 @@ public static class RefineryKit
     public const float BundHeight = 2.4f;
 
     /// <summary>The plant from <paramref name="south"/> to <paramref name="north"/> between fences at ±<paramref name="halfWidth"/>, its road up the middle.</summary>
-    public static Refinery Refinery(this Scene scene, string name, float halfWidth, float south, float north, RefineryPalette colours)
+    public static RefinerySite Refinery(this Scene scene, string name, float halfWidth, float south, float north, RefineryPalette colours)
     {
         var root = scene.Empty(name).Transform;
         var length = north - south;
@@ -34,11 +35,11 @@ public static class RefineryKit
             scene.Solid(side < 0 ? "South Fence West" : "South Fence East", new Vector3(side * (halfWidth + 3f) / 2f, 1.5f, south), new Vector3(halfWidth - 3f, 3f, 0.4f), colours.Steel, root);
             scene.Box("Road Line", new Vector3(side * 2.4f, 0.01f, middle), new Vector3(0.16f, 0.02f, length), colours.Paint, root);
         }
-        return new Refinery(scene, root, colours);
+        return new RefinerySite(scene, root, colours);
     }
 
     /// <summary>A concrete bund wall across the plant at <paramref name="z"/>, open for <paramref name="gap"/> around the road.</summary>
-    public static void BundWall(this Refinery r, string name, float z, float halfWidth, float gap)
+    public static void BundWall(this RefinerySite r, string name, float z, float halfWidth, float gap)
     {
         var length = halfWidth - gap / 2f;
         foreach (var side in new[] { -1f, 1f })
@@ -54,7 +55,7 @@ public static class RefineryKit
     /// A low wall of jersey blocks, <paramref name="width"/> long east-west at <paramref name="centre"/>,
     /// striped for the road: cover a guard cannot see over.
     /// </summary>
-    public static void RoadBlock(this Refinery r, string name, Spot centre, float width)
+    public static void RoadBlock(this RefinerySite r, string name, Spot centre, float width)
     {
         var blocks = Math.Max(1, (int)MathF.Round(width / 2f));
         var block = width / blocks;
@@ -68,7 +69,7 @@ public static class RefineryKit
     }
 
     /// <summary>A storage tank of <paramref name="diameter"/> and <paramref name="height"/> on <paramref name="centre"/>, with its roof, stair and a band of paint.</summary>
-    public static void Tank(this Refinery r, string name, Spot centre, float diameter, float height)
+    public static void Tank(this RefinerySite r, string name, Spot centre, float diameter, float height)
     {
         var (scene, root, c) = (r.Scene, r.Root, r.Colours);
         var tank = scene.Empty(name, centre.At(), root);
@@ -85,7 +86,7 @@ public static class RefineryKit
     }
 
     /// <summary>A pipe rack from <paramref name="west"/> to <paramref name="east"/> along <paramref name="z"/>: steel posts and three pipes at <paramref name="height"/>.</summary>
-    public static void PipeRack(this Refinery r, string name, float z, float west, float east, float height)
+    public static void PipeRack(this RefinerySite r, string name, float z, float west, float east, float height)
     {
         var (scene, root, c) = (r.Scene, r.Root, r.Colours);
         var length = east - west;
@@ -106,7 +107,7 @@ public static class RefineryKit
     }
 
     /// <summary>A pump house of <paramref name="size"/> (x, z): a block with a flat roof and a door on its south side.</summary>
-    public static void PumpHouse(this Refinery r, string name, Spot centre, Vector2 size, float height = 3f)
+    public static void PumpHouse(this RefinerySite r, string name, Spot centre, Vector2 size, float height = 3f)
     {
         var c = r.Colours;
         r.Scene.Solid(name, centre.At(height / 2f), new Vector3(size.X, height, size.Y), c.House, r.Root);
@@ -115,7 +116,7 @@ public static class RefineryKit
     }
 
     /// <summary>A steel gantry on four legs at <paramref name="foot"/>, its deck at <paramref name="deck"/>: a post for a lookout.</summary>
-    public static void Gantry(this Refinery r, string name, Spot foot, float deck)
+    public static void Gantry(this RefinerySite r, string name, Spot foot, float deck)
     {
         var (scene, root, c) = (r.Scene, r.Root, r.Colours);
         foreach (var (dx, dz) in new[] { (-1.2f, -1.2f), (1.2f, -1.2f), (-1.2f, 1.2f), (1.2f, 1.2f) })
@@ -128,7 +129,7 @@ public static class RefineryKit
     }
 
     /// <summary>A floodlight mast at <paramref name="foot"/>, still lit at first light.</summary>
-    public static void Mast(this Refinery r, Spot foot)
+    public static void Mast(this RefinerySite r, Spot foot)
     {
         var c = r.Colours;
         r.Scene.Box("Mast", foot.At(3.5f), new Vector3(0.18f, 7f, 0.18f), c.Steel, r.Root);
@@ -138,7 +139,7 @@ public static class RefineryKit
     }
 
     /// <summary>The flare stack on the skyline: a tall steel chimney with its flame burning at the top.</summary>
-    public static void FlareStack(this Refinery r, Spot foot, float height)
+    public static void FlareStack(this RefinerySite r, Spot foot, float height)
     {
         var c = r.Colours;
         Cylinder(r.Scene, "Flare Stack", foot.At(height / 2f), 0.9f, height, c.Steel, r.Root);
@@ -151,7 +152,7 @@ public static class RefineryKit
     /// facing south at x = 0. Returns the gate's opener: an inactive object that swings both leaves
     /// open as soon as it is shown.
     /// </summary>
-    public static SceneObject ControlBuilding(this Refinery r, float z, float halfWidth, float gateWidth)
+    public static SceneObject ControlBuilding(this RefinerySite r, float z, float halfWidth, float gateWidth)
     {
         var (scene, root, c) = (r.Scene, r.Root, r.Colours);
         const float height = 5f;

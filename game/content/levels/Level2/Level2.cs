@@ -1,7 +1,7 @@
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.Level2;
 
 /// <summary>
 /// Level 2, "Rail Yard": the squad crosses a rail yard at dusk in three stages, north from the
@@ -60,5 +60,7 @@ public static class Level2
             ZoneCentre: (0, 75),
             ZoneSize: new Vector3(6f, 2f, 3f)),
         Hint = "Shoot each guard before its red cone finds your squad. A miss near a guard raises the alarm!",
+        ParSeconds = 78,
+        Hard = StageLevels.Hard,
     };
 }

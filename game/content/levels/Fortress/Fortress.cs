@@ -2,7 +2,7 @@ using Squadline.Game.Flow;
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.Fortress;
 
 /// <summary>
 /// "Fortress", the finale: the squad storms a fortress by night and holds it. In the outer ward it
@@ -16,12 +16,6 @@ namespace Squadline.Game.Content.Levels;
 /// </summary>
 public static class Fortress
 {
-    /// <summary>
-    /// Hard here: the ward's guards see no further (their sight already takes in the squad's
-    /// post) but fire faster and harder, and half as many attackers again come at the keep.
-    /// </summary>
-    public static DifficultyScale Hard { get; } = DifficultyScale.Hard with { GuardSight = 1f, GuardFireInterval = 0.85f, GuardDamage = 1.2f, AttackerCount = 1.5f };
-
     public static FinalePlan Plan { get; } = new()
     {
         Layout = FortressLayout.Build,
@@ -59,5 +53,9 @@ public static class Fortress
             "Shoot each guard before its red cone finds your squad. A miss near a guard raises the alarm!",
             "Hold the line: shoot the attackers before they reach the orange line.",
         ],
+        ParSeconds = 100,
+        // Hard here: the ward's guards see no further (their sight already takes in the squad's post) but fire
+        // faster and harder, and half as many attackers again come at the keep.
+        Hard = DifficultyScale.Hard with { GuardSight = 1f, GuardFireInterval = 0.85f, GuardDamage = 1.2f, AttackerCount = 1.5f },
     };
 }

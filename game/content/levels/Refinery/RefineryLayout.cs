@@ -2,7 +2,7 @@ using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 using Squadline.Game.Destruction;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.Refinery;
 
 /// <summary>
 /// The refinery of the level of that name: a fenced concrete plant from the south gate to the

@@ -1,7 +1,7 @@
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
-namespace Squadline.Game.Content.Levels;
+namespace Squadline.Game.Content.Levels.Level2;
 
 /// <summary>
 /// The rail yard of level 2: fenced ground from the south gate to the depot, two parked trains
