@@ -1,5 +1,4 @@
 using Squadline.Game.Flow;
-using Squadline.Game.Input;
 using Squadline.Game.Weapons;
 using Squadline.Platform.Rendering;
 using Squadline.Platform.UI;

@@ -4,7 +4,6 @@ using Squadline.Game.Content.Tuning;
 using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 using Squadline.Game.Guards;
-using Squadline.Game.Survival;
 
 namespace Squadline.Game.Content.Kinds;
 

@@ -1,7 +1,6 @@
 using Squadline.Game.Content.Bindings;
 using Squadline.Game.Content.Kits;
 using Squadline.Game.Flow;
-using Squadline.Game.Framework;
 using Squadline.Game.Guards;
 
 namespace Squadline.Game.Content.Kinds;

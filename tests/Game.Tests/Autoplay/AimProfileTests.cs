@@ -1,5 +1,4 @@
 using Squadline.Game.Autoplay;
-using Squadline.Game.Content;
 using Squadline.Game.Flow;
 using Squadline.Platform.Hosting;
 using Squadline.Platform.Rendering;
@@ -27,14 +26,7 @@ public class AimProfileTests
         Assert.True(float.IsPositiveInfinity(AimProfile.Expert.TurnSpeedAfter(0f)));
     }
 
-    private static HeadlessHost Start(string level, AimProfile profile, int seed)
-    {
-        var host = new HeadlessHost(new EngineOptions { Seed = seed });
-        GameBuild.Register(host.Engine.Scenes);
-        host.Engine.Scenes.LoadImmediately(LevelTable.Game.IndexOf(level));
-        Autoplayer.Attach(host.Engine, profile);
-        return host;
-    }
+    private static HeadlessHost Start(string level, AimProfile profile, int seed) => new LevelPlay(level, seed, profile).Host;
 
     [Fact]
     public void Novice_OnTheCompound_WaitsBeforeItsFirstShot_NeverTurnsFasterThanAHand_GoesWideSometimes_AndWins()

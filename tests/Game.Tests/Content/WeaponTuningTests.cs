@@ -5,7 +5,6 @@ using Squadline.Game.Input;
 using Squadline.Game.Tests.Flow;
 using Squadline.Game.Weapons;
 using Squadline.Platform.Devices;
-using Squadline.TestSupport;
 
 namespace Squadline.Game.Tests.Content;
 
