@@ -109,6 +109,7 @@ public static class UiScene
         });
         hud.ScopeOver(scope, crosshair, fire);
         zoom.Object.AddComponent<ZoomButtonPassThrough>();
+        zoom.Object.AddComponent<ZoomButtonStandsAside>();
         zoom.Object.AddComponent<HideWithoutTouchGun>();
         // The aim's drags start on the button: they are relayed to whatever follows the aim.
         var aimDrags = zoom.Object.AddComponent<EventTriggerSystem>();
