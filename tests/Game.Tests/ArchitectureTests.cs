@@ -1,5 +1,9 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Squadline.Game.Flow;
+using Squadline.Game.Guards;
+using Squadline.Game.Squad;
 
 namespace Squadline.Game.Tests;
 
@@ -42,6 +46,42 @@ public class ArchitectureTests
         var inside = Path.DirectorySeparatorChar + folder + Path.DirectorySeparatorChar;
         var users = SourcesUnder("game").Where(f => !f.Path.Contains(inside, StringComparison.Ordinal) && use.IsMatch(f.Code));
         Assert.Empty(users.Select(f => f.Path));
+    }
+
+    /// <summary>
+    /// Inside the content, a level uses its kind's builder, a builder the kits, a kit the bindings,
+    /// never back: a kit takes the fields it needs rather than a kind's plan, and a binding wires
+    /// what it is given rather than building it.
+    /// </summary>
+    [Theory]
+    [InlineData("kinds", "Levels")]
+    [InlineData("kits", "Levels")]
+    [InlineData("kits", "Kinds")]
+    [InlineData("bindings", "Levels")]
+    [InlineData("bindings", "Kinds")]
+    [InlineData("bindings", "Kits")]
+    public void ContentRooms_UseNoRoomAboveThem(string room, string above)
+    {
+        var use = new Regex($@"(?<![\w.])((Squadline\.)?(Game\.)?Content\.)?{above}\.[A-Z]|using\s+Squadline\.Game\.Content\.{above}\b");
+        var users = SourcesUnder(Path.Combine("game", "content", room)).Where(f => use.IsMatch(f.Code));
+        Assert.Empty(users.Select(f => f.Path));
+    }
+
+    /// <summary>The engine draws figures in whatever poses the game names; it names none of them itself.</summary>
+    [Fact]
+    public void Engine_NamesNoPoseOfTheGame()
+    {
+        var poses = SquadPoses.States.Concat(GuardFigure.Poses).Distinct().Select(Regex.Escape);
+        var named = new Regex($"\"({string.Join("|", poses)})\"", RegexOptions.IgnoreCase);
+        Assert.Empty(SourcesUnder("platform").Where(f => named.IsMatch(f.Code)).Select(f => f.Path));
+    }
+
+    /// <summary>The engine's internals are open to its own tests only: the desktop host and the game use what it makes public.</summary>
+    [Fact]
+    public void EngineInternals_AreOpenOnlyToTests()
+    {
+        var friends = typeof(Engine).Assembly.GetCustomAttributes<InternalsVisibleToAttribute>().Select(a => a.AssemblyName);
+        Assert.All(friends, name => Assert.EndsWith(".Tests", name));
     }
 
     [Theory]
