@@ -15,8 +15,11 @@ internal static class DesktopRun
         // The engine, which reads the settings (and sets a damaged file aside), is made once the
         // window is open: a run that cannot show its window leaves every file and folder as it was,
         // its log file included.
+        // Whether the window draws for a high-DPI monitor is fixed as it opens: the stored choice is
+        // looked at (read only, nothing reported) before the settings themselves are read.
+        var highDpi = StoredSettings.PeekInt(command.SettingsPath ?? StoredSettings.DefaultPath, DisplaySettings.HIGH_DPI) != 0;
         using var host = DesktopHost.TryOpen(() => new Engine(GameSetup.Options(command.Seed, command.SettingsPath, command.Diagnostics, log)),
-            new DesktopOptions { Bench = command.Bench }, out var error);
+            new DesktopOptions { Bench = command.Bench, HighDpi = highDpi }, out var error);
         if (host is null)
         {
             Console.Error.WriteLine(error);

@@ -34,19 +34,13 @@ internal static class PlaybackSetup
         return scene >= 1 && scenes.IsInBuild(scene) ? null : $"it plays scene {scene}, which is no level of this build";
     }
 
-    /// <param name="player">The player's settings, whose volume and fullscreen the playback takes (the settings' defaults without them).</param>
+    /// <param name="player">The player's settings, whose look and sound the playback takes (<see cref="PlaySettings.LookAndSound"/>; the settings' defaults without them).</param>
     public static (Engine Engine, ReplayPlayback Playback) Make(Replay replay, LogFile? log, StoredSettings? player = null)
     {
         var options = GameSetup.Options(replay.Header.Seed, settingsPath: null, log: log) with { SettingsPath = null, ReportsPath = null };
         var engine = new Engine(options);
-        if (player is not null) CopyLookAndSound(player, engine.Settings);
+        if (player is not null) engine.Settings.CopyFrom(player, PlaySettings.LookAndSound);
         var playback = LevelPlayback.Start(engine, replay, GameBuild.Register);
         return (engine, playback);
-    }
-
-    private static void CopyLookAndSound(StoredSettings from, StoredSettings to)
-    {
-        if (from.HasKey(PlayerSettings.MASTER_VOLUME)) to.SetFloat(PlayerSettings.MASTER_VOLUME, from.GetFloat(PlayerSettings.MASTER_VOLUME, PlayerSettings.DefaultVolume));
-        if (from.TryGetInt(PlayerSettings.FULLSCREEN, out var fullscreen)) to.SetInt(PlayerSettings.FULLSCREEN, fullscreen);
     }
 }

@@ -34,7 +34,7 @@ public sealed class SurvivalBenchmark : IBenchmark
     {
         var host = new HeadlessHost();
         GameBuild.Register(host.Engine.Scenes);
-        var index = LevelTable.Game.Levels.Single(l => l.Name == "Outpost").Index;
+        var index = LevelTable.Game.IndexOf("Outpost");
         host.Engine.Scenes.LoadImmediately(index);
         host.StepFrames(2);
         host.Engine.FindFirst<BaseHelth>()!.GetComponent<Health>()!.health = 1e9f;

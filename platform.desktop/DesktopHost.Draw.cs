@@ -21,8 +21,7 @@ public sealed partial class DesktopHost
         {
             if (ReplayBar is null)
             {
-                Raylib.ClearBackground(Painter.ToColor(SceneRenderer.SkyColor(Engine)));
-                _scene.Draw(Engine);
+                DrawScene();
                 DrawOverlays();
             }
             else

@@ -17,7 +17,9 @@ namespace Squadline.Platform.Desktop;
 /// <summary>
 /// Runs an engine in a real window. Each <see cref="RunFrame"/> keeps the engine's
 /// <see cref="Screen"/> at the window's size, feeds the mouse to the engine's input, runs one
-/// engine frame and draws it (scenes through the main camera, effects, then the UI on top).
+/// engine frame and draws it (scenes through the main camera, effects, then the UI on top). It
+/// keeps the window to the player's <see cref="DisplaySettings"/> (window mode, resolution,
+/// V-sync, frame cap, render scale).
 /// Raylib holds one window per process: only one host may be open at a time.
 /// Escape is the engine's menu button (it does not close the window); F11 toggles the screen's
 /// <see cref="Rendering.Screen.Fullscreen"/>, which the window follows; F12 saves a screenshot
@@ -36,9 +38,9 @@ public sealed partial class DesktopHost : IDisposable
     private long _lastFrameStart;
     private int _appliedFrameRate = -2;
     private bool _screenshotToPictures;
-    private bool _fullscreen;
     private bool _cursorHidden;
     private RaylibSounds? _speakers;
+    private bool _muted;
     private IPointerDevice _pointer = null!;
     private PointerReading _barReading = new() { TouchPoints = [] };
     private bool _disposed;
@@ -95,9 +97,6 @@ public sealed partial class DesktopHost : IDisposable
     /// </summary>
     public ReplayBar? ReplayBar { get; set; }
 
-    /// <summary>True while the window fills the display.</summary>
-    public bool IsFullscreen => _fullscreen;
-
     /// <summary>The window's GL renderer and version as the driver names them, or null when it did not say.</summary>
     public string? Renderer => WindowOpening.Renderer;
 
@@ -123,10 +122,11 @@ public sealed partial class DesktopHost : IDisposable
         if (s_open is not null) throw new InvalidOperationException("A desktop window is already open in this process.");
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
+        if (options.HighDpi) flags |= ConfigFlags.HighDpiWindow;
         if (!WindowOpening.TryOpen(options.Width, options.Height, options.Title, flags, out error)) return null;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's to use
         WindowIcon.Apply();
-        s_open = new DesktopHost(makeEngine(), options, pointer);
+        s_open = new DesktopHost(makeEngine(), options, pointer) { _vsync = options.VSync && !options.Bench };
         return s_open;
     }
 
@@ -151,6 +151,7 @@ public sealed partial class DesktopHost : IDisposable
         if (takesWindowFingers) engine.TouchSource = Controls;
         _lastFrameStart = 0;
         _appliedFrameRate = -2;
+        _resolutionsListed = false;
         UpdateScreenSize();
     }
 
@@ -168,9 +169,10 @@ public sealed partial class DesktopHost : IDisposable
         _lastFrameStart = start;
         HandleKeys();
         FollowCursor();
-        FollowFullscreen();
+        FollowDisplay();
         _scene.Quality = (RenderQuality)Screen.Quality;
         ApplyFrameRate(paced: frameTime is null);
+        FollowMute();
         UpdateScreenSize();
         ReadReplayBar();
         _drawMilliseconds = 0;
@@ -185,7 +187,8 @@ public sealed partial class DesktopHost : IDisposable
     {
         HandleKeys();
         FollowCursor();
-        FollowFullscreen();
+        FollowDisplay();
+        FollowMute();
         UpdateScreenSize();
         ReadReplayBar();
         DrawFrame();
@@ -238,21 +241,26 @@ public sealed partial class DesktopHost : IDisposable
         ReplayBar.Read(_barReading, Raylib.GetScreenWidth());
     }
 
-    /// <summary>Fills the display, or gives the window back, when the screen's wish changed.</summary>
-    private void FollowFullscreen()
-    {
-        if (Screen.Fullscreen == _fullscreen) return;
-        _fullscreen = Screen.Fullscreen;
-        Raylib.ToggleBorderlessWindowed();
-    }
-
-    /// <summary>Sets the window's frame pacing: none for benchmarks and fixed-time frames (0), else the engine's rate or the display's.</summary>
+    /// <summary>
+    /// Sets the window's frame pacing: none for benchmarks and fixed-time frames (0); else the
+    /// player's frame cap (0 for none), or while none is chosen the engine's rate or the display's.
+    /// </summary>
     private void ApplyFrameRate(bool paced)
     {
-        var wanted = _options.Bench || !paced ? 0 : Engine.TargetFrameRate > 0 ? Engine.TargetFrameRate : DisplayRate();
+        var cap = Engine.GetService<DisplaySettings>().FrameCap;
+        var wanted = _options.Bench || !paced ? 0 : cap ?? (Engine.TargetFrameRate > 0 ? Engine.TargetFrameRate : DisplayRate());
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
         Raylib.SetTargetFPS(wanted);
+    }
+
+    /// <summary>Silences the sounds still playing while the engine's sounds are muted (the window away, with the player's choice).</summary>
+    private void FollowMute()
+    {
+        var muted = Engine.GetService<Sounds>().IsMuted;
+        if (muted == _muted || _speakers is null) return;
+        _muted = muted;
+        Raylib.SetMasterVolume(muted ? 0f : 1f);
     }
 
     private static int DisplayRate()
@@ -274,6 +282,7 @@ public sealed partial class DesktopHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         CloseOverlays();
+        ReleaseSceneTarget();
         CloseScreenTarget();
         _scene.Dispose();
         if (_speakers is not null)

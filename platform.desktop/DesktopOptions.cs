@@ -12,6 +12,9 @@ public sealed record DesktopOptions
     /// <summary>Wait for the display's refresh between frames.</summary>
     public bool VSync { get; init; } = true;
 
+    /// <summary>Draw at the monitor's own pixels on a scaled (high-DPI) monitor, the interface scaled with it; read when the window opens.</summary>
+    public bool HighDpi { get; init; } = true;
+
     /// <summary>Record frame figures, and draw as fast as possible (no frame-rate cap, no vsync) so they show capacity.</summary>
     public bool Bench { get; init; }
 

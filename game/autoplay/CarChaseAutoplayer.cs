@@ -1,7 +1,6 @@
 using Squadline.Game.Flow;
 using Squadline.Game.Weapons;
 using Squadline.Platform.Rendering;
-using Squadline.Platform.UI;
 
 namespace Squadline.Game.Autoplay;
 
@@ -14,7 +13,7 @@ namespace Squadline.Game.Autoplay;
 /// through its finger, playing to its <see cref="profile"/> (the player of the projectile guns
 /// reacts, drags, goes wide and waits between shots as the profile says).
 /// </summary>
-public sealed class CarChaseAutoplayer : Component, IFingerPlayer
+public sealed class CarChaseAutoplayer : FingerPlayer
 {
     /// <summary>A car with more hit points than this is worth a rocket.</summary>
     private const float RocketAbove = 110f;
@@ -30,13 +29,6 @@ public sealed class CarChaseAutoplayer : Component, IFingerPlayer
     private const float GuardHalfWidth = 0.5f;
     private const float BarrelHalfWidth = 0.45f;
 
-    public AutoplayFinger finger = null!;
-    public Image? fingerMark;
-    public AimProfile profile = AimProfile.Expert;
-
-    public void TakeFinger(AutoplayFinger finger, Image? mark, AimProfile profile) =>
-        (this.finger, fingerMark, this.profile) = (finger, mark, profile);
-
     private ResultWatch? _result;
     private ProjectileGunPlayer? _player;
     private CarThreats? _threats;
@@ -48,13 +40,6 @@ public sealed class CarChaseAutoplayer : Component, IFingerPlayer
     private Vector3 _lastCentre;
     private Vector3 _velocity;
     private bool _warned;
-
-    protected override void OnAfterFrame()
-    {
-        if (fingerMark == null) return;
-        fingerMark.Transform.Position = new Vector3(finger.PointerPosition, 0f);
-        fingerMark.Color = fingerMark.Color with { A = finger.IsDown ? 0.9f : 0.35f };
-    }
 
     protected override void OnFrame()
     {

@@ -90,7 +90,7 @@ internal sealed class ChunkTargetPicker(PhysicsWorld physics) : ITargetPicker
         var view = camera.Transform;
         var forward = view.Forward;
         var to = AimPoint(guard) - view.Position;
-        return Autoplayer.DeltaAngle(Angles.ToDegrees(MathF.Atan2(forward.X, forward.Z)), Angles.ToDegrees(MathF.Atan2(to.X, to.Z)));
+        return AimAngles.Delta(Angles.ToDegrees(MathF.Atan2(forward.X, forward.Z)), Angles.ToDegrees(MathF.Atan2(to.X, to.Z)));
     }
 
     private bool InClearView(Camera camera, PatrolingSystem guard)

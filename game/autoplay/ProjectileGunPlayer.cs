@@ -21,10 +21,6 @@ public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger, Ai
 
     private enum Phase { Idle, Selecting, Waiting, Pressing, Aiming, Holding, Lifting, Reloading }
 
-    // The drag closes the remaining distance with this time constant and moves at most this many
-    // pixels a second, so that it behaves the same at any frame rate.
-    private const float SteeringSeconds = 0.04f;
-    private const float MaxDragPerSecond = 2160f;
     private const float ArrivedPixels = 1.5f;
     private const float TapAgainSeconds = 0.6f;
     private const int MostTaps = 3;
@@ -44,9 +40,11 @@ public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger, Ai
     private float _settleSeconds = -1f;
     private Vector2 _kickBack;
     private float _orderedAt;
-    private float _pressedAt;
     private float _liftedAt = float.NegativeInfinity;
     private float _wideDegrees;
+    private AimingHand? _hand;
+
+    private AimingHand Hand => _hand ??= new AimingHand(_profile);
 
     /// <summary>True while nothing is under way: no order, no reload.</summary>
     public bool IsIdle => _phase == Phase.Idle;
@@ -146,7 +144,7 @@ public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger, Ai
         if (button == null || !button.IsActiveAndEnabled) return;
         finger.Press(button.ScreenRect.Centre);
         _kickBack = Vector2.Zero;
-        _pressedAt = Time.Time;
+        Hand.StartTurn(Time.Time);
         Enter(Phase.Pressing);
     }
 
@@ -222,12 +220,7 @@ public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger, Ai
         var gap = want - finger.PointerPosition;
         if (gap.Length() > ArrivedPixels)
         {
-            var share = 1f - MathF.Exp(-Time.DeltaTime / SteeringSeconds);
-            var most = MathF.Min(MaxDragPerSecond, _profile.TurnSpeedAfter(Time.Time - _pressedAt) * PixelsPerDegree(camera)) * Time.DeltaTime;
-            var step = gap * share;
-            if (gap.Length() * share < ArrivedPixels) step = gap;
-            if (step.Length() > most) step = step / step.Length() * most;
-            finger.MoveBy(step);
+            finger.MoveBy(Hand.ChaseStep(gap, PixelsPerDegree(camera), ArrivedPixels, Time.Time, Time.DeltaTime));
             return onPoint;
         }
         var unit = engine.GetService<Screen>().Width / 100f;

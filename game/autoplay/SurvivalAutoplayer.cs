@@ -5,7 +5,6 @@ using Squadline.Game.Survival;
 using Squadline.Game.Weapons;
 using Squadline.Platform.Navigation;
 using Squadline.Platform.Rendering;
-using Squadline.Platform.UI;
 
 namespace Squadline.Game.Autoplay;
 
@@ -18,7 +17,7 @@ namespace Squadline.Game.Autoplay;
 /// launcher) comes next, with a rocket of its own. It reads the scene to choose; it acts only
 /// through its finger.
 /// </summary>
-public sealed class SurvivalAutoplayer : Component, IFingerPlayer
+public sealed class SurvivalAutoplayer : FingerPlayer
 {
     /// <summary>A crowd is this many attackers standing within <see cref="CrowdRadius"/> of one of them.</summary>
     private const int CrowdSize = 4;
@@ -36,13 +35,6 @@ public sealed class SurvivalAutoplayer : Component, IFingerPlayer
 
     /// <summary>How often the spawners, the vehicles and the rockets in flight are looked up again.</summary>
     private const float LookUpSeconds = 0.25f;
-
-    public AutoplayFinger finger = null!;
-    public Image? fingerMark;
-    public AimProfile profile = AimProfile.Expert;
-
-    public void TakeFinger(AutoplayFinger finger, Image? mark, AimProfile profile) =>
-        (this.finger, fingerMark, this.profile) = (finger, mark, profile);
 
     private readonly List<Health> _seen = [];
     private readonly List<EnemySpowner> _spawners = [];
@@ -62,13 +54,6 @@ public sealed class SurvivalAutoplayer : Component, IFingerPlayer
     private GunOrder? _vehicleRocket;
     private GunOrder? _crowdRocket;
     private Comparison<Health>? _nearerTheBase;
-
-    protected override void OnAfterFrame()
-    {
-        if (fingerMark == null) return;
-        fingerMark.Transform.Position = new Vector3(finger.PointerPosition, 0f);
-        fingerMark.Color = fingerMark.Color with { A = finger.IsDown ? 0.9f : 0.35f };
-    }
 
     protected override void OnFrame()
     {

@@ -4,7 +4,6 @@ using Squadline.Game.Guards;
 using Squadline.Game.Input;
 using Squadline.Game.Util;
 using Squadline.Platform.Navigation;
-using Squadline.Platform.UI;
 
 namespace Squadline.Game.Autoplay;
 
@@ -17,7 +16,7 @@ namespace Squadline.Game.Autoplay;
 /// notice a guard in range, how fast it swings the stick round and how long it pauses after a kill
 /// (the rifle aims itself, so the profile's misses do not apply).
 /// </summary>
-public sealed class TopDownAutoplayer : Component, IFingerPlayer
+public sealed class TopDownAutoplayer : FingerPlayer
 {
     private enum Goal { None, Walk, Hold }
 
@@ -36,13 +35,6 @@ public sealed class TopDownAutoplayer : Component, IFingerPlayer
     private const float FruitlessHoldSeconds = 2.5f;
     private const float CloseInSeconds = 1.2f;
     private const float CornerReached = 0.4f;
-
-    public AutoplayFinger finger = null!;
-    public Image? fingerMark;
-    public AimProfile profile = AimProfile.Expert;
-
-    public void TakeFinger(AutoplayFinger finger, Image? mark, AimProfile profile) =>
-        (this.finger, fingerMark, this.profile) = (finger, mark, profile);
 
     private readonly List<Vector3> _corners = [];
     private readonly List<PatrolingSystem> _guards = [];
@@ -67,14 +59,6 @@ public sealed class TopDownAutoplayer : Component, IFingerPlayer
     private float _spottedAt;
     private float _pauseUntil = -1f;
     private float _stickAngle = float.NaN;
-    private float _turnFrom;
-
-    protected override void OnAfterFrame()
-    {
-        if (fingerMark == null) return;
-        fingerMark.Transform.Position = new Vector3(finger.PointerPosition, 0f);
-        fingerMark.Color = fingerMark.Color with { A = finger.IsDown ? 0.9f : 0.35f };
-    }
 
     protected override void OnFrame()
     {
@@ -220,7 +204,7 @@ public sealed class TopDownAutoplayer : Component, IFingerPlayer
         {
             finger.Press(Home);
             _stickAngle = wantedAngle;
-            _turnFrom = Time.Time;
+            Hand.StartTurn(Time.Time);
             return;
         }
         var a = SwingStick(wantedAngle) * Angles.DegreesToRadians;
@@ -232,15 +216,15 @@ public sealed class TopDownAutoplayer : Component, IFingerPlayer
     private float SwingStick(float wantedAngle)
     {
         if (float.IsNaN(_stickAngle)) _stickAngle = wantedAngle;
-        var left = Autoplayer.DeltaAngle(_stickAngle, wantedAngle);
+        var left = AimAngles.Delta(_stickAngle, wantedAngle);
         if (MathF.Abs(left) < 1f)
         {
             // On course: the next swing eases in again.
-            _turnFrom = Time.Time;
+            Hand.StartTurn(Time.Time);
             _stickAngle = wantedAngle;
             return _stickAngle;
         }
-        var most = profile.TurnSpeedAfter(Time.Time - _turnFrom) * Time.DeltaTime;
+        var most = Hand.FastestDegrees(Time.Time, Time.DeltaTime);
         _stickAngle += Math.Clamp(left, -most, most);
         return _stickAngle;
     }

@@ -23,7 +23,7 @@ public static class GameBuild
             build(s);
         };
         scenes.AddToBuild(0, "Start", Known(s => StartScene.Build(s, levels.HighestLevel, names)));
-        foreach (var level in levels.Levels) scenes.AddToBuild(level.Index, level.SceneName, Known(s => level.Build(s, levels)));
+        foreach (var level in levels.Levels) scenes.AddToBuild(level.Index, level.SceneName, Known(s => level.Plan.Build(s, levels.HighestLevel)));
         scenes.AddNamed(UiScene.Name, Known(s => UiScene.Build(s, levels.StealthLevels, names)));
         scenes.AddNamed(RangeScene.Name, Known(s => RangeScene.Build(s, levels.HighestLevel)));
     }

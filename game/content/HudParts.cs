@@ -9,7 +9,8 @@ namespace Squadline.Game.Content;
 /// The HUD's parts that tell the player what matters: the arrows toward threats off screen (under
 /// everything else the HUD draws), the count of what is left (top right), the status line for the
 /// stretches with nothing to shoot and the line that names a new thing the first time (both under
-/// the tutorial line, never at once), and the weapon buttons' names.
+/// the tutorial line, never at once), the weapon buttons' names, and the subtitles of the sounds
+/// that carry meaning.
 /// </summary>
 public static class HudParts
 {
@@ -77,5 +78,18 @@ public static class HudParts
             names.names.Add(strip.Object);
             names.firstLevels.Add(first);
         }
+    }
+
+    /// <summary>The subtitle line, low in the middle above the zoom button and FIRE; build it after the cards so that it shows over them.</summary>
+    public static void Subtitles(Scene scene, Transform canvas, SceneObject hud, PauseMenu pause)
+    {
+        var panel = scene.Panel("Subtitles", canvas, Bottom, new Vector2(0, 232), new Vector2(700, 40), PanelColor, HudSprites.PillButton).Hidden();
+        var line = scene.Label("Subtitles Text", panel.Transform, "", Centre, Vector2.Zero, new Vector2(680, 36), 21f, Text);
+        hud.AddComponent<Subtitles>(s =>
+        {
+            s.panel = panel.Object;
+            s.line = line;
+            s.pause = pause;
+        });
     }
 }

@@ -1,18 +1,31 @@
-using Squadline.Game.Content.Levels;
+using Squadline.Game.Content.Kinds;
+using Squadline.Game.Content.Levels.Camp;
+using Squadline.Game.Content.Levels.ConvoyRoad;
+using Squadline.Game.Content.Levels.Fortress;
+using Squadline.Game.Content.Levels.Level1;
+using Squadline.Game.Content.Levels.Level2;
+using Squadline.Game.Content.Levels.MountainPass;
+using Squadline.Game.Content.Levels.NightCompound;
+using Squadline.Game.Content.Levels.Outpost;
+using Squadline.Game.Content.Levels.Refinery;
+using Squadline.Game.Content.Levels.RiverCrossing;
 using Squadline.Game.Flow;
 
 namespace Squadline.Game.Content;
 
 /// <summary>
-/// One level of the build: its build index, its name, its kind, what builds its scene from the
-/// table it belongs to, its par: the seconds a win must beat for the third star, the novice
-/// autoplayer's median time on Normal (<c>bench -- fairness</c> prints it; 0 for none), and what
-/// Hard does to it, when not <see cref="DifficultyScale.Hard"/>.
+/// One level of the build: its build index, its name, and its plan, which knows the level's kind,
+/// its par and what Hard does to it, and builds its scene.
 /// </summary>
-public sealed record LevelEntry(int Index, string Name, LevelKind Kind, Action<Scene, LevelTable> Build, float ParSeconds = 0f, DifficultyScale? Hard = null)
+public sealed record LevelEntry(int Index, string Name, LevelPlan Plan)
 {
+    public LevelKind Kind => Plan.Kind;
+
+    /// <summary>The seconds a win must beat for the third star; 0 for none.</summary>
+    public float ParSeconds => Plan.ParSeconds;
+
     /// <summary>What <paramref name="difficulty"/> does to this level.</summary>
-    public DifficultyScale Scale(Difficulty difficulty) => difficulty == Difficulty.Hard && Hard is not null ? Hard : DifficultyScale.Of(difficulty);
+    public DifficultyScale Scale(Difficulty difficulty) => Plan.Scale(difficulty);
 
     /// <summary>The level's scene in the build list.</summary>
     public string SceneName => $"Level{Index}";
@@ -30,17 +43,16 @@ public sealed class LevelTable
     /// <summary>The game's levels.</summary>
     public static LevelTable Game { get; } = new(
     [
-        new(1, "Compound", LevelKind.ChunkedStealth, Level1.Plan.Build, ParSeconds: 58, Hard: Level1.Hard),
-        new(2, "Rail Yard", LevelKind.Stage, Level2.Plan.Build, ParSeconds: 78, Hard: StageLevels.Hard),
-        new(3, "Outpost", LevelKind.Survival, Outpost.Plan.Build, ParSeconds: 65),
-        new(4, "Convoy Road", LevelKind.CarChase, ConvoyRoad.Plan.Build, ParSeconds: 89, Hard: ConvoyRoad.Hard),
-        new(5, "Camp", LevelKind.TopDown, Camp.Plan.Build, ParSeconds: 53, Hard: Camp.Hard),
-        new(6, "Night Compound", LevelKind.ChunkedStealth, NightCompound.Plan.Build, ParSeconds: 100),
-        new(7, "Refinery", LevelKind.Stage, Refinery.Plan.Build, ParSeconds: 83, Hard: StageLevels.Hard),
-        new(8, "Mountain Pass", LevelKind.Survival, MountainPass.Plan.Build, ParSeconds: 99),
-        new(9, "River Crossing", LevelKind.CarChase, RiverCrossing.Plan.Build, ParSeconds: 96, Hard: RiverCrossing.Hard),
-        // The finale is a row of the coordinator's chunks played with the rifle, as a chunked stealth level is.
-        new(10, "Fortress", LevelKind.ChunkedStealth, Fortress.Plan.Build, ParSeconds: 100, Hard: Fortress.Hard),
+        new(1, "Compound", Level1.Plan),
+        new(2, "Rail Yard", Level2.Plan),
+        new(3, "Outpost", Outpost.Plan),
+        new(4, "Convoy Road", ConvoyRoad.Plan),
+        new(5, "Camp", Camp.Plan),
+        new(6, "Night Compound", NightCompound.Plan),
+        new(7, "Refinery", Refinery.Plan),
+        new(8, "Mountain Pass", MountainPass.Plan),
+        new(9, "River Crossing", RiverCrossing.Plan),
+        new(10, "Fortress", Fortress.Plan),
     ]);
 
     public LevelTable(IReadOnlyList<LevelEntry> levels)
@@ -55,13 +67,10 @@ public sealed class LevelTable
 
     public IReadOnlyList<LevelEntry> Levels { get; }
 
-    /// <summary>What the difficulty of the run does to the level <paramref name="scene"/> is built for (the default for a scene that is none of the table's).</summary>
-    public DifficultyScale ScaleFor(Scene scene)
-    {
-        var difficulty = scene.Engine.GetService<DifficultySetting>().Current;
-        var index = scene.BuildIndex;
-        return index >= 1 && index <= Levels.Count ? Levels[index - 1].Scale(difficulty) : DifficultyScale.Of(difficulty);
-    }
+    /// <summary>The build index of the level called <paramref name="name"/>; a name the build does not hold is an error.</summary>
+    public int IndexOf(string name) =>
+        Levels.FirstOrDefault(l => l.Name == name)?.Index
+        ?? throw new ArgumentException($"The build has no level called '{name}'.", nameof(name));
 
     /// <summary>The levels as the menus and result cards know them.</summary>
     public IReadOnlyList<LevelFacts> Facts => [.. Levels.Select(l => l.Facts)];

@@ -4,6 +4,7 @@ using Squadline.Game.Content.Audio;
 using Squadline.Game.Content.Tuning;
 using Squadline.Game.Input;
 using Squadline.Game.Flow;
+using Squadline.Game.Squad;
 using Squadline.Game.Weapons;
 using Squadline.Platform.UI;
 using static Squadline.Game.Content.Kits.HudKit;
@@ -104,11 +105,12 @@ public static class UiScene
         allGuns.gunCntrolar = zoom.Object.AddComponent<GunCcntrolar>(c =>
         {
             c.targetFov = AimFieldOfView;
-            c.defaultFov = RestFieldOfView;
+            c.defaultFov = RestView.Of(scene.Engine, RestFieldOfView);
             c.crosshair = crosshair.Object;
         });
         hud.ScopeOver(scope, crosshair, fire);
         zoom.Object.AddComponent<ZoomButtonPassThrough>();
+        zoom.Object.AddComponent<ZoomButtonStandsAside>();
         zoom.Object.AddComponent<HideWithoutTouchGun>();
         // The aim's drags start on the button: they are relayed to whatever follows the aim.
         var aimDrags = zoom.Object.AddComponent<EventTriggerSystem>();
@@ -148,6 +150,7 @@ public static class UiScene
         scene.ShotFeedback(canvas, hud, ui);
         MenuScreens.Build(scene, canvas, pause);
         LevelsScreen.Build(scene, canvas, levelsPage, pause);
+        HudParts.Subtitles(scene, canvas, hud, pause);
 
         // Loading screen over everything.
         var loading = scene.Overlay("Loading Panel", canvas, new Rgba(0.04f, 0.05f, 0.08f, 1f), blocksTouches: true);

@@ -1,4 +1,5 @@
 using System.Text;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Flow;
 
@@ -11,20 +12,21 @@ namespace Squadline.Game.Flow;
 /// </summary>
 public static class ControlWords
 {
-    /// <summary>Which scheme, and which keys, a filled text was made for; a text is filled again when this changes.</summary>
+    /// <summary>Which scheme, which keys and which palette a filled text was made for; a text is filled again when this changes.</summary>
     public static int Version(Engine engine)
     {
         var keys = engine.GetService<ControlSettings>();
-        var version = (int)engine.GetService<ControlHints>().Scheme;
+        var version = (int)engine.GetService<ControlHints>().Scheme * 7 + engine.GetService<Accessibility>().PaletteVersion;
         // An index loop: this runs every frame a hint shows, and a list's enumerator through its interface would allocate.
         var actions = ControlDefaults.Actions;
         for (var i = 0; i < actions.Count; i++) version = version * 31 + (int)keys.KeyFor(actions[i]);
         return version;
     }
 
-    /// <summary><paramref name="template"/> with its control words said for the scheme in use.</summary>
+    /// <summary><paramref name="template"/> with its control words said for the scheme in use, and its colour words (<see cref="ColourWords"/>) for the palette in use.</summary>
     public static string Fill(Engine engine, string template)
     {
+        template = ColourWords.Fill(engine, template);
         if (template.IndexOf('{') < 0) return template;
         var scheme = engine.GetService<ControlHints>().Scheme;
         var keys = engine.GetService<ControlSettings>();

@@ -27,9 +27,10 @@ public sealed class FirstTimeHints : Component
         Gas = 8,
     }
 
+    /// <summary>What the hint says, its colour words in brackets (<see cref="ColourWords"/>).</summary>
     public static string Text(Hint hint) => hint switch
     {
-        Hint.Sniper => "A sniper: his red laser sweeps your road. One round brings him down",
+        Hint.Sniper => "A sniper: his [red] laser sweeps your road. One round brings him down",
         Hint.AlarmSwitches => "Alarm switches: a guard who reaches one raises the alarm for the whole stage",
         Hint.Lightning => "Lightning grenade: its arcs strike the enemies close to where it lands",
         Hint.Gas => "Gas grenade: its cloud hurts every enemy in it. Lob it into a crowd",
@@ -77,7 +78,7 @@ public sealed class FirstTimeHints : Component
         if (next == Hint.None) return;
         _seen |= next;
         Engine.Settings.SetInt(HINTS_SEEN, (int)_seen);
-        label.Text = Text(next);
+        label.Text = ControlWords.Fill(Engine, Text(next));
         panel.SetActive(true);
         _shownAt = Time.Time;
     }

@@ -83,7 +83,7 @@ public sealed class HitMarker : Component
     {
         showing = true;
         shownAt = Time.RealTime;
-        markerColour = hit.Kill ? KillColour : HitColour;
+        markerColour = hit.Kill ? Tinted(PaletteRole.Hostile, KillColour) : HitColour;
         var screen = Engine.GetService<Screen>();
         var at = screen.Centre;
         if (Camera.Main(Engine) is { } camera)
@@ -99,6 +99,13 @@ public sealed class HitMarker : Component
         if (line == null) return;
         line.Text = hit.Headshot ? HeadshotLine : hit.Kill ? KillLine : "";
         lineColour = hit.Headshot ? HeadshotColour : HitColour;
+    }
+
+    /// <summary><paramref name="normal"/> in the palette in use.</summary>
+    private Rgba Tinted(PaletteRole role, Rgba normal)
+    {
+        var tinted = Engine.GetService<Accessibility>().Tint(role, new Vector4(normal.R, normal.G, normal.B, normal.A));
+        return new Rgba(tinted.X, tinted.Y, tinted.Z, tinted.W);
     }
 
     private static float Smooth(float t)

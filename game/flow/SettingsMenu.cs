@@ -1,81 +1,45 @@
-using System.Globalization;
-using Squadline.Platform.Rendering;
 using Squadline.Platform.UI;
 
 namespace Squadline.Game.Flow;
 
 /// <summary>
-/// The settings panel: two sliders (mouse sensitivity, master volume), a fullscreen switch, a
-/// bullet camera switch and a quality button that steps Low, Medium, High and round again, showing
-/// the player's settings whenever the panel opens and changing them (and so the stored file) as the
-/// player moves them. The quality shown is the one the screen draws at, which the command line may
-/// have set for this run; choosing one stores it.
+/// The settings panel: a tab for each page (Game, Display, Sound, Accessibility; the Controls tab
+/// opens the controls page), the page of the tab chosen last (Game to begin with), and under it
+/// "Reset to defaults" for that page and Back.
 /// </summary>
 public sealed class SettingsMenu : Component
 {
-    public Slider? sensitivitySlider;
-    public Label? sensitivityValue;
-    public Slider? volumeSlider;
-    public Label? volumeValue;
-    public Label? fullscreenValue;
-    public Label? bulletCameraValue;
-    public Label? qualityValue;
+    public List<SettingsPage> pages = [];
 
-    private PlayerSettings Settings => Engine.GetService<PlayerSettings>();
+    /// <summary>The tabs' buttons, one per page, lit while their page shows.</summary>
+    public List<Image> tabs = [];
 
-    protected override void OnActivate()
+    public Rgba chosenTab = Rgba.White;
+    public Rgba otherTab = Rgba.White;
+
+    private int _shown;
+
+    /// <summary>The page shown now.</summary>
+    public SettingsPage? Shown => _shown < pages.Count ? pages[_shown] : null;
+
+    protected override void OnActivate() => Show(_shown);
+
+    public void Show(int index)
     {
-        var settings = Settings;
-        if (sensitivitySlider != null)
+        _shown = Math.Clamp(index, 0, Math.Max(0, pages.Count - 1));
+        for (var i = 0; i < pages.Count; i++)
         {
-            sensitivitySlider.Min = PlayerSettings.MinSensitivity;
-            sensitivitySlider.Max = PlayerSettings.MaxSensitivity;
-            sensitivitySlider.Value = settings.MouseSensitivity;
+            if (pages[i] != null) pages[i].Object.SetActive(i == _shown);
         }
-        if (volumeSlider != null) volumeSlider.Value = settings.MasterVolume;
-        ShowValues();
+        for (var i = 0; i < tabs.Count; i++)
+        {
+            if (tabs[i] != null) tabs[i].Color = i == _shown ? chosenTab : otherTab;
+        }
     }
 
-    public void SensitivityChanged(float value)
+    /// <summary>The shown page's "Reset to defaults".</summary>
+    public void ResetShown()
     {
-        Settings.MouseSensitivity = value;
-        ShowValues();
+        if (Shown is { } page) page.ResetToDefaults();
     }
-
-    public void VolumeChanged(float value)
-    {
-        Settings.MasterVolume = value;
-        ShowValues();
-    }
-
-    public void ToggleFullscreen()
-    {
-        Settings.Fullscreen = !Settings.Fullscreen;
-        ShowValues();
-    }
-
-    public void ToggleBulletCamera()
-    {
-        Settings.BulletCamera = !Settings.BulletCamera;
-        ShowValues();
-    }
-
-    public void NextQuality()
-    {
-        var shown = Engine.GetService<Screen>().Quality;
-        Settings.Quality = shown == GraphicsQuality.High ? GraphicsQuality.Low : shown + 1;
-        ShowValues();
-    }
-
-    private void ShowValues()
-    {
-        var settings = Settings;
-        if (sensitivityValue != null) sensitivityValue.Text = Percent(settings.MouseSensitivity);
-        if (volumeValue != null) volumeValue.Text = Percent(settings.MasterVolume);
-        if (fullscreenValue != null) fullscreenValue.Text = settings.Fullscreen ? "Fullscreen: On" : "Fullscreen: Off";
-        if (bulletCameraValue != null) bulletCameraValue.Text = settings.BulletCamera ? "Bullet camera: On" : "Bullet camera: Off";
-        if (qualityValue != null) qualityValue.Text = "Quality: " + Engine.GetService<Screen>().Quality;
-    }
-
-    private static string Percent(float value) => (value * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
 }

@@ -55,12 +55,12 @@ public sealed class ThreatArrows : Component
         foreach (var shooter in _shooters)
         {
             if (used >= arrows.Count) break;
-            if (shooter != null && shooter.IsActiveAndEnabled && shooter.canAttack && shooter.Target != null && Point(camera, shooter.Transform.Position, arrows[used], shooting)) used++;
+            if (shooter != null && shooter.IsActiveAndEnabled && shooter.canAttack && shooter.Target != null && Point(camera, shooter.Transform.Position, arrows[used], shooting, PaletteRole.Hostile)) used++;
         }
         for (var i = 0; i < _coneGuards.Count && used < arrows.Count; i++)
         {
             var guard = _coneGuards[i];
-            if (_coneComing[i] && guard != null && Point(camera, guard.Transform.Position, arrows[used], coneComing)) used++;
+            if (_coneComing[i] && guard != null && Point(camera, guard.Transform.Position, arrows[used], coneComing, PaletteRole.Caution)) used++;
         }
         Place(used);
     }
@@ -103,8 +103,15 @@ public sealed class ThreatArrows : Component
         }
     }
 
-    /// <summary>Puts <paramref name="arrow"/> at the edge toward <paramref name="world"/>, in <paramref name="colour"/>; false when that point is on screen and needs none.</summary>
-    private bool Point(Camera camera, Vector3 world, Image arrow, Rgba colour)
+    /// <summary><paramref name="normal"/> in the palette in use.</summary>
+    private Rgba Tinted(Rgba normal, PaletteRole role)
+    {
+        var tinted = Engine.GetService<Accessibility>().Tint(role, new Vector4(normal.R, normal.G, normal.B, normal.A));
+        return new Rgba(tinted.X, tinted.Y, tinted.Z, tinted.W);
+    }
+
+    /// <summary>Puts <paramref name="arrow"/> at the edge toward <paramref name="world"/>, in <paramref name="colour"/> (as the palette in use shows <paramref name="role"/>); false when that point is on screen and needs none.</summary>
+    private bool Point(Camera camera, Vector3 world, Image arrow, Rgba colour, PaletteRole role)
     {
         var screen = camera.Screen.Size;
         var at = camera.WorldToScreenPoint(world + Vector3.UnitY);
@@ -114,13 +121,13 @@ public sealed class ThreatArrows : Component
         // Behind the camera the projection mirrors: the enemy lies the other way.
         if (at.Z <= 0f) toward = -toward;
         if (toward.LengthSquared() < 1e-6f) toward = -Vector2.UnitY;
-        var inset = margin * (fit == null ? 1f : fit.Scale);
+        var inset = margin * (fit == null ? 1f : fit.InterfaceScale);
         var half = Vector2.Max(centre - new Vector2(inset), Vector2.One);
         var reach = MathF.Min(half.X / MathF.Max(MathF.Abs(toward.X), 1e-6f), half.Y / MathF.Max(MathF.Abs(toward.Y), 1e-6f));
         var edge = centre + toward * reach;
         arrow.Transform.Position = new Vector3(edge, arrow.Transform.Position.Z);
         arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, MathF.Atan2(toward.Y, toward.X) * 180f / MathF.PI);
-        arrow.Color = colour;
+        arrow.Color = Tinted(colour, role);
         return true;
     }
 

@@ -19,13 +19,15 @@ public static class GuardFigure
     public static readonly Vector3 HeadCentre = new(0f, 1.64f, 0f);
     public const float HeadRadius = 0.15f;
 
-    /// <summary>Adds the controller, a figure renderer (in a cap unless told otherwise) and a head to <paramref name="figure"/>; returns the controller.</summary>
+    /// <summary>Adds the controller, a figure renderer (in a cap unless told otherwise, in the palette's hostile colour) and a head to <paramref name="figure"/>; returns the controller.</summary>
     public static AnimationController Dress(SceneObject figure, Vector4? color = null, FigureHeadgear headgear = FigureHeadgear.Cap)
     {
         var head = new SceneObject(figure.Name + " Head");
         head.Transform.SetParent(figure.Transform, keepWorldPose: false);
         head.Transform.LocalPosition = HeadCentre;
         head.AddComponent<HeadVolume>(h => h.radius = HeadRadius);
-        return Figures.Dress(figure, UtilityManager.ENEMY_ANIMATION_KEY_NAME, Poses, color, headgear);
+        var controller = Figures.Dress(figure, UtilityManager.ENEMY_ANIMATION_KEY_NAME, Poses, color, headgear);
+        figure.AddComponent<PaletteTint>(t => t.Role = PaletteRole.Hostile);
+        return controller;
     }
 }

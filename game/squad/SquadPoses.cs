@@ -1,6 +1,7 @@
 using Squadline.Game.Flow;
 using Squadline.Platform.Animation;
 using Squadline.Game.Util;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Squad;
 
@@ -13,7 +14,11 @@ public static class SquadPoses
     /// <summary>Pose names by "PlayerStatus" value.</summary>
     public static readonly string[] States = ["run", "idle", "fire", "surrender"];
 
-    /// <summary>Adds the controller and a figure renderer to <paramref name="member"/>; returns the controller.</summary>
+    /// <summary>Adds the controller and a figure renderer (in the palette's friendly colour) to <paramref name="member"/>; returns the controller.</summary>
     public static AnimationController AddFigure(SceneObject member, Vector4? color = null)
-        => Figures.Dress(member, UtilityManager.PLAYER_ANIMATION_KEY_NAME, States, color);
+    {
+        var controller = Figures.Dress(member, UtilityManager.PLAYER_ANIMATION_KEY_NAME, States, color);
+        member.AddComponent<PaletteTint>(t => t.Role = PaletteRole.Friendly);
+        return controller;
+    }
 }

@@ -31,8 +31,9 @@ namespace Squadline.Platform.Desktop.Controls;
 /// <item>the slot keys (1 to 6), the wheel and the shoulder buttons tap the numbered buttons.</item>
 /// </list>
 /// <para>
-/// On a menu or card the mouse clicks; the pad's A presses the button in focus (<see cref="FocusRect"/>),
-/// B and Start are the menu button. While a rebinding waits, the next key is offered to it (Escape
+/// On a menu or card the mouse clicks; the arrow keys or the pad's cross move the focus
+/// (<see cref="FocusRect"/>) and step a slider or a choice in focus, Enter or the pad's A press the
+/// button in focus, B and Start are the menu button. While a rebinding waits, the next key is offered to it (Escape
 /// keeps the old one) and nothing else acts. Mouse-look can be turned off (<see cref="ControlSettings.MouseLook"/>):
 /// then the mouse is a finger only. The scheme in use goes to <see cref="ControlHints"/>.
 /// Nothing here allocates once the first frames have run.
@@ -49,6 +50,8 @@ public sealed class DesktopControls : ITouchSource
     private bool _cursorHeld;
     private bool _padLast;
     private bool _padMenuPress;
+    private bool _keysOnMenu;
+    private bool _stickPushed;
 
     public DesktopControls(Engine engine, IPointerDevice device)
     {
@@ -75,8 +78,8 @@ public sealed class DesktopControls : ITouchSource
     /// <summary>True while the cursor is hidden and held in the window.</summary>
     public bool CursorHeld => _cursorHeld;
 
-    /// <summary>The menu button the gamepad has in focus, while the gamepad is in use on a menu.</summary>
-    public PixelRect? FocusRect => _padLast ? _focus.Rect : null;
+    /// <summary>The menu control in focus, while the gamepad or the keyboard moves about a menu (not once the mouse does).</summary>
+    public PixelRect? FocusRect => _padLast || _keysOnMenu ? _focus.Rect : null;
 
     public bool TakeMenuButtonPress()
     {
@@ -102,7 +105,11 @@ public sealed class DesktopControls : ITouchSource
         else if (controls.Listening is not null) Listen(controls);
         else if (ui.MenuShown) Menu(ui);
         else _holds.Play(controls, ui);
-        if (!ui.MenuShown) _focus.Clear();
+        if (!ui.MenuShown)
+        {
+            _focus.Clear();
+            _keysOnMenu = false;
+        }
 
         HoldCursor(_state.Reading.WindowFocused && _holds.HoldsCursor);
         if (_holds.LeftTaken || _finger.IsDown) Mask();
@@ -134,13 +141,44 @@ public sealed class DesktopControls : ITouchSource
         // the game, and the aim waits for its key to be let go before it aims again.
         if (_holds.Current != Hold.None) _holds.SpendAim();
         _holds.EndHold(cancel: false);
-        _focus.Update(ui, _state.PadPressed, _state.Reading.Pad);
+        var keys = KeyMove();
+        var enter = _state.Presses(Key.Enter) > 0;
+        if (keys != Vector2.Zero || enter) _keysOnMenu = true;
+        else if (_state.Reading.MouseDelta != Vector2.Zero || _state.Reading.LeftButtonPresses > 0) _keysOnMenu = false;
+        var move = keys != Vector2.Zero ? keys : PadMove();
+        _focus.Update(ui, move);
         if (_state.Pressed(PadButtons.B)) _padMenuPress = true;
-        if (_state.Pressed(PadButtons.A) && _holds.FingerFree() && _focus.Rect is { } focused)
+        var press = _state.Pressed(PadButtons.A);
+        if ((press || enter) && _holds.FingerFree() && _focus.FocusIsButton && _focus.Rect is { } focused)
         {
-            _padLast = true;
+            if (press) _padLast = true;
             _holds.Press(Hold.Tap, focused.Centre);
         }
+    }
+
+    /// <summary>The arrow keys pressed this frame, as one of the four directions (y up), or zero.</summary>
+    private Vector2 KeyMove()
+    {
+        if (_state.Presses(Key.Up) > 0) return Vector2.UnitY;
+        if (_state.Presses(Key.Down) > 0) return -Vector2.UnitY;
+        if (_state.Presses(Key.Left) > 0) return -Vector2.UnitX;
+        if (_state.Presses(Key.Right) > 0) return Vector2.UnitX;
+        return Vector2.Zero;
+    }
+
+    /// <summary>The cross pressed this frame, or the left stick pushed past half way (once per push), as a direction.</summary>
+    private Vector2 PadMove()
+    {
+        var pressed = _state.PadPressed;
+        if ((pressed & PadButtons.Up) != 0) return Vector2.UnitY;
+        if ((pressed & PadButtons.Down) != 0) return -Vector2.UnitY;
+        if ((pressed & PadButtons.Left) != 0) return -Vector2.UnitX;
+        if ((pressed & PadButtons.Right) != 0) return Vector2.UnitX;
+        var stick = _state.Reading.Pad.Connected ? _state.Reading.Pad.LeftStick : Vector2.Zero;
+        var push = stick.Y > 0.5f ? Vector2.UnitY : stick.Y < -0.5f ? -Vector2.UnitY : stick.X > 0.5f ? Vector2.UnitX : stick.X < -0.5f ? -Vector2.UnitX : Vector2.Zero;
+        var fresh = push != Vector2.Zero && !_stickPushed;
+        _stickPushed = push != Vector2.Zero;
+        return fresh ? push : Vector2.Zero;
     }
 
     private void HoldCursor(bool held)

@@ -13,7 +13,10 @@ internal enum Hold { None, Look, Pointer, Stick, Tap }
 /// <summary>
 /// The schemes' presses of the game's on-screen controls (see <see cref="DesktopControls"/>): when
 /// each hold starts, what moves its finger, and how it ends, from one frame's devices and the
-/// game's <see cref="AimLayout"/>. The finger is <paramref name="finger"/>; it is pressed only while
+/// game's <see cref="AimLayout"/>. With the scope or FIRE toggled (<see cref="ControlSettings.ToggleScope"/>,
+/// <see cref="ControlSettings.ToggleFire"/>) a press starts the hold and the next press of the
+/// same key or trigger does what letting go does; a toggled scope comes back after each shot as a
+/// held one does. The finger is <paramref name="finger"/>; it is pressed only while
 /// the mouse's own finger (<paramref name="plain"/>) is up.
 /// </summary>
 internal sealed class SchemeHolds(Engine engine, DeviceState state, SchemeFinger finger, WindowTouches plain)
@@ -31,6 +34,10 @@ internal sealed class SchemeHolds(Engine engine, DeviceState state, SchemeFinger
     private Vector2 _pointerAim;
     private bool _pointerPlaced;
     private float _unarmedFor;
+    // With the scope or FIRE toggled, whether the player's last press turned it on.
+    private bool _scopeOn;
+    private bool _scopeByPad;
+    private bool _fireOn;
 
     public Hold Current => _hold;
 
@@ -43,8 +50,12 @@ internal sealed class SchemeHolds(Engine engine, DeviceState state, SchemeFinger
     /// <summary>True while the left button belongs to a hold (until it is let go).</summary>
     public bool LeftTaken { get; set; }
 
-    /// <summary>The aim must be let go before it aims again (a menu took it, or B gave it up).</summary>
-    public void SpendAim() => _aimSpent = true;
+    /// <summary>The aim must be let go before it aims again (a menu took it, or B gave it up); a toggled scope or FIRE is turned off.</summary>
+    public void SpendAim()
+    {
+        _aimSpent = true;
+        _scopeOn = _fireOn = false;
+    }
 
     /// <summary>A tap pressed last frame lifts now.</summary>
     public void EndTap()
@@ -77,8 +88,14 @@ internal sealed class SchemeHolds(Engine engine, DeviceState state, SchemeFinger
         switch (layout.Style)
         {
             case AimStyle.Look when !_aimSpent:
-                var byMouse = mouseLook && _state.IsDown(controls, ControlAction.Aim) && MouseKeyOnOpenScreen(controls, ControlAction.Aim, ui);
-                if (byMouse || _state.Held(PadButtons.RightTrigger))
+                if (controls.ToggleScope && !_scopeOn)
+                {
+                    _scopeByPad = _state.Pressed(PadButtons.RightTrigger);
+                    _scopeOn = _scopeByPad || (mouseLook && _state.Presses(controls, ControlAction.Aim) > 0);
+                }
+                var byMouse = mouseLook && (controls.ToggleScope ? _scopeOn && !_scopeByPad : _state.IsDown(controls, ControlAction.Aim))
+                    && MouseKeyOnOpenScreen(controls, ControlAction.Aim, ui);
+                if (byMouse || (controls.ToggleScope ? _scopeOn && _scopeByPad : _state.Held(PadButtons.RightTrigger)))
                 {
                     _holdByPad = !byMouse;
                     Press(Hold.Look, layout.PressPoint);
@@ -86,10 +103,12 @@ internal sealed class SchemeHolds(Engine engine, DeviceState state, SchemeFinger
                 }
                 break;
             case AimStyle.Pointer:
-                var fireByMouse = mouseLook && _state.Presses(controls, ControlAction.Fire) > 0 && _state.IsDown(controls, ControlAction.Fire)
+                var fireByMouse = mouseLook && _state.Presses(controls, ControlAction.Fire) > 0 && (controls.ToggleFire || _state.IsDown(controls, ControlAction.Fire))
                     && MouseKeyOnOpenScreen(controls, ControlAction.Fire, ui);
-                if (fireByMouse || (_state.Held(PadButtons.RightTrigger) && !_aimSpent))
+                var fireByPad = controls.ToggleFire ? _state.Pressed(PadButtons.RightTrigger) : _state.Held(PadButtons.RightTrigger) && !_aimSpent;
+                if (fireByMouse || fireByPad)
                 {
+                    _fireOn = true;
                     _holdByPad = !fireByMouse;
                     _pointerAim = fireByMouse ? Cursor() : ScreenCentre();
                     _pointerPlaced = false;
@@ -140,11 +159,12 @@ internal sealed class SchemeHolds(Engine engine, DeviceState state, SchemeFinger
         }
         if (_holdByPad && _state.Pressed(PadButtons.B))
         {
-            _aimSpent = true;
+            SpendAim();
             EndHold(cancel: true);
             return;
         }
-        var held = _holdByPad ? _state.Held(PadButtons.RightTrigger) : _state.IsDown(controls, ControlAction.Aim);
+        if (controls.ToggleScope && (_holdByPad ? _state.Pressed(PadButtons.RightTrigger) : _state.Presses(controls, ControlAction.Aim) > 0)) _scopeOn = false;
+        var held = controls.ToggleScope ? _scopeOn : _holdByPad ? _state.Held(PadButtons.RightTrigger) : _state.IsDown(controls, ControlAction.Aim);
         if (held) return;
         // Letting go of the aim key gives the aim up without a shot; letting go of the trigger fires.
         if (_holdByPad && layout.Armed) Lift(layout.PressPoint);
@@ -170,7 +190,8 @@ internal sealed class SchemeHolds(Engine engine, DeviceState state, SchemeFinger
             _finger.MoveBy(_pointerAim - (_finger.Position + layout.PointerOffset));
             _pointerPlaced = true;
         }
-        var held = _holdByPad ? _state.Held(PadButtons.RightTrigger) : _state.IsDown(controls, ControlAction.Fire);
+        if (controls.ToggleFire && (_holdByPad ? _state.Pressed(PadButtons.RightTrigger) : _state.Presses(controls, ControlAction.Fire) > 0)) _fireOn = false;
+        var held = controls.ToggleFire ? _fireOn : _holdByPad ? _state.Held(PadButtons.RightTrigger) : _state.IsDown(controls, ControlAction.Fire);
         if (!held) Lift(null);
     }
     private void Steer(ControlSettings controls, AimLayout layout)

@@ -93,14 +93,13 @@ internal sealed class OcclusionMap : IDisposable
         Rlgl.SetBlendMode(BlendMode.Custom);
     }
 
-    /// <summary>Goes back to drawing the window, depth test on and blending off as the solid pass has them.</summary>
-    public static void End()
+    /// <summary>Goes back to drawing where the scene is drawn, <paramref name="scene"/>, depth test on and blending off as the solid pass has them.</summary>
+    public static void End(in DrawTarget.Place scene)
     {
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthTest();
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        DrawTarget.Restore(scene);
     }
 
     public void Dispose()

@@ -206,11 +206,12 @@ internal sealed class ShadedScene : IDisposable
     /// </summary>
     public void DrawMaps(Painter painter)
     {
+        var scene = DrawTarget.Current();
         _shadows.Begin();
         _depth.Aim(_shadows.WorldToClip);
         painter.UseCasters(_depth);
         SunCasters.Flush(painter);
-        ShadowMap.End();
+        ShadowMap.End(scene);
         _drawnShadow = _shadows.WorldToTexture;
         if (_occlusion is not null)
         {
@@ -218,7 +219,7 @@ internal sealed class ShadedScene : IDisposable
             _heights.Aim(_occlusion.WorldToClip, _occlusion.Lowest, OcclusionMap.HeightRange);
             painter.UseCasters(_heights);
             _skyCasters.Flush(painter);
-            OcclusionMap.End();
+            OcclusionMap.End(scene);
             _drawnArea = new Vector4(_occlusion.Area, 0f);
             _drawnLowest = _occlusion.Lowest;
         }

@@ -105,12 +105,8 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
-    /// <summary>Goes back to drawing the window.</summary>
-    public static void End()
-    {
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-    }
+    /// <summary>Goes back to drawing where the scene is drawn, <paramref name="scene"/>.</summary>
+    public static void End(in DrawTarget.Place scene) => DrawTarget.Restore(scene);
 
     // Unloading the framebuffer deletes the depth texture attached to it.
     public void Dispose() => Rlgl.UnloadFramebuffer(_framebuffer);

@@ -4,8 +4,8 @@ namespace Squadline.Platform.Animation;
 
 /// <summary>
 /// A figure's animation state, driven by named integer parameters. Game code writes parameters;
-/// the desktop host reads <see cref="State"/> (the state the first parameter selects, such as
-/// "walk" or "die") and <see cref="SecondsInState"/> to pose the figure. A parameter name the
+/// the desktop host reads <see cref="State"/> (the name of the state the first parameter selects)
+/// and <see cref="SecondsInState"/> to pose the figure. A parameter name the
 /// controller does not define is logged once per controller and name, and otherwise ignored.
 /// </summary>
 public sealed class AnimationController : Component

@@ -8,7 +8,11 @@ namespace Squadline.Platform.Audio;
 /// The engine's sound service: the game defines its sounds once by name and plays them at a point
 /// of the world or on the screen. A sound in the world is placed between the speakers by where it
 /// lies to the left or right of the main camera, and grows quieter with distance; a sound of the
-/// screen plays in the centre at full volume. Every volume is scaled by <see cref="MasterVolume"/>.
+/// screen plays in the centre at full volume. Every volume is scaled by <see cref="MasterVolume"/>
+/// and by the volume of the sound's channel (<see cref="ChannelVolume"/>); with
+/// <see cref="MuteWhenUnfocused"/> every sound plays silent while the window has not the focus
+/// (<see cref="IsMuted"/>, which a host also applies to the sounds still playing). A sound with a
+/// caption leaves it among <see cref="Captions"/> as it starts, whether or not it is heard.
 /// Until a host gives it speakers the service plays into a <see cref="SoundRecorder"/>, so headless
 /// runs and tests can see what was played. Get it with <c>engine.GetService&lt;Sounds&gt;()</c>.
 /// </summary>
@@ -27,6 +31,11 @@ public sealed class Sounds : EngineSystem
     private readonly HashSet<string> _unknownReported = new(StringComparer.Ordinal);
     private ISoundOutput _output = new SoundRecorder();
     private float _masterVolume = 1f;
+    private readonly float[] _channelVolumes = [1f, 1f, 1f];
+    private readonly List<SoundCaption> _captions = [];
+
+    /// <summary>How many captions <see cref="Captions"/> keeps: the latest, each text once.</summary>
+    public const int CaptionsKept = 3;
 
     /// <summary>Where sounds go; setting one prepares every sound defined so far on it.</summary>
     public ISoundOutput Output
@@ -48,6 +57,23 @@ public sealed class Sounds : EngineSystem
         get => _masterVolume;
         set => _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>The volume of one channel, from 0 to 1, on top of the master volume.</summary>
+    public float ChannelVolume(SoundChannel channel) => _channelVolumes[(int)channel];
+
+    public void SetChannelVolume(SoundChannel channel, float volume) =>
+        _channelVolumes[(int)channel] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+
+    /// <summary>Every sound plays silent while the window is not focused.</summary>
+    public bool MuteWhenUnfocused { get; set; }
+
+    /// <summary>True while sounds play silent: <see cref="MuteWhenUnfocused"/> and the window without the focus, as of this frame's input.</summary>
+    public bool IsMuted { get; private set; }
+
+    /// <summary>The captions of the sounds started lately, oldest first, each text once (a sound started again moves its caption to the end).</summary>
+    public IReadOnlyList<SoundCaption> Captions => _captions;
+
+    protected internal override void AfterInput() => IsMuted = MuteWhenUnfocused && !Engine.Input.HasFocus;
 
     public bool IsDefined(string name) => _effects.ContainsKey(name);
 
@@ -94,11 +120,25 @@ public sealed class Sounds : EngineSystem
             if (_unknownReported.Add(name)) Engine.Log.Warning($"The sound '{name}' is not defined; it is not played.");
             return;
         }
-        var play = new SoundPlay(name, volume * effect.Gain * _masterVolume, pan, position, Engine.Time.FrameCount);
+        if (effect.Caption is { } caption) NoteCaption(caption);
+        var heard = IsMuted ? 0f : volume * effect.Gain * _masterVolume * _channelVolumes[(int)effect.Channel];
+        var play = new SoundPlay(name, heard, pan, position, Engine.Time.FrameCount);
         try { _output.Play(effect, play); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Engine.Log.Error($"The sound '{name}' could not be played: {e.Message}");
         }
+    }
+
+    private void NoteCaption(string text)
+    {
+        for (var i = 0; i < _captions.Count; i++)
+        {
+            if (_captions[i].Text != text) continue;
+            _captions.RemoveAt(i);
+            break;
+        }
+        if (_captions.Count == CaptionsKept) _captions.RemoveAt(0);
+        _captions.Add(new SoundCaption(text, Engine.Time.RealTime));
     }
 }

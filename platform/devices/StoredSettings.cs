@@ -39,6 +39,20 @@ public sealed class StoredSettings
         System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify),
             "Squadline", "settings.json");
 
+    /// <summary>
+    /// The whole number stored under <paramref name="key"/> in the file at <paramref name="path"/>,
+    /// read without taking the file's lock and without changing anything: nothing is made, moved
+    /// or reported, whatever stands there. Null when there is no such regular file, it is damaged,
+    /// or the key holds no whole number. For what must be known before the game starts (a window
+    /// flag); the settings read later say what is wrong with the file.
+    /// </summary>
+    public static int? PeekInt(string path, string key)
+    {
+        var bytes = FileEntries.ReadAll(path, SettingsFile.MaxBytes, out _);
+        if (bytes is null || SettingsDocument.Parse(bytes, out _) is not { } document) return null;
+        return document.Values.TryGetValue(key, out var value) && value.Kind == SettingKind.Int ? (int)value.Value : null;
+    }
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int fallback = 0) => TryGetInt(key, out var v) ? v : fallback;
@@ -74,6 +88,15 @@ public sealed class StoredSettings
 
     /// <summary>Sets the key to a value of any kind (a replay's recorded settings, put in place for its playback).</summary>
     internal void SetEntry(string key, SettingValue value) => Set(key, value);
+
+    /// <summary>Takes each of <paramref name="keys"/> that <paramref name="from"/> holds, of the kind and value it has there; the others stay as they are.</summary>
+    public void CopyFrom(StoredSettings from, IEnumerable<string> keys)
+    {
+        foreach (var key in keys)
+        {
+            if (from.TryGetEntry(key, out var value)) Set(key, value);
+        }
+    }
 
     public void DeleteKey(string key)
     {

@@ -42,13 +42,13 @@ public sealed class ArcEffect : Component
     /// <summary>The corners of bolt <paramref name="bolt"/>, from the effect's position to its end.</summary>
     public ReadOnlySpan<Vector3> Bolt(int bolt) => _corners.AsSpan(bolt * (Segments + 1), Segments + 1);
 
-    /// <summary>Current opacity: the colour's alpha, flickering as it fades.</summary>
+    /// <summary>Current opacity: the colour's alpha, flickering as it fades; fainter for a player who asked for fewer flashes (<see cref="Accessibility.FlashScale"/>).</summary>
     public float Alpha
     {
         get
         {
             var p = Duration <= 0f ? 1f : Math.Clamp(_age / Duration, 0f, 1f);
-            return Color.W * (1f - p);
+            return Color.W * (1f - p) * (Object.Engine?.GetService<Accessibility>().FlashScale ?? 1f);
         }
     }
 

@@ -9,7 +9,7 @@ namespace Squadline.Platform.Rendering;
 /// camera its <see cref="LensFieldOfView"/> the first time it drives that camera and whenever the
 /// lens changes; in between, a zoom made on the camera itself (an aiming button's) stands. Put the
 /// rig on an object of its own, not on the camera's: the rig's pose is the still point the noise
-/// shakes around.
+/// shakes around. The shake shown is scaled by the player's <see cref="Accessibility.ShakeScale"/>.
 /// </summary>
 public sealed class CameraRig : Component
 {
@@ -34,6 +34,13 @@ public sealed class CameraRig : Component
         var camera = Camera.Main(Engine);
         if (camera is null || camera.Object == Object) return;
         var (slide, turn) = Noise.Offset();
+        // A player who asked for less shake sees a share of it; the channel's gains stay as set.
+        var shake = Engine.GetService<Accessibility>().ShakeScale;
+        if (shake < 1f)
+        {
+            slide *= shake;
+            turn = System.Numerics.Quaternion.Slerp(System.Numerics.Quaternion.Identity, turn, shake);
+        }
         var rotation = Transform.Rotation;
         camera.Transform.SetPositionAndRotation(
             Transform.Position + System.Numerics.Vector3.Transform(slide, rotation),

@@ -7,7 +7,8 @@ namespace Squadline.Platform.Rendering;
 /// <summary>
 /// Marks an object as a humanoid figure for the host to draw: a low-poly body of
 /// <see cref="Height"/> standing on the object's origin and facing its forward axis, posed by
-/// name: "walk", "run", "idle", "search", "fire", "die", "surrender" (any other stands idle). The
+/// name. The names are the game's and the host's to agree on (a name the host does not draw
+/// stands, as the empty name does); the engine passes them on unread. The
 /// pose is the state of the <see cref="AnimationController"/> on the object or its nearest
 /// ancestor that has one (else on a child), or <see cref="Pose"/> when there is no controller or
 /// it names no state. The renderer notes, in its after-frame step, when the pose
@@ -30,17 +31,17 @@ public sealed class FigureRenderer : Component
     /// <summary>What the figure wears on its head, where the host draws the finer figures.</summary>
     public FigureHeadgear Headgear = FigureHeadgear.Helmet;
 
-    /// <summary>The pose shown when no animation controller names one.</summary>
-    public string Pose = "idle";
+    /// <summary>The pose shown when no animation controller names one; empty, the host's standing pose.</summary>
+    public string Pose = "";
 
     private AnimationController? _controller;
     private bool _controllerLooked;
 
     /// <summary>The pose being shown now.</summary>
-    public string CurrentPose { get; private set; } = "idle";
+    public string CurrentPose { get; private set; } = "";
 
     /// <summary>The pose shown before <see cref="CurrentPose"/>; equal to it until the first change.</summary>
-    public string PreviousPose { get; private set; } = "idle";
+    public string PreviousPose { get; private set; } = "";
 
     /// <summary>Game time at which <see cref="CurrentPose"/> began.</summary>
     public float PoseStartTime { get; private set; }

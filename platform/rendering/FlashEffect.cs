@@ -43,8 +43,8 @@ public sealed class FlashEffect : Component
         }
     }
 
-    /// <summary>Current opacity: the colour's alpha falling to 0.</summary>
-    public float Alpha => Color.W * (1f - Progress);
+    /// <summary>Current opacity: the colour's alpha falling to 0, fainter for a player who asked for fewer flashes (<see cref="Accessibility.FlashScale"/>).</summary>
+    public float Alpha => Color.W * (1f - Progress) * (Object.Engine?.GetService<Accessibility>().FlashScale ?? 1f);
 
     /// <summary>Starts the flash again from its beginning.</summary>
     public void Play()

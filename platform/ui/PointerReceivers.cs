@@ -35,3 +35,12 @@ public interface IDragReceiver
     /// <summary>True to begin dragging at the first movement, ignoring the threshold (a joystick).</summary>
     bool DragsAtOnce => false;
 }
+
+/// <summary>
+/// A value the keyboard's arrows or a gamepad's cross step while its widget has the menu's focus
+/// (a slider, a choice): left is -1, right +1. Delivered with the frame's pointer events.
+/// </summary>
+public interface IStepReceiver
+{
+    void Step(int direction);
+}

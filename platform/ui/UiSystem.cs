@@ -9,7 +9,8 @@ namespace Squadline.Platform.UI;
 /// widgets follow their anchors; while a <see cref="Widget.Modal"/> widget is shown it takes every
 /// finger from the game's touches (a widget of the game's that a finger held is let go, cancelled);
 /// then it hit-tests each touch against the live widgets that are raycast targets and delivers
-/// pointer events (<see cref="PointerDispatch"/>). Get it with <c>engine.GetService&lt;UiSystem&gt;()</c>.
+/// pointer events (<see cref="PointerDispatch"/>), and then the step a host's menu focus asked
+/// for (<see cref="Step"/>). Get it with <c>engine.GetService&lt;UiSystem&gt;()</c>.
 /// </summary>
 public sealed class UiSystem : EngineSystem
 {
@@ -23,6 +24,11 @@ public sealed class UiSystem : EngineSystem
     private bool _orderDirty = true;
     private int _orderedFrame = -1;
     private bool _modalShown;
+    private Widget? _stepped;
+    private int _step;
+
+    /// <summary>The screen fits shown now, laid out together (see <see cref="ScreenFit"/>).</summary>
+    internal readonly List<ScreenFit> Fits = [];
 
     public UiSystem()
     {
@@ -86,6 +92,28 @@ public sealed class UiSystem : EngineSystem
         return null;
     }
 
+    /// <summary>
+    /// Steps the value of <paramref name="widget"/> (left -1, right +1) for a host's menu focus:
+    /// its object's <see cref="IStepReceiver"/> components take it with the next frame's pointer
+    /// events, if the widget is still shown then. One step a frame; a later one replaces it.
+    /// </summary>
+    public void Step(Widget widget, int direction)
+    {
+        _stepped = widget;
+        _step = Math.Sign(direction);
+    }
+
+    /// <summary>True when the object of <paramref name="widget"/> takes steps.</summary>
+    public static bool TakesSteps(Widget widget)
+    {
+        var components = widget.Object.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IStepReceiver) return true;
+        }
+        return false;
+    }
+
     internal void Register(Widget widget)
     {
         if (widget.Registered) return;
@@ -122,6 +150,20 @@ public sealed class UiSystem : EngineSystem
         var touches = input.AllTouches;
         for (var i = 0; i < touches.Count; i++) _overThisFrame.Add((touches[i].FingerId, WidgetAt(touches[i].Position) is not null));
         _dispatch.Deliver(touches);
+        DeliverStep();
+    }
+
+    private void DeliverStep()
+    {
+        var widget = _stepped;
+        var direction = _step;
+        _stepped = null;
+        if (widget is null || direction == 0 || !EngineObject.IsAlive(widget) || !widget.IsActiveAndEnabled) return;
+        var components = widget.Object.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IStepReceiver receiver && components[i] is { IsActiveAndEnabled: true }) receiver.Step(direction);
+        }
     }
 
     /// <summary>Rebuilds the draw order once per frame, or when widgets came or went.</summary>

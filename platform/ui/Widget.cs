@@ -87,10 +87,15 @@ public abstract class Widget : Component
         }
     }
 
-    /// <summary>The pivot's offset from the anchor reference point in the parent rect, in pixels.</summary>
+    /// <summary>
+    /// The pivot's offset from the anchor reference point in the parent rect, in pixels. A hidden
+    /// widget follows its anchors only when it shows again; until then its offset is read from the
+    /// reference point it was last placed against, so a resize while it is hidden changes nothing
+    /// of it.
+    /// </summary>
     public Vector2 AnchoredPosition
     {
-        get => Position2D - ParentPivotPosition() - ReferenceFromParentPivot();
+        get => Position2D - ParentPivotPosition() - PlacedReference();
         set
         {
             var reference = ReferenceFromParentPivot();
@@ -143,6 +148,9 @@ public abstract class Widget : Component
         var anchorPoint = Vector2.Lerp(AnchorMin, AnchorMax, Pivot);
         return (anchorPoint - ParentPivot()) * ParentSize();
     }
+
+    /// <summary>The anchor reference point the widget's position was last kept against; where the anchors put it now for a widget not placed yet or moved under another parent.</summary>
+    private Vector2 PlacedReference() => _placed && ParentWidget == _referenceParent ? _reference : ReferenceFromParentPivot();
 
     /// <summary>
     /// Keeps the anchored position when the parent's size or the anchors changed since the last

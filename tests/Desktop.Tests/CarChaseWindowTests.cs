@@ -1,8 +1,8 @@
 using Squadline.Game.Autoplay;
-using Squadline.Game.Content;
 using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 using Squadline.Game.Guards;
+using Squadline.GameTestSupport;
 using Squadline.Platform.Scenes;
 
 namespace Squadline.Desktop.Tests;
@@ -17,15 +17,13 @@ public class CarChaseWindowTests(WindowFixture window)
         {
             var engine = new Engine(new EngineOptions { Seed = 1 });
             var host = window.Show(engine, pointer: null);
-            GameBuild.Register(engine.Scenes);
-            engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Name == "Convoy Road").Index);
-            Autoplayer.Attach(engine);
+            var play = new LevelPlay(engine, "Convoy Road", AimProfile.Expert);
             for (var i = 0; i < 16 * 60; i++) host.RunFrame(1f / 60f);
 
             var cars = engine.Scenes.Active!.Roots.SelectMany(r => r.GetComponentsInChildren<CarManager>(includeInactive: true)).ToList();
             var wreck = Assert.Single(cars, c => c.GetComponent<Health>()!.health <= 0f);
             Assert.True(wreck.damagedMesh!.ActiveInHierarchy);
-            Assert.Equal(LevelResult.None, new ResultWatch(engine).Current);
+            Assert.Equal(LevelResult.None, play.Result.Current);
 
             // The wreck ahead burns: orange fire pixels around where it shows on the screen.
             var frame = host.CaptureFrame();
@@ -63,9 +61,7 @@ public class CarChaseWindowTests(WindowFixture window)
         {
             var engine = new Engine(new EngineOptions { Seed = 1 });
             var host = window.Show(engine, pointer: null);
-            GameBuild.Register(engine.Scenes);
-            engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Name == "River Crossing").Index);
-            Autoplayer.Attach(engine);
+            _ = new LevelPlay(engine, "River Crossing", AimProfile.Expert);
             for (var i = 0; i < 29 * 60; i++) host.RunFrame(1f / 60f);
 
             var barrel = engine.Scenes.Active!.FindObject("Blast Barrel 1")!;

@@ -1,8 +1,8 @@
 using Squadline.Game.Autoplay;
-using Squadline.Game.Content;
 using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 using Squadline.Game.Guards;
+using Squadline.GameTestSupport;
 using Squadline.Platform.Scenes;
 
 namespace Squadline.Desktop.Tests;
@@ -17,15 +17,13 @@ public class Level1WindowTests(WindowFixture window)
         {
             var engine = new Engine(new EngineOptions { Seed = 1 });
             var host = window.Show(engine, pointer: null);
-            GameBuild.Register(engine.Scenes);
-            engine.Scenes.LoadImmediately(1);
-            Autoplayer.Attach(engine);
+            var play = new LevelPlay(engine, "Compound", AimProfile.Expert);
             for (var i = 0; i < 20 * 60; i++) host.RunFrame(1f / 60f);
 
             // The autoplayer has been shooting: some guard of the level is down.
             var guards = engine.Scenes.Active!.Roots.SelectMany(r => r.GetComponentsInChildren<PatrolingSystem>(includeInactive: true));
             Assert.Contains(guards, g => g.GetComponent<Health>()!.health <= 0f);
-            Assert.Equal(LevelResult.None, new ResultWatch(engine).Current);
+            Assert.Equal(LevelResult.None, play.Result.Current);
 
             // Not a blank or single-colour frame: many colours, none covering most of it.
             var frame = host.CaptureFrame();

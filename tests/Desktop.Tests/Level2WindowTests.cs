@@ -1,6 +1,7 @@
 using Squadline.Game.Autoplay;
 using Squadline.Game.Content;
 using Squadline.Game.Guards;
+using Squadline.GameTestSupport;
 using Squadline.Platform.Physics;
 using Squadline.Platform.Rendering;
 using Squadline.Platform.Scenes;
@@ -18,9 +19,7 @@ public class Level2WindowTests(WindowFixture window)
             var engine = new Engine(new EngineOptions { Seed = 1 });
             var host = window.Show(engine, pointer: null);
             host.SetWindowSize(640, 360); // an earlier test may have left the window another size
-            GameBuild.Register(engine.Scenes);
-            engine.Scenes.LoadImmediately(2);
-            Autoplayer.Attach(engine);
+            _ = new LevelPlay(engine, "Rail Yard", AimProfile.Expert);
             for (var i = 0; i < 3 * 60; i++) host.RunFrame(1f / 60f);
 
             var camera = Camera.Main(engine)!;

@@ -37,7 +37,7 @@ public class PauseWindowTests(WindowFixture window)
     {
         private readonly string _dir = Directory.CreateTempSubdirectory("squadline-pause-").FullName;
 
-        public Play(WindowFixture window, int width, int height)
+        public Play(WindowFixture window, int width, int height, int level = 1)
         {
             Engine = new Engine(new EngineOptions { SettingsPath = SettingsPath });
             Host = window.Show(Engine, null);
@@ -49,7 +49,7 @@ public class PauseWindowTests(WindowFixture window)
                 for (var i = 0; i < 30 && (Host.Screen.Width != width || Host.Screen.Height != height); i++) Host.RunFrame(1f / 60f);
             }
             GameBuild.Register(Engine.Scenes);
-            Engine.Scenes.LoadImmediately(1);
+            Engine.Scenes.LoadImmediately(level);
             Frames(12 * 60); // the squad at its first rest point, the guns up
         }
 
@@ -111,8 +111,9 @@ public class PauseWindowTests(WindowFixture window)
 
             play.Click("Settings Button");
             Assert.True(play.Shown("Settings Panel"));
-            play.Click("Master volume Slider", across: 0.75f);
             play.Click("Mouse sensitivity Slider", across: 1f);
+            play.Click("Sound Tab");
+            play.Click("Master volume Slider", across: 0.75f);
             var settings = play.Engine.GetService<PlayerSettings>();
             Assert.Equal(0.75f, settings.MasterVolume, 2);
             Assert.Equal(PlayerSettings.MaxSensitivity, settings.MouseSensitivity, 2);
@@ -122,10 +123,13 @@ public class PauseWindowTests(WindowFixture window)
             Assert.Contains("\"MOUSE_SENSITIVITY\"", stored);
 
             // The window system takes a few frames to give the window its new size.
-            play.Click("Fullscreen Button");
+            play.Click("Display Tab");
+            play.Click("Window mode Button");
             Assert.True(play.Host.IsFullscreen);
             play.FramesUntil(() => play.Host.Screen.Size != new Vector2(1280, 720));
-            play.Click("Fullscreen Button");
+            play.Click("Window mode Button");
+            Assert.True(play.Host.IsExclusiveFullscreen);
+            play.Click("Window mode Button");
             Assert.False(play.Host.IsFullscreen);
             play.FramesUntil(() => play.Host.Screen.Size == new Vector2(1280, 720));
             Assert.False(settings.Fullscreen);
@@ -224,9 +228,17 @@ public class PauseWindowTests(WindowFixture window)
                 play.Escape();
                 CheckLayout(play, $"pause at {width}x{height}", play.Find("Pause Panel"));
                 play.Click("Settings Button");
-                play.Click("Difficulty Button"); // the note under it shows
+                play.Click("Difficulty Button"); // the note beside it changes
                 CheckLayout(play, $"settings at {width}x{height}", play.Find("Settings Panel"));
-                play.Click("Controls Button");
+                play.Click("Difficulty Button");
+                play.Click("Difficulty Button");
+                foreach (var tab in new[] { "Display", "Sound", "Accessibility" })
+                {
+                    play.Click(tab + " Tab");
+                    CheckLayout(play, $"the {tab} page at {width}x{height}", play.Find("Settings Panel"));
+                }
+                play.Click("Game Tab");
+                play.Click("Controls Tab");
                 CheckLayout(play, $"controls at {width}x{height}", play.Find("Controls Panel"));
                 play.Escape();
                 Assert.True(play.Shown("Settings Panel"));
@@ -255,6 +267,46 @@ public class PauseWindowTests(WindowFixture window)
         });
     }
 
+    /// <summary>
+    /// At the smallest and the largest interface scale, on each size of window: the HUD, its
+    /// lines and every page stay inside the window with their text fitting; the smaller scale
+    /// overlaps nothing, and the larger lets nothing of the HUD cover a button it does not hold.
+    /// </summary>
+    [DisplayFact]
+    public void TheHudAndEveryPage_StayInTheWindow_AtEitherEndOfTheInterfaceScale()
+    {
+        window.Run(() =>
+        {
+            foreach (var (width, height) in new[] { (1280, 720), (1920, 1080), (800, 600) })
+            {
+                foreach (var scale in new[] { Platform.Rendering.Accessibility.MinInterfaceScale, Platform.Rendering.Accessibility.MaxInterfaceScale })
+                {
+                    // The Night Compound: the HOLD TIME bar up top beside the squad's, all three stealth weapons beside the zoom button.
+                    using (var night = new Play(window, width, height, level: 6))
+                    {
+                        night.Engine.GetService<Platform.Rendering.Accessibility>().InterfaceScale = scale;
+                        night.Frames(2);
+                        CheckLayout(night, $"the Night Compound's HUD at {width}x{height} and {scale:P0}", overlaps: true, night.Find("Canvas"), night.Find("Squad Health"));
+                    }
+                    using var play = new Play(window, width, height);
+                    play.Engine.GetService<Platform.Rendering.Accessibility>().InterfaceScale = scale;
+                    play.Frames(2);
+                    var what = $"at {width}x{height} and {scale:P0}";
+                    CheckLayout(play, $"HUD {what}", overlaps: true, play.Find("Canvas"), play.Find("Squad Health"));
+                    play.Escape();
+                    play.Click("Settings Button");
+                    foreach (var tab in new[] { "Game", "Display", "Sound", "Accessibility" })
+                    {
+                        play.Click(tab + " Tab");
+                        CheckLayout(play, $"the {tab} page {what}", overlaps: true, play.Find("Settings Panel"));
+                    }
+                    play.Click("Controls Tab");
+                    CheckLayout(play, $"controls {what}", overlaps: true, play.Find("Controls Panel"));
+                }
+            }
+        });
+    }
+
     private static string LongestHint() =>
         Enum.GetValues<FirstTimeHints.Hint>().Select(FirstTimeHints.Text).OrderByDescending(t => t.Length).First();
 
@@ -263,7 +315,9 @@ public class PauseWindowTests(WindowFixture window)
     /// draw something overlapping unless one holds the other (a button and its caption) or one
     /// covers the whole window (a dim layer); every text within its own rect.
     /// </summary>
-    private static void CheckLayout(Play play, string what, params SceneObject[] groups)
+    private static void CheckLayout(Play play, string what, params SceneObject[] groups) => CheckLayout(play, what, overlaps: true, groups);
+
+    private static void CheckLayout(Play play, string what, bool overlaps, params SceneObject[] groups)
     {
         var screen = play.Host.Screen.Size;
         // The threat arrows float at the edge over whatever is there, by design.
@@ -278,6 +332,7 @@ public class PauseWindowTests(WindowFixture window)
                 Assert.True(size.X <= r.Width + 1f && size.Y <= r.Height + 1f, $"{what}: the text '{label.Text}' ({size}) does not fit '{w.Object.Name}' ({r.Size})");
             }
         }
+        if (!overlaps) return;
         var drawn = widgets.Where(w => Draws(w) && !(w.ScreenRect.Width >= screen.X - 1f && w.ScreenRect.Height >= screen.Y - 1f)).ToList();
         for (var i = 0; i < drawn.Count; i++)
         {

@@ -7,7 +7,8 @@ namespace Squadline.Desktop.Tests;
 /// The sun's shadow at Medium and High: a box on open ground under a sun from the east darkens
 /// the ground on its west side, as far out as its height and the sun's angle reach, and not the
 /// ground on its sunny side; at Low the ground is the same on both sides (the plain look has no
-/// shadows but the disc under a figure).
+/// shadows but the disc under a figure). The maps are drawn in the middle of the frame, and what
+/// follows them goes where the scene goes, into its own picture at a render scale below 1 too.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class ShadowWindowTests(WindowFixture window)
@@ -52,6 +53,47 @@ public class ShadowWindowTests(WindowFixture window)
             }
             finally
             {
+                scene.Host.Quality = RenderQuality.Low;
+            }
+        });
+    }
+
+    [DisplayTheory]
+    [InlineData(RenderQuality.Medium)]
+    [InlineData(RenderQuality.High)]
+    public void AtHalfTheRenderScale_WhatIsDrawnAfterTheMaps_ShowsInTheScene(RenderQuality quality)
+    {
+        window.Run(() =>
+        {
+            var scene = new WindowScene(window);
+            scene.Scene.CreateObject("Environment").AddComponent<SceneEnvironment>(e => e.Look = s_eastSun);
+            scene.Camera.Transform.Position = new Vector3(0f, 9f, -7f);
+            scene.Camera.Transform.LookAt(Vector3.Zero);
+            var ground = scene.Shape(ShapeKind.Plane, Vector3.Zero, new Vector4(0.7f, 0.7f, 0.7f, 1f));
+            ground.Size = new Vector3(60f, 1f, 60f);
+            ground.Material = SurfaceMaterial.Plain;
+            // See-through, so drawn after the maps.
+            var glass = scene.Shape(ShapeKind.Box, new Vector3(-3f, 1f, 0f), new Vector4(1f, 0f, 0f, 0.6f), 2f);
+            var display = scene.Engine.GetService<DisplaySettings>();
+            try
+            {
+                scene.Host.Quality = quality;
+                var whole = scene.Frames(4);
+                display.RenderScale = 0.5f;
+                var half = scene.Frames(4);
+                Assert.Equal(quality, scene.Host.DrawnQuality);
+
+                var at = scene.Camera.WorldToScreenPoint(glass.Transform.Position);
+                var seenWhole = whole.AverageOver((int)at.X - 3, (int)at.Y - 3, 6, 6);
+                var seenHalf = half.AverageOver((int)at.X - 3, (int)at.Y - 3, 6, 6);
+                // Had the maps handed the frame back to the window, the glass would be drawn there and
+                // then covered by the scene's picture: the ground's grey would show.
+                Assert.True(seenWhole.X > seenWhole.Y + 0.2f, $"the red glass shows {seenWhole} at the whole render scale");
+                Assert.True(seenHalf.X > seenHalf.Y + 0.2f, $"the red glass shows {seenHalf} at half the render scale");
+            }
+            finally
+            {
+                display.RenderScale = 1f;
                 scene.Host.Quality = RenderQuality.Low;
             }
         });

@@ -1,10 +1,10 @@
 using Squadline.Game.Autoplay;
-using Squadline.Game.Content;
 using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 using Squadline.Game.Guards;
 using Squadline.Game.Survival;
 using Squadline.Game.Weapons;
+using Squadline.GameTestSupport;
 using Squadline.Platform.Rendering;
 using Squadline.Platform.Scenes;
 
@@ -13,8 +13,6 @@ namespace Squadline.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class SurvivalWindowTests(WindowFixture window)
 {
-    private static readonly int Outpost = LevelTable.Game.Levels.Single(l => l.Name == "Outpost").Index;
-
     [DisplayFact]
     public void TheOutpost_InTheWindow_AttackersRunInAndFire_ARocketFlies_AndTheEndingShowsTheReliefCar()
     {
@@ -22,8 +20,7 @@ public class SurvivalWindowTests(WindowFixture window)
         {
             var engine = new Engine(new EngineOptions { Seed = 1 });
             var host = window.Show(engine, new IdleMouse());
-            GameBuild.Register(engine.Scenes);
-            engine.Scenes.LoadImmediately(Outpost);
+            var play = new LevelPlay(engine, "Outpost", player: null);
             var spawner = engine.FindFirst<EnemySpowner>()!;
             var baseHealth = engine.FindFirst<BaseHelth>()!.GetComponent<Health>()!;
 
@@ -54,9 +51,8 @@ public class SurvivalWindowTests(WindowFixture window)
             Assert.True(Vector3Near(Camera.Main(engine)!.Transform.Position, ending.endingCamera!.Transform.Position));
             var endingFrame = host.CaptureFrame();
             Assert.True(Changed(underFire, endingFrame) > 0.3f, "the view moved to the ending's camera");
-            var result = new ResultWatch(engine);
-            for (var i = 0; i < 8 * 60 && result.Current == LevelResult.None; i++) host.RunFrame(1f / 60f);
-            Assert.Equal(LevelResult.Won, result.Current);
+            for (var i = 0; i < 8 * 60 && play.Result.Current == LevelResult.None; i++) host.RunFrame(1f / 60f);
+            Assert.Equal(LevelResult.Won, play.Result.Current);
         });
     }
 

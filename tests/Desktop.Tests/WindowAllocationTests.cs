@@ -1,4 +1,4 @@
-using Squadline.Game.Content;
+using Squadline.GameTestSupport;
 using Squadline.Platform.Scenes;
 
 namespace Squadline.Desktop.Tests;
@@ -19,8 +19,7 @@ public class WindowAllocationTests(WindowFixture window)
             var engine = new Engine(new EngineOptions { Seed = 1 });
             // A still mouse that keeps the focus: a window of another suite taking it would pause the level.
             var host = window.Show(engine, new IdleMouse());
-            GameBuild.Register(engine.Scenes);
-            engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Name == "Convoy Road").Index);
+            _ = new LevelPlay(engine, "Convoy Road", player: null);
             // The weapon bar and its six buttons are up after five seconds.
             for (var i = 0; i < 6 * 60; i++) host.RunFrame(1f / 60f);
 

@@ -6,8 +6,10 @@ namespace Squadline.Game.Content.Audio;
 /// <summary>
 /// How the game's sounds are made, in code: shots are a bright crack of noise over a low thump
 /// (the rifle's rolls away in a tail of echoes), explosions a long rumble, a kill and a headshot
-/// short notes of their own, the interface clicks and chimes short tones. Defined on the engine's
-/// sound service with the "UI" scene; defining them again changes nothing.
+/// short notes of their own, the interface clicks and chimes short tones. Each follows the effects',
+/// the interface's or the alarms' volume; those whose meaning the screen may not show (the alarm,
+/// the guards' gunfire, the ending's stings) carry a subtitle. Defined on the engine's sound
+/// service with the "UI" scene; defining them again changes nothing.
 /// </summary>
 public static class SoundBank
 {
@@ -56,44 +58,44 @@ public static class SoundBank
             .Noise(5000f, 1500f, 0.35f, 0f, 0.006f)
             .Tone(880f, 860f, 0.7f, 0.001f, 0.035f)
             .Tone(1320f, 1300f, 0.8f, 0.001f, 0.05f, start: 0.055f)
-            .Finish(), gain: 0.55f, voices: 3),
+            .Finish(), gain: 0.55f, voices: 3, channel: SoundChannel.Interface),
         // A headshot: a bright metallic ring, its partials out of tune with each other like struck steel.
         new(GameSounds.Headshot, rate => new Synth(rate, 0.8f, 25)
             .Noise(11000f, 3000f, 0.5f, 0f, 0.004f)
             .Tone(1870f, 1850f, 0.7f, 0.001f, 0.22f)
             .Tone(2790f, 2770f, 0.45f, 0.001f, 0.16f)
             .Tone(4130f, 4100f, 0.25f, 0.001f, 0.09f)
-            .Finish(), gain: 0.6f, voices: 2),
+            .Finish(), gain: 0.6f, voices: 2, channel: SoundChannel.Interface),
         // The scope coming to the eye: the turret's two dry clicks.
         new(GameSounds.ScopeClick, rate => new Synth(rate, 0.12f, 26)
             .Noise(12000f, 5000f, 0.8f, 0f, 0.002f)
             .Tone(3200f, 2600f, 0.5f, 0f, 0.006f)
             .Noise(12000f, 5000f, 0.5f, 0f, 0.002f, start: 0.045f)
             .Tone(2100f, 1800f, 0.4f, 0f, 0.006f, start: 0.045f)
-            .Finish(), gain: 0.5f),
+            .Finish(), gain: 0.5f, channel: SoundChannel.Interface),
         new(GameSounds.GuardShot, rate => new Synth(rate, 0.6f, 17)
             .Noise(3500f, 500f, 1f, 0f, 0.03f)
             .Tone(110f, 55f, 0.7f, 0.002f, 0.08f)
-            .Finish(), gain: 0.7f, voices: 6),
+            .Finish(), gain: 0.7f, voices: 6, caption: "Enemy gunfire"),
         new(GameSounds.ReloadTick, rate => new Synth(rate, 0.09f, 18)
             .Noise(12000f, 6000f, 0.8f, 0f, 0.003f)
             .Tone(2300f, 1900f, 0.6f, 0f, 0.012f)
-            .Finish(), gain: 0.45f),
+            .Finish(), gain: 0.45f, channel: SoundChannel.Interface),
         new(GameSounds.ReloadReady, rate => new Synth(rate, 0.22f, 19)
             .Noise(12000f, 6000f, 0.7f, 0f, 0.003f)
             .Tone(1800f, 1600f, 0.6f, 0f, 0.015f)
             .Noise(12000f, 6000f, 0.8f, 0f, 0.003f, start: 0.075f)
             .Tone(2900f, 2700f, 0.7f, 0f, 0.02f, start: 0.075f)
-            .Finish(), gain: 0.55f),
+            .Finish(), gain: 0.55f, channel: SoundChannel.Interface),
         new(GameSounds.AlarmSiren, rate => new Synth(rate, 2.6f, 20)
             .Wail(620f, 1150f, 0.8f, 1f)
-            .Finish(0.8f), gain: 0.5f, voices: 2),
+            .Finish(0.8f), gain: 0.5f, voices: 2, channel: SoundChannel.Alarm, caption: "Alarm sounding"),
         new(GameSounds.ButtonClick, rate => new Synth(rate, 0.07f, 21)
             .Tone(1400f, 1100f, 1f, 0f, 0.012f)
             .Noise(9000f, 4000f, 0.3f, 0f, 0.003f)
-            .Finish(), gain: 0.45f),
-        new(GameSounds.WinSting, rate => Chime(rate, [523.25f, 659.25f, 783.99f, 1046.5f], 0.13f, 1.6f, 22), gain: 0.6f, voices: 1),
-        new(GameSounds.LoseSting, rate => Chime(rate, [392f, 311.13f, 261.63f, 196f], 0.24f, 1.9f, 23, buzz: 0.35f), gain: 0.6f, voices: 1),
+            .Finish(), gain: 0.45f, channel: SoundChannel.Interface),
+        new(GameSounds.WinSting, rate => Chime(rate, [523.25f, 659.25f, 783.99f, 1046.5f], 0.13f, 1.6f, 22), gain: 0.6f, voices: 1, channel: SoundChannel.Interface, caption: "Fanfare: level complete"),
+        new(GameSounds.LoseSting, rate => Chime(rate, [392f, 311.13f, 261.63f, 196f], 0.24f, 1.9f, 23, buzz: 0.35f), gain: 0.6f, voices: 1, channel: SoundChannel.Interface, caption: "Low chord: level failed"),
     ];
 
     /// <summary>Notes one after the other, each ringing on under the next; the last one rings longest.</summary>

@@ -1,4 +1,3 @@
-using Squadline.Game.Content.Kits;
 using Squadline.Game.Flow;
 
 namespace Squadline.Game.Content.Bindings;

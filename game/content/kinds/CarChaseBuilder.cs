@@ -36,12 +36,12 @@ public static class CarChaseBuilder
     /// </summary>
     private const float RocketSteer = 45f;
 
-    public static void Build(Scene scene, CarChasePlan plan, LevelTable levels)
+    public static void Build(Scene scene, CarChasePlan plan, int highestLevel)
     {
-        plan = AtDifficulty(plan, levels.ScaleFor(scene));
+        plan = AtDifficulty(plan, plan.ScaleFor(scene));
         var layout = plan.Layout(scene);
         scene.Environment(plan.Look);
-        var coordinator = scene.LevelCore(LevelKind.CarChase, levels.HighestLevel);
+        var coordinator = scene.LevelCore(plan.Kind, highestLevel);
         var roadWidth = 2f * layout.Road.Shape.HalfWidth + 2f * VolumeOverhang;
 
         var road = scene.Empty("Road Path").AddComponent<WaypointPath>();

@@ -1,3 +1,4 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Content.Kits;
 using Squadline.Platform.Rendering;
 
@@ -10,8 +11,10 @@ namespace Squadline.Game.Content.Kinds;
 /// waits at the barrier until the post's guards are down. Entering the finish opens the base gate
 /// and starts the ending. <see cref="Layout"/> builds the place itself.
 /// </summary>
-public sealed record CarChasePlan
+public sealed record CarChasePlan : LevelPlan
 {
+    public override LevelKind Kind => LevelKind.CarChase;
+
     /// <summary>Builds the road, the depot and the base, and hands back the gates the level works.</summary>
     public required Func<Scene, CarChaseLayout> Layout { get; init; }
 
@@ -66,7 +69,7 @@ public sealed record CarChasePlan
     public required string Hint { get; init; }
 
     /// <summary>Builds the level's scene from this plan.</summary>
-    public void Build(Scene scene, LevelTable levels) => CarChaseBuilder.Build(scene, this, levels);
+    public override void Build(Scene scene, int highestLevel) => CarChaseBuilder.Build(scene, this, highestLevel);
 }
 
 /// <summary>

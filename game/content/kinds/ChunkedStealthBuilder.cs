@@ -1,7 +1,6 @@
 using Squadline.Game.Content.Bindings;
 using Squadline.Game.Content.Kits;
 using Squadline.Game.Content.Tuning;
-using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 
 namespace Squadline.Game.Content.Kinds;
@@ -16,11 +15,11 @@ namespace Squadline.Game.Content.Kinds;
 /// </summary>
 public static class ChunkedStealthBuilder
 {
-    public static void Build(Scene scene, ChunkedStealthPlan plan, LevelTable levels)
+    public static void Build(Scene scene, ChunkedStealthPlan plan, int highestLevel)
     {
         var layout = plan.Layout(scene);
         scene.Environment(plan.Look);
-        var coordinator = scene.LevelCore(LevelKind.ChunkedStealth, levels.HighestLevel);
+        var coordinator = scene.LevelCore(plan.Kind, highestLevel);
 
         var squad = scene.SquadRoad(plan.SquadStart, plan.Chunks.Select(c => c.RestPoint), plan.FinalPoint, plan.SquadSpeed);
         var restPoints = plan.Chunks.Select((c, i) => scene.RestPoint(i + 1, c.RestPoint, plan.StandOffset)).ToArray();
@@ -31,7 +30,7 @@ public static class ChunkedStealthBuilder
         var ending = scene.Empty("Ending").Ending(plan.Ending.Sequence, plan.Ending.Seconds, c => c.cameraManager = aim);
 
         var killBurst = EffectTemplates.KillBurst();
-        var difficulty = levels.ScaleFor(scene);
+        var difficulty = plan.ScaleFor(scene);
         var guards = GuardProfile.Stealth(WeaponTuningFile.For(scene).Sniper.Damage, plan.Guards.SightRadius * difficulty.GuardSight, plan.Guards.SecondsBetweenShots * difficulty.GuardFireInterval);
         var chunks = plan.Chunks.Select((c, i) => scene.Chunk(c.Name, restPoints[i], c.Guards, c.AlertPoints, killBurst, guards)).ToList();
         for (var i = 0; i < chunks.Count; i++)

@@ -1,3 +1,4 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Content.Kits;
 using Squadline.Game.Guards;
 using Squadline.Platform.Rendering;
@@ -9,8 +10,10 @@ namespace Squadline.Game.Content.Kinds;
 /// rest point to the final point; at each rest point it waits while the player clears that chunk's
 /// guards from the stand point. <see cref="Layout"/> builds the place itself.
 /// </summary>
-public sealed record ChunkedStealthPlan
+public sealed record ChunkedStealthPlan : LevelPlan
 {
+    public override LevelKind Kind => LevelKind.ChunkedStealth;
+
     /// <summary>Builds the ground, walls and props, and hands back what the chunks bind to.</summary>
     public required Func<Scene, StealthLayout> Layout { get; init; }
 
@@ -44,7 +47,7 @@ public sealed record ChunkedStealthPlan
     public float? HoldSeconds { get; init; }
 
     /// <summary>Builds the level's scene from this plan.</summary>
-    public void Build(Scene scene, LevelTable levels) => ChunkedStealthBuilder.Build(scene, this, levels);
+    public override void Build(Scene scene, int highestLevel) => ChunkedStealthBuilder.Build(scene, this, highestLevel);
 }
 
 /// <summary>

@@ -4,7 +4,6 @@ using Squadline.Game.Content.Tuning;
 using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 using Squadline.Game.Guards;
-using Squadline.Game.Survival;
 
 namespace Squadline.Game.Content.Kinds;
 
@@ -19,12 +18,12 @@ namespace Squadline.Game.Content.Kinds;
 /// </summary>
 public static class FinaleBuilder
 {
-    public static void Build(Scene scene, FinalePlan plan, LevelTable levels)
+    public static void Build(Scene scene, FinalePlan plan, int highestLevel)
     {
         var layout = plan.Layout(scene);
         scene.Environment(plan.Look);
         // The attackers' bodies are the widest that walk here: the grid keeps their clearance.
-        var coordinator = scene.LevelCore(LevelKind.ChunkedStealth, levels.HighestLevel, SpawnerKit.Clearance);
+        var coordinator = scene.LevelCore(plan.Kind, highestLevel, SpawnerKit.Clearance);
 
         var last = plan.LastStand;
         var squad = scene.SquadRoad(plan.SquadStart, [plan.Chunk.RestPoint, plan.Stage.RestPoint, last.RestPoint], plan.FinalPoint, plan.SquadSpeed);
@@ -34,7 +33,7 @@ public static class FinaleBuilder
         var ending = scene.Empty("Ending").Ending(plan.Ending.Sequence, plan.Ending.Seconds, c => c.cameraManager = aim);
 
         var killBurst = EffectTemplates.KillBurst();
-        var difficulty = levels.ScaleFor(scene);
+        var difficulty = plan.ScaleFor(scene);
         var guards = GuardProfile.Stealth(WeaponTuningFile.For(scene).Sniper.Damage, plan.Guards.SightRadius * difficulty.GuardSight, plan.Guards.SecondsBetweenShots * difficulty.GuardFireInterval);
         var chunk = scene.Chunk(plan.Chunk.Name, scene.RestPoint(1, plan.Chunk.RestPoint, plan.StandOffset), plan.Chunk.Guards, plan.Chunk.AlertPoints, killBurst, guards);
         if (plan.Chunk.Siren is { } siren) chunk.alarm = scene.Siren(siren);
@@ -42,7 +41,7 @@ public static class FinaleBuilder
         // Each later part hangs under its stop, so that whoever looks at the current chunk finds what is played there.
         var stageRest = scene.RestPoint(2, plan.Stage.RestPoint, plan.StandOffset);
         var stageStop = scene.RestStop(plan.Stage.Name, stageRest);
-        var stage = scene.Stage(plan.Stage, killBurst, inPlay: false, stageStop.Transform, StageGuardKit.ViewRadius * difficulty.GuardSight);
+        var stage = scene.Stage(plan.Stage.Name, plan.Stage.Guards, plan.Stage.AlarmSwitches, plan.Stage.Siren, killBurst, inPlay: false, stageStop.Transform, StageGuardKit.ViewRadius * difficulty.GuardSight);
         scene.Empty("Enemy Manager").AddComponent<EnemyManager>(m => m.stageManagers = [stage]);
 
         var lastRest = scene.RestPoint(3, last.RestPoint, last.StandOffset);

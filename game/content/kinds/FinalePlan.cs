@@ -1,3 +1,4 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Content.Kits;
 using Squadline.Game.Destruction;
 using Squadline.Game.Guards;
@@ -13,8 +14,11 @@ namespace Squadline.Game.Content.Kinds;
 /// most one attacker is left the ending plays and the squad walks on to the final point.
 /// <see cref="Layout"/> builds the place itself.
 /// </summary>
-public sealed record FinalePlan
+public sealed record FinalePlan : LevelPlan
 {
+    // The finale is a row of the coordinator's chunks played with the rifle, as a chunked stealth level is.
+    public override LevelKind Kind => LevelKind.ChunkedStealth;
+
     public required Func<Scene, FinaleLayout> Layout { get; init; }
 
     public required Spot SquadStart { get; init; }
@@ -49,7 +53,7 @@ public sealed record FinalePlan
     public required IReadOnlyList<string> Hints { get; init; }
 
     /// <summary>Builds the level's scene from this plan.</summary>
-    public void Build(Scene scene, LevelTable levels) => FinaleBuilder.Build(scene, this, levels);
+    public override void Build(Scene scene, int highestLevel) => FinaleBuilder.Build(scene, this, highestLevel);
 }
 
 /// <summary>

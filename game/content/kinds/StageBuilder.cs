@@ -1,7 +1,6 @@
 using Squadline.Game.Content.Bindings;
 using Squadline.Game.Content.Kits;
 using Squadline.Game.Flow;
-using Squadline.Game.Framework;
 using Squadline.Game.Guards;
 
 namespace Squadline.Game.Content.Kinds;
@@ -18,11 +17,11 @@ namespace Squadline.Game.Content.Kinds;
 /// </summary>
 public static class StageBuilder
 {
-    public static void Build(Scene scene, StagePlan plan, LevelTable levels)
+    public static void Build(Scene scene, StagePlan plan, int highestLevel)
     {
         var layout = plan.Layout(scene);
         scene.Environment(plan.Look);
-        var coordinator = scene.LevelCore(LevelKind.Stage, levels.HighestLevel);
+        var coordinator = scene.LevelCore(plan.Kind, highestLevel);
 
         var squad = scene.SquadRoad(plan.SquadStart, plan.Stages.Select(s => s.RestPoint), plan.FinalPoint, plan.SquadSpeed);
         scene.SightTarget(squad.Transform);
@@ -41,8 +40,8 @@ public static class StageBuilder
 
         var killBurst = EffectTemplates.KillBurst();
         var alarmGlow = scene.AlarmGlow();
-        var sight = StageGuardKit.ViewRadius * levels.ScaleFor(scene).GuardSight;
-        var stages = plan.Stages.Select((s, i) => scene.Stage(s, killBurst, inPlay: i == 0, viewRadius: sight)).ToList();
+        var sight = StageGuardKit.ViewRadius * plan.ScaleFor(scene).GuardSight;
+        var stages = plan.Stages.Select((s, i) => scene.Stage(s.Name, s.Guards, s.AlarmSwitches, s.Siren, killBurst, inPlay: i == 0, viewRadius: sight)).ToList();
         foreach (var stage in stages)
         {
             stage.OnTriggerAlerm.AddSceneListener(() => alarmGlow.SetActive(true));

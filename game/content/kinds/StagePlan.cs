@@ -1,3 +1,4 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Content.Kits;
 using Squadline.Game.Destruction;
 using Squadline.Platform.Rendering;
@@ -10,8 +11,10 @@ namespace Squadline.Game.Content.Kinds;
 /// it; each cleared stage brings the next one into play and sends the squad on, and the end of
 /// its path at the final point starts the ending. <see cref="Layout"/> builds the place itself.
 /// </summary>
-public sealed record StagePlan
+public sealed record StagePlan : LevelPlan
 {
+    public override LevelKind Kind => LevelKind.Stage;
+
     /// <summary>Builds the ground, cover and props, and hands back what the ending binds to.</summary>
     public required Func<Scene, StageLayout> Layout { get; init; }
 
@@ -41,7 +44,7 @@ public sealed record StagePlan
     public string? Hint { get; init; }
 
     /// <summary>Builds the level's scene from this plan.</summary>
-    public void Build(Scene scene, LevelTable levels) => StageBuilder.Build(scene, this, levels);
+    public override void Build(Scene scene, int highestLevel) => StageBuilder.Build(scene, this, highestLevel);
 }
 
 /// <summary>One stage: the squad's rest point, its guards, its alarm switches and the siren that goes off with its alarm.</summary>

@@ -20,13 +20,13 @@ namespace Squadline.Game.Content.Kinds;
 /// </summary>
 public static class SurvivalBuilder
 {
-    public static void Build(Scene scene, SurvivalPlan plan, LevelTable levels)
+    public static void Build(Scene scene, SurvivalPlan plan, int highestLevel)
     {
         scene.Environment(plan.Look);
         var layout = plan.Layout(scene);
-        var coordinator = scene.LevelCore(LevelKind.Survival, levels.HighestLevel, SpawnerKit.Clearance);
+        var coordinator = scene.LevelCore(plan.Kind, highestLevel, SpawnerKit.Clearance);
         var view = scene.GunRig(plan.Eye, plan.LookAt);
-        var difficulty = levels.ScaleFor(scene);
+        var difficulty = plan.ScaleFor(scene);
         if (plan.OpeningAt is { } opening) OpeningGlide(scene, view, opening, plan);
 
         var hitBox = scene.Empty("Base Hit Box", layout.HitBoxCentre, layout.Base.Transform);

@@ -1,3 +1,4 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Content.Kits;
 using Squadline.Game.Guards;
 using Squadline.Platform.Rendering;
@@ -11,8 +12,10 @@ namespace Squadline.Game.Content.Kinds;
 /// at most one attacker is left the ending plays (sequence 3: the relief car drives out along its
 /// path and picks up the forward post). <see cref="Layout"/> builds the place itself.
 /// </summary>
-public sealed record SurvivalPlan
+public sealed record SurvivalPlan : LevelPlan
 {
+    public override LevelKind Kind => LevelKind.Survival;
+
     public required Func<Scene, SurvivalLayout> Layout { get; init; }
 
     /// <summary>Where the player's eye stands on the base, and the point the view rests on.</summary>
@@ -75,7 +78,7 @@ public sealed record SurvivalPlan
     public required EnvironmentLook Look { get; init; }
 
     /// <summary>Builds the level's scene from this plan.</summary>
-    public void Build(Scene scene, LevelTable levels) => SurvivalBuilder.Build(scene, this, levels);
+    public override void Build(Scene scene, int highestLevel) => SurvivalBuilder.Build(scene, this, highestLevel);
 }
 
 /// <summary>

@@ -15,13 +15,13 @@ namespace Squadline.Game.Content.Kinds;
 /// </summary>
 public static class TopDownBuilder
 {
-    public static void Build(Scene scene, TopDownPlan plan, LevelTable levels)
+    public static void Build(Scene scene, TopDownPlan plan, int highestLevel)
     {
-        plan = AtDifficulty(plan, levels.ScaleFor(scene));
+        plan = AtDifficulty(plan, plan.ScaleFor(scene));
         var layout = plan.Layout(scene);
         scene.Environment(plan.Look);
         // Paths keep the leader's whole body off the walls, so that one who follows them never snags.
-        var coordinator = scene.LevelCore(LevelKind.TopDown, levels.HighestLevel, clearance: LeaderKit.BodyRadius + 0.05f);
+        var coordinator = scene.LevelCore(plan.Kind, highestLevel, clearance: LeaderKit.BodyRadius + 0.05f);
         var tuning = WeaponTuningFile.For(scene);
 
         // The leader before the camera: its wall stop runs before the camera follows it.

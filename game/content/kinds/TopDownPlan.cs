@@ -1,3 +1,4 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Content.Kits;
 using Squadline.Platform.Rendering;
 
@@ -9,8 +10,10 @@ namespace Squadline.Game.Content.Kinds;
 /// fires by itself whenever no finger is down. Once every area is clear the exit opens, and
 /// reaching it starts the ending. <see cref="Layout"/> builds the place itself.
 /// </summary>
-public sealed record TopDownPlan
+public sealed record TopDownPlan : LevelPlan
 {
+    public override LevelKind Kind => LevelKind.TopDown;
+
     public required Func<Scene, TopDownLayout> Layout { get; init; }
 
     public required Spot LeaderStart { get; init; }
@@ -52,7 +55,7 @@ public sealed record TopDownPlan
     public required string Hint { get; init; }
 
     /// <summary>Builds the level's scene from this plan.</summary>
-    public void Build(Scene scene, LevelTable levels) => TopDownBuilder.Build(scene, this, levels);
+    public override void Build(Scene scene, int highestLevel) => TopDownBuilder.Build(scene, this, highestLevel);
 }
 
 /// <summary>One area of a top-down level: its guards' beats, its lookouts' and grenadiers' beats and the points its alerted guards roam.</summary>

@@ -37,7 +37,8 @@ public static class AimRigKit
             r.rotYmin = -70f;
             r.rotYmax = 70f;
         });
-        var lens = pivot.AddComponent<CameraRig>(r => r.LensFieldOfView = 60f);
+        var atRest = RestView.Of(scene.Engine, 60f);
+        var lens = pivot.AddComponent<CameraRig>(r => r.LensFieldOfView = atRest);
 
         var gunObject = scene.Empty("Touch Gun", Vector3.Zero, pivot.Transform);
         // The recoil kicks this body back; it has no look of its own, the shake shows the shot.

@@ -75,6 +75,8 @@ public static class AttackerKit
             r.Color = new Vector4(1f, 0.2f, 0.12f, 0.45f);
             r.Unlit = true;
         });
+        disc.AddComponent<PaletteTint>(t => t.Role = PaletteRole.Hostile);
+        disc.AddComponent<StripePattern>();
         var animation = attacker.AddComponent<EnemyAnimationControlar>(a =>
         {
             a.animatior = controller;
@@ -123,6 +125,7 @@ public static class AttackerKit
             l.Width = 0.06f;
             l.Color = Round with { W = 0.85f };
         });
+        round.AddComponent<PaletteTint>(t => t.Role = PaletteRole.Hostile);
         round.SetActive(false);
         return round;
     }

@@ -1,4 +1,5 @@
 using Squadline.Platform.UI;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Kits;
 
@@ -14,6 +15,7 @@ public static class BaseBarKit
         scene.Label("Base Health Label", panel.Transform, caption, new Vector2(0f, 0.5f), new Vector2(46, 0), new Vector2(80, 30), 20f, HudKit.Text);
         Bar(scene, "Base Health Back", panel.Transform, right, new Rgba(1f, 1f, 1f, 0.15f));
         var fill = Bar(scene, "Base Health Bar", panel.Transform, right, HudKit.Win);
+        fill.Object.AddComponent<PaletteTint>(t => t.Role = PaletteRole.Friendly);
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = 1f;
         return fill;

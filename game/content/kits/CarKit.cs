@@ -4,6 +4,7 @@ using Squadline.Game.Guards;
 using Squadline.Game.Input;
 using Squadline.Game.Squad;
 using Squadline.Platform.Waypoints;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Kits;
 
@@ -42,6 +43,7 @@ public static class CarKit
             h.damageValue = profile.BlastHit;
         });
         var parts = scene.Vehicle(car, profile.Look);
+        parts.Body.Object.AddComponent<PaletteTint>(t => t.Role = PaletteRole.Hostile);
         car.AddComponent<ProjectileStrikes>(p => p.relay = parts.Body.GetComponent<RayCastHitSystem>());
         if (path != null)
         {
@@ -82,6 +84,7 @@ public static class CarKit
             h.damageValue = hitTaken;
         });
         var parts = scene.Vehicle(car, look);
+        parts.Body.Object.AddComponent<PaletteTint>(t => t.Role = PaletteRole.Friendly);
         var follower = car.AddComponent<WaypointFollower>(f =>
         {
             f.Path = road;

@@ -87,6 +87,7 @@ public static class GuardKit
             r.Color = Alarm;
             r.Unlit = true;
         });
+        marker.AddComponent<PaletteTint>(t => t.Role = PaletteRole.Hostile);
         marker.SetActive(false);
         var fov = scene.Empty(name + " Sight", new Vector3(0, 0.02f, 0), guard.Transform);
         var disc = profile.ShowsSightRange ? 2f * profile.SightRadius : MarkerDisc;
@@ -97,6 +98,8 @@ public static class GuardKit
             r.Color = new Vector4(1f, 0.3f, 0.2f, profile.ShowsSightRange ? 0.1f : 0.25f);
             r.Unlit = true;
         });
+        fov.AddComponent<PaletteTint>(t => t.Role = PaletteRole.Hostile);
+        fov.AddComponent<StripePattern>();
         var animation = guard.AddComponent<EnemyAnimationControlar>(a => a.animatior = controller);
         return guard.AddComponent<PatrolingSystem>(p =>
         {

@@ -39,12 +39,13 @@ public static class GunKit
                 f.offset = eye - ride.Position;
             });
         }
-        var lens = view.AddComponent<CameraRig>(r => r.LensFieldOfView = fieldOfView);
+        var atRest = RestView.Of(scene.Engine, fieldOfView);
+        var lens = view.AddComponent<CameraRig>(r => r.LensFieldOfView = atRest);
         var effects = view.AddComponent<CameraEffector>(e =>
         {
             e.cam = lens;
-            e.normalFOV = fieldOfView;
-            e.zoomFOV = fieldOfView - 10f;
+            e.normalFOV = atRest;
+            e.zoomFOV = atRest - 10f;
             e.amp = 1f;
             e.frequency = 6f;
         });

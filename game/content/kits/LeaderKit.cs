@@ -1,22 +1,12 @@
+using Squadline.Game.Content.Bindings;
 using Squadline.Game.Content.Tuning;
 using Squadline.Game.Framework;
 using Squadline.Game.Guards;
 using Squadline.Game.Input;
 using Squadline.Game.Squad;
-using Squadline.Platform.Animation;
 using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Kits;
-
-/// <summary>The leader of a top-down level and the parts its bindings and the builder wire.</summary>
-public sealed record Leader(
-    SceneObject Object,
-    TopDownJoystickController_DynamicCamera Controller,
-    TopDownAttackSystem AttackSwitch,
-    EnemyDetect Detector,
-    AutoShootSystem Rifle,
-    Health Health,
-    AnimationController Pose);
 
 /// <summary>
 /// The squad's leader seen from above: one figure that the stick steers, walls stop, and its rifle
@@ -99,5 +89,5 @@ public static class LeaderKit
             r.Size = new Vector3(diameter, 0.01f, diameter);
             r.Color = colour;
             r.Unlit = true;
-        });
+        }).Object.AddComponent<PaletteTint>(t => t.Role = PaletteRole.Friendly);
 }

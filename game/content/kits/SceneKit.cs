@@ -1,3 +1,4 @@
+using Squadline.Game.Squad;
 using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Kits;
@@ -69,13 +70,14 @@ public static class SceneKit
         return obj;
     }
 
-    /// <summary>The main camera at a position, looking at a point.</summary>
+    /// <summary>The main camera at a position, looking at a point; its view at rest as wide as the player wants it (<see cref="RestView"/>).</summary>
     public static Camera MainCamera(this Scene scene, Vector3 position, Vector3 lookAt, float fieldOfView = 60f)
     {
         var obj = scene.Empty("Main Camera", position);
         obj.Tag = Camera.MainCameraTag;
         obj.Transform.LookAt(lookAt);
-        return obj.AddComponent<Camera>(c => c.FieldOfView = fieldOfView);
+        var atRest = RestView.Of(scene.Engine, fieldOfView);
+        return obj.AddComponent<Camera>(c => c.FieldOfView = atRest);
     }
 
     public static Vector4 Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);

@@ -59,7 +59,8 @@ public static class SniperKit
             r.Size = new Vector3(1.1f, 0.02f, 1.1f);
             r.Color = Laser with { W = 0.3f };
             r.Unlit = true;
-        });
+        }).Object.AddComponent<PaletteTint>(t => t.Role = PaletteRole.Hostile);
+        dot.AddComponent<PaletteTint>(t => t.Role = PaletteRole.Hostile);
         var follower = dot.AddComponent<WaypointFollower>(f =>
         {
             f.Path = sweep;
@@ -72,6 +73,7 @@ public static class SniperKit
             l.Color = Laser with { W = 0.7f };
             l.Width = 0.025f;
         });
+        beam.Object.AddComponent<PaletteTint>(t => t.Role = PaletteRole.Hostile);
         root.AddComponent<LaserSight>(l =>
         {
             l.muzzle = muzzle.Transform;

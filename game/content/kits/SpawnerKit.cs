@@ -24,6 +24,7 @@ public static class SpawnerKit
         var edge = new Vector3(0f, 0.015f - centre.Y, size.Z / 2f);
         var line = scene.Box("Attack Zone Line", edge, new Vector3(size.X, 0.02f, 0.35f), new Vector4(0.95f, 0.3f, 0.12f, 0.8f), zone.Transform);
         line.GetComponent<ShapeRenderer>()!.Unlit = true;
+        line.AddComponent<PaletteTint>(t => t.Role = PaletteRole.Caution);
         return zone;
     }
 

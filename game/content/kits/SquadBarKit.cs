@@ -1,4 +1,5 @@
 using Squadline.Platform.UI;
+using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Content.Kits;
 
@@ -11,6 +12,8 @@ public static class SquadBarKit
         var panel = scene.Panel("Squad Health", null, topLeft, new Vector2(160, -40), new Vector2(280, 44), HudKit.PanelColor, HudSprites.PillButton);
         panel.Object.AddComponent<ScreenFit>(); // scaled with the HUD
         scene.Label("Squad Health Label", panel.Transform, caption, new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(80, 30), 20f, HudKit.Text);
-        return scene.Slider("Squad Health Bar", panel.Transform, new Vector2(1f, 0.5f), new Vector2(-92, 0), new Vector2(160, 14), HudKit.Win, max: 1f, value: 1f);
+        var bar = scene.Slider("Squad Health Bar", panel.Transform, new Vector2(1f, 0.5f), new Vector2(-92, 0), new Vector2(160, 14), HudKit.Win, max: 1f, value: 1f);
+        bar.Object.AddComponent<PaletteTint>(t => t.Role = PaletteRole.Friendly);
+        return bar;
     }
 }

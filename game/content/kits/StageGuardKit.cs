@@ -113,6 +113,8 @@ public static class StageGuardKit
             r.Unlit = true;
             r.Offset = new Vector3(0, 0.03f - EyeHeight, 0);
         });
+        eye.AddComponent<PaletteTint>(t => t.Role = PaletteRole.Hostile);
+        eye.AddComponent<StripePattern>();
         return eye.AddComponent<FieldOfView>(f =>
         {
             f.viewRadius = viewRadius;
@@ -142,6 +144,7 @@ public static class StageGuardKit
             r.Color = new Vector4(1f, 0.55f, 0.12f, 1f);
             r.Unlit = true;
         });
+        fill.Object.AddComponent<PaletteTint>(t => t.Role = PaletteRole.Hostile);
         bar.AddComponent<EnemyHealthBar>(b =>
         {
             b.enemyHealth = life;

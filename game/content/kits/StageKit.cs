@@ -1,7 +1,6 @@
 using Squadline.Game.Content.Bindings;
 using Squadline.Game.Framework;
 using Squadline.Game.Guards;
-using Squadline.Game.Content.Kinds;
 using Squadline.Platform.UI;
 
 namespace Squadline.Game.Content.Kits;
@@ -31,19 +30,20 @@ public static class StageKit
         scene.Empty(name + " Rest Stop").AddComponent<ChankManager>(c => c.playerRestPointpoints = restPoint);
 
     /// <summary>
-    /// A stage: its guards below it, their cones reaching <paramref name="viewRadius"/>, its
-    /// switches and siren; the alarm lights the siren. A stage not yet in play waits inactive, so
-    /// its guards start their rounds when it comes into play.
+    /// A stage called <paramref name="name"/>: its guards below it, their cones reaching
+    /// <paramref name="viewRadius"/>, its alarm switches and siren; the alarm lights the siren. A
+    /// stage not yet in play waits inactive, so its guards start their rounds when it comes into play.
     /// </summary>
-    public static StageManager Stage(this Scene scene, GuardStagePlan plan, SceneObject killBurst, bool inPlay, Transform? parent = null, float viewRadius = StageGuardKit.ViewRadius)
+    public static StageManager Stage(this Scene scene, string name, IReadOnlyList<WaypointGuardPlan> guards, IReadOnlyList<Spot> alarmSwitches, Spot siren,
+        SceneObject killBurst, bool inPlay, Transform? parent = null, float viewRadius = StageGuardKit.ViewRadius)
     {
-        var root = scene.Empty(plan.Name, Vector3.Zero, parent);
+        var root = scene.Empty(name, Vector3.Zero, parent);
         if (!inPlay) root.SetActive(false);
-        var switches = plan.AlarmSwitches.Select((s, i) => scene.AlarmSwitch($"{plan.Name} Alarm Switch {i + 1}", s, root.Transform)).ToArray();
-        var siren = scene.AlarmSiren(plan.Name + " Siren", plan.Siren);
-        for (var i = 0; i < plan.Guards.Count; i++) scene.StageGuard($"{plan.Name} Guard {i + 1}", plan.Guards[i], root.Transform, killBurst, viewRadius);
+        var switches = alarmSwitches.Select((s, i) => scene.AlarmSwitch($"{name} Alarm Switch {i + 1}", s, root.Transform)).ToArray();
+        var sirens = scene.AlarmSiren(name + " Siren", siren);
+        for (var i = 0; i < guards.Count; i++) scene.StageGuard($"{name} Guard {i + 1}", guards[i], root.Transform, killBurst, viewRadius);
         var stage = root.AddComponent<StageManager>(s => s.alermSwitchs = switches);
-        foreach (var prop in siren) stage.OnTriggerAlerm.AddSceneListener(prop.TriggerON);
+        foreach (var prop in sirens) stage.OnTriggerAlerm.AddSceneListener(prop.TriggerON);
         return stage;
     }
 

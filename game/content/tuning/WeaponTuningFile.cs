@@ -1,4 +1,3 @@
-using Squadline.Game.Content.Kits;
 using Squadline.Game.Util;
 
 namespace Squadline.Game.Content.Tuning;

@@ -46,6 +46,60 @@ public class MenuControlsTests
         Assert.Null(road.Controls.FocusRect);
     }
 
+    private static Widget Widget(DesktopRoad road, string name) =>
+        road.Engine.Scenes.Loaded.Select(s => s.FindObject(name)).First(o => o is not null)!.GetComponent<Widget>()!;
+
+    /// <summary>Taps <paramref name="key"/>; a button it presses has answered, and the focus found the page it opened, four frames on.</summary>
+    private static void Press(DesktopRoad road, Key key)
+    {
+        road.Devices.Tap(key);
+        road.Host.StepFrames(4);
+    }
+
+    /// <summary>
+    /// The keyboard alone: the arrows move a focus ring over the pause menu and Enter presses; on
+    /// the settings the focus walks the tab row and down into the page by place, right and left
+    /// step a choice or a slider in focus, and the ring goes when the mouse moves.
+    /// </summary>
+    [Fact]
+    public void TheArrowsAndEnter_WalkTheMenusByPlace_AndStepTheOptionInFocus()
+    {
+        using var road = AtTheFirstYard();
+        road.Devices.EscapePresses = 1;
+        road.Host.StepFrames(4);
+        Assert.Null(road.Controls.FocusRect); // no ring until the keys are used
+        Press(road, Platform.Input.Key.Down);
+        Assert.Equal(Widget(road, "Restart Button").ScreenRect, road.Controls.FocusRect);
+        for (var i = 0; i < 3; i++) Press(road, Platform.Input.Key.Down);
+        Press(road, Platform.Input.Key.Enter);
+        Assert.True(Widget(road, "Settings Panel").IsActiveAndEnabled);
+
+        Assert.Equal(Widget(road, "Game Tab").ScreenRect, road.Controls.FocusRect);
+        Press(road, Platform.Input.Key.Right);
+        Press(road, Platform.Input.Key.Enter);
+        Assert.True(Widget(road, "Display Page").IsActiveAndEnabled);
+        Press(road, Platform.Input.Key.Down);
+        Assert.Equal(Widget(road, "Window mode Button").ScreenRect, road.Controls.FocusRect);
+        Press(road, Platform.Input.Key.Right);
+        Assert.True(road.Engine.GetService<Platform.Rendering.Screen>().Fullscreen);
+        Press(road, Platform.Input.Key.Left);
+        Assert.False(road.Engine.GetService<Platform.Rendering.Screen>().Fullscreen);
+        for (var i = 0; i < 3; i++) Press(road, Platform.Input.Key.Down);
+        Assert.Equal(Widget(road, "Frame cap Button").ScreenRect, road.Controls.FocusRect);
+        Press(road, Platform.Input.Key.Down);
+        Press(road, Platform.Input.Key.Down);
+        Assert.Equal(Widget(road, "Field of view Slider").ScreenRect, road.Controls.FocusRect);
+        Press(road, Platform.Input.Key.Right);
+        Press(road, Platform.Input.Key.Right);
+        Assert.Equal(62f, road.Engine.GetService<PlayerSettings>().FieldOfView);
+        Press(road, Platform.Input.Key.Up);
+        Assert.Equal(Widget(road, "High-DPI drawing Button").ScreenRect, road.Controls.FocusRect);
+
+        road.Devices.Move(5, 0);
+        road.Host.StepFrames(1);
+        Assert.Null(road.Controls.FocusRect);
+    }
+
     [Fact]
     public void AMenuOpenedWhileScoped_TakesTheAimWithoutAShot_AndTheAimWaitsForTheRightButtonToBeLetGo()
     {

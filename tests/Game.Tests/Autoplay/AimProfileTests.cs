@@ -1,5 +1,4 @@
 using Squadline.Game.Autoplay;
-using Squadline.Game.Content;
 using Squadline.Game.Flow;
 using Squadline.Platform.Hosting;
 using Squadline.Platform.Rendering;
@@ -27,14 +26,7 @@ public class AimProfileTests
         Assert.True(float.IsPositiveInfinity(AimProfile.Expert.TurnSpeedAfter(0f)));
     }
 
-    private static HeadlessHost Start(string level, AimProfile profile, int seed)
-    {
-        var host = new HeadlessHost(new EngineOptions { Seed = seed });
-        GameBuild.Register(host.Engine.Scenes);
-        host.Engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Name == level).Index);
-        Autoplayer.Attach(host.Engine, profile);
-        return host;
-    }
+    private static HeadlessHost Start(string level, AimProfile profile, int seed) => new LevelPlay(level, seed, profile).Host;
 
     [Fact]
     public void Novice_OnTheCompound_WaitsBeforeItsFirstShot_NeverTurnsFasterThanAHand_GoesWideSometimes_AndWins()
@@ -64,7 +56,7 @@ public class AimProfileTests
             // While aiming with the finger down, the view turns by the finger alone.
             if (finger.IsDown && lastYaw is { } before)
             {
-                var turn = MathF.Abs(Autoplayer.DeltaAngle(before, yaw));
+                var turn = MathF.Abs(AimAngles.Delta(before, yaw));
                 fastest = Math.Max(fastest, turn / host.FrameTime);
             }
             lastYaw = finger.IsDown ? yaw : null;

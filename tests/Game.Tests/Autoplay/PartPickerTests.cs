@@ -17,7 +17,7 @@ public class PartPickerTests
     private static RoadFixture AtPart(int part)
     {
         var road = new RoadFixture();
-        road.Start(LevelTable.Game.Levels.Single(l => l.Name == "Fortress").Index);
+        road.Start(LevelTable.Game.IndexOf("Fortress"));
         var squad = road.Engine.FindFirst<PlayerMovementManager>()!;
         bool AtRest(int p) => !squad.playerPatrol!.pathFollower!.IsFollowing && squad.GetCurrentStage == p;
         Assert.True(road.RunUntil(() =>

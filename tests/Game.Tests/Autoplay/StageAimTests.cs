@@ -15,7 +15,7 @@ public class StageAimTests
 {
     private static StageManager FirstStage(RoadFixture road) => road.Engine.FindFirst<EnemyManager>()!.stageManagers[0];
 
-    private static void StartRailYard(RoadFixture road) => road.Start(LevelTable.Game.Levels.Single(l => l.Name == "Rail Yard").Index);
+    private static void StartRailYard(RoadFixture road) => road.Start(LevelTable.Game.IndexOf("Rail Yard"));
 
     /// <summary>A player's drag off the zoom button (the rifle stays unarmed) from one point of the screen to another, in fractions of its size.</summary>
     private static void DragUnarmed(RoadFixture road, Vector2 from, Vector2 to)

@@ -1,4 +1,3 @@
-using Squadline.Game.Autoplay;
 using Squadline.Game.Content;
 using Squadline.Game.Content.Bindings;
 using Squadline.Game.Content.Kits;
@@ -42,28 +41,15 @@ public class CampTests
         leader.SetActive(true);
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void Autoplayer_SteersThroughTheStick_AndWinsTheCamp(int seed)
+    /// <summary>What the expert's wins of the end-to-end table show: the leader steered with the stick, and standing.</summary>
+    internal static PlayCheck SteeredThroughWithTheStick(LevelPlay play)
     {
-        var host = new Squadline.Platform.Hosting.HeadlessHost(new EngineOptions { Seed = seed });
-        GameBuild.Register(host.Engine.Scenes);
-        host.Engine.Scenes.LoadImmediately(Camp);
-        Autoplayer.Attach(host.Engine);
-        var result = new ResultWatch(host.Engine);
         var stickUsed = false;
-        host.RunUntil(() =>
+        return new PlayCheck(() => stickUsed |= play.Engine.FindFirst<FloatingJoystick>() is { IsHeld: true }, () =>
         {
-            stickUsed |= host.Engine.FindFirst<FloatingJoystick>() is { IsHeld: true };
-            return result.Current != LevelResult.None;
-        }, 300f);
-        Assert.Equal(LevelResult.Won, result.Current);
-        Assert.True(stickUsed);
-        Assert.True(host.Engine.FindFirst<TopDownJoystickController_DynamicCamera>()!.GetComponent<Health>()!.health > 0f);
+            Assert.True(stickUsed);
+            Assert.True(play.Engine.FindFirst<TopDownJoystickController_DynamicCamera>()!.GetComponent<Health>()!.health > 0f);
+        });
     }
 
     [Fact]

@@ -7,7 +7,6 @@ using Squadline.Game.Guards;
 using Squadline.Game.Tests.Flow;
 using Squadline.Game.Weapons;
 using Squadline.Platform.Devices;
-using Squadline.Platform.Hosting;
 using Squadline.Platform.Waypoints;
 
 namespace Squadline.Game.Tests.Content;
@@ -15,7 +14,7 @@ namespace Squadline.Game.Tests.Content;
 /// <summary>The car chase on the convoy road, played on the headless host.</summary>
 public class ConvoyRoadTests
 {
-    private static readonly int ConvoyRoad = LevelTable.Game.Levels.Single(l => l.Name == "Convoy Road").Index;
+    private static readonly int ConvoyRoad = LevelTable.Game.IndexOf("Convoy Road");
 
     private static RoadFixture Start()
     {
@@ -29,31 +28,20 @@ public class ConvoyRoadTests
 
     private static List<CarManager> EnemyCars(Engine engine) => [.. engine.FindAll<CarManager>().Where(c => !c.Object.CompareTag("PlayerCar"))];
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void Autoplayer_FightsThroughWithTheProjectileGuns_AndWinsTheConvoyRoad(int seed)
+    /// <summary>What the expert's wins of the end-to-end table show: the car standing, the rockets and the machine gun fired through the finger, and every car it met a wreck.</summary>
+    internal static PlayCheck FoughtThroughWithTheProjectileGuns(LevelPlay play)
     {
-        var host = new HeadlessHost(new EngineOptions { Seed = seed });
-        GameBuild.Register(host.Engine.Scenes);
-        host.Engine.Scenes.LoadImmediately(ConvoyRoad);
-        Autoplayer.Attach(host.Engine);
-        var result = new ResultWatch(host.Engine);
         var weapons = new HashSet<GunType>();
-        host.RunUntil(() =>
+        return new PlayCheck(() =>
         {
-            if (host.Engine.FindFirst<GunActivator>() is { canShoot: true } && host.Engine.FindFirst<GunChanger>() is { } guns) weapons.Add(guns.type);
-            return result.Current != LevelResult.None;
-        }, 300f);
-
-        Assert.Equal(LevelResult.Won, result.Current);
-        Assert.True(Car(host.Engine).health > 0f);
-        // Through the finger, with the rockets and the machine gun; every car it met is a wreck.
-        Assert.Superset(new HashSet<GunType> { GunType.Bazuka, GunType.MechineGun }, weapons);
-        Assert.All(EnemyCars(host.Engine), c => Assert.Equal(0f, c.GetComponent<Health>()!.health));
+            if (play.Engine.FindFirst<GunActivator>() is { canShoot: true } && play.Engine.FindFirst<GunChanger>() is { } guns) weapons.Add(guns.type);
+        }, () =>
+        {
+            Assert.True(Car(play.Engine).health > 0f);
+            // Through the finger, with the rockets and the machine gun; every car it met is a wreck.
+            Assert.Superset(new HashSet<GunType> { GunType.Bazuka, GunType.MechineGun }, weapons);
+            Assert.All(EnemyCars(play.Engine), c => Assert.Equal(0f, c.GetComponent<Health>()!.health));
+        });
     }
 
     [Fact]
@@ -61,13 +49,8 @@ public class ConvoyRoadTests
     {
         (LevelResult Result, float Health, float Seconds) Play(AimProfile profile)
         {
-            var host = new HeadlessHost(new EngineOptions { Seed = 2 });
-            GameBuild.Register(host.Engine.Scenes);
-            host.Engine.Scenes.LoadImmediately(ConvoyRoad);
-            Autoplayer.Attach(host.Engine, profile);
-            var result = new ResultWatch(host.Engine);
-            host.RunUntil(() => result.Current != LevelResult.None, 300f);
-            return (result.Current, Car(host.Engine).health, host.Engine.Time.Time);
+            var play = new LevelPlay("Convoy Road", 2, profile);
+            return (play.PlayOut(300f), Car(play.Engine).health, play.Engine.Time.Time);
         }
         var expert = Play(AimProfile.Expert);
         var novice = Play(AimProfile.Novice);
@@ -242,14 +225,10 @@ public class ConvoyRoadTests
     {
         (LevelResult, float, float, string) Play()
         {
-            var host = new HeadlessHost(new EngineOptions { Seed = 3 });
-            GameBuild.Register(host.Engine.Scenes);
-            host.Engine.Scenes.LoadImmediately(ConvoyRoad);
-            Autoplayer.Attach(host.Engine);
-            var result = new ResultWatch(host.Engine);
-            host.RunUntil(() => result.Current != LevelResult.None, 300f);
-            var posts = string.Join(";", host.Engine.FindAll<NavMeshPathEndPoint>().Select(p => p.Transform.Position));
-            return (result.Current, host.Engine.Time.Time, Car(host.Engine).health, posts);
+            var play = new LevelPlay("Convoy Road", 3, AimProfile.Expert);
+            var result = play.PlayOut(300f);
+            var posts = string.Join(";", play.Engine.FindAll<NavMeshPathEndPoint>().Select(p => p.Transform.Position));
+            return (result, play.Engine.Time.Time, Car(play.Engine).health, posts);
         }
         Assert.Equal(Play(), Play());
     }

@@ -1,5 +1,7 @@
 using Squadline.Game.Content;
-using Squadline.Game.Content.Levels;
+using Squadline.Game.Content.Levels.ConvoyRoad;
+using Squadline.Game.Content.Levels.Level1;
+using Squadline.Game.Content.Levels.Outpost;
 using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 using Squadline.Game.Guards;

@@ -8,7 +8,10 @@ using Squadline.Platform.Hosting;
 
 namespace Squadline.Game.Tests.Content;
 
-/// <summary>Level 1 played to its end on the headless host, from a fresh start.</summary>
+/// <summary>
+/// Levels played to their end on the headless host: level 1 from a fresh start, every level to one
+/// result, and the table of what each level gives to whom on which seed.
+/// </summary>
 public class EndToEndTests
 {
     private sealed record Outcome(LevelResult Result, float Seconds, float SquadHealth, IReadOnlyList<PublisherReport> Reports, IReadOnlyList<ulong> Trace);
@@ -102,5 +105,61 @@ public class EndToEndTests
         // Frame by frame: the squad, every guard, their health and shots, and the finger.
         Assert.Equal(first.Trace, second.Trace);
         Assert.Equal((first.Result, first.Seconds, first.SquadHealth), (second.Result, second.Seconds, second.SquadHealth));
+    }
+
+    private const string Expert = "expert";
+    private const string Novice = "novice";
+    private const string Nobody = "nobody";
+
+    /// <summary>Who plays, level by level, on which seeds, and the result each of those plays gives within so many seconds of play.</summary>
+    private static readonly (string Level, int[] Seeds, string Player, LevelResult Result, float Seconds)[] s_table =
+    [
+        ("Outpost", [1, 2, 3, 4, 5], Expert, LevelResult.Won, 900f),
+        ("Convoy Road", [1, 2, 3, 4, 5], Expert, LevelResult.Won, 300f),
+        ("Camp", [1, 2, 3, 4, 5], Expert, LevelResult.Won, 300f),
+        ("Night Compound", [1], Expert, LevelResult.Won, 400f),
+        ("Night Compound", [1], Nobody, LevelResult.Lost, 400f),
+        ("Refinery", [1], Expert, LevelResult.Won, 400f),
+        ("Refinery", [1], Nobody, LevelResult.Lost, 400f),
+        ("Mountain Pass", [1, 2, 3, 4, 5], Expert, LevelResult.Won, 400f),
+        ("Mountain Pass", [2], Novice, LevelResult.Won, 400f),
+        ("River Crossing", [1, 2, 3, 4, 5], Expert, LevelResult.Won, 300f),
+        ("River Crossing", [2], Novice, LevelResult.Won, 300f),
+    ];
+
+    /// <summary>Every level can be won and can be lost: the table's plays, one a row.</summary>
+    public static TheoryData<string, int, string, LevelResult, float> WinnableAndLosable()
+    {
+        var rows = new TheoryData<string, int, string, LevelResult, float>();
+        foreach (var (level, seeds, player, result, seconds) in s_table)
+        {
+            foreach (var seed in seeds) rows.Add(level, seed, player, result, seconds);
+        }
+        return rows;
+    }
+
+    /// <summary>What each level's own tests look for in its plays of the table, where they look for more than the result.</summary>
+    private static PlayCheck? ChecksOf(string level, string player, LevelPlay play) => (level, player) switch
+    {
+        ("Outpost", Expert) => OutpostTests.HeldWithTheMachineGunAndRockets(play),
+        ("Convoy Road", Expert) => ConvoyRoadTests.FoughtThroughWithTheProjectileGuns(play),
+        ("Camp", Expert) => CampTests.SteeredThroughWithTheStick(play),
+        ("Mountain Pass", Expert) => MountainPassTests.HeldBothWavesAndWreckedTheLauncher(play),
+        ("Mountain Pass", Novice) => MountainPassTests.TheBlockhouseStands(play),
+        ("River Crossing", Expert) => RiverCrossingTests.WreckedEveryCarSomeWithABarrelsBlast(play),
+        ("River Crossing", Novice) => RiverCrossingTests.TheCarStands(play),
+        _ => null,
+    };
+
+    [Theory]
+    [MemberData(nameof(WinnableAndLosable))]
+    public void EveryLevel_EndsAsTheTableSays(string level, int seed, string player, LevelResult expected, float seconds)
+    {
+        var play = new LevelPlay(level, seed, player == Nobody ? null : AimProfile.Named(player)!);
+        var checks = ChecksOf(level, player, play);
+        var result = play.PlayOut(seconds, checks?.EachFrame);
+        Assert.Equal(expected, result);
+        checks?.AtResult();
+        Assert.Equal(expected == LevelResult.Won, Assert.Single(play.Engine.GetService<PublisherReports>().Reports, r => r.Kind == ReportKind.GameFinished).Won);
     }
 }

@@ -15,7 +15,7 @@ namespace Squadline.Game.Tests.Content;
 /// <summary>The fortress, the finale: a chunk of patrolling guards, a stage of waypoint guards and a last stand, played on the headless host.</summary>
 public class FortressTests(ITestOutputHelper output)
 {
-    private static int Index => LevelTable.Game.Levels.Single(l => l.Name == "Fortress").Index;
+    private static int Index => LevelTable.Game.IndexOf("Fortress");
 
     private static bool AtRest(PlayerMovementManager squad, int part) =>
         !squad.playerPatrol!.pathFollower!.IsFollowing && squad.GetCurrentStage == part;

@@ -1,7 +1,5 @@
 using Squadline.Game.Autoplay;
-using Squadline.Game.Content;
 using Squadline.Game.Flow;
-using Squadline.Platform.Hosting;
 using Squadline.Platform.Rendering;
 
 namespace Squadline.Game.Tests.Content;
@@ -19,13 +17,11 @@ public class FrameRateTests
     [InlineData("Rail Yard", 144)]
     public void TheExpertWins_AtAnotherFrameRate_WithoutHoldingTheFingerAtAnEdge(string level, int framesPerSecond)
     {
-        var host = new HeadlessHost(new EngineOptions { Seed = 1 }, 1f / framesPerSecond);
-        GameBuild.Register(host.Engine.Scenes);
-        host.Engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Name == level).Index);
-        Autoplayer.Attach(host.Engine);
+        var play = new LevelPlay(level, seed: 1, AimProfile.Expert, 1f / framesPerSecond);
+        var host = play.Host;
         var finger = (AutoplayFinger)host.Engine.TouchSource!;
         var screen = host.Engine.GetService<Screen>();
-        var result = new ResultWatch(host.Engine);
+        var result = play.Result;
         var heldSince = float.NaN;
         var longestHeld = 0f;
 

@@ -183,7 +183,7 @@ public class Level2Tests(ITestOutputHelper output)
         using var road = new RoadFixture();
         road.Start(2);
         var leaves = new[] { road.Find("Train 1 Gate West Leaf").Transform, road.Find("Train 1 Gate East Leaf").Transform };
-        float Swing() => leaves.Max(l => MathF.Abs(Autoplayer.DeltaAngle(0f, l.LocalEulerAngles.Y)));
+        float Swing() => leaves.Max(l => MathF.Abs(AimAngles.Delta(0f, l.LocalEulerAngles.Y)));
         Assert.Equal(0f, Swing(), 1);
         road.StepSeconds(7f);
         Assert.Equal(95f, Swing(), 1);

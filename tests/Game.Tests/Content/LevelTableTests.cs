@@ -35,4 +35,26 @@ public class LevelTableTests
         Assert.Equal(table.StealthLevels, host.Engine.FindFirst<UiManager>()!.stealthMission);
         Assert.DoesNotContain(table.HighestLevel, table.StealthLevels); // the survival placeholders take the machine gun
     }
+
+    /// <summary>The kind the HUD arms a level for is the kind its coordinator tells the autoplayer and the HUD's lines: both come from the plan.</summary>
+    [Fact]
+    public void EveryLevel_IsBuiltAsTheKindTheTableGivesIt()
+    {
+        var host = new Platform.Hosting.HeadlessHost();
+        GameBuild.Register(host.Engine.Scenes);
+        foreach (var level in LevelTable.Game.Levels)
+        {
+            host.Engine.Scenes.LoadImmediately(level.Index);
+            Assert.Equal((level.Name, level.Kind), (level.Name, host.Engine.FindFirst<LevelInfo>()!.kind));
+        }
+    }
+
+    [Fact]
+    public void IndexOf_FindsALevelByItsName_AndRefusesANameTheBuildHasNot()
+    {
+        Assert.Equal(7, LevelTable.Game.IndexOf("Refinery"));
+        Assert.Equal(LevelTable.Game.HighestLevel, LevelTable.Game.IndexOf(LevelTable.Game.Levels[^1].Name));
+        var refused = Assert.Throws<ArgumentException>(() => LevelTable.Game.IndexOf("refinery"));
+        Assert.Contains("'refinery'", refused.Message);
+    }
 }

@@ -1,4 +1,3 @@
-using Squadline.Game.Autoplay;
 using Squadline.Game.Content;
 using Squadline.Game.Content.Bindings;
 using Squadline.Game.Flow;
@@ -12,7 +11,7 @@ namespace Squadline.Game.Tests.Content;
 /// <summary>The survival level of two waves and a rocket launcher in the mountain pass, played on the headless host.</summary>
 public class MountainPassTests
 {
-    private static readonly int MountainPass = LevelTable.Game.Levels.Single(l => l.Name == "Mountain Pass").Index;
+    private static readonly int MountainPass = LevelTable.Game.IndexOf("Mountain Pass");
 
     private static EnemySpowner FirstWave(Engine engine) => engine.FindAll<EnemySpowner>().Single(s => s.Transform.Parent == null);
 
@@ -32,43 +31,32 @@ public class MountainPassTests
         while (spawner.enemys.Count > left) spawner.enemys[0].GiveDamage(1000f);
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void Autoplayer_HoldsBothWaves_ShootsTheRocketsDown_WrecksTheLauncher_AndWins(int seed)
+    /// <summary>What the expert's wins of the end-to-end table show: both waves held, rockets shot down, the launcher wrecked, the blockhouse standing, and no error.</summary>
+    internal static PlayCheck HeldBothWavesAndWreckedTheLauncher(LevelPlay play)
     {
-        var play = new LevelPlay("Mountain Pass", seed, AimProfile.Expert);
         var log = new LogRecorder(play.Engine.Log);
         var rocketsSeen = new HashSet<IncomingRocket>();
         var shotDown = 0;
         Health? launcher = null;
-        var result = play.PlayOut(400f, () =>
+        return new PlayCheck(() =>
         {
             launcher ??= play.Engine.FindFirst<RocketBattery>()?.GetComponent<Health>();
             foreach (var rocket in play.Engine.FindAll<IncomingRocket>())
             {
                 if (rocketsSeen.Add(rocket)) rocket.GetComponent<Health>()!.death += _ => shotDown++;
             }
+        }, () =>
+        {
+            Assert.True(Base(play.Engine).health > 0f);
+            Assert.NotNull(launcher); // the second wave came, and the launcher with it
+            Assert.True(shotDown > 0, $"none of {rocketsSeen.Count} rockets was shot down");
+            Assert.Equal(0f, launcher.health);
+            Assert.Empty(log.Messages(LogLevel.Error));
         });
-
-        Assert.Equal(LevelResult.Won, result);
-        Assert.True(Base(play.Engine).health > 0f);
-        Assert.NotNull(launcher); // the second wave came, and the launcher with it
-        Assert.True(shotDown > 0, $"none of {rocketsSeen.Count} rockets was shot down");
-        Assert.Equal(0f, launcher.health);
-        Assert.Empty(log.Messages(LogLevel.Error));
     }
 
-    [Fact]
-    public void ANovice_HoldsThePass()
-    {
-        var play = new LevelPlay("Mountain Pass", 2, AimProfile.Novice);
-        Assert.Equal(LevelResult.Won, play.PlayOut(400f));
-        Assert.True(Base(play.Engine).health > 0f);
-    }
+    /// <summary>What the novice's win of the end-to-end table shows: the blockhouse standing.</summary>
+    internal static PlayCheck TheBlockhouseStands(LevelPlay play) => new(null, () => Assert.True(Base(play.Engine).health > 0f));
 
     [Fact]
     public void Unheld_TheBlockhouseFalls_NotInTheFirstSecondsAfterTheWeaponsAppear_AndTheLevelIsLostOnce()

@@ -12,7 +12,7 @@ namespace Squadline.Game.Tests.Content;
 /// </summary>
 public class NightCompoundStartTests
 {
-    private static int Index => LevelTable.Game.Levels.Single(l => l.Name == "Night Compound").Index;
+    private static int Index => LevelTable.Game.IndexOf("Night Compound");
 
     [Theory]
     // Frames of the run before the level is asked for, at 60 frames a second: every phase of the cycle.

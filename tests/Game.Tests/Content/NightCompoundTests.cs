@@ -1,10 +1,8 @@
-using Squadline.Game.Autoplay;
 using Squadline.Game.Content;
 using Squadline.Game.Content.Bindings;
 using Squadline.Game.Framework;
 using Squadline.Game.Destruction;
 using Squadline.Game.Flow;
-using Squadline.Game.Guards;
 using Squadline.Game.Tests.Flow;
 using Squadline.Platform.Devices;
 using Squadline.Platform.Rendering;
@@ -13,7 +11,7 @@ namespace Squadline.Game.Tests.Content;
 
 public class NightCompoundTests
 {
-    private static int Index => LevelTable.Game.Levels.Single(l => l.Name == "Night Compound").Index;
+    private static int Index => LevelTable.Game.IndexOf("Night Compound");
 
     [Fact]
     public void FourYards_ByNight_WithSirensInTheSecondAndFourth_AndNoSceneErrors()
@@ -61,19 +59,6 @@ public class NightCompoundTests
         Assert.True(road.RunUntil(() => guards.Any(g => g.IsAlert), 10f), "a round on a crate is heard like any miss");
     }
 
-    [Fact]
-    public void TheExpertWins_AndASquadLeftToItselfIsLost()
-    {
-        foreach (var (player, expected) in new (AimProfile?, LevelResult)[] { (AimProfile.Expert, LevelResult.Won), (null, LevelResult.Lost) })
-        {
-            using var road = new RoadFixture();
-            road.Start(Index);
-            if (player != null) Autoplayer.Attach(road.Engine, player);
-            var result = new ResultWatch(road.Engine);
-            Assert.True(road.RunUntil(() => result.Current != LevelResult.None, 400f));
-            Assert.Equal(expected, result.Current);
-        }
-    }
     /// <summary>At the first yard's position with the rifle up: the HUD's bar and the binding that runs it.</summary>
     private static (RoadFixture Road, Squadline.Platform.UI.Slider Bar, UiManager Hud) AtTheFirstPosition()
     {

@@ -1,4 +1,3 @@
-using Squadline.Game.Autoplay;
 using Squadline.Game.Content;
 using Squadline.Game.Content.Kits;
 using Squadline.Game.Flow;
@@ -7,53 +6,41 @@ using Squadline.Game.Survival;
 using Squadline.Game.Tests.Flow;
 using Squadline.Game.Weapons;
 using Squadline.Platform.Devices;
-using Squadline.Platform.Hosting;
 using Squadline.Platform.Navigation;
 using Squadline.Platform.Physics;
 using Squadline.Platform.Rendering;
-using Squadline.Platform.Waypoints;
 
 namespace Squadline.Game.Tests.Content;
 
 /// <summary>The survival level, played on the headless host.</summary>
 public class OutpostTests
 {
-    private static readonly int Outpost = LevelTable.Game.Levels.Single(l => l.Name == "Outpost").Index;
+    private static readonly int Outpost = LevelTable.Game.IndexOf("Outpost");
 
     private static EnemySpowner Spawner(Engine engine) => engine.FindFirst<EnemySpowner>()!;
 
     private static Health Base(Engine engine) => engine.FindFirst<BaseHelth>()!.GetComponent<Health>()!;
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void Autoplayer_HoldsTheOutpost_WithTheMachineGunAndRockets_AndWins(int seed)
+    /// <summary>What the expert's wins of the end-to-end table show: the outpost held with the machine gun and rockets, the base standing, and no error.</summary>
+    internal static PlayCheck HeldWithTheMachineGunAndRockets(LevelPlay play)
     {
-        var host = new HeadlessHost(new EngineOptions { Seed = seed });
-        GameBuild.Register(host.Engine.Scenes);
-        host.Engine.Scenes.LoadImmediately(Outpost);
-        Autoplayer.Attach(host.Engine);
-        var result = new ResultWatch(host.Engine);
         var rockets = 0;
         var machineGunFired = false;
-        host.RunUntil(() =>
+        return new PlayCheck(() =>
         {
-            var guns = host.Engine.FindFirst<GunChanger>();
+            var guns = play.Engine.FindFirst<GunChanger>();
             if (guns != null)
             {
                 machineGunFired |= guns.mechineGun!.bulletList.Count < RealBulletGun.MagazineSize;
                 rockets = Math.Max(rockets, RealBulletGun.MagazineSize - guns.rocketLonchar!.bulletList.Count);
             }
-            return result.Current != LevelResult.None;
-        }, 900f);
-        Assert.Equal(LevelResult.Won, result.Current);
-        Assert.True(machineGunFired);
-        Assert.True(rockets > 0, "a rocket went into a crowd");
-        Assert.True(Base(host.Engine).health > 0f);
-        Assert.Empty(new LogRecorder(host.Engine.Log).Messages(LogLevel.Error));
+        }, () =>
+        {
+            Assert.True(machineGunFired);
+            Assert.True(rockets > 0, "a rocket went into a crowd");
+            Assert.True(Base(play.Engine).health > 0f);
+            Assert.Empty(play.Log.Messages(LogLevel.Error));
+        });
     }
 
     /// <summary>The level opens on the view behind and above the gatehouse, which glides onto the eye as the weapons come up.</summary>
@@ -62,7 +49,7 @@ public class OutpostTests
     {
         using var road = new RoadFixture();
         road.Start(Outpost);
-        var plan = Squadline.Game.Content.Levels.Outpost.Plan;
+        var plan = Squadline.Game.Content.Levels.Outpost.Outpost.Plan;
         var view = road.Find("Player View").Transform;
         var camera = Camera.Main(road.Engine)!.Transform;
         road.Host.StepFrames(1);

@@ -1,7 +1,5 @@
-using Squadline.Game.Autoplay;
 using Squadline.Game.Content;
 using Squadline.Game.Destruction;
-using Squadline.Game.Flow;
 using Squadline.Game.Guards;
 using Squadline.Game.Squad;
 using Squadline.Game.Tests.Flow;
@@ -14,7 +12,7 @@ namespace Squadline.Game.Tests.Content;
 /// <summary>The refinery, a stage level of three yards, played on the headless host.</summary>
 public class RefineryTests(ITestOutputHelper output)
 {
-    private static int Index => LevelTable.Game.Levels.Single(l => l.Name == "Refinery").Index;
+    private static int Index => LevelTable.Game.IndexOf("Refinery");
 
     private static List<StageManager> Stages(RoadFixture road) => road.Engine.FindFirst<EnemyManager>()!.stageManagers;
 
@@ -180,19 +178,5 @@ public class RefineryTests(ITestOutputHelper output)
         Assert.Equal("die", sniper.GetComponent<FigureRenderer>()!.CurrentPose);
         Assert.False(dot.IsFollowing);
         Assert.False(road.Find("Lookout Laser").ActiveInHierarchy);
-    }
-
-    [Fact]
-    public void TheExpertWins_AndASquadLeftToItselfIsLost()
-    {
-        foreach (var (player, expected) in new (AimProfile?, LevelResult)[] { (AimProfile.Expert, LevelResult.Won), (null, LevelResult.Lost) })
-        {
-            using var road = new RoadFixture();
-            road.Start(Index);
-            if (player != null) Autoplayer.Attach(road.Engine, player);
-            var result = new ResultWatch(road.Engine);
-            Assert.True(road.RunUntil(() => result.Current != LevelResult.None, 400f));
-            Assert.Equal(expected, result.Current);
-        }
     }
 }

@@ -1,7 +1,6 @@
-using Squadline.Game.Autoplay;
 using Squadline.Game.Content;
 using Squadline.Game.Content.Bindings;
-using Squadline.Game.Content.Levels;
+using Squadline.Game.Content.Levels.RiverCrossing;
 using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 using Squadline.Game.Guards;
@@ -14,7 +13,7 @@ namespace Squadline.Game.Tests.Content;
 /// <summary>The car chase over the river bridge, with its blast barrels, played on the headless host.</summary>
 public class RiverCrossingTests
 {
-    private static readonly int RiverCrossing = LevelTable.Game.Levels.Single(l => l.Name == "River Crossing").Index;
+    private static readonly int RiverCrossing = LevelTable.Game.IndexOf("River Crossing");
 
     private static RoadFixture Start()
     {
@@ -35,15 +34,9 @@ public class RiverCrossingTests
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void Autoplayer_WrecksEveryCar_SomeWithABarrelsBlast_AndWinsTheRiverCrossing(int seed)
+    /// <summary>What the expert's wins of the end-to-end table show: the car standing, and every enemy car a wreck, some by a barrel's blast.</summary>
+    internal static PlayCheck WreckedEveryCarSomeWithABarrelsBlast(LevelPlay play)
     {
-        var play = new LevelPlay("River Crossing", seed, AimProfile.Expert);
         var engine = play.Engine;
         // Which cars went up in the same frame as a barrel beside them.
         var barrelWrecks = new List<string>();
@@ -64,20 +57,16 @@ public class RiverCrossingTests
                 if (barrelFrame == engine.Time.FrameCount && barrelAt.Any(b => Flat(b, car.Transform.Position) < 5f)) barrelWrecks.Add(car.Object.Name);
             };
         }
-
-        Assert.Equal(LevelResult.Won, play.PlayOut(300f));
-        Assert.True(Car(engine).health > 0f);
-        Assert.All(EnemyCars(engine), c => Assert.Equal(0f, c.GetComponent<Health>()!.health));
-        Assert.NotEmpty(barrelWrecks);
+        return new PlayCheck(null, () =>
+        {
+            Assert.True(Car(engine).health > 0f);
+            Assert.All(EnemyCars(engine), c => Assert.Equal(0f, c.GetComponent<Health>()!.health));
+            Assert.NotEmpty(barrelWrecks);
+        });
     }
 
-    [Fact]
-    public void ANovice_WinsTheRiverCrossing()
-    {
-        var play = new LevelPlay("River Crossing", 2, AimProfile.Novice);
-        Assert.Equal(LevelResult.Won, play.PlayOut(300f));
-        Assert.True(Car(play.Engine).health > 0f);
-    }
+    /// <summary>What the novice's win of the end-to-end table shows: the car standing.</summary>
+    internal static PlayCheck TheCarStands(LevelPlay play) => new(null, () => Assert.True(Car(play.Engine).health > 0f));
 
     [Fact]
     public void ABarrelShotAsThePairPassesIt_WrecksTheCarBesideIt_AndThatWrecksTheOther()

@@ -17,7 +17,7 @@ public class SteadyPlayAllocationTests
     {
         var host = new HeadlessHost(new EngineOptions { Seed = 1 });
         GameBuild.Register(host.Engine.Scenes);
-        host.Engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Name == name).Index);
+        host.Engine.Scenes.LoadImmediately(LevelTable.Game.IndexOf(name));
         return host;
     }
 

@@ -5,7 +5,6 @@ using Squadline.Game.Input;
 using Squadline.Game.Tests.Flow;
 using Squadline.Game.Weapons;
 using Squadline.Platform.Devices;
-using Squadline.TestSupport;
 
 namespace Squadline.Game.Tests.Content;
 
@@ -273,5 +272,5 @@ public sealed class WeaponTuningTests : IDisposable
     }
 
     private static int LevelIndexOfCamp() =>
-        Squadline.Game.Content.LevelTable.Game.Levels.Single(l => l.Name == "Camp").Index;
+        Squadline.Game.Content.LevelTable.Game.IndexOf("Camp");
 }

@@ -17,7 +17,7 @@ public class ControlsPageTests
         road.Host.Touches.PressMenuButton();
         road.Host.StepFrames(1);
         road.Tap("Settings Button");
-        road.Tap("Controls Button");
+        road.Tap("Controls Tab");
         Assert.True(road.Find("Controls Panel").ActiveSelf);
         Assert.False(road.Find("Settings Panel").ActiveSelf);
         return road;
@@ -63,7 +63,7 @@ public class ControlsPageTests
         road.Host.StepFrames(1);
         Assert.False(road.Find("Controls Panel").ActiveSelf);
         Assert.True(road.Find("Settings Panel").ActiveSelf);
-        road.Tap("Controls Button");
+        road.Tap("Controls Tab");
         road.Tap("Controls Back Button");
         Assert.True(road.Find("Settings Panel").ActiveSelf);
         Assert.True(road.Engine.FindFirst<PauseMenu>()!.IsPaused);

@@ -23,7 +23,7 @@ public class LevelRecordsTests
 
     /// <summary>Three placeholder stealth levels whose par is 30 s.</summary>
     private static LevelTable Levels() =>
-        new([.. Enumerable.Range(1, 3).Select(i => PlaceholderLevel.Entry(i) with { ParSeconds = 30f })]);
+        new([.. Enumerable.Range(1, 3).Select(i => PlaceholderLevel.Entry(i, parSeconds: 30f))]);
 
     [Fact]
     public void Wins_KeepTheBestFigures_BesideTheProgress_AndTheyRoundTripThroughTheFile()

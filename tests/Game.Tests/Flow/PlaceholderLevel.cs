@@ -8,16 +8,16 @@ namespace Squadline.Game.Tests.Flow;
 public static class PlaceholderLevel
 {
     /// <summary>A table entry for a placeholder at build index <paramref name="index"/>, standing in for a level of <paramref name="kind"/>.</summary>
-    public static LevelEntry Entry(int index, LevelKind kind = LevelKind.ChunkedStealth) =>
-        new(index, $"Placeholder {index}", kind, (scene, levels) => Build(scene, kind, levels));
+    public static LevelEntry Entry(int index, LevelKind kind = LevelKind.ChunkedStealth, float parSeconds = 0f) =>
+        new(index, $"Placeholder {index}", new ScenePlan(kind, (scene, highestLevel) => Build(scene, kind, highestLevel)) { ParSeconds = parSeconds });
 
     /// <summary>A table of placeholder levels 1 to <paramref name="highest"/>.</summary>
     public static LevelTable Table(int highest) => new([.. Enumerable.Range(1, highest).Select(i => Entry(i))]);
 
-    private static void Build(Scene scene, LevelKind kind, LevelTable levels)
+    private static void Build(Scene scene, LevelKind kind, int highestLevel)
     {
         scene.MainCamera(new Vector3(0, 8, -12), new Vector3(0, 0, 4));
         scene.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), SceneKit.Rgb(96, 104, 84));
-        scene.LevelCore(kind, levels.HighestLevel);
+        scene.LevelCore(kind, highestLevel);
     }
 }

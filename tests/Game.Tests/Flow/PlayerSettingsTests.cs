@@ -34,13 +34,15 @@ public class PlayerSettingsTests
         road.Tap("Settings Button");
 
         PressSlider(road, "Mouse sensitivity Slider", 0f);    // the lowest: 50%
+        road.Tap("Bullet camera Button");
+        string Shown(string name) => road.Find(name).GetComponent<Label>()!.Text;
+        Assert.Equal(("50%", "Off"), (Shown("Mouse sensitivity Value"), Shown("Bullet camera Button Caption")));
+        road.Tap("Sound Tab");
         PressSlider(road, "Master volume Slider", 0.5f);      // half
-        road.Tap("Fullscreen Button");
-        road.Tap("Bullet Camera Button");
-        var labels = road.Find("Settings Panel").GetComponentsInChildren<Label>().Select(l => l.Text).ToList();
-        Assert.Equal(2, labels.Count(l => l == "50%"));
-        Assert.Contains("Fullscreen: On", labels);
-        Assert.Contains("Bullet camera: Off", labels);
+        Assert.Equal("50%", Shown("Master volume Value"));
+        road.Tap("Display Tab");
+        road.Tap("Window mode Button");
+        Assert.Equal("Borderless fullscreen", Shown("Window mode Button Caption"));
         Assert.Equal(0.5f, road.Engine.GetService<Sounds>().MasterVolume, 3);
         Assert.True(road.Engine.GetService<Screen>().Fullscreen);
 
@@ -107,17 +109,18 @@ public class PlayerSettingsTests
         road.Host.Touches.PressMenuButton();
         road.Host.StepFrames(1);
         road.Tap("Settings Button");
+        road.Tap("Display Tab");
 
-        string Shown() => road.Find("Quality Button").GetComponentInChildren<Label>()!.Text;
-        Assert.Equal("Quality: Low", Shown());
+        string Shown() => road.Find("Quality Button Caption").GetComponent<Label>()!.Text;
+        Assert.Equal("Low", Shown());
         road.Tap("Quality Button");
-        Assert.Equal(("Quality: Medium", GraphicsQuality.Medium), (Shown(), road.Engine.GetService<Screen>().Quality));
-        road.Tap("Quality Button");
-        road.Tap("Quality Button");
-        Assert.Equal("Quality: Low", Shown()); // past High it comes round
+        Assert.Equal(("Medium", GraphicsQuality.Medium), (Shown(), road.Engine.GetService<Screen>().Quality));
         road.Tap("Quality Button");
         road.Tap("Quality Button");
-        Assert.Equal(("Quality: High", GraphicsQuality.High), (Shown(), road.Engine.GetService<Screen>().Quality));
+        Assert.Equal("Low", Shown()); // past High it comes round
+        road.Tap("Quality Button");
+        road.Tap("Quality Button");
+        Assert.Equal(("High", GraphicsQuality.High), (Shown(), road.Engine.GetService<Screen>().Quality));
         Assert.Equal("high", File(road)["string"]![PlayerSettings.QUALITY]!.GetValue<string>());
 
         using var again = road.Restart();

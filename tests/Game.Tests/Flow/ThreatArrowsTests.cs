@@ -1,6 +1,5 @@
 using Squadline.Game.Content;
 using Squadline.Game.Content.Kits;
-using Kinds = Squadline.Game.Content.Kinds;
 using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 using Squadline.Game.Guards;
@@ -14,10 +13,10 @@ public class ThreatArrowsTests
     /// <summary>A level of one squad under a camera that looks at it, and one guard that sees it from 60 m east, far off screen, and fires.</summary>
     private static LevelTable Level() => new(
     [
-        new LevelEntry(1, "Arrows", LevelKind.TopDown, (scene, levels) =>
+        new LevelEntry(1, "Arrows", new ScenePlan(LevelKind.TopDown, (scene, highestLevel) =>
         {
             scene.MainCamera(new Vector3(0, 8, -12), new Vector3(0, 0, 4));
-            var coordinator = scene.LevelCore(LevelKind.TopDown, levels.HighestLevel);
+            var coordinator = scene.LevelCore(LevelKind.TopDown, highestLevel);
             var squad = scene.Empty("Squad", Vector3.Zero);
             squad.Tag = "Player";
             squad.Layer = Layers.Squad;
@@ -35,22 +34,22 @@ public class ThreatArrowsTests
                 s.bulletType = AutoShootSystem.BulletType.RayCast;
                 s.shootPoint = muzzle;
             });
-        }),
+        })),
     ]);
 
     /// <summary>A level of one squad behind its cover and a stage guard walking up behind the camera, whose cone will find it.</summary>
     private static LevelTable ConeLevel() => new(
     [
-        new LevelEntry(1, "Cone", LevelKind.Stage, (scene, levels) =>
+        new LevelEntry(1, "Cone", new ScenePlan(LevelKind.Stage, (scene, highestLevel) =>
         {
             scene.MainCamera(new Vector3(0, 3, 0), new Vector3(0, 0, -20)); // looking away from the guard
-            var coordinator = scene.LevelCore(LevelKind.Stage, levels.HighestLevel);
+            var coordinator = scene.LevelCore(LevelKind.Stage, highestLevel);
             var squad = scene.Empty("Squad", Vector3.Zero);
             scene.SightTarget(squad.Transform);
             coordinator.GetComponent<LevelInfo>()!.guarded = squad.AddComponent<Health>();
             var guard = new WaypointGuardPlan(Route: [(0, 24), (0, 2)], AlarmRoute: [(5, 24), (5, 2)]);
-            scene.Stage(new Kinds.GuardStagePlan("Stage", (0, 0), [guard], AlarmSwitches: [(30, 30)], Siren: (30, 32)), EffectTemplates.KillBurst(), inPlay: true);
-        }),
+            scene.Stage("Stage", [guard], alarmSwitches: [(30, 30)], siren: (30, 32), EffectTemplates.KillBurst(), inPlay: true);
+        })),
     ]);
 
     [Fact]

@@ -42,4 +42,25 @@ public class LevelReplayTests
         Assert.Null(played.Playback!.FirstDifference);
         Assert.Equal(recorded.Result, played.Result);
     }
+
+    /// <summary>
+    /// A wider view, less shake and a larger interface change where a finger's ray goes and which
+    /// button is under it: a play recorded with them plays back with them, whatever the watcher has.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void ViewShakeAndInterfaceScale_AreRecorded_AndPlayedBackWithThem(int level)
+    {
+        var recorded = LevelReplays.Record(level, AimProfile.Novice, 1f / 60f, stored: settings =>
+        {
+            settings.SetFloat(Squadline.Game.Flow.PlayerSettings.FIELD_OF_VIEW, 95f);
+            settings.SetInt(Squadline.Platform.Rendering.Accessibility.REDUCE_MOTION, 1);
+            settings.SetFloat(Squadline.Platform.Rendering.Accessibility.INTERFACE_SCALE, 1.5f);
+        });
+        Assert.NotNull(recorded.Replay);
+        var played = LevelReplays.PlayBack(recorded.Replay);
+        Assert.Null(played.Playback!.FirstDifference);
+        Assert.Equal(recorded.Result, played.Result);
+    }
 }

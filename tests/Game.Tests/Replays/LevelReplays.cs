@@ -2,6 +2,7 @@ using Squadline.Game.Autoplay;
 using Squadline.Game.Content;
 using Squadline.Game.Flow;
 using Squadline.Game.Tests.Content;
+using Squadline.Platform.Devices;
 using Squadline.Platform.Hosting;
 using Squadline.Platform.Replays;
 
@@ -19,10 +20,12 @@ internal static class LevelReplays
     public sealed record Played(LevelResult Result, IReadOnlyList<ulong> Trace, Replay? Replay, ReplayPlayback? Playback);
 
     /// <summary>Level <paramref name="level"/> played by the autoplayer as <paramref name="profile"/> in frames of <paramref name="frameTime"/>, to its result.</summary>
-    public static Played Record(int level, AimProfile profile, float frameTime, int seed = 1, Difficulty? runDifficulty = null)
+    /// <param name="stored">Sets the player's stored settings before the level starts.</param>
+    public static Played Record(int level, AimProfile profile, float frameTime, int seed = 1, Difficulty? runDifficulty = null, Action<StoredSettings>? stored = null)
     {
         var host = new HeadlessHost(new EngineOptions { Seed = seed }, frameTime);
         var engine = host.Engine;
+        stored?.Invoke(engine.Settings);
         GameBuild.Register(engine.Scenes);
         var recording = LevelRecording.Attach(engine, new ReplayRecorder(Version), new ReplayShelf(null, Version));
         engine.GetService<PlayerSettings>();

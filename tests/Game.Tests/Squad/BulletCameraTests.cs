@@ -26,7 +26,7 @@ public class BulletCameraTests
             });
             GameBuild.Register(Host.Engine.Scenes);
             Host.Engine.GetService<PlayerSettings>().BulletCamera = bulletCamera;
-            Host.Engine.Scenes.LoadImmediately(LevelTable.Game.Levels.Single(l => l.Name == level).Index);
+            Host.Engine.Scenes.LoadImmediately(LevelTable.Game.IndexOf(level));
             Autoplayer.Attach(Host.Engine);
             Result = new ResultWatch(Host.Engine);
         }

@@ -108,4 +108,36 @@ public class SoundsTests
         var plays = sounds.Recorder!.Plays;
         Assert.InRange(plays.Count, SoundRecorder.Capacity / 2, SoundRecorder.Capacity);
     }
+
+    /// <summary>Each play carries the master volume times its channel's; with muting on, a window without the focus hears nothing, and every captioned sound leaves its words, each once, newest last.</summary>
+    [Fact]
+    public void Plays_FollowTheirChannel_MuteAway_AndLeaveTheirCaptions()
+    {
+        var game = new SceneFixture();
+        var sounds = game.Engine.GetService<Sounds>();
+        sounds.Define(new SoundEffect("siren", _ => [0f], gain: 0.5f, channel: SoundChannel.Alarm, caption: "Alarm sounding"));
+        sounds.Define(new SoundEffect("click", _ => [0f], channel: SoundChannel.Interface));
+        sounds.Define(new SoundEffect("shot", _ => [0f], caption: "Gunfire"));
+        sounds.MasterVolume = 0.8f;
+        sounds.SetChannelVolume(SoundChannel.Alarm, 0.5f);
+        sounds.SetChannelVolume(SoundChannel.Interface, 2f); // kept within 0 to 1
+        sounds.PlayOnScreen("siren");
+        sounds.PlayOnScreen("click");
+        sounds.PlayOnScreen("shot");
+        sounds.PlayOnScreen("siren");
+        var plays = sounds.Recorder!.Plays;
+        Assert.Equal([0.8f * 0.5f * 0.5f, 0.8f, 0.8f], plays.Take(3).Select(p => p.Volume));
+        Assert.Equal(["Gunfire", "Alarm sounding"], sounds.Captions.Select(c => c.Text));
+
+        sounds.MuteWhenUnfocused = true;
+        game.Touches.HasFocus = false;
+        game.StepFrames(1);
+        Assert.True(sounds.IsMuted);
+        sounds.PlayOnScreen("click");
+        Assert.Equal(0f, plays[^1].Volume);
+        game.Touches.HasFocus = true;
+        game.StepFrames(1);
+        sounds.PlayOnScreen("click");
+        Assert.Equal(0.8f, plays[^1].Volume);
+    }
 }

@@ -310,11 +310,47 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
+    public void CopyFrom_TakesTheNamedKeysByKind_AndLeavesTheRest()
+    {
+        var player = new StoredSettings(null, new EngineLog());
+        player.SetFloat("ALARM_VOLUME", 0.25f);
+        player.SetString("COLOUR_VISION", "red-green");
+        player.SetInt("LAST_LEVEL_PLAYED", 7);
+        var watcher = new StoredSettings(null, new EngineLog());
+        watcher.SetInt("VSYNC", 0);
+
+        watcher.CopyFrom(player, ["ALARM_VOLUME", "COLOUR_VISION", "VSYNC"]);
+
+        Assert.Equal(0.25f, watcher.GetFloat("ALARM_VOLUME"));
+        Assert.Equal("red-green", watcher.GetString("COLOUR_VISION"));
+        Assert.Equal(0, watcher.GetInt("VSYNC", fallback: 1)); // not in the player's: kept
+        Assert.False(watcher.HasKey("LAST_LEVEL_PLAYED")); // not asked for
+    }
+
+    [Fact]
     public void MemoryOnly_WritesNothing()
     {
         var settings = new StoredSettings(null, new EngineLog());
         settings.SetInt("k", 2);
         Assert.Equal(2, settings.GetInt("k"));
         Assert.Empty(Directory.GetFiles(_dir, "*", SearchOption.AllDirectories));
+    }
+
+    /// <summary>A peek before the game starts reads one whole number and changes nothing: no lock file, no setting aside of a damaged file, nothing through a pipe.</summary>
+    [Fact]
+    public void PeekInt_ReadsAWholeNumber_AndTouchesNothing()
+    {
+        var path = Path.Combine(_dir, "settings.json");
+        Assert.Null(StoredSettings.PeekInt(path, "HIGH_DPI"));
+        File.WriteAllText(path, """{ "int": { "HIGH_DPI": 0 }, "float": { "VOLUME": 0.5 } }""");
+        Assert.Equal(0, StoredSettings.PeekInt(path, "HIGH_DPI"));
+        Assert.Null(StoredSettings.PeekInt(path, "VOLUME"));
+        File.WriteAllText(path, "{ not json");
+        Assert.Null(StoredSettings.PeekInt(path, "HIGH_DPI"));
+        var pipe = Path.Combine(_dir, "pipe.json");
+        OddEntries.Fifo(pipe);
+        Assert.Null(StoredSettings.PeekInt(pipe, "HIGH_DPI"));
+        Assert.Equal(["pipe.json", "settings.json"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order());
+        Assert.Equal("{ not json", File.ReadAllText(path));
     }
 }

@@ -70,4 +70,100 @@ public class ScreenFitTests
         Assert.Equal(new Vector2(50, 20), late.ScreenRect.Size);
         Assert.Equal(card.ScreenRect.Centre, late.ScreenRect.Centre);
     }
+
+    /// <summary>
+    /// A panel hidden while the window changes size (a weapon panel while the squad walks) shows
+    /// where the layout at the new size puts it, with its children, not where the old size had it.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 720)]
+    public void PanelHiddenThroughAResize_ShowsWhereTheNewSizePutsIt(int width, int height)
+    {
+        Widget[] Build(SceneFixture game)
+        {
+            var canvas = game.With<Panel>("Canvas", p => p.FillParent());
+            canvas.Object.AddComponent<ScreenFit>();
+            var panel = game.Object("Guns", parent: canvas.Object).AddComponent<Panel>(p => p.Place(Vector2.UnitX, new Vector2(-230, 80), new Vector2(400, 120)));
+            var button = game.Object("Button", parent: panel.Object).AddComponent<Image>(i => i.Place(new Vector2(0.5f), new Vector2(125, 0), new Vector2(104, 104)));
+            var holder = game.Object("Holder", parent: canvas.Object).AddComponent<Panel>(p => p.FillParent());
+            var zoom = game.Object("Zoom", parent: holder.Object).AddComponent<Image>(i => i.Place(new Vector2(0.5f, 0f), new Vector2(0, 115), new Vector2(150, 150)));
+            return [panel, button, holder, zoom];
+        }
+
+        var game = new SceneFixture();
+        var widgets = Build(game);
+        game.StepFrames(1);
+        widgets[0].Object.SetActive(false);
+        widgets[2].Object.SetActive(false);
+        Resize(game, width, height);
+        Resize(game, width, height);
+        widgets[0].Object.SetActive(true);
+        widgets[2].Object.SetActive(true);
+        game.StepFrames(1);
+
+        var fresh = new SceneFixture();
+        var screen = fresh.Engine.GetService<Screen>();
+        (screen.Width, screen.Height) = (width, height);
+        var expected = Build(fresh);
+        fresh.StepFrames(1);
+        for (var i = 0; i < widgets.Length; i++)
+        {
+            Assert.Equal(expected[i].ScreenRect.Centre.X, widgets[i].ScreenRect.Centre.X, 2);
+            Assert.Equal(expected[i].ScreenRect.Centre.Y, widgets[i].ScreenRect.Centre.Y, 2);
+            Assert.Equal(expected[i].ScreenRect.Width, widgets[i].ScreenRect.Width, 2);
+        }
+    }
+
+    /// <summary>
+    /// The interface scale grows each group about its anchor only as far as it stays on the
+    /// screen, and a menu layer made for the reference size never grows (it shrinks with 75%).
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void InterfaceScale_GrowsGroupsWhileTheyFit_AndMenusOnlyShrink(int width, int height)
+    {
+        var (game, card, _, corner, fit) = Layout();
+        card.Modal = true;
+        var wide = game.Object("Wide Line", parent: fit.Object).AddComponent<Panel>(p => p.Place(new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(1000, 56)));
+        Resize(game, width, height);
+        var (cardBefore, cornerBefore) = (card.ScreenRect, corner.ScreenRect);
+        var access = game.Engine.GetService<Accessibility>();
+        access.InterfaceScale = 1.5f;
+        game.StepFrames(1);
+        Assert.Equal(1.5f * cornerBefore.Width, corner.ScreenRect.Width, 2); // the corner button has room to grow
+        Assert.Equal(cardBefore, card.ScreenRect);
+        var line = wide.ScreenRect;
+        Assert.True(line.X >= -0.5f && line.X + line.Width <= width + 0.5f && line.Width > 1000f * fit.Scale, $"the line at {line} grows as far as the screen lets it");
+
+        access.InterfaceScale = 0.75f;
+        game.StepFrames(1);
+        Assert.Equal(0.75f * cornerBefore.Width, corner.ScreenRect.Width, 2);
+        Assert.Equal(0.75f * cardBefore.Width, card.ScreenRect.Width, 2);
+        access.InterfaceScale = 1f;
+        game.StepFrames(1);
+        Assert.Equal(cornerBefore.Width, corner.ScreenRect.Width, 2);
+        Assert.Equal(cornerBefore.Centre.X, corner.ScreenRect.Centre.X, 2);
+    }
+
+    /// <summary>Two groups clear of each other at scale 1, one of them in a second fit (another scene's bar), grow with the interface scale only until they touch.</summary>
+    [Fact]
+    public void InterfaceScale_StopsTwoGroupsWhereTheyWouldMeet_AcrossFits()
+    {
+        var game = new SceneFixture();
+        var canvas = game.With<Panel>("Canvas", p => p.FillParent());
+        canvas.Object.AddComponent<ScreenFit>();
+        var timer = game.Object("Timer", parent: canvas.Object).AddComponent<Panel>(p => p.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(540, 34)));
+        var bar = game.With<Panel>("Bar", p => p.Place(new Vector2(0f, 1f), new Vector2(160, -40), new Vector2(280, 44)));
+        bar.Object.AddComponent<ScreenFit>();
+        game.StepFrames(1);
+        game.Engine.GetService<Accessibility>().InterfaceScale = 1.5f;
+        game.StepFrames(1);
+        var (t, b) = (timer.ScreenRect, bar.ScreenRect);
+        Assert.True(t.Width > 540f && b.Width > 280f, $"both grow: {t}, {b}");
+        Assert.True(t.Width < 1.5f * 540f, "the timer stops short of the bar");
+        Assert.Equal(t.X, b.X + b.Width, 0); // they meet edge to edge, and no further
+    }
 }

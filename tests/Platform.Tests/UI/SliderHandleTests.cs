@@ -50,4 +50,29 @@ public class SliderHandleTests
         Assert.Equal(0.75f, slider.Value);
         Assert.Equal([0.75f], changes);
     }
+
+    /// <summary>A menu focus's steps move the value by one step (a twentieth of the range without one), stop at the ends, and reach no slider that is hidden.</summary>
+    [Theory]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(0f, 0.1f)]
+    public void Steps_MoveTheValueByAStep_StopAtTheEnds_AndSkipAHiddenSlider(float step, float moved)
+    {
+        var (game, slider, changes) = Bar(step);
+        var ui = game.Engine.GetService<UiSystem>();
+        ui.Step(slider, +1);
+        game.StepFrames(1);
+        Assert.Equal(moved, slider.Value, 4);
+        ui.Step(slider, -1);
+        ui.Step(slider, -1); // one step a frame: the later replaces the earlier
+        game.StepFrames(1);
+        Assert.Equal(0f, slider.Value, 4);
+        Assert.Equal([moved, 0f], changes);
+        ui.Step(slider, -1);
+        game.StepFrames(1);
+        Assert.Equal(2, changes.Count); // already at the end: nothing changed
+        slider.Object.SetActive(false);
+        ui.Step(slider, +1);
+        game.StepFrames(1);
+        Assert.Equal(0f, slider.Value);
+    }
 }
