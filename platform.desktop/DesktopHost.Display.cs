@@ -128,9 +128,7 @@ public sealed partial class DesktopHost
         _scene.Draw(Engine);
         Raylib.EndTextureMode();
         Raylib.ClearBackground(sky);
-        // The picture is stored bottom row first: drawn with a negative height it stands upright.
-        Raylib.DrawTexturePro(_sceneTarget.Texture, new Rectangle(0, 0, size.Width, -size.Height),
-            new Rectangle(0, 0, Screen.Width, Screen.Height), Vector2.Zero, 0f, Color.White);
+        PictureCopy.Draw(_sceneTarget.Texture, new Rectangle(0, 0, Screen.Width, Screen.Height));
     }
 
     private void ReleaseSceneTarget()

@@ -44,8 +44,7 @@ public sealed partial class DesktopHost
         var scale = MathF.Min(area.X / texture.Width, area.Y / texture.Height);
         var size = new Vector2(texture.Width, texture.Height) * scale;
         var at = new Vector2(0f, Replay.ReplayBar.Height) + (area - size) / 2f;
-        // A render texture is stored bottom row first: read it upside down.
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(at, size), Vector2.Zero, 0f, Color.White);
+        PictureCopy.Draw(texture, new Rectangle(at, size));
     }
 
     /// <summary>The replay's finger as the game took it, as the game's own pointer: filled while finger 0 is down.</summary>
