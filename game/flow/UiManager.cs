@@ -108,14 +108,16 @@ public sealed class UiManager : Component
     public void GameOver() => ShowResult(losePanal, won: false);
 
     /// <summary>
-    /// The first win or loss of the play stands: it shows its card and reports. A later one (a
-    /// second ending trigger, the squad falling during the ending) would send the publisher a
-    /// second, contradicting result, so it is logged and changes nothing.
+    /// The first win or loss of the play stands: it shows its card and reports. A later one changes
+    /// nothing. One that contradicts it (the squad falling during the ending, a second ending
+    /// trigger) would have sent the publisher a second result, so it is logged; the same result
+    /// again (a second guard's cone finding the squad) is only what the first one said.
     /// </summary>
     private void ShowResult(SceneObject? panel, bool won)
     {
         if (Result != LevelResult.None)
         {
+            if (Result == LevelResult.Lost && !won) return;
             Log.Warning($"The level has already ended ({(Result == LevelResult.Won ? "won" : "lost")}); a later {(won ? "win" : "loss")} is ignored.");
             return;
         }

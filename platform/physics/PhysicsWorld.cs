@@ -35,6 +35,10 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private static int s_warmed;
 
+    // The library keeps its contact records in one pool for every world of the process, made for
+    // one thread; worlds of engines running side by side (tests, a warm-up) take turns on it.
+    private static readonly Lock s_sharedPool = new();
+
     public PhysicsWorld()
     {
         _world.NarrowPhaseFilter = new SolidContactFilter(this, _world.NarrowPhaseFilter);
@@ -62,7 +66,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         RigidBodyShape boxShape = new BoxShape(1f);
         box.AddShape(boxShape);
         box.Position = new JVector(0f, 1f, 0f);
-        for (var i = 0; i < 3; i++) world.Step(Timing.GameTime.FixedDeltaTime, multiThread: false);
+        lock (s_sharedPool)
+        {
+            for (var i = 0; i < 3; i++) world.Step(Timing.GameTime.FixedDeltaTime, multiThread: false);
+        }
         JQuaternion turn = JQuaternion.Identity;
         JVector at = box.Position, ground = floor.Position, move = new(0.1f, 0f, 0f), still = JVector.Zero;
         NarrowPhase.Overlap(boxShape, floorShape, turn, turn, at, ground);
@@ -72,7 +79,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         NarrowPhase.Overlap(SupportPrimitives.CreateBox(JVector.One), boxShape, turn, turn, at, at);
         world.DynamicTree.Query(new List<IDynamicTreeProxy>(), boxShape.WorldBoundingBox);
         world.DynamicTree.RayCast(new JVector(0f, 5f, 0f), -JVector.UnitY, 10f, static _ => true, static _ => true, out _, out _, out _);
-        world.Clear();
+        lock (s_sharedPool) world.Clear();
     }
 
     /// <summary>Gravity for bodies that use it, in units per second squared.</summary>
@@ -88,7 +95,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     protected internal override void FixedStep(float dt)
     {
         Sync(dt, stepping: true);
-        _world.Step(dt, multiThread: false);
+        lock (s_sharedPool) _world.Step(dt, multiThread: false);
         WriteBack();
         DetectContacts();
         foreach (var body in _bodies) body.LastStepPosition = body.Jitter.Position;
@@ -220,7 +227,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _bodies[body.Index] = last;
         last.Index = body.Index;
         _bodies.RemoveAt(_bodies.Count - 1);
-        _world.Remove(body.Jitter);
+        lock (s_sharedPool) _world.Remove(body.Jitter);
     }
 
     private void BuildShapes(Collider collider, in Matrix4x4 relative)
@@ -248,7 +255,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         foreach (var shape in collider.Shapes)
         {
             _shapeOwners.Remove(shape.ShapeId);
-            body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            lock (s_sharedPool) body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
         collider.Shapes.Clear();
         body.AppliedMass = float.NaN;

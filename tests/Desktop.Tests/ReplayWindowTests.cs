@@ -88,16 +88,21 @@ public class ReplayWindowTests(WindowFixture window)
             Assert.NotNull(recorded);
             var shotsInTheWindow = engine.GetService<PlayTally>().ShotsFired;
             var result = engine.FindFirst<UiManager>()!.Result;
-            // The card offers the replay beside its button, both on the card, neither over the other, their words within them.
+            // The card offers the replay first in its row of buttons, all on the card, none over another, their words within them.
             host.RunFrame(1f / 60f);
             var card = engine.Scenes.Loaded.Select(s => s.FindObject("Lose Panel Card")).First(o => o is not null)!;
-            var buttons = card.GetComponentsInChildren<Button>().Select(b => b.GetComponent<Widget>()!).ToList();
-            Assert.Equal(2, buttons.Count(b => b.IsActiveAndEnabled));
-            var (main, watch) = (buttons[0].ScreenRect, buttons[1].ScreenRect);
-            Assert.True(watch.X + watch.Width <= main.X, $"Watch replay {watch} is not left of the card's button {main}");
+            var row = card.GetComponentsInChildren<Button>().Select(b => b.GetComponent<Widget>()!).Where(b => b.IsActiveAndEnabled)
+                .Select(b => (b.Object.Name, b.ScreenRect)).OrderBy(b => b.ScreenRect.X).ToList();
+            Assert.Equal(3, row.Count);
+            Assert.EndsWith("Watch Replay", row[0].Name);
             var cardRect = card.GetComponent<Widget>()!.ScreenRect;
-            Assert.True(watch.X >= cardRect.X && main.X + main.Width <= cardRect.X + cardRect.Width, $"the buttons {watch} and {main} leave the card {cardRect}");
-            foreach (var label in card.GetComponentsInChildren<Label>().Where(l => l.Text is "Watch replay" or "Retry"))
+            for (var i = 0; i < row.Count; i++)
+            {
+                var rect = row[i].ScreenRect;
+                Assert.True(rect.X >= cardRect.X && rect.X + rect.Width <= cardRect.X + cardRect.Width, $"{row[i].Name} {rect} leaves the card {cardRect}");
+                if (i > 0) Assert.True(row[i - 1].ScreenRect.X + row[i - 1].ScreenRect.Width <= rect.X, $"{row[i - 1].Name} runs into {row[i].Name}");
+            }
+            foreach (var label in card.GetComponentsInChildren<Label>().Where(l => l.Text is "Watch replay" or "Retry" or "Levels"))
             {
                 Assert.True(host.MeasureText(label.Text, label.FontSize).X <= label.ScreenRect.Width, $"'{label.Text}' does not fit its button");
             }

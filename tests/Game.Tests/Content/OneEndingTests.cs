@@ -23,11 +23,20 @@ public class OneEndingTests
 
     [Theory]
     [MemberData(nameof(Plays))]
-    public void AWholePlay_EndsOnce(int level, int seed)
+    public void AWholePlay_EndsOnce(int level, int seed) => PlaysToOneEnding(level, seed, played: true);
+
+    /// <summary>Left to itself each level is lost, once: on the stage levels the guards whose cones find the squad after the first say nothing more.</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void AWholePlayLost_EndsOnce(int level) => PlaysToOneEnding(level, seed: 1, played: false);
+
+    public static TheoryData<int> Levels() => [.. LevelTable.Game.Levels.Select(l => l.Index)];
+
+    private static void PlaysToOneEnding(int level, int seed, bool played)
     {
         using var road = new RoadFixture(seed: seed);
         road.Start(level);
-        Autoplayer.Attach(road.Engine);
+        if (played) Autoplayer.Attach(road.Engine);
         var watch = new ResultWatch(road.Engine);
 
         Assert.True(road.RunUntil(() => watch.Current != LevelResult.None, 900f), $"level {level} has no result after {road.Engine.Time.Time:F0} s");

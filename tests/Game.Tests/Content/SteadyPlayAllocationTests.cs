@@ -10,6 +10,7 @@ namespace Squadline.Game.Tests.Content;
 /// without a byte, so play never waits on a garbage collection. Counted on the game's own
 /// thread, which runs the frames: the figure is exact, whatever else the machine does.
 /// </summary>
+[Collection(PlayingAlone.Name)]
 public class SteadyPlayAllocationTests
 {
     private static HeadlessHost Level(string name)

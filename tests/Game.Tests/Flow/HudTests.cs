@@ -82,7 +82,8 @@ public class HudTests
         Assert.True(Shown(road, "Lose Panel"));
         Assert.Equal(LevelResult.Lost, hud.Result);
         Assert.Equal(finished, road.Reports.Count(r => r.Kind == ReportKind.GameFinished));
-        Assert.Equal(2, road.Log.Messages(LogLevel.Warning).Count(m => m.Contains("already ended")));
+        // The win contradicts the card and is said; the second loss only repeats it.
+        Assert.Single(road.Log.Messages(LogLevel.Warning), m => m.Contains("already ended"));
     }
 
     [Fact]
