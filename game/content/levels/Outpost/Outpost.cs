@@ -1,3 +1,4 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 
@@ -36,5 +37,7 @@ public static class Outpost
         Look = EnvironmentKit.DesertAfternoon,
         Hint = "{Hold FIRE}, {drag the pointer} onto the attackers, {lift} to stop. A rocket breaks up a crowd.",
         ParSeconds = 65,
+        // Hard here: a few more attackers than Normal, and their hits bite harder, but less than the default's.
+        Hard = DifficultyScale.Hard with { AttackerCount = 1.15f, AttackerDamage = 1.35f, BaseHealth = 0.8f },
     };
 }
