@@ -5,6 +5,8 @@ using Squadline.Game.Content;
 using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 using Squadline.Game.Squad;
+using Squadline.Platform.Desktop.Controls;
+using Squadline.Platform.Desktop.Input;
 using Squadline.Platform.Devices;
 using Squadline.Platform.Hosting;
 using Squadline.Platform.Scenes;
@@ -35,7 +37,8 @@ public sealed class FairnessBenchmark : IBenchmark
     /// <summary>The profiles that play like people, at 60 frames a second only.</summary>
     private static readonly AimProfile[] People = [AimProfile.Novice, AimProfile.Newcomer];
 
-    private sealed record Play(LevelEntry Level, AimProfile? Player, int Seed, int FramesPerSecond = NoviceFramesPerSecond, Difficulty Difficulty = Difficulty.Normal);
+    /// <summary>One play; <paramref name="MouseLook"/> plays the finger through the window's mouse-and-keys controls.</summary>
+    private sealed record Play(LevelEntry Level, AimProfile? Player, int Seed, int FramesPerSecond = NoviceFramesPerSecond, Difficulty Difficulty = Difficulty.Normal, bool MouseLook = false);
 
     /// <summary><paramref name="Clock"/> is the level's own clock at the result, the time its card shows.</summary>
     private sealed record Outcome(LevelResult Result, float Seconds, int Chunk, float Health, float FirstHit, string Left, float Clock = 0f, string Cause = "")
@@ -61,7 +64,7 @@ public sealed class FairnessBenchmark : IBenchmark
         var rates = FrameRates();
         var difficulties = Difficulties();
         var runs = difficulties.SelectMany(d => levels.SelectMany(l => rates.SelectMany(fps => Seeds.Select(s => new Play(l, AimProfile.Expert, s, fps, d)))
-            .Concat(rates.Contains(NoviceFramesPerSecond) ? People.SelectMany(p => Seeds.Select(s => new Play(l, p, s, Difficulty: d))).Append(new Play(l, null, 1, Difficulty: d)) : []))).ToList();
+            .Concat(rates.Contains(NoviceFramesPerSecond) ? People.SelectMany(p => Seeds.Select(s => new Play(l, p, s, Difficulty: d))).Append(new Play(l, null, 1, Difficulty: d)).Append(new Play(l, AimProfile.Newcomer, 1, Difficulty: d, MouseLook: true)) : []))).ToList();
         var outcomes = new ConcurrentDictionary<Play, Outcome>();
         Parallel.ForEach(runs, run => outcomes[run] = PlayOnce(run));
         foreach (var difficulty in difficulties)
@@ -82,6 +85,7 @@ public sealed class FairnessBenchmark : IBenchmark
                     var plays = Seeds.Select(s => outcomes[new Play(level, person, s, Difficulty: difficulty)]).ToList();
                     Console.WriteLine($"  {person.Name + ":",-9} {plays.Count(o => o.Result == LevelResult.Won)}/5: {string.Join(" | ", plays)}");
                 }
+                Console.WriteLine($"  newcomer by mouse-look: {outcomes[new Play(level, AimProfile.Newcomer, 1, Difficulty: difficulty, MouseLook: true)]}");
                 Console.WriteLine($"  idle:   {outcomes[new Play(level, null, 1, Difficulty: difficulty)]}");
             }
         }
@@ -116,6 +120,7 @@ public sealed class FairnessBenchmark : IBenchmark
             })));
             Console.WriteLine($"{level.Index,2} {level.Name,-15} {string.Join(" ", cells.Select(c => $"{c,-Cell}"))} {level.ParSeconds:F0} s");
         }
+        Console.WriteLine($"newcomer by mouse-look, seed 1: {string.Join(", ", difficulties.Select(d => $"{DifficultySetting.Name(d)} {levels.Count(l => outcomes[new Play(l, AimProfile.Newcomer, 1, Difficulty: d, MouseLook: true)].Result == LevelResult.Won)}/{levels.Count} won"))}");
         Console.WriteLine("newcomer losses:");
         foreach (var d in difficulties)
         {
@@ -168,6 +173,7 @@ public sealed class FairnessBenchmark : IBenchmark
         host.Engine.GetService<PlayerSettings>().BulletCamera = false;
         host.Engine.Scenes.LoadImmediately(run.Level.Index);
         if (run.Player is { } player) Autoplayer.Attach(host.Engine, player);
+        var hand = run.MouseLook ? ByMouseLook(host.Engine) : null;
         var result = new ResultWatch(host.Engine);
         var firstHit = float.PositiveInfinity;
         Health? squad = null;
@@ -175,6 +181,7 @@ public sealed class FairnessBenchmark : IBenchmark
         while (result.Current == LevelResult.None && host.Engine.Time.Time < LimitSeconds)
         {
             host.StepFrames(1);
+            hand?.Step();
             if (squad == null && SquadHealth(host.Engine) is { } found) (squad, full) = (found, found.health);
             if (squad != null && float.IsPositiveInfinity(firstHit) && squad.health < full) firstHit = host.Engine.Time.Time;
         }
@@ -185,6 +192,16 @@ public sealed class FairnessBenchmark : IBenchmark
             .Select(g => $"({g.Transform.Position.X:F0},{g.Transform.Position.Z:F0})"));
         var cause = host.Engine.GetService<PlayOutcome>().Last?.Cause.Text() is { Length: > 0 } text ? text : "no reason given";
         return new Outcome(result.Current, host.Engine.Time.Time, chunk, squad?.health ?? -1f, firstHit, left, host.Engine.GetService<PlayTally>().Seconds, cause);
+    }
+
+    /// <summary>The autoplayer's finger handed to the window's controls, which become the engine's fingers, fed by scripted devices.</summary>
+    private static MouseLookHand ByMouseLook(Engine engine)
+    {
+        var finger = (AutoplayFinger)engine.TouchSource!;
+        var height = engine.GetService<Squadline.Platform.Rendering.Screen>().Height;
+        var devices = new ScriptedDevices((int)height);
+        engine.TouchSource = new DesktopControls(engine, devices);
+        return new MouseLookHand(engine, finger, devices, height);
     }
 
     /// <summary>The squad's hit points, the top-down leader's, those of the car the squad rides, or the survival base's.</summary>
