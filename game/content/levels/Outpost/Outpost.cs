@@ -20,7 +20,7 @@ public static class Outpost
         Eye = new Vector3(0f, 7.4f, 1.2f),
         LookAt = new Vector3(0f, 0f, 27f),
         OpeningAt = new Vector3(-14f, 21f, -20f),
-        Attackers = new AttackerProfile(Speed: 2.2f, StrideVariation: 0.18f, Health: 20f, HitTaken: 10f, SecondsBetweenShots: 2.5f, SightRadius: 15.5f),
+        Attackers = new AttackerProfile(Speed: 2.2f, StrideVariation: 0.18f, Health: 20f, HitTaken: 10f, SecondsBetweenShots: 3f, SightRadius: 15.5f),
         MaxCount = 30,
         SpawnPoints = [(-24, 60), (-8, 64), (8, 64), (24, 60), (0, 70)],
         TargetPoints = [(-9, 6), (-3, 6), (3, 6), (9, 6), (0, 8)],
