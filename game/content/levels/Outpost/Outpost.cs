@@ -35,7 +35,7 @@ public static class Outpost
         EndingFocus = new Vector3(0f, 1.5f, 6f),
         Ending = new EndingPlan(Sequence: 3, Seconds: 8f),
         Look = EnvironmentKit.DesertAfternoon,
-        Hint = "Attackers who reach the orange line fire at the gatehouse. {Hold FIRE}, {drag the pointer} onto them, {lift} to stop. A rocket breaks up a crowd.",
+        Hint = "Attackers at the orange line fire at the gate: {Hold FIRE} and {drag onto} them. A rocket breaks up a crowd.",
         ParSeconds = 65,
         // Hard here: a few more attackers than Normal, and their hits bite harder, but less than the default's.
         Hard = DifficultyScale.Hard with { AttackerCount = 1.15f, AttackerDamage = 1.35f, BaseHealth = 0.8f },
