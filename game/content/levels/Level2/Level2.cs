@@ -21,14 +21,12 @@ public static class Level2
         SquadStart = (0, -8),
         SquadSpeed = 3.2f,
         StandOffset = new Vector3(0.9f, 5.4f, -4.6f),
-        // Every yard's alarm lap runs wide of the road (and the first yard's far round the back), so
-        // that the runners cross the open ground in front long enough to be shot: the flank they come in
-        // at is further round than the rifle turns.
         Stages =
         [
             new("Stage 1", RestPoint: (0, 6),
                 Guards:
                 [
+                    // The first yard's alarm takes the long way round: a first miss is a lesson, with time to answer it.
                     new(Route: [(-9, 24), (-10, 8), (-18, 12), (-16, 24)], AlarmRoute: AlarmLaps.FlankLap(6, eastFlank: true, side: 20f, back: 19f), StartWaypoint: 3),
                     new(Route: [(9, 24), (10, 8), (18, 12), (16, 24)], AlarmRoute: AlarmLaps.FlankLap(6, eastFlank: false, side: 20f, back: 19f), StartWaypoint: 2),
                     new(Route: [(-5, 30), (5, 30)], AlarmRoute: AlarmLaps.BackLoop(6)),
@@ -38,8 +36,8 @@ public static class Level2
             new("Stage 2", RestPoint: (0, 42),
                 Guards:
                 [
-                    new(Route: [(-8, 60), (-10, 44), (-19, 48), (-17, 58)], AlarmRoute: AlarmLaps.FlankLap(42, eastFlank: true, side: 20f), StartWaypoint: 2),
-                    new(Route: [(8, 60), (10, 44), (19, 48), (17, 58)], AlarmRoute: AlarmLaps.FlankLap(42, eastFlank: false, side: 20f), StartWaypoint: 1, Hits: 2),
+                    new(Route: [(-8, 60), (-10, 44), (-19, 48), (-17, 58)], AlarmRoute: AlarmLaps.FlankLap(42, eastFlank: true), StartWaypoint: 2),
+                    new(Route: [(8, 60), (10, 44), (19, 48), (17, 58)], AlarmRoute: AlarmLaps.FlankLap(42, eastFlank: false), StartWaypoint: 1, Hits: 2),
                     new(Route: [(-6, 65), (6, 65)], AlarmRoute: AlarmLaps.BackLoop(42)),
                 ],
                 AlarmSwitches: [(-21, 55), (21, 55)],
@@ -47,8 +45,8 @@ public static class Level2
             new("Stage 3", RestPoint: (0, 78),
                 Guards:
                 [
-                    new(Route: [(-9, 96), (-10, 80), (-18, 84), (-16, 96)], AlarmRoute: AlarmLaps.FlankLap(78, eastFlank: true, side: 20f), StartWaypoint: 1),
-                    new(Route: [(9, 96), (10, 80), (18, 84), (16, 96)], AlarmRoute: AlarmLaps.FlankLap(78, eastFlank: false, side: 20f), StartWaypoint: 2),
+                    new(Route: [(-9, 96), (-10, 80), (-18, 84), (-16, 96)], AlarmRoute: AlarmLaps.FlankLap(78, eastFlank: true), StartWaypoint: 1),
+                    new(Route: [(9, 96), (10, 80), (18, 84), (16, 96)], AlarmRoute: AlarmLaps.FlankLap(78, eastFlank: false), StartWaypoint: 2),
                 ],
                 AlarmSwitches: [(-21, 91), (21, 91)],
                 Siren: (-7, 105)),
