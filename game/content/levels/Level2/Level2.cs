@@ -26,9 +26,8 @@ public static class Level2
             new("Stage 1", RestPoint: (0, 6),
                 Guards:
                 [
-                    // The first yard's alarm takes the long way round: a first miss is a lesson, with time to answer it.
-                    new(Route: [(-9, 24), (-10, 8), (-18, 12), (-16, 24)], AlarmRoute: AlarmLaps.FlankLap(6, eastFlank: true, side: 20f, back: 19f), StartWaypoint: 3),
-                    new(Route: [(9, 24), (10, 8), (18, 12), (16, 24)], AlarmRoute: AlarmLaps.FlankLap(6, eastFlank: false, side: 20f, back: 19f), StartWaypoint: 2),
+                    new(Route: [(-9, 24), (-10, 8), (-18, 12), (-16, 24)], AlarmRoute: AlarmLaps.FlankLap(6, eastFlank: true), StartWaypoint: 3),
+                    new(Route: [(9, 24), (10, 8), (18, 12), (16, 24)], AlarmRoute: AlarmLaps.FlankLap(6, eastFlank: false), StartWaypoint: 2),
                     new(Route: [(-5, 30), (5, 30)], AlarmRoute: AlarmLaps.BackLoop(6)),
                 ],
                 AlarmSwitches: [(-21, 19), (21, 19)],
