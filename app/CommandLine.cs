@@ -13,7 +13,7 @@ public sealed record CommandLine
     public bool Range { get; init; }
     public bool Autoplay { get; init; }
 
-    /// <summary>How the autoplayer plays: the expert unless <c>--autoplay novice</c> was asked for.</summary>
+    /// <summary>How the autoplayer plays: the expert unless <c>--autoplay novice</c> or <c>newcomer</c> was asked for.</summary>
     public AimProfile Player { get; init; } = AimProfile.Expert;
     public int? Frames { get; init; }
     public float? Seconds { get; init; }
@@ -40,9 +40,10 @@ public sealed record CommandLine
           --headless         run without a window, as fast as possible, fixed 1/60 s frames
           --level N          start at level N instead of the start scene (a level of this build)
           --range            open the firing range, to try every weapon by hand (no level, no result)
-          --autoplay [WHO]   let the autoplayer aim and fire; WHO is expert (the default) or
+          --autoplay [WHO]   let the autoplayer aim and fire; WHO is expert (the default),
                              novice (reacts in 0.8 s, turns about 90 degrees a second, sends one
-                             shot in four a little wide, waits a second between shots)
+                             shot in four a little wide, waits a second between shots) or
+                             newcomer (plays only on what the screen and the hints show)
           --frames N         stop after N frames
           --seconds S        stop after S seconds of game time
           --quit-on-result   stop when the level is won or lost (exit 0 won, 1 lost, 4 no result)

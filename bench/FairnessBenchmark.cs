@@ -5,6 +5,8 @@ using Squadline.Game.Content;
 using Squadline.Game.Flow;
 using Squadline.Game.Framework;
 using Squadline.Game.Squad;
+using Squadline.Platform.Desktop.Controls;
+using Squadline.Platform.Desktop.Input;
 using Squadline.Platform.Devices;
 using Squadline.Platform.Hosting;
 using Squadline.Platform.Scenes;
@@ -12,15 +14,16 @@ using Squadline.Platform.Scenes;
 namespace Squadline.Bench;
 
 /// <summary>
-/// How fair each level is: the expert and the novice autoplayer on seeds 1 to 5, and a run where
-/// nobody plays, each on its own headless engine (several at once). Prints one line per level:
-/// its kind, the expert's result and game seconds per seed, the novice's wins out of five with its
-/// results, and what doing nothing gives. SQUADLINE_LEVELS (level names, comma-separated) picks levels.
+/// How fair each level is: the expert, the novice and the newcomer autoplayer on seeds 1 to 5, and
+/// a run where nobody plays, each on its own headless engine (several at once). Prints one line per
+/// level: its kind, the expert's result and game seconds per seed, the novice's and the newcomer's
+/// wins out of five with their results (a loss with what ended it, as its card says), and what
+/// doing nothing gives. SQUADLINE_LEVELS (level names, comma-separated) picks levels.
 /// SQUADLINE_FPS (frame rates, comma-separated; 60 if unset) also plays the expert at other
-/// frame rates, as on a slow or a fast machine; the novice and the idle run play at 60 only.
+/// frame rates, as on a slow or a fast machine; the novice, the newcomer and the idle run play at 60 only.
 /// SQUADLINE_DIFFICULTIES (easy, normal, hard, comma-separated; normal if unset) plays each level
-/// at each of them, and ends with a table of wins per level and difficulty and the novice's median
-/// time of a win on the level's own clock (on Normal, the level's par).
+/// at each of them, and ends with a table of wins per level, difficulty and player, with each
+/// one's median time of a win on the level's own clock (the novice's on Normal is the level's par).
 /// </summary>
 public sealed class FairnessBenchmark : IBenchmark
 {
@@ -31,10 +34,14 @@ public sealed class FairnessBenchmark : IBenchmark
 
     private const int NoviceFramesPerSecond = 60;
 
-    private sealed record Play(LevelEntry Level, AimProfile? Player, int Seed, int FramesPerSecond = NoviceFramesPerSecond, Difficulty Difficulty = Difficulty.Normal);
+    /// <summary>The profiles that play like people, at 60 frames a second only.</summary>
+    private static readonly AimProfile[] People = [AimProfile.Novice, AimProfile.Newcomer];
+
+    /// <summary>One play; <paramref name="MouseLook"/> plays the finger through the window's mouse-and-keys controls.</summary>
+    private sealed record Play(LevelEntry Level, AimProfile? Player, int Seed, int FramesPerSecond = NoviceFramesPerSecond, Difficulty Difficulty = Difficulty.Normal, bool MouseLook = false);
 
     /// <summary><paramref name="Clock"/> is the level's own clock at the result, the time its card shows.</summary>
-    private sealed record Outcome(LevelResult Result, float Seconds, int Chunk, float Health, float FirstHit, string Left, float Clock = 0f)
+    private sealed record Outcome(LevelResult Result, float Seconds, int Chunk, float Health, float FirstHit, string Left, float Clock = 0f, string Cause = "")
     {
         private string FirstHitText => float.IsPositiveInfinity(FirstHit) ? "never" : FirstHit.ToString("F1", CultureInfo.InvariantCulture) + " s";
 
@@ -44,7 +51,7 @@ public sealed class FairnessBenchmark : IBenchmark
             return Result switch
             {
                 LevelResult.Won => $"won {seconds} (health {Health:F0}, first hit {FirstHitText})",
-                LevelResult.Lost => $"LOST {seconds} (part {Chunk + 1}, health {Health:F0})",
+                LevelResult.Lost => $"LOST {seconds} (part {Chunk + 1}, health {Health:F0}: {Cause})",
                 _ => $"none {seconds} (part {Chunk + 1}, health {Health:F0}, guards left at {Left})",
             };
         }
@@ -57,7 +64,7 @@ public sealed class FairnessBenchmark : IBenchmark
         var rates = FrameRates();
         var difficulties = Difficulties();
         var runs = difficulties.SelectMany(d => levels.SelectMany(l => rates.SelectMany(fps => Seeds.Select(s => new Play(l, AimProfile.Expert, s, fps, d)))
-            .Concat(rates.Contains(NoviceFramesPerSecond) ? Seeds.Select(s => new Play(l, AimProfile.Novice, s, Difficulty: d)).Append(new Play(l, null, 1, Difficulty: d)) : []))).ToList();
+            .Concat(rates.Contains(NoviceFramesPerSecond) ? People.SelectMany(p => Seeds.Select(s => new Play(l, p, s, Difficulty: d))).Append(new Play(l, null, 1, Difficulty: d)).Append(new Play(l, AimProfile.Newcomer, 1, Difficulty: d, MouseLook: true)) : []))).ToList();
         var outcomes = new ConcurrentDictionary<Play, Outcome>();
         Parallel.ForEach(runs, run => outcomes[run] = PlayOnce(run));
         foreach (var difficulty in difficulties)
@@ -73,8 +80,12 @@ public sealed class FairnessBenchmark : IBenchmark
                     Console.WriteLine($"  {label} {string.Join(" | ", expert)}");
                 }
                 if (!rates.Contains(NoviceFramesPerSecond)) continue;
-                var novice = Seeds.Select(s => outcomes[new Play(level, AimProfile.Novice, s, Difficulty: difficulty)]).ToList();
-                Console.WriteLine($"  novice: {novice.Count(o => o.Result == LevelResult.Won)}/5: {string.Join(" | ", novice)}");
+                foreach (var person in People)
+                {
+                    var plays = Seeds.Select(s => outcomes[new Play(level, person, s, Difficulty: difficulty)]).ToList();
+                    Console.WriteLine($"  {person.Name + ":",-9} {plays.Count(o => o.Result == LevelResult.Won)}/5: {string.Join(" | ", plays)}");
+                }
+                Console.WriteLine($"  newcomer by mouse-look: {outcomes[new Play(level, AimProfile.Newcomer, 1, Difficulty: difficulty, MouseLook: true)]}");
                 Console.WriteLine($"  idle:   {outcomes[new Play(level, null, 1, Difficulty: difficulty)]}");
             }
         }
@@ -89,20 +100,37 @@ public sealed class FairnessBenchmark : IBenchmark
         }
     }
 
-    /// <summary>Expert and novice wins out of five, a level a row and a difficulty a column, with the novice's median winning time.</summary>
+    /// <summary>
+    /// Wins out of five of each player with its median winning time, a level a row and a
+    /// difficulty a column; then, for each newcomer loss, what ended it.
+    /// </summary>
     private static void WinsByDifficulty(List<LevelEntry> levels, List<Difficulty> difficulties, ConcurrentDictionary<Play, Outcome> outcomes)
     {
-        Console.WriteLine($"wins (expert novice median)  {string.Join(" ", difficulties.Select(d => $"{DifficultySetting.Name(d),-22}"))} par");
+        AimProfile[] players = [AimProfile.Expert, .. People];
+        const int Cell = 44;
+        Console.WriteLine($"wins of 5 and median win ({string.Join(" / ", players.Select(p => p.Name))})");
+        Console.WriteLine($"{"",-18} {string.Join(" ", difficulties.Select(d => $"{DifficultySetting.Name(d),-Cell}"))} par");
         foreach (var level in levels)
         {
-            var cells = difficulties.Select(d =>
+            var cells = difficulties.Select(d => string.Join("  ", players.Select(p =>
             {
-                var expert = Seeds.Count(s => outcomes[new Play(level, AimProfile.Expert, s, Difficulty: d)].Result == LevelResult.Won);
-                var novice = Seeds.Select(s => outcomes[new Play(level, AimProfile.Novice, s, Difficulty: d)]).Where(o => o.Result == LevelResult.Won).Select(o => o.Clock).ToList();
-                var median = Median(novice) is { } m ? m.ToString("F1", CultureInfo.InvariantCulture) + " s" : "-";
-                return $"{expert}/5 {novice.Count}/5 {median,-8}";
-            });
-            Console.WriteLine($"{level.Index,2} {level.Name,-15}            {string.Join(" ", cells.Select(c => $"{c,-22}"))} {level.ParSeconds:F0} s");
+                var wins = Seeds.Select(s => outcomes[new Play(level, p, s, Difficulty: d)]).Where(o => o.Result == LevelResult.Won).Select(o => o.Clock).ToList();
+                var median = Median(wins) is { } m ? m.ToString("F0", CultureInfo.InvariantCulture) + "s" : "-";
+                return $"{wins.Count} {median,-4}";
+            })));
+            Console.WriteLine($"{level.Index,2} {level.Name,-15} {string.Join(" ", cells.Select(c => $"{c,-Cell}"))} {level.ParSeconds:F0} s");
+        }
+        Console.WriteLine($"newcomer by mouse-look, seed 1: {string.Join(", ", difficulties.Select(d => $"{DifficultySetting.Name(d)} {levels.Count(l => outcomes[new Play(l, AimProfile.Newcomer, 1, Difficulty: d, MouseLook: true)].Result == LevelResult.Won)}/{levels.Count} won"))}");
+        Console.WriteLine("newcomer losses:");
+        foreach (var d in difficulties)
+        {
+            foreach (var level in levels)
+            {
+                var lost = Seeds.Select(s => (Seed: s, Outcome: outcomes[new Play(level, AimProfile.Newcomer, s, Difficulty: d)])).Where(p => p.Outcome.Result != LevelResult.Won).ToList();
+                if (lost.Count == 0) continue;
+                var why = lost.Select(p => $"seed {p.Seed}: {(p.Outcome.Result == LevelResult.Lost ? p.Outcome.Cause : "no result")} at {p.Outcome.Clock:F0} s (part {p.Outcome.Chunk + 1})");
+                Console.WriteLine($"  {DifficultySetting.Name(d),-6} {level.Index,2} {level.Name,-15} {string.Join("; ", why)}");
+            }
         }
     }
 
@@ -145,6 +173,7 @@ public sealed class FairnessBenchmark : IBenchmark
         host.Engine.GetService<PlayerSettings>().BulletCamera = false;
         host.Engine.Scenes.LoadImmediately(run.Level.Index);
         if (run.Player is { } player) Autoplayer.Attach(host.Engine, player);
+        var hand = run.MouseLook ? ByMouseLook(host.Engine) : null;
         var result = new ResultWatch(host.Engine);
         var firstHit = float.PositiveInfinity;
         Health? squad = null;
@@ -152,6 +181,7 @@ public sealed class FairnessBenchmark : IBenchmark
         while (result.Current == LevelResult.None && host.Engine.Time.Time < LimitSeconds)
         {
             host.StepFrames(1);
+            hand?.Step();
             if (squad == null && SquadHealth(host.Engine) is { } found) (squad, full) = (found, found.health);
             if (squad != null && float.IsPositiveInfinity(firstHit) && squad.health < full) firstHit = host.Engine.Time.Time;
         }
@@ -160,7 +190,18 @@ public sealed class FairnessBenchmark : IBenchmark
         // Where the current part's guards stand, for a run that ends with none.
         var left = chunk < 0 ? "" : string.Join(" ", coordinator!.chanks[chunk].enemys.Where(g => g != null)
             .Select(g => $"({g.Transform.Position.X:F0},{g.Transform.Position.Z:F0})"));
-        return new Outcome(result.Current, host.Engine.Time.Time, chunk, squad?.health ?? -1f, firstHit, left, host.Engine.GetService<PlayTally>().Seconds);
+        var cause = host.Engine.GetService<PlayOutcome>().Last?.Cause.Text() is { Length: > 0 } text ? text : "no reason given";
+        return new Outcome(result.Current, host.Engine.Time.Time, chunk, squad?.health ?? -1f, firstHit, left, host.Engine.GetService<PlayTally>().Seconds, cause);
+    }
+
+    /// <summary>The autoplayer's finger handed to the window's controls, which become the engine's fingers, fed by scripted devices.</summary>
+    private static MouseLookHand ByMouseLook(Engine engine)
+    {
+        var finger = (AutoplayFinger)engine.TouchSource!;
+        var height = engine.GetService<Squadline.Platform.Rendering.Screen>().Height;
+        var devices = new ScriptedDevices((int)height);
+        engine.TouchSource = new DesktopControls(engine, devices);
+        return new MouseLookHand(engine, finger, devices, height);
     }
 
     /// <summary>The squad's hit points, the top-down leader's, those of the car the squad rides, or the survival base's.</summary>

@@ -11,7 +11,10 @@ namespace Squadline.Game.Autoplay;
 /// at cars that can take them and the machine gun at the rest, leading a moving car by the
 /// rounds' flight, and picks again after every shot. It reads the scene to choose; it acts only
 /// through its finger, playing to its <see cref="profile"/> (the player of the projectile guns
-/// reacts, drags, goes wide and waits between shots as the profile says).
+/// reacts, drags, goes wide and waits between shots as the profile says). A player who knows only
+/// the screen takes the most visible target unless its car has just been hit (then whoever has
+/// it in sight), trails a moving car by the lag its profile draws, and takes up rockets, or shoots
+/// a barrel, only once a hint has named them.
 /// </summary>
 public sealed class CarChaseAutoplayer : FingerPlayer
 {
@@ -40,6 +43,17 @@ public sealed class CarChaseAutoplayer : FingerPlayer
     private Vector3 _lastCentre;
     private Vector3 _velocity;
     private bool _warned;
+    private HintsRead? _hints;
+    private Framework.Health? _carHealth;
+    private float _carHealthWas = float.NaN;
+    private float _carHitAt = float.NegativeInfinity;
+    private float _lag;
+
+    /// <summary>How long after a hit on the car the eye stays on whoever has it in sight.</summary>
+    private const float UnderFireSeconds = 2.5f;
+
+    /// <summary>Threat at or above this has a gunner with the car in its sight (one shot in four seconds).</summary>
+    private const float InSight = 0.25f;
 
     protected override void OnFrame()
     {
@@ -60,6 +74,7 @@ public sealed class CarChaseAutoplayer : FingerPlayer
             return;
         }
         Follow();
+        if (profile.KnowsOnlyTheScreen) NoteHits();
         if (_player.TakesOrders && _player.Selected != GunType.None) Choose(camera);
         _player.Step();
     }
@@ -70,7 +85,13 @@ public sealed class CarChaseAutoplayer : FingerPlayer
         var ranked = _threats!.Rank(_playerCar!, camera);
         if (ranked.Count == 0) return;
         var target = ranked[0];
-        var weapon = target.IsCar && target.Health.health > RocketAbove ? GunType.Bazuka : GunType.MechineGun;
+        if (_hints != null)
+        {
+            if (ScreenChoice(ranked, camera) is not { } seen) return;
+            target = seen;
+        }
+        var weapon = target.IsCar && !target.IsBarrel && target.Health.health > RocketAbove && (_hints == null || _hints.Named(GunType.Bazuka)) ? GunType.Bazuka : GunType.MechineGun;
+        _lag = profile.DrawLag(finger.Chance);
         _aimedAt = target;
         _lastCentre = target.Centre;
         _velocity = Vector3.Zero;
@@ -90,6 +111,36 @@ public sealed class CarChaseAutoplayer : FingerPlayer
             Tolerance = 0.5f,
             Radius = kind switch { 0 => BarrelHalfWidth, 1 => CarHalfWidth, _ => GuardHalfWidth },
         };
+    }
+
+    /// <summary>
+    /// What a player who knows only the screen shoots at: whoever has the car in sight while it is
+    /// being hit, else the most visible; a barrel only once a hint has named barrels.
+    /// </summary>
+    private CarChaseTarget? ScreenChoice(IReadOnlyList<CarChaseTarget> ranked, Camera camera)
+    {
+        var barrels = _hints!.Said("barrel");
+        var underFire = Time.Time - _carHitAt < UnderFireSeconds;
+        CarChaseTarget? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var target in ranked)
+        {
+            if (target.IsBarrel && !barrels) continue;
+            if (underFire && target.Threat >= InSight) return target;
+            var score = OnScreen.Score(camera, camera.WorldToScreenPoint(target.Centre), target.IsCar ? 1.6f : 1.8f);
+            if (score < bestScore) (best, bestScore) = (target, score);
+        }
+        return best;
+    }
+
+    /// <summary>Notes when the car was last hit, as the screen shows it (its bar falls).</summary>
+    private void NoteHits()
+    {
+        _hints ??= new HintsRead(Engine);
+        if (_carHealth == null) _carHealth = _playerCar!.Object.GetComponent<Framework.Health>();
+        if (_carHealth == null) return;
+        if (_carHealth.health < _carHealthWas) _carHitAt = Time.Time;
+        _carHealthWas = _carHealth.health;
     }
 
     /// <summary>Tracks the target's speed, for the lead of the machine gun's rounds.</summary>
@@ -113,7 +164,7 @@ public sealed class CarChaseAutoplayer : FingerPlayer
         var gun = Engine.FindFirst<GunChanger>()?.currentGun;
         if (gun == null || gun.bulletForce <= 0f) return centre;
         var flight = Vector3.Distance(gun.Transform.Position, centre) / gun.bulletForce;
-        return centre + _velocity * flight;
+        return centre + _velocity * (flight - _lag);
     }
 
     private Transform? FindPlayerCar()

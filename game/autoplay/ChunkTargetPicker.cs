@@ -58,6 +58,16 @@ internal sealed class ChunkTargetPicker(PhysicsWorld physics) : ITargetPicker
         return best;
     }
 
+    public void Candidates(List<Component> into)
+    {
+        var chunk = GameManager.instance == null ? null : GameManager.instance.GetcurrentChunk();
+        if (chunk == null) return;
+        foreach (var guard in chunk.enemys)
+        {
+            if (IsAlive(guard)) into.Add(guard);
+        }
+    }
+
     public bool IsAlive(Component target)
     {
         if (target == null || !target.Object.ActiveInHierarchy) return false;

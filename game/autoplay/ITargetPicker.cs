@@ -8,6 +8,12 @@ internal interface ITargetPicker
     /// <summary>What to aim at now, seen from <paramref name="camera"/>; none while there is nothing to shoot.</summary>
     Component? Pick(Camera camera);
 
+    /// <summary>
+    /// Adds to <paramref name="into"/> every living target of the part in play, whether the view
+    /// shows it or not and in no order: what a player who sees only the screen chooses among.
+    /// </summary>
+    void Candidates(List<Component> into);
+
     /// <summary>True while <paramref name="target"/> is still worth the shot.</summary>
     bool IsAlive(Component target);
 

@@ -43,6 +43,16 @@ internal sealed class LastStandTargetPicker(PhysicsWorld physics) : ITargetPicke
         return best;
     }
 
+    public void Candidates(List<Component> into)
+    {
+        var spawner = SpawnerAt(GameManager.instance);
+        if (spawner == null || !spawner.IsActiveAndEnabled) return;
+        foreach (var attacker in spawner.enemys)
+        {
+            if (IsAlive(attacker)) into.Add(attacker);
+        }
+    }
+
     public bool IsAlive(Component target) =>
         target != null && target.Object.ActiveInHierarchy && target.GetComponent<Health>() is { } health && health.health > 0f;
 

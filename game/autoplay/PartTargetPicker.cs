@@ -22,6 +22,8 @@ internal sealed class PartTargetPicker(PhysicsWorld physics) : ITargetPicker
 
     public Component? Pick(Camera camera) => Part().Pick(camera);
 
+    public void Candidates(List<Component> into) => Part().Candidates(into);
+
     public bool IsAlive(Component target) => Part().IsAlive(target);
 
     public Vector3 AimPoint(Component target) => Part().AimPoint(target);

@@ -12,7 +12,7 @@ namespace Squadline.Game.Autoplay;
 /// fires, lifts, and waits out the reload. Its owner gives it one <see cref="GunOrder"/> at a time
 /// and calls <see cref="Step"/> once a frame; it reads the HUD and the view, and acts only through
 /// the finger. It plays to an <see cref="AimProfile"/>: it reacts to each order after the profile's
-/// reaction time, drags no faster than the profile turns, sends the profile's share of orders a
+/// reaction time (drawn for each order where the profile's reaction has a window), drags no faster than the profile turns, sends the profile's share of orders a
 /// little wide of what they aim at, and waits the profile's time between shots.
 /// </summary>
 public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger, AimProfile? profile = null)
@@ -42,6 +42,7 @@ public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger, Ai
     private float _orderedAt;
     private float _liftedAt = float.NegativeInfinity;
     private float _wideDegrees;
+    private float _reaction;
     private AimingHand? _hand;
 
     private AimingHand Hand => _hand ??= new AimingHand(_profile);
@@ -74,6 +75,7 @@ public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger, Ai
         _wideDegrees = random.Value() < _profile.MissShare
             ? random.Range(AimProfile.MissDegreesAtLeast, Math.Max(AimProfile.MissDegreesAtLeast, _profile.MissDegreesAtMost)) * (random.Value() < 0.5f ? -1f : 1f)
             : 0f;
+        _reaction = _profile.DrawReaction(random);
         Enter(Phase.Selecting);
         return true;
     }
@@ -137,7 +139,7 @@ public sealed class ProjectileGunPlayer(Engine engine, AutoplayFinger finger, Ai
     private void PressWhenReady()
     {
         if (finger.IsDown) return;
-        if (Time.Time - _orderedAt < _profile.ReactionSeconds || Time.Time - _liftedAt < _profile.SecondsBetweenShots) return;
+        if (Time.Time - _orderedAt < _reaction || Time.Time - _liftedAt < _profile.SecondsBetweenShots) return;
         var activator = Activator();
         if (activator == null || !activator.IsActiveAndEnabled || activator.canShoot) return;
         var button = activator.GetComponent<Widget>();

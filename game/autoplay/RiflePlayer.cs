@@ -10,7 +10,10 @@ namespace Squadline.Game.Autoplay;
 /// until the guns are up, takes a target from the picker of the level's kind, presses the zoom
 /// button, drags until the crosshair ray lands on that target, and lifts the finger to fire. It
 /// reads the scene to choose and to aim; it acts only through its finger. Its <see cref="FingerPlayer.profile"/>
-/// says how quickly it reacts and turns, how often it goes wide and how long it waits between shots.
+/// says how quickly it reacts and turns, how often it goes wide and how long it waits between shots;
+/// a profile that knows only the screen chooses through a <see cref="ScreenTargetPicker"/>, reacts
+/// to each target from when it first showed, trails a moving one, and presses again when a press
+/// was not taken.
 /// </summary>
 public sealed class RiflePlayer : FingerPlayer
 {
@@ -51,6 +54,12 @@ public sealed class RiflePlayer : FingerPlayer
     private float _wideError = float.PositiveInfinity;
     private bool _lettingGo;
     private bool _lettingGoOnButton;
+    private ScreenTargetPicker? _eye;
+    private float _reaction;
+    private float _lag;
+    private Component? _trailed;
+    private Vector3 _targetWas;
+    private Vector3 _targetVelocity;
 
     private RifleSights Sights => _sights ??= new RifleSights(this);
 
@@ -75,16 +84,20 @@ public sealed class RiflePlayer : FingerPlayer
                     _phaseStart = Time.Time;
                     return;
                 }
+                if (Picker() == _eye) _eye?.Look(camera);
                 // Like a player, let the button settle on screen (and a reload start) before pressing.
                 if (Time.Time - _phaseStart < SettleSeconds || Time.Time - _lastShotAt < profile.SecondsBetweenShots) return;
                 if (!Reacted(camera)) return;
                 _target = _seen;
                 _wide = WideShot.Draw(profile, finger.Chance);
+                _lag = profile.DrawLag(finger.Chance);
                 finger.Press(PressPoint(camera, zoom.GetComponent<Widget>()!.ScreenRect));
                 Enter(Phase.Aiming);
                 Hand.StartTurn(Time.Time);
                 break;
             case Phase.Aiming:
+                _eye?.Look(camera);
+                if (PressLost()) return;
                 Aim(camera);
                 break;
             case Phase.Lifting:
@@ -99,6 +112,7 @@ public sealed class RiflePlayer : FingerPlayer
     /// </summary>
     private bool Reacted(Camera camera)
     {
+        if (_eye != null) return ReactedToScreen(camera);
         // While reacting to a living target, look no further; once the time is up, check the choice again.
         if (Alive(_seen) && Time.Time - _seenAt < profile.ReactionSeconds) return false;
         var pick = PickTarget(camera);
@@ -108,6 +122,35 @@ public sealed class RiflePlayer : FingerPlayer
             _seenAt = Time.Time;
         }
         return _seen != null && Time.Time - _seenAt >= profile.ReactionSeconds;
+    }
+
+    /// <summary>
+    /// True once the target chosen from the screen has been on it for this target's reaction time,
+    /// drawn when it is first chosen: a target seen while the rifle reloaded is shot at once.
+    /// </summary>
+    private bool ReactedToScreen(Camera camera)
+    {
+        var pick = PickTarget(camera);
+        if (pick != _seen)
+        {
+            _seen = pick;
+            _reaction = profile.DrawReaction(finger.Chance);
+        }
+        return _seen != null && Time.Time - _eye!.SeenAt(_seen) >= _reaction;
+    }
+
+    /// <summary>
+    /// A press the aim control has not taken though it is ready (the rifle neither arms nor zooms)
+    /// is let go once the profile's time is up, to be pressed again at once; true when it is.
+    /// </summary>
+    private bool PressLost()
+    {
+        var layout = Engine.GetService<AimLayout>();
+        if (layout.Style != AimStyle.Look || layout.Armed || !layout.Ready || Time.Time - _phaseStart < profile.RepressSeconds) return false;
+        finger.Lift();
+        Enter(Phase.Lifting);
+        _phaseStart = float.NegativeInfinity;
+        return true;
     }
 
     /// <summary>One frame of the aim: fire when the shot is there, else turn the view toward it.</summary>
@@ -126,9 +169,16 @@ public sealed class RiflePlayer : FingerPlayer
             if (!_picker!.FiresOnlyOnTarget) Lift();
             return;
         }
-        var aimPoint = _picker!.AimPoint(_target);
+        var trail = Trail();
+        var aimPoint = _picker!.AimPoint(_target) - trail;
         var (yawLeft, pitchLeft) = AimAngles.Left(camera.Transform, aimPoint);
         var overWidget = Engine.GetService<UiSystem>().IsPointerOverWidget(0);
+        if (_wide == null && trail.LengthSquared() > TrailingMetres * TrailingMetres && !overWidget && Held && WideSettled(yawLeft, pitchLeft))
+        {
+            // Trailing a walking target, the shot goes where the hand settles, on it or behind it.
+            Lift();
+            return;
+        }
         if (_wide is { } wide)
         {
             // A shot going wide fires where the hand stopped, just off the target.
@@ -146,6 +196,23 @@ public sealed class RiflePlayer : FingerPlayer
     }
 
     private bool Held => Time.Time - _phaseStart >= MinimumHoldSeconds;
+
+    /// <summary>A trail shorter than this, metres, is a shot aimed true.</summary>
+    private const float TrailingMetres = 0.1f;
+
+    /// <summary>
+    /// How far behind the target the aim lands: its speed on the screen, read from frame to frame,
+    /// times this shot's lag (nothing for a profile that never trails).
+    /// </summary>
+    private Vector3 Trail()
+    {
+        if (_lag <= 0f || _target == null) return Vector3.Zero;
+        var at = _target.Transform.Position;
+        if (_target != _trailed) (_trailed, _targetWas, _targetVelocity) = (_target, at, Vector3.Zero);
+        if (Time.DeltaTime > 0f) _targetVelocity = Vector3.Lerp(_targetVelocity, (at - _targetWas) / Time.DeltaTime, 0.3f);
+        _targetWas = at;
+        return _targetVelocity * _lag;
+    }
 
     /// <summary>True once a shot going wide has come to rest off its mark (its error is kept for the next frame).</summary>
     private bool WideSettled(float yawLeft, float pitchLeft)
@@ -297,6 +364,7 @@ public sealed class RiflePlayer : FingerPlayer
         var level = Engine.FindFirst<LevelInfo>();
         if (level == null) return null;
         _picker = TargetPickers.For(level.kind, Physics);
+        if (_picker != null && profile.KnowsOnlyTheScreen) _picker = _eye = new ScreenTargetPicker(_picker, Physics, profile, finger.Chance);
         if (_picker == null) Log.Warning($"The autoplayer has no way to play a level of kind {level.kind}; it leaves this one to you.");
         return _picker;
     }

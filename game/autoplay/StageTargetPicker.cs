@@ -48,6 +48,15 @@ internal sealed class StageTargetPicker(PhysicsWorld physics) : ITargetPicker
         return soonestInView == null || soonestTime < UrgentSeconds ? soonest : soonestInView;
     }
 
+    public void Candidates(List<Component> into)
+    {
+        if (CurrentStage(GameManager.instance) is not { } stage) return;
+        foreach (var guard in stage.enemyPatrols)
+        {
+            if (IsAlive(guard)) into.Add(guard);
+        }
+    }
+
     public bool IsAlive(Component target)
     {
         if (target == null || !target.Object.ActiveInHierarchy) return false;

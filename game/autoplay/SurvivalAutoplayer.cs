@@ -15,7 +15,9 @@ namespace Squadline.Game.Autoplay;
 /// by the rounds' flight), and sends a rocket into a crowd. An enemy rocket homing in on the base
 /// comes first: the machine gun brings it down in flight; an enemy vehicle on the field (a
 /// launcher) comes next, with a rocket of its own. It reads the scene to choose; it acts only
-/// through its finger.
+/// through its finger. A player who knows only the screen sees only what is on it, takes the
+/// most visible attacker rather than the one nearest the base, trails each by the lag its profile
+/// draws, and fires a rocket only once a hint has named rockets.
 /// </summary>
 public sealed class SurvivalAutoplayer : FingerPlayer
 {
@@ -47,6 +49,8 @@ public sealed class SurvivalAutoplayer : FingerPlayer
     private Health? _target;
     private Health? _rocketTarget;
     private Vector3 _base;
+    private HintsRead? _hints;
+    private float _lag;
 
     // The orders, made once: each asks this player's fields where to aim, so giving one allocates nothing.
     private GunOrder? _rocketDown;
@@ -54,6 +58,8 @@ public sealed class SurvivalAutoplayer : FingerPlayer
     private GunOrder? _vehicleRocket;
     private GunOrder? _crowdRocket;
     private Comparison<Health>? _nearerTheBase;
+    private Comparison<Health>? _moreVisible;
+    private Camera? _camera;
 
     protected override void OnFrame()
     {
@@ -65,6 +71,7 @@ public sealed class SurvivalAutoplayer : FingerPlayer
             return;
         }
         if (!LookUp()) return;
+        if (profile.KnowsOnlyTheScreen) _hints ??= new HintsRead(Engine);
         _player.Step();
         if (!_player.TakesOrders) return;
         var camera = Camera.Main(Engine);
@@ -101,21 +108,31 @@ public sealed class SurvivalAutoplayer : FingerPlayer
         if (Vehicle(camera) is { } vehicle)
         {
             _target = _rocketTarget = vehicle;
-            _player!.Fire(_vehicleRocket ??= new GunOrder(GunType.Bazuka, VehicleAim) { Tolerance = 0.5f, Radius = 1.05f });
+            if (MayFire(GunType.Bazuka)) _player!.Fire(_vehicleRocket ??= new GunOrder(GunType.Bazuka, VehicleAim) { Tolerance = 0.5f, Radius = 1.05f });
+            else FireMachineGun(vehicle);
             return;
         }
         See(camera);
         if (_seen.Count == 0) return;
-        var crowd = CrowdCentre();
+        var crowd = MayFire(GunType.Bazuka) ? CrowdCentre() : null;
         if (crowd != null)
         {
             _target = _rocketTarget = crowd;
             _player!.Fire(_crowdRocket ??= new GunOrder(GunType.Bazuka, CrowdAim) { Tolerance = 0.3f });
             return;
         }
-        _target = _seen[0];
+        FireMachineGun(_seen[0]);
+    }
+
+    private void FireMachineGun(Health target)
+    {
+        _target = target;
+        _lag = profile.DrawLag(finger.Chance);
         _player!.Fire(_attackerDown ??= new GunOrder(GunType.MechineGun, MachineGunAim) { HoldSeconds = HoldSeconds });
     }
+
+    /// <summary>Whether this player takes up <paramref name="weapon"/>: any weapon for one who knows the game, else one a hint has named.</summary>
+    private bool MayFire(GunType weapon) => _hints == null || _hints.Named(weapon);
 
     /// <summary>The vehicle the rocket was ordered at, while it stands.</summary>
     private Vector3? VehicleAim() => Alive(_rocketTarget) ? _rocketTarget!.Transform.TransformPoint(VehicleMiddle) : null;
@@ -149,7 +166,7 @@ public sealed class SurvivalAutoplayer : FingerPlayer
         if (gun == null || gun.shootPoint == null) return at;
         var speed = gun.bulletForce / Math.Max(0.01f, BulletMass(gun));
         var flight = Vector3.Distance(gun.shootPoint.Position, at) / Math.Max(1f, speed);
-        return at + Velocity(_target, homing) * flight;
+        return at + Velocity(_target, homing) * (flight - _lag);
     }
 
     /// <summary>
@@ -172,7 +189,7 @@ public sealed class SurvivalAutoplayer : FingerPlayer
         {
             if (!EngineObject.IsAlive(rocket) || !rocket.Object.CompareTag("Enemy") || rocket.GetComponent<Health>() is not { } health || !Alive(health)) continue;
             var distance = Vector3.DistanceSquared(rocket.Transform.Position, _base);
-            if (distance >= best || !InClearView(camera, rocket.Transform, rocket.Transform.Position)) continue;
+            if (distance >= best || !InClearView(camera, rocket.Transform, rocket.Transform.Position) || !Shown(camera, rocket.Transform.Position)) continue;
             best = distance;
             nearest = health;
         }
@@ -185,7 +202,8 @@ public sealed class SurvivalAutoplayer : FingerPlayer
         foreach (var vehicle in _vehicles)
         {
             if (!EngineObject.IsAlive(vehicle) || !vehicle.Object.CompareTag("Enemy") || vehicle.GetComponent<Health>() is not { } health || !Alive(health)) continue;
-            if (InClearView(camera, vehicle.Transform, vehicle.Transform.TransformPoint(VehicleMiddle))) return health;
+            var middle = vehicle.Transform.TransformPoint(VehicleMiddle);
+            if (InClearView(camera, vehicle.Transform, middle) && Shown(camera, middle)) return health;
         }
         return null;
     }
@@ -215,6 +233,7 @@ public sealed class SurvivalAutoplayer : FingerPlayer
     private void See(Camera camera)
     {
         _seen.Clear();
+        _camera = camera;
         var layers = RayLayers();
         var eye = camera.Transform.Position;
         foreach (var spawner in _spawners)
@@ -225,12 +244,20 @@ public sealed class SurvivalAutoplayer : FingerPlayer
                 if (!Alive(attacker)) continue;
                 var point = attacker.Transform.Position + Chest;
                 var way = point - eye;
-                if (!Physics.Raycast(eye, Vector3.Normalize(way), out var hit, way.Length() + 1f, layers)) continue;
+                if (!Shown(camera, point) || !Physics.Raycast(eye, Vector3.Normalize(way), out var hit, way.Length() + 1f, layers)) continue;
                 if (hit.Object.Transform.IsChildOf(attacker.Transform)) _seen.Add(attacker);
             }
         }
-        _seen.Sort(_nearerTheBase ??= (a, b) => Vector3.DistanceSquared(a.Transform.Position, _base).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _base)));
+        if (_hints != null) _seen.Sort(_moreVisible ??= (a, b) => Visibility(a).CompareTo(Visibility(b)));
+        else _seen.Sort(_nearerTheBase ??= (a, b) => Vector3.DistanceSquared(a.Transform.Position, _base).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _base)));
     }
+
+    /// <summary>True where the player sees <paramref name="point"/>: anywhere for one who knows the game, else on the screen.</summary>
+    private bool Shown(Camera camera, Vector3 point) => _hints == null || OnScreen.Shows(camera, point, out _);
+
+    /// <summary>How plainly an attacker shows (the less the plainer): near the crosshair and large.</summary>
+    private float Visibility(Health attacker) =>
+        OnScreen.Score(_camera!, _camera!.WorldToScreenPoint(attacker.Transform.Position + Chest), 1.8f);
 
     /// <summary>The seen attacker with the most others around it, when they make a crowd far enough from the base.</summary>
     private Health? CrowdCentre()

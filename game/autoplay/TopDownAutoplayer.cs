@@ -57,6 +57,7 @@ public sealed class TopDownAutoplayer : FingerPlayer
     private Vector3 _plannedFor;
     private PatrolingSystem? _spotted;
     private float _spottedAt;
+    private float _reaction;
     private float _pauseUntil = -1f;
     private float _stickAngle = float.NaN;
 
@@ -126,9 +127,10 @@ public sealed class TopDownAutoplayer : FingerPlayer
             {
                 _spotted = nearest;
                 _spottedAt = Time.Time;
+                _reaction = profile.DrawReaction(finger.Chance);
             }
             // Noticing the guard is in range takes a person a moment: walk on until then.
-            if (Time.Time - _spottedAt >= profile.ReactionSeconds)
+            if (Time.Time - _spottedAt >= _reaction)
             {
                 Hold(nearest);
                 return;

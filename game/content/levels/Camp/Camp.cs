@@ -46,7 +46,7 @@ public static class Camp
         SquadAtExit = [(-1.2f, 66.5f), (1.2f, 66.5f)],
         Ending = new EndingPlan(Sequence: 4, Seconds: 5f),
         Look = EnvironmentKit.HazyNoon,
-        Hint = "{Drag to steer}. {Lift your finger} to fire at guards in range.",
+        Hint = "{Drag to steer}. {Lift your finger} to fire at guards in range. A guard fires inside its [red] circle: stop at its edge.",
         ParSeconds = 53,
         // Hard here: the guards see further, fire faster and hit harder.
         Hard = DifficultyScale.Hard with { GuardSight = 1.3f, GuardFireInterval = 0.6f, GuardDamage = 1.8f },

@@ -64,8 +64,7 @@ public static class ConvoyRoad
         Look = EnvironmentKit.LateAfternoon,
         Hint = "{Hold FIRE} and {drag the pointer} onto a [red] car. Wreck them before their gunners wreck you.",
         ParSeconds = 89,
-        // Hard here: the gunners reach further and fire faster and harder at a car of little more than half the
-        // health.
-        Hard = DifficultyScale.Hard with { GuardSight = 1.2f, GuardFireInterval = 0.6f, GuardDamage = 1.8f, CarHealth = 0.55f },
+        // Hard here: the gunners reach further and fire faster and harder at a car of two thirds the health.
+        Hard = DifficultyScale.Hard with { GuardSight = 1.15f, GuardFireInterval = 0.7f, GuardDamage = 1.5f, CarHealth = 0.65f },
     };
 }

@@ -1,3 +1,4 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 using Squadline.Platform.Rendering;
@@ -47,5 +48,7 @@ public static class MountainPass
         Look = EnvironmentKit.WinterMorning.With(Weather.Snow),
         Hint = "{Hold FIRE} and {drag onto} the attackers. A rocket breaks up a crowd.",
         ParSeconds = 99,
+        // Hard here: more attackers, but their hits on the blockhouse bite less than the default's.
+        Hard = DifficultyScale.Hard with { AttackerDamage = 1.4f, BaseHealth = 0.8f },
     };
 }

@@ -1,3 +1,4 @@
+using Squadline.Game.Flow;
 using Squadline.Game.Content.Kinds;
 using Squadline.Game.Content.Kits;
 using Squadline.Platform.Rendering;
@@ -20,7 +21,7 @@ public static class Outpost
         Eye = new Vector3(0f, 7.4f, 1.2f),
         LookAt = new Vector3(0f, 0f, 27f),
         OpeningAt = new Vector3(-14f, 21f, -20f),
-        Attackers = new AttackerProfile(Speed: 2.2f, StrideVariation: 0.18f, Health: 20f, HitTaken: 10f, SecondsBetweenShots: 2.5f, SightRadius: 15.5f),
+        Attackers = new AttackerProfile(Speed: 2.2f, StrideVariation: 0.18f, Health: 20f, HitTaken: 10f, SecondsBetweenShots: 3f, SightRadius: 15.5f),
         MaxCount = 30,
         SpawnPoints = [(-24, 60), (-8, 64), (8, 64), (24, 60), (0, 70)],
         TargetPoints = [(-9, 6), (-3, 6), (3, 6), (9, 6), (0, 8)],
@@ -35,7 +36,9 @@ public static class Outpost
         EndingFocus = new Vector3(0f, 1.5f, 6f),
         Ending = new EndingPlan(Sequence: 3, Seconds: 8f),
         Look = EnvironmentKit.DesertAfternoon.With(Weather.Dust),
-        Hint = "{Hold FIRE}, {drag the pointer} onto the attackers, {lift} to stop. A rocket breaks up a crowd.",
+        Hint = "Attackers at the [orange] line fire at the gate: {Hold FIRE} and {drag onto} them. A rocket breaks up a crowd.",
         ParSeconds = 65,
+        // Hard here: a few more attackers than Normal, and their hits bite harder, but less than the default's.
+        Hard = DifficultyScale.Hard with { AttackerCount = 1.15f, AttackerDamage = 1.35f, BaseHealth = 0.8f },
     };
 }
