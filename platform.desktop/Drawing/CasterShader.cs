@@ -42,16 +42,18 @@ internal sealed class CasterShader : IDisposable
     private readonly int _heights;
 
     /// <param name="heights">Heights for the occlusion map instead of depth for the shadow map.</param>
-    public CasterShader(bool heights)
+    public CasterShader(ScenePrograms programs, bool heights)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, heights ? HeightFragment : DepthFragment);
-        _worldToClip = Raylib.GetShaderLocation(Shader, "worldToClip");
-        _heights = Raylib.GetShaderLocation(Shader, "heights");
+        Program = programs.Load(VertexSource, heights ? HeightFragment : DepthFragment);
+        _worldToClip = Program.Location("worldToClip");
+        _heights = Program.Location("heights");
     }
 
-    public Shader Shader { get; }
+    public SceneProgram Program { get; }
 
-    public bool IsValid => Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+    public Shader Shader => Program.Shader;
+
+    public bool IsValid => Program.IsValid;
 
     /// <summary>Sets where the map lies, <paramref name="worldToClip"/> (row vectors), and for heights the lowest height and the range held.</summary>
     public void Aim(in Matrix4x4 worldToClip, float lowest = 0f, float range = 1f)
@@ -60,5 +62,5 @@ internal sealed class CasterShader : IDisposable
         if (_heights >= 0) Raylib.SetShaderValue(Shader, _heights, new Vector2(lowest, 1f / range), ShaderUniformDataType.Vec2);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose() => Program.Dispose();
 }

@@ -17,10 +17,10 @@ internal sealed unsafe class LightShafts : IDisposable
 
     private const string VertexSource = """
         #version 330
+        LIGHT_MODEL
         layout(location = 0) in vec3 vertexPosition;
         uniform mat4 mvp;
         uniform mat4 placement;
-        uniform vec3 eye;
         out float along;
         out float facing;
         out float distance;
@@ -38,33 +38,30 @@ internal sealed unsafe class LightShafts : IDisposable
 
     private const string FragmentSource = """
         #version 330
+        LIGHT_MODEL
         in float along;
         in float facing;
         in float distance;
         uniform vec4 color;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            float fog = clamp((distance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            float glow = pow(facing, 1.6) * pow(1.0 - along, 0.7) * (1.0 - fog);
+            float glow = pow(facing, 1.6) * pow(1.0 - along, 0.7) * (1.0 - fogAt(distance));
             finalColor = vec4(color.rgb, min(1.0, color.a * glow));
         }
         """;
 
-    private readonly Shader _shader;
-    private readonly int _mvp, _placement, _eye, _color, _fogRange;
+    private readonly SceneProgram _program;
+    private readonly int _mvp, _placement, _color;
     private readonly uint _vertexArray, _corners, _triangles;
     private readonly int _indexCount;
 
-    public LightShafts()
+    public LightShafts(ScenePrograms programs)
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _mvp = Raylib.GetShaderLocation(_shader, "mvp");
-        _placement = Raylib.GetShaderLocation(_shader, "placement");
-        _eye = Raylib.GetShaderLocation(_shader, "eye");
-        _color = Raylib.GetShaderLocation(_shader, "color");
-        _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _program = programs.Load(VertexSource.Replace("LIGHT_MODEL", LightModel.Glsl), FragmentSource.Replace("LIGHT_MODEL", LightModel.Glsl));
+        _mvp = _program.Location("mvp");
+        _placement = _program.Location("placement");
+        _color = _program.Location("color");
         var corners = new Vector3[(Slices + 1) * 2];
         for (var s = 0; s <= Slices; s++)
         {
@@ -90,19 +87,18 @@ internal sealed unsafe class LightShafts : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    public bool IsValid => Raylib.IsShaderValid(_shader) && _shader.Id != Rlgl.GetShaderIdDefault();
+    public bool IsValid => _program.IsValid;
 
     /// <summary>Draws the shafts, added to the picture (call in the see-through pass, depth not written, faces not culled).</summary>
-    public void Draw(IReadOnlyList<SceneLamps.Shaft> shafts, Vector3 eye, Vector2 fogRange)
+    public void Draw(IReadOnlyList<SceneLamps.Shaft> shafts)
     {
         if (shafts.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Additive);
         Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableShader(_shader.Id);
+        _program.Ready();
+        Rlgl.EnableShader(_program.Shader.Id);
         Rlgl.SetUniformMatrix(_mvp, SceneView.WorldToClip());
-        SetVector(_eye, eye);
-        Rlgl.SetUniform(_fogRange, &fogRange, (int)ShaderUniformDataType.Vec2, 1);
         Rlgl.EnableVertexArray(_vertexArray);
         for (var i = 0; i < shafts.Count; i++)
         {
@@ -130,13 +126,11 @@ internal sealed unsafe class LightShafts : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    private static void SetVector(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
-
     public void Dispose()
     {
         Rlgl.UnloadVertexBuffer(_corners);
         Rlgl.UnloadVertexBuffer(_triangles);
         Rlgl.UnloadVertexArray(_vertexArray);
-        Raylib.UnloadShader(_shader);
+        _program.Dispose();
     }
 }

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Squadline.Platform.Desktop.Drawing;
 
 /// <summary>
-/// Draws GPU meshes with the scene shaders at engine-space model matrices and RGBA colours, and
-/// the shape batches with the shader their light needs.
+/// Draws GPU meshes with the scene's programs at engine-space model matrices and RGBA colours, and
+/// the shape batches with the program their light needs, readying each program as it takes it up
+/// (<see cref="SceneProgram.Ready"/>).
 /// Closed shapes are drawn with face culling (the mirror of <see cref="WorldAxes"/> turns their
 /// winding round, so the other face is culled); open game meshes are drawn from both sides.
 /// </summary>
@@ -63,6 +64,7 @@ internal sealed unsafe class Painter : IDisposable
     {
         Cull(closed);
         var shader = unlit ? _corners : _perPixel;
+        shader.Program.Ready();
         shader.SetUnlit(unlit);
         _material.Shader = shader.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(color);
@@ -73,7 +75,7 @@ internal sealed unsafe class Painter : IDisposable
     /// The programs and textures for this frame's shaded batches and meshes (Medium and High):
     /// call before drawing any, once the frame's maps are drawn.
     /// </summary>
-    public void UseShaded(ShadedShader faces, ShadedShader round, ShadedFrame frame)
+    public void UseShaded(ShadedShader faces, ShadedShader round, FrameValues frame)
     {
         if (_shadedMaterial.Maps is null) _shadedMaterial = Raylib.LoadMaterialDefault();
         _shadedFaces = faces;
@@ -88,7 +90,8 @@ internal sealed unsafe class Painter : IDisposable
     public void DrawShaded(Mesh mesh, in Matrix4x4 engineModel, Vector4 color, byte material, bool closed)
     {
         Cull(closed);
-        _shadedMaterial.Shader = _shadedRound!.Shader;
+        _shadedRound!.Program.Ready();
+        _shadedMaterial.Shader = _shadedRound.Shader;
         var tint = ToColor(color);
         tint.A = material;
         _shadedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
@@ -102,29 +105,38 @@ internal sealed unsafe class Painter : IDisposable
         {
             // The batch already keeps only the faces the map wants, whichever way they wind on it.
             Cull(false);
-            _material.Shader = _casters!.Shader;
+            _casters!.Program.Ready();
+            _material.Shader = _casters.Shader;
             Raylib.DrawMesh(mesh, _material, WorldAxes.ToRender(Matrix4x4.Identity));
             return;
         }
         Cull(true);
         if (light is ShapeLight.ShadedFaces or ShapeLight.ShadedRound)
         {
-            _shadedMaterial.Shader = (light == ShapeLight.ShadedFaces ? _shadedFaces : _shadedRound)!.Shader;
+            var shaded = (light == ShapeLight.ShadedFaces ? _shadedFaces : _shadedRound)!;
+            shaded.Program.Ready();
+            _shadedMaterial.Shader = shaded.Shader;
             _shadedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
             Raylib.DrawMesh(mesh, _shadedMaterial, WorldAxes.ToRender(Matrix4x4.Identity));
             return;
         }
         if (light == ShapeLight.PerPixel)
         {
+            _perPixel.Program.Ready();
             _perPixel.SetUnlit(false);
             _material.Shader = _perPixel.Shader;
         }
-        else _material.Shader = light switch
+        else
         {
-            ShapeLight.Corners => _blended.Shader,
-            ShapeLight.FacesInFog => _inFog.Shader,
-            _ => _flat.Shader,
-        };
+            var program = light switch
+            {
+                ShapeLight.Corners => _blended.Program,
+                ShapeLight.FacesInFog => _inFog.Program,
+                _ => _flat.Program,
+            };
+            program.Ready();
+            _material.Shader = program.Shader;
+        }
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         Raylib.DrawMesh(mesh, _material, WorldAxes.ToRender(Matrix4x4.Identity));
     }

@@ -26,21 +26,23 @@ internal sealed partial class SceneRenderer
     /// </summary>
     private void DrawShadedShapes(Renderables things, Vector3 eye, ShadedScene shaded)
     {
+        // a. Each shape to its batch, nearest first, so the depth test turns away more of the pixels
+        //    behind: each costs the shaded programs dearly. The casters among all shapes and figures
+        //    for the maps; the lamps and flashes, which choose the programs.
         _solidMeshes.Clear();
         _nearFirst.Clear();
         GatherShapes(things, eye, shaded);
-        // Nearest first, so the depth test turns away more of the pixels behind: each costs the shaded programs dearly.
         _nearFirst.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var placed in CollectionsMarshal.AsSpan(_nearFirst)) placed.Batch.Add(placed.Template, placed.Model, placed.Color);
         _figures.Gather();
         _lamps.AddFlashes(things.Flashes, eye);
         _lamps.Light(shaded.Lights);
         shaded.UsePrograms(_painter);
-        // Every pixel costs the shaded programs dearly, so what stands in front goes first: the
-        // figures and the smaller flat shapes, then the ground and walls, where the depth test turns
-        // away the pixels already covered, then the round shapes (trees, drums, and hills that sink
-        // below the ground, whose hidden parts the ground now turns away). Each piece is handed over
-        // as soon as it is given, so GL's threads fill it while this one goes on.
+        // b. What stands in front goes first: the figures and the smaller flat shapes, then the
+        //    meshes, the ground and walls, where the depth test turns away the pixels already
+        //    covered, then the round shapes (trees, drums, and hills that sink below the ground,
+        //    whose hidden parts the ground now turns away). Each piece is handed over as soon as it
+        //    is given, so GL's threads fill it while this one goes on.
         _figureBatch.Flush(_painter);
         if (_figureBatch.LastDrawCalls > 0) GlFlush.Now();
         _faceBatch.Flush(_painter);
@@ -51,20 +53,19 @@ internal sealed partial class SceneRenderer
         GlFlush.Now();
         _cornerBatch.Flush(_painter);
         _roundBatch.Flush(_painter);
+        // c. This frame's casters into the maps the next frame reads.
         shaded.DrawMaps(_painter);
     }
 
     /// <summary>Medium and High: the searchlights' shafts and the weather, over everything else.</summary>
     private void DrawAir(EnvironmentLook look, EngineCamera camera, ShadedScene shaded)
     {
-        var eye = camera.Transform.Position;
-        var fog = new Vector2(look.FogStart, MathF.Max(Math.Min(look.FogEnd, camera.FarPlane), look.FogStart + 1e-3f));
         if (_lamps.Shafts.Count > 0)
         {
-            _shafts ??= new LightShafts();
-            _shafts.Draw(_lamps.Shafts, eye, fog);
+            _shafts ??= new LightShafts(_programs);
+            _shafts.Draw(_lamps.Shafts);
         }
-        _sky.Draw(look.Weather, camera, shaded.Settings.Flakes, (float)Raylib.GetTime(), fog);
+        _sky.Draw(look.Weather, camera, shaded.Settings.Flakes, _programs);
         _painter.ForgetCulling();
     }
 
@@ -76,7 +77,7 @@ internal sealed partial class SceneRenderer
         _shaded?.Dispose();
         _shaded = null;
         if (wanted == RenderQuality.Low || _shadedFailed.Contains(wanted)) return null;
-        var made = new ShadedScene(wanted, _shapes);
+        var made = new ShadedScene(wanted, _shapes, _programs);
         if (made.IsValid) return _shaded = made;
         made.Dispose();
         _shadedFailed.Add(wanted);

@@ -7,21 +7,20 @@ using EngineCamera = Squadline.Platform.Rendering.Camera;
 namespace Squadline.Platform.Desktop.Drawing;
 
 /// <summary>
-/// Draws the loaded scenes through the main camera: solid shapes, meshes and figures first, then
-/// the see-through ones (sorted far to near, without writing depth), shadows and effects, in the
-/// light and fog of the scenes' environment (<see cref="Renderables.Environment"/>). At
-/// <see cref="RenderQuality.Low"/> shapes are lit on the CPU and each figure stands on a round
-/// contact shadow; at Medium and High (<see cref="ShadedScene"/>) the solid pass first gathers the
-/// sun's casters and draws its shadow and occlusion maps, then every solid surface is shaded at
-/// each pixel with its material, and the see-through pass adds light shafts and weather.
+/// Draws the loaded scenes through the main camera, in the light and fog of the scenes'
+/// environment (<see cref="Renderables.Environment"/>), in the steps numbered in <see cref="Draw"/>:
+/// the frame's values for every program (<see cref="ScenePrograms"/>), the solid shapes, meshes and
+/// figures, the sun's maps, the see-through ones (sorted far to near, without writing depth) with
+/// the effects, and the air. At <see cref="RenderQuality.Low"/> shapes are lit on the CPU and each
+/// figure stands on a round contact shadow; at Medium and High (<see cref="ShadedScene"/>) every
+/// solid surface is shaded at each pixel with its material and the sun's shadow and occlusion maps,
+/// drawn from this frame's casters at the end of the solid pass for the next, and the air holds
+/// light shafts and weather. Within the solid pass the order of the batches is the speed of the
+/// frame under software GL; each pass says why it goes in its order.
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
-    private readonly LitShader _shader;
-    private readonly LitShader _cornerShader;
-    private readonly BatchShader _blendedBatchShader;
-    private readonly BatchShader _flatBatchShader;
-    private readonly BatchShader _inFogBatchShader;
+    private readonly ScenePrograms _programs = new();
     private readonly Painter _painter;
     private readonly ShapeMeshes _shapes = new();
     private readonly GpuMeshCache _meshes;
@@ -42,17 +41,12 @@ internal sealed partial class SceneRenderer : IDisposable
     private ViewVolume _view;
     private readonly List<(float Distance, ShapeRenderer Shape)> _seeThrough = [];
     private Squadline.Platform.Devices.EngineLog? _log;
-    private EnvironmentLook? _look;
     private RenderQuality _quality;
 
     public SceneRenderer()
     {
-        _shader = new LitShader();
-        _cornerShader = new LitShader(perCorner: true);
-        _blendedBatchShader = new BatchShader(ShapeLight.Corners);
-        _flatBatchShader = new BatchShader(ShapeLight.Faces);
-        _inFogBatchShader = new BatchShader(ShapeLight.FacesInFog);
-        _painter = new Painter(_shader, _cornerShader, _blendedBatchShader, _flatBatchShader, _inFogBatchShader);
+        _painter = new Painter(new LitShader(_programs), new LitShader(_programs, perCorner: true), new BatchShader(_programs, ShapeLight.Corners),
+            new BatchShader(_programs, ShapeLight.Faces), new BatchShader(_programs, ShapeLight.FacesInFog));
         _batches = [_groundBatch, _faceBatch, _figureBatch, _cornerBatch, _roundBatch, _unlitBatch, _glowBatch, _clearBatch];
         _meshes = new GpuMeshCache();
         _seeThroughRun = new SeeThroughRun(_clearBatch, _painter, _shapes);
@@ -77,8 +71,8 @@ internal sealed partial class SceneRenderer : IDisposable
     /// </summary>
     public RenderQuality DrawnQuality => _shaded?.Quality ?? RenderQuality.Low;
 
-    /// <summary>False when the scene shader did not compile (shapes then draw with Raylib's plain shader).</summary>
-    public bool ShaderValid => _shader.IsValid && _cornerShader.IsValid && _blendedBatchShader.IsValid && _flatBatchShader.IsValid && _inFogBatchShader.IsValid;
+    /// <summary>False when a program of the plain look did not compile (shapes then draw with Raylib's plain shader).</summary>
+    public bool ShaderValid => _programs.AllValid;
 
     /// <summary>The sky colour of the scenes' environment, which the host clears the frame to.</summary>
     public static Vector4 SkyColor(Engine engine)
@@ -103,42 +97,42 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
         var things = engine.GetService<Renderables>();
         var look = things.Environment;
-        if (!ReferenceEquals(look, _look))
-        {
-            _look = look;
-            _shader.SetLook(look.LightDirection, look.LightColor, look.AmbientColor, look.FogColor);
-            _cornerShader.SetLook(look.LightDirection, look.LightColor, look.AmbientColor, look.FogColor);
-            _blendedBatchShader.SetFogColor(look.FogColor);
-            _flatBatchShader.SetFogColor(look.FogColor);
-        }
-        // Fog hides everything at its end, or at the far plane if that is nearer.
-        _shader.BeginFrame(eye, look.FogStart, Math.Min(look.FogEnd, camera.FarPlane));
-        _cornerShader.BeginFrame(eye, look.FogStart, Math.Min(look.FogEnd, camera.FarPlane));
-        _blendedBatchShader.BeginFrame(eye, look.FogStart, Math.Min(look.FogEnd, camera.FarPlane));
-        _flatBatchShader.BeginFrame(eye, look.FogStart, Math.Min(look.FogEnd, camera.FarPlane));
-        var light = new SceneLight(look, look.FogStart, Math.Min(look.FogEnd, camera.FarPlane));
-        foreach (var batch in _batches) batch.SceneLight = light;
         _log = engine.Log;
+
+        // 1. The frame's values: the place's light and fog (hiding everything at its end, or at the
+        //    far plane if that is nearer) for every program and for the CPU's light, and at Medium
+        //    and High the maps as last drawn.
+        var fogEnd = Math.Min(look.FogEnd, camera.FarPlane);
+        _programs.BeginFrame(look, eye, fogEnd, (float)Raylib.GetTime());
+        var shaded = Shaded();
+        shaded?.BeginFrame(look, camera, fogEnd);
+        var light = new SceneLight(_programs.Values);
+        foreach (var batch in _batches)
+        {
+            batch.SceneLight = light;
+            batch.Eye = eye;
+        }
+        LightBatches(shaded is not null);
         _view = ViewVolume.Of(camera);
         _pixelsAcrossAtUnitDistance = Raylib.GetRenderHeight() / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
-        foreach (var batch in _batches) batch.Eye = eye;
-        var shaded = Shaded();
-        shaded?.BeginFrame(look, camera, Math.Min(look.FogEnd, camera.FarPlane), (float)Raylib.GetTime());
-        LightBatches(shaded is not null);
 
         Raylib.BeginMode3D(view);
         _painter.Begin();
-        // Solid shapes come out at alpha 1, so blending them would only cost software GL a read of
-        // every pixel it writes; the see-through pass blends again.
+        // 2. The solid pass, with the sun's maps at its end at Medium and High. Solid shapes come
+        //    out at alpha 1, so blending them would only cost software GL a read of every pixel it
+        //    writes; the see-through pass blends again.
         Rlgl.DisableColorBlend();
         DrawSolid(things, eye, shaded, engine.Time.FrameCount);
         GlFlush.Now();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
+        // 3. The see-through pass: shapes far to near, then smoke, tracers, arcs and flashes.
         DrawSeeThrough(things);
+        // 4. The air at Medium and High: searchlights' shafts and the weather.
         if (shaded is not null) DrawAir(look, camera, shaded);
         _painter.End();
         Raylib.EndMode3D();
+        // 5. Game meshes no longer shown give their room back.
         _meshes.EndFrame();
     }
 
@@ -146,9 +140,10 @@ internal sealed partial class SceneRenderer : IDisposable
     // sixth of the view's height.
     private const float LargeOnScreen = 0.3f;
 
+    /// <summary>The solid pass: figures and shapes in the plain look's order, or in the shaded look's with the sun's maps after them.</summary>
     private void DrawSolid(Renderables things, Vector3 eye, ShadedScene? shaded, int frame)
     {
-        // The figures' helpers start first, to place them while this thread goes through the shapes.
+        // 2.1 The figures go to the helpers first, to be placed while this thread goes through the shapes.
         _figures.Clear();
         if (shaded is not null) _lamps.Clear(frame);
         foreach (var figure in things.Figures)
@@ -162,7 +157,8 @@ internal sealed partial class SceneRenderer : IDisposable
         _figures.Start(_figureBatch, _cornerBatch, _roundBatch, _glowBatch, _shapes, eye, _pixelsAcrossAtUnitDistance, shaded?.SunCasters);
         try
         {
-            if (shaded is null) DrawSolidShapes(things, eye);
+            // 2.2 The shapes and the figures.
+            if (shaded is null) DrawPlainShapes(things, eye);
             else DrawShadedShapes(things, eye, shaded);
         }
         finally
@@ -171,16 +167,20 @@ internal sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSolidShapes(Renderables things, Vector3 eye)
+    /// <summary>Low: the shapes lit on the CPU, the biggest on screen first.</summary>
+    private void DrawPlainShapes(Renderables things, Vector3 eye)
     {
+        // a. Each shape in view to its batch; a mesh is drawn as it comes.
         GatherShapes(things, eye, null);
-        // The ground, walls and other shapes that fill much of the view go to the rasteriser first,
-        // so its threads fill them in while this one hands GL the figures and the smaller shapes.
+        // b. The ground, walls and other shapes that fill much of the view go to the rasteriser
+        //    first, so its threads fill them in while this one hands GL the figures and the smaller shapes.
         _groundBatch.Flush(_painter);
         if (_groundBatch.LastDrawCalls > 0) GlFlush.Now();
+        // c. The figures, a piece at a time as the helpers place them, then the smaller flat shapes.
         _figures.Draw(_painter);
         _faceBatch.Flush(_painter);
         if (_faceBatch.LastDrawCalls + _figureBatch.LastDrawCalls > 0) GlFlush.Now();
+        // d. The round shapes and the unlit ones.
         _cornerBatch.Flush(_painter);
         _roundBatch.Flush(_painter);
         _unlitBatch.Flush(_painter);
@@ -275,10 +275,6 @@ internal sealed partial class SceneRenderer : IDisposable
         _meshes.Dispose();
         _shapes.Dispose();
         _painter.Dispose();
-        _shader.Dispose();
-        _cornerShader.Dispose();
-        _blendedBatchShader.Dispose();
-        _flatBatchShader.Dispose();
-        _inFogBatchShader.Dispose();
+        _programs.Dispose();
     }
 }

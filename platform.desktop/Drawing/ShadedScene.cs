@@ -8,8 +8,9 @@ namespace Squadline.Platform.Desktop.Drawing;
 /// <summary>
 /// What the scene needs at Medium and High besides the batches: the sun's shadow map and the
 /// occlusion map, fitted to the view each frame and drawn from its casters at its end, for the
-/// next frame's surfaces to receive; the materials' texture; the shaded programs and the values
-/// they take. Its resources are made when the quality is first chosen and kept while it holds.
+/// next frame's surfaces to receive; the materials' texture; the shaded programs, and the values
+/// of the frame they take besides the light model's. Its resources are made when the quality is
+/// first chosen and kept while it holds.
 /// </summary>
 internal sealed class ShadedScene : IDisposable
 {
@@ -23,12 +24,12 @@ internal sealed class ShadedScene : IDisposable
     private readonly ShadowMap _shadows;
     // At High only.
     private readonly OcclusionMap? _occlusion;
-    private readonly CasterShader _depth = new(heights: false);
-    private readonly CasterShader _heights = new(heights: true);
+    private readonly CasterShader _depth;
+    private readonly CasterShader _heights;
     private readonly SurfaceTextures _surfaces = new();
     // By mist (without, with), lamp count (as ShadedSource.LampCounts), then flat faces and round shapes.
     private readonly ShadedShader[] _programs;
-    private readonly ShadedFrame _frame = new();
+    private readonly FrameValues _frame;
     private readonly ShapeMeshes _shapes;
     // The tops of the shapes near the eye, for the occlusion map.
     private readonly ShapeBatch _skyCasters = new() { Light = ShapeLight.Caster };
@@ -43,8 +44,11 @@ internal sealed class ShadedScene : IDisposable
     private Vector4 _drawnArea = new(1e6f, 1e6f, 1e-6f, 0f);
     private float _drawnLowest;
 
-    public ShadedScene(RenderQuality quality, ShapeMeshes shapes)
+    public ShadedScene(RenderQuality quality, ShapeMeshes shapes, ScenePrograms programs)
     {
+        _frame = programs.Values;
+        _depth = new CasterShader(programs, heights: false);
+        _heights = new CasterShader(programs, heights: true);
         Quality = quality;
         _settings = ShadedSettings.For(quality);
         _shadows = new ShadowMap(_settings.ShadowResolution);
@@ -56,11 +60,11 @@ internal sealed class ShadedScene : IDisposable
         {
             for (var c = 0; c < counts.Length; c++)
             {
-                _programs[(mist * counts.Length + c) * 2] = new ShadedShader(faces: true, _settings.ShadowTaps, _settings.Occlusion, mist == 1, counts[c]);
-                _programs[(mist * counts.Length + c) * 2 + 1] = new ShadedShader(faces: false, _settings.ShadowTaps, _settings.Occlusion, mist == 1, counts[c]);
+                _programs[(mist * counts.Length + c) * 2] = new ShadedShader(programs, faces: true, _settings.ShadowTaps, _settings.Occlusion, mist == 1, counts[c]);
+                _programs[(mist * counts.Length + c) * 2 + 1] = new ShadedShader(programs, faces: false, _settings.ShadowTaps, _settings.Occlusion, mist == 1, counts[c]);
             }
         }
-        _frame.Surfaces = _surfaces;
+        _frame.SurfaceTexture = _surfaces.Texture.Id;
     }
 
     public RenderQuality Quality { get; }
@@ -80,10 +84,11 @@ internal sealed class ShadedScene : IDisposable
     public FrameLights Lights => _frame.Lights;
 
     /// <summary>
-    /// Fits the maps to <paramref name="camera"/>'s view, empties the casters and lights, and takes
-    /// the place's light, fog (full at <paramref name="fogEnd"/>) and weather.
+    /// Part of step 1 of a frame, after <see cref="ScenePrograms.BeginFrame"/>: fits the maps to
+    /// <paramref name="camera"/>'s view for this frame's casters, empties the casters and lights, and
+    /// gives the frame the maps as last drawn, with the fit they were drawn with, and the weather's mist.
     /// </summary>
-    public void BeginFrame(EnvironmentLook look, EngineCamera camera, float fogEnd, float seconds)
+    public void BeginFrame(EnvironmentLook look, EngineCamera camera, float fogEnd)
     {
         var t = camera.Transform;
         var eye = t.Position;
@@ -104,19 +109,16 @@ internal sealed class ShadedScene : IDisposable
         if (_occlusion is not null) _skyCasters.Eye = _occlusion.Middle + new Vector3(0f, 10000f, 0f);
         _frame.Lights.Clear();
 
-        _frame.Eye = eye;
-        _frame.TowardLight = _shadows.TowardLight;
-        _frame.LightColor = look.LightColor;
-        _frame.AmbientColor = look.AmbientColor;
-        _frame.FogColor = look.FogColor;
-        _frame.FogRange = new Vector2(look.FogStart, MathF.Max(fogEnd, look.FogStart + 1e-3f));
+        _frame.ShadowMatrix = _drawnShadow;
+        _frame.OcclusionArea = _drawnArea;
+        _frame.OcclusionLowest = _drawnLowest;
         _frame.ShadowSampling = new Vector2(0.75f / _settings.ShadowResolution, DepthBias);
         // Two texels of the map as it is fitted now: past the reach of the softening's reads.
         _frame.ShadowNormalOffset = 4f * _shadows.Radius / _settings.ShadowResolution;
         _frame.ShadowTexture = _shadows.DepthTexture;
         _frame.OcclusionTexture = _occlusion?.Texture ?? 0;
         _mist = look.Weather == Weather.Mist;
-        _frame.Mist = _mist ? new Vector4(0.55f, 5f, seconds, 0f) : Vector4.Zero;
+        _frame.Mist = _mist ? new Vector4(0.55f, 5f, _frame.Seconds, 0f) : Vector4.Zero;
     }
 
     /// <summary>
@@ -144,18 +146,13 @@ internal sealed class ShadedScene : IDisposable
     }
 
     /// <summary>
-    /// Draws the shadow map from every caster and the occlusion map from the shapes among them,
-    /// then readies the shaded programs for the frame's surfaces.
-    /// </summary>
-    /// <summary>
-    /// Readies the shaded programs for this frame's surfaces: the maps they read are the ones drawn
-    /// at the end of the frame before (<see cref="DrawMaps"/>), with the fit they were drawn with.
+    /// Chooses the shaded programs for this frame's surfaces, by its mist and how many lamps it
+    /// lights with (final now); the maps they read are the ones drawn at the end of the frame
+    /// before (<see cref="DrawMaps"/>).
     /// </summary>
     public void UsePrograms(Painter painter)
     {
-        _frame.ShadowMatrix = _drawnShadow;
-        _frame.OcclusionArea = _drawnArea;
-        _frame.OcclusionLowest = _drawnLowest;
+        _frame.Lights.PadOut();
         var counts = ShadedSource.LampCounts;
         var c = 0;
         while (counts[c] < _frame.Lights.Count) c++;
@@ -166,11 +163,7 @@ internal sealed class ShadedScene : IDisposable
     private void Use(Painter painter, int lampCount)
     {
         var at = ((_mist ? 1 : 0) * ShadedSource.LampCounts.Length + lampCount) * 2;
-        var faces = _programs[at];
-        var round = _programs[at + 1];
-        faces.SetFrame(_frame);
-        round.SetFrame(_frame);
-        painter.UseShaded(faces, round, _frame);
+        painter.UseShaded(_programs[at], _programs[at + 1], _frame);
     }
 
     /// <summary>

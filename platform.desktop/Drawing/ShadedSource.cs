@@ -1,12 +1,12 @@
 namespace Squadline.Platform.Desktop.Drawing;
 
 /// <summary>
-/// The GLSL of the scene at Medium and High, in one place: the light model every shaded surface
-/// goes through (its material's pattern over its colour, the sun's light where the shadow map
-/// lets it through, the sky's light less what stands around, the lamps and flashes nearby, then
-/// the fog, and mist where the place has it). Its sum of ambient and sun light is the one
-/// <see cref="SceneLight"/> makes on the CPU for the plain look; shadow, occlusion, pattern and
-/// lamps only take from or add to it. Positions and directions are in the engine's world.
+/// The GLSL of the scene at Medium and High, in one place: what every shaded surface goes through
+/// on top of the light model (<see cref="LightModel"/>): its material's pattern over its colour,
+/// the sun's light where the shadow map lets it through, the sky's light less what stands around,
+/// the lamps and flashes nearby, then the fog, and mist where the place has it. Shadow, occlusion,
+/// pattern and lamps only take from or add to the light model's sum. Positions and directions are
+/// in the engine's world.
 /// Software GL pays for every sum at every pixel and for every value handed from corners to
 /// pixels, so what is the same across a face (which way it faces and so the sun's light on it,
 /// the plane its pattern lies in, its material's look) is worked out at the corner that colours
@@ -23,14 +23,6 @@ internal static class ShadedSource
 
     /// <summary>The lamp counts programs are built for: a frame takes the smallest that holds its lamps (most have none).</summary>
     public static readonly int[] LampCounts = [0, Lights];
-
-    // What both stages know: the place's light and where the eye is.
-    private const string Common = """
-        uniform vec3 eye;
-        uniform vec3 towardLight;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        """;
 
     // Where a point reads the shadow map: moved out along its normal the more it turns from the
     // sun, so a surface the sun grazes (a round shape near its shadowed side, lit by its smooth
@@ -105,11 +97,10 @@ internal static class ShadedSource
         LOOKUP
         void main()
         {
-            vec3 n = normalize(vertexNormal);
             // Seen from behind, a face shows its other side.
-            if (dot(n, eye - vertexPosition) < 0.0) n = -n;
+            vec3 n = seenSide(normalize(vertexNormal), vertexPosition);
             fragColor = vertexColor.rgb;
-            fragFacing = max(dot(n, towardLight), 0.0);
+            fragFacing = sunFacing(n);
             fragNormal = n;
             lookUp(vertexColor.a, n);
             fragPosition = vertexPosition;
@@ -155,10 +146,10 @@ internal static class ShadedSource
             position.z = -position.z;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             n.z = -n.z;
-            if (dot(n, eye - position) < 0.0) n = -n;
+            n = seenSide(n, position);
             vec4 color = colDiffuse * vertexColor;
             fragColor = color.rgb;
-            fragFacing = max(dot(n, towardLight), 0.0);
+            fragFacing = sunFacing(n);
             fragNormal = n;
             // A round shape's pattern lies on the plane of its middle's facing: its sides wrap it.
             lookUp(color.a, vec3(0.0, 0.0, 1.0));
@@ -178,11 +169,9 @@ internal static class ShadedSource
         }
         """;
 
-    /// <summary>The light model: the fragment stage's uniforms and functions, before its main.</summary>
-    private const string LightModel = """
+    /// <summary>The shaded surface: the fragment stage's uniforms and functions, before its main.</summary>
+    private const string Surface = """
         COMMON
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
         uniform sampler2DShadow shadowMap;
         uniform vec2 shadowSampling;
         uniform sampler2D surface;
@@ -254,8 +243,8 @@ internal static class ShadedSource
         #else
             float sky = 1.0;
         #endif
-            vec3 lit = albedo * (ambientColor * sky + lightColor * (facing * sunlight(fragShadow) * (0.6 + 0.4 * sky)) + lamps(p, n));
-            float fog = clamp((distance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            vec3 lit = albedo * (sceneLight(facing, sunlight(fragShadow) * (0.6 + 0.4 * sky), sky) + lamps(p, n));
+            float fog = fogAt(distance);
         #if MIST
             // Mist lies thickest on the low ground and drifts in slow banks; it thins toward the eye.
             float drift = 0.45 + 0.3 * sin(p.x * 0.07 + mist.z * 0.23) * sin(p.z * 0.05 - mist.z * 0.17)
@@ -271,11 +260,11 @@ internal static class ShadedSource
 
     /// <summary>A vertex stage: flat faces or round shapes.</summary>
     public static string Vertex(bool faces) =>
-        (faces ? FacesVertex : RoundVertex).Replace("COMMON", Common + ShadowOffset).Replace("LOOKUP", $"#define MATERIALS {Materials}\n" + MaterialLookup + "\n");
+        (faces ? FacesVertex : RoundVertex).Replace("COMMON", LightModel.Glsl + ShadowOffset).Replace("LOOKUP", $"#define MATERIALS {Materials}\n" + MaterialLookup + "\n");
 
     /// <summary>The fragment stage of a shaded program: the light model with its sizes and options filled in, then its main; the sky's light read at each pixel when <paramref name="sky"/>.</summary>
     public static string Fragment(bool faces, int shadowTaps, bool sky, bool mist, int lamps) =>
         "#version 330\n" +
         $"#define LIGHTS {Lights}\n#define LAMPS {lamps}\n#define SHADOW_TAPS {shadowTaps}\n#define MIST {(mist ? 1 : 0)}\n#define SKY {(sky ? 1 : 0)}\n" +
-        LightModel.Replace("COMMON", Common).Replace("SKY_LIGHT", sky ? Occlusion : "") + "\n" + (faces ? FacesMain : RoundMain);
+        Surface.Replace("COMMON", LightModel.Glsl).Replace("SKY_LIGHT", sky ? Occlusion : "") + "\n" + (faces ? FacesMain : RoundMain);
 }

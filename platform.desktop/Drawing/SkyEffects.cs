@@ -17,8 +17,8 @@ internal sealed unsafe class SkyEffects : IDisposable
 {
     private const string VertexSource = """
         #version 330
+        LIGHT_MODEL
         uniform mat4 mvp;
-        uniform vec3 eye;
         uniform vec3 right;
         uniform vec3 up;
         uniform vec3 boxCentre;
@@ -26,7 +26,6 @@ internal sealed unsafe class SkyEffects : IDisposable
         uniform vec3 drift;
         uniform float seconds;
         uniform vec4 look;
-        uniform vec2 fogRange;
         out vec2 corner;
         out float fade;
         const vec2 corners[6] = vec2[](vec2(-1.0, -1.0), vec2(1.0, -1.0), vec2(1.0, 1.0), vec2(-1.0, -1.0), vec2(1.0, 1.0), vec2(-1.0, 1.0));
@@ -47,7 +46,7 @@ internal sealed unsafe class SkyEffects : IDisposable
             corner = corners[gl_VertexID];
             vec3 world = p + (right * corner.x + up * corner.y) * (look.x * (0.6 + 0.8 * random(id, 4u)));
             float d = length(eye - world);
-            fade = (1.0 - clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0)) * smoothstep(0.2 * look.w, look.w, d);
+            fade = (1.0 - fogAt(d)) * smoothstep(0.2 * look.w, look.w, d);
             vec2 across = normalize(drift.xz + vec2(1e-4));
             float gust = 0.25 + 0.75 * (0.5 + 0.5 * sin(dot(p.xz, across) * 0.12 - seconds * 1.1));
             fade *= mix(1.0, gust, look.z);
@@ -83,12 +82,16 @@ internal sealed unsafe class SkyEffects : IDisposable
     private static readonly Air s_dust = new(0.7f, new Vector3(56f, 7f, 56f), 16f, 3.5f, new Vector3(3.4f, 0.15f, 1.1f), 0.25f,
         0.1f, new Vector4(0.8f, 0.7f, 0.52f, 0.4f), 1.5f, true);
 
-    private Shader _shader;
+    private SceneProgram? _program;
     private uint _vertexArray;
-    private int _mvp, _eye, _right, _up, _boxCentre, _boxSize, _drift, _seconds, _look, _fogRange, _color;
+    private int _mvp, _right, _up, _boxCentre, _boxSize, _drift, _look, _color;
 
-    /// <summary>Draws <paramref name="weather"/> around <paramref name="camera"/>'s eye with up to <paramref name="sprites"/> sprites (call in the see-through pass).</summary>
-    public void Draw(Weather weather, EngineCamera camera, int sprites, float seconds, Vector2 fogRange)
+    /// <summary>
+    /// Draws <paramref name="weather"/> around <paramref name="camera"/>'s eye with up to
+    /// <paramref name="sprites"/> sprites (call in the see-through pass); the program is made by
+    /// <paramref name="programs"/> the first time a weather needs it.
+    /// </summary>
+    public void Draw(Weather weather, EngineCamera camera, int sprites, ScenePrograms programs)
     {
         var air = weather switch
         {
@@ -97,7 +100,7 @@ internal sealed unsafe class SkyEffects : IDisposable
             _ => (Air?)null,
         };
         if (air is not { } a) return;
-        if (_vertexArray == 0) Load();
+        if (_program is null) Load(programs);
         var count = Math.Max(1, (int)(sprites * a.Share));
         var t = camera.Transform;
         var eye = t.Position;
@@ -107,18 +110,16 @@ internal sealed unsafe class SkyEffects : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableShader(_shader.Id);
+        _program!.Ready();
+        Rlgl.EnableShader(_program.Shader.Id);
         Rlgl.SetUniformMatrix(_mvp, SceneView.WorldToClip());
-        Set(_eye, eye);
         Set(_right, t.Right);
         Set(_up, t.Up);
         Set(_boxCentre, centre);
         Set(_boxSize, a.Box);
         Set(_drift, a.Drift);
-        Rlgl.SetUniform(_seconds, &seconds, (int)ShaderUniformDataType.Float, 1);
         var look = new Vector4(a.Size, a.Sway, a.Gusts ? 1f : 0f, a.NearFade);
         Rlgl.SetUniform(_look, &look, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(_fogRange, &fogRange, (int)ShaderUniformDataType.Vec2, 1);
         var color = a.Color;
         Rlgl.SetUniform(_color, &color, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.EnableVertexArray(_vertexArray);
@@ -127,32 +128,29 @@ internal sealed unsafe class SkyEffects : IDisposable
         Rlgl.DisableShader();
     }
 
-    private void Load()
+    private void Load(ScenePrograms programs)
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _program = programs.Load(VertexSource.Replace("LIGHT_MODEL", LightModel.Glsl), FragmentSource);
         _mvp = Location("mvp");
-        _eye = Location("eye");
         _right = Location("right");
         _up = Location("up");
         _boxCentre = Location("boxCentre");
         _boxSize = Location("boxSize");
         _drift = Location("drift");
-        _seconds = Location("seconds");
         _look = Location("look");
-        _fogRange = Location("fogRange");
         _color = Location("color");
         // The sprites' corners come from their numbers alone; the GL still wants a vertex array bound.
         _vertexArray = Rlgl.LoadVertexArray();
     }
 
-    private int Location(string name) => Raylib.GetShaderLocation(_shader, name);
+    private int Location(string name) => _program!.Location(name);
 
     private static void Set(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
 
     public void Dispose()
     {
-        if (_vertexArray == 0) return;
+        if (_program is null) return;
         Rlgl.UnloadVertexArray(_vertexArray);
-        Raylib.UnloadShader(_shader);
+        _program.Dispose();
     }
 }

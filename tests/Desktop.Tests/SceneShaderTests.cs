@@ -27,9 +27,10 @@ public class SceneShaderTests(WindowFixture window)
         {
             _ = new WindowScene(window);
             using var shapes = new ShapeMeshes();
-            using var shaded = new ShadedScene(quality, shapes);
+            using var programs = new ScenePrograms();
+            using var shaded = new ShadedScene(quality, shapes, programs);
             Assert.True(shaded.IsValid);
-            using var shafts = new LightShafts();
+            using var shafts = new LightShafts(programs);
             Assert.True(shafts.IsValid);
         });
     }

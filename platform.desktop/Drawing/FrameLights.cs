@@ -2,43 +2,6 @@ using System.Numerics;
 
 namespace Squadline.Platform.Desktop.Drawing;
 
-/// <summary>What the shaded programs take each frame: the place's light and fog, the shadow and occlusion maps as fitted, the lamps and the mist. One is kept and filled again every frame.</summary>
-internal sealed class ShadedFrame
-{
-    public Vector3 Eye;
-    public Vector3 TowardLight;
-    public Vector3 LightColor;
-    public Vector3 AmbientColor;
-    public Vector3 FogColor;
-
-    /// <summary>Where fog starts and where it is full, in metres from the eye.</summary>
-    public Vector2 FogRange;
-
-    /// <summary>Engine world to the shadow map's coordinates and depth (row vectors).</summary>
-    public Matrix4x4 ShadowMatrix;
-
-    /// <summary>The spacing of the softening taps, in map coordinates, and the depth taken off before comparing.</summary>
-    public Vector2 ShadowSampling;
-
-    /// <summary>How far, in metres, a point turned from the sun is moved out along its normal before it reads the shadow map.</summary>
-    public float ShadowNormalOffset;
-
-    public uint ShadowTexture;
-    public uint OcclusionTexture;
-
-    /// <summary>The occlusion map's corner (x, z), one over its side, and the level read.</summary>
-    public Vector4 OcclusionArea;
-
-    public float OcclusionLowest;
-
-    /// <summary>Mist's strength (0: none), the height over which it thins out, the time it drifts by, and the height it lies on.</summary>
-    public Vector4 Mist;
-
-    public SurfaceTextures Surfaces = null!;
-
-    public readonly FrameLights Lights = new();
-}
-
 /// <summary>The lamps and flashes a frame lights with, at most <see cref="ShadedSource.Lights"/>.</summary>
 internal sealed class FrameLights
 {
@@ -55,10 +18,10 @@ internal sealed class FrameLights
 
     public void Clear() => Count = 0;
 
-    /// <summary>Makes the slots past <see cref="Count"/>, up to <paramref name="slots"/>, lights that light nothing.</summary>
-    public void PadTo(int slots)
+    /// <summary>Makes the slots past <see cref="Count"/> lights that light nothing.</summary>
+    public void PadOut()
     {
-        for (var i = Count; i < slots; i++)
+        for (var i = Count; i < ShadedSource.Lights; i++)
         {
             Place[i] = new Vector4(0f, -1e4f, 0f, 1f);
             Aim[i] = new Vector4(0f, 1f, 0f, -3f);
