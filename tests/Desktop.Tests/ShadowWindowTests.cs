@@ -63,6 +63,27 @@ public class ShadowWindowTests(WindowFixture window)
     [InlineData(RenderQuality.High)]
     public void AtHalfTheRenderScale_WhatIsDrawnAfterTheMaps_ShowsInTheScene(RenderQuality quality)
     {
+        var (seenWhole, seenHalf) = GlassAtWholeAndHalfScale(quality);
+        // Had the maps handed the frame back to the window, the glass would be drawn there and
+        // then covered by the scene's picture: the ground's grey would show.
+        Assert.True(seenWhole.X > seenWhole.Y + 0.2f, $"the red glass shows {seenWhole} at the whole render scale");
+        Assert.True(seenHalf.X > seenHalf.Y + 0.2f, $"the red glass shows {seenHalf} at half the render scale");
+    }
+
+    /// <summary>The scene's picture at half the scale goes onto the window as drawn: see-through things keep their strength.</summary>
+    [DisplayTheory]
+    [InlineData(RenderQuality.Low)]
+    [InlineData(RenderQuality.High)]
+    public void AtHalfTheRenderScale_SeeThroughShapes_ShowAsAtTheWholeScale(RenderQuality quality)
+    {
+        var (seenWhole, seenHalf) = GlassAtWholeAndHalfScale(quality);
+        Assert.True(Vector3.Distance(Rgb(seenWhole), Rgb(seenHalf)) < 0.04f, $"the glass shows {seenWhole} at the whole scale and {seenHalf} at half");
+    }
+
+    /// <summary>Red glass standing on grey ground under the eastern sun, as seen at the whole render scale and at half.</summary>
+    private (Vector4 Whole, Vector4 Half) GlassAtWholeAndHalfScale(RenderQuality quality)
+    {
+        var seen = (Whole: Vector4.Zero, Half: Vector4.Zero);
         window.Run(() =>
         {
             var scene = new WindowScene(window);
@@ -84,12 +105,7 @@ public class ShadowWindowTests(WindowFixture window)
                 Assert.Equal(quality, scene.Host.DrawnQuality);
 
                 var at = scene.Camera.WorldToScreenPoint(glass.Transform.Position);
-                var seenWhole = whole.AverageOver((int)at.X - 3, (int)at.Y - 3, 6, 6);
-                var seenHalf = half.AverageOver((int)at.X - 3, (int)at.Y - 3, 6, 6);
-                // Had the maps handed the frame back to the window, the glass would be drawn there and
-                // then covered by the scene's picture: the ground's grey would show.
-                Assert.True(seenWhole.X > seenWhole.Y + 0.2f, $"the red glass shows {seenWhole} at the whole render scale");
-                Assert.True(seenHalf.X > seenHalf.Y + 0.2f, $"the red glass shows {seenHalf} at half the render scale");
+                seen = (whole.AverageOver((int)at.X - 3, (int)at.Y - 3, 6, 6), half.AverageOver((int)at.X - 3, (int)at.Y - 3, 6, 6));
             }
             finally
             {
@@ -97,5 +113,8 @@ public class ShadowWindowTests(WindowFixture window)
                 scene.Host.Quality = RenderQuality.Low;
             }
         });
+        return seen;
     }
+
+    private static Vector3 Rgb(Vector4 colour) => new(colour.X, colour.Y, colour.Z);
 }
