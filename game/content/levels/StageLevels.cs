@@ -9,5 +9,5 @@ public static class StageLevels
     /// Hard on a stage level: the guards do not shoot, so only their sight is theirs to change; the
     /// squad waits in cover that stops most of a cone's reach, so the cones reach much further.
     /// </summary>
-    public static DifficultyScale Hard { get; } = DifficultyScale.Hard with { GuardSight = 1.5f };
+    public static DifficultyScale Hard { get; } = DifficultyScale.Hard with { GuardSight = 1.7f };
 }

@@ -65,6 +65,6 @@ public static class ConvoyRoad
         Hint = "{Hold FIRE} and {drag the pointer} onto a [red] car. Wreck them before their gunners wreck you.",
         ParSeconds = 89,
         // Hard here: the gunners reach further and fire faster and harder at a car of two thirds the health.
-        Hard = DifficultyScale.Hard with { GuardSight = 1.15f, GuardFireInterval = 0.7f, GuardDamage = 1.5f, CarHealth = 0.65f },
+        Hard = DifficultyScale.Hard with { GuardSight = 1.4f, GuardFireInterval = 0.7f, GuardDamage = 1.5f, CarHealth = 0.65f },
     };
 }

@@ -42,6 +42,6 @@ public static class Level1
         Look = EnvironmentKit.Daylight,
         ParSeconds = 58,
         // Hard here: the guards of a first level see a good deal further and fire faster and harder.
-        Hard = DifficultyScale.Hard with { GuardSight = 1.5f, GuardFireInterval = 0.7f, GuardDamage = 1.5f },
+        Hard = DifficultyScale.Hard with { GuardSight = 1.5f, GuardFireInterval = 0.7f, GuardDamage = 1.8f },
     };
 }

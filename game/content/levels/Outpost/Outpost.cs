@@ -38,7 +38,8 @@ public static class Outpost
         Look = EnvironmentKit.DesertAfternoon.With(Weather.Dust),
         Hint = "Attackers at the [orange] line fire at the gate: {Hold FIRE} and {drag onto} them. A rocket breaks up a crowd.",
         ParSeconds = 65,
-        // Hard here: a few more attackers than Normal, and their hits bite harder, but less than the default's.
-        Hard = DifficultyScale.Hard with { AttackerCount = 1.15f, AttackerDamage = 1.35f, BaseHealth = 0.8f },
+        // Hard here: many more attackers than Normal, and their hits bite harder, though less than the
+        // default's: a player who clears them quickly holds the gate, one who lets them gather does not.
+        Hard = DifficultyScale.Hard with { AttackerCount = 1.4f, AttackerDamage = 1.6f, BaseHealth = 0.75f },
     };
 }
