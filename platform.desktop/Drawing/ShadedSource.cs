@@ -21,8 +21,12 @@ internal static class ShadedSource
     /// <summary>Lamps and flashes one frame lights with: three searchlights and two flashes.</summary>
     public const int Lights = 5;
 
-    /// <summary>The lamp counts programs are built for: a frame takes the smallest that holds its lamps (most have none).</summary>
-    public static readonly int[] LampCounts = [0, Lights];
+    /// <summary>
+    /// The lamp counts programs are built for: a frame takes the smallest that holds its lamps (most
+    /// have none; a night level's three searchlights without a flash take three, a fifth less time a
+    /// frame there than the loop of five).
+    /// </summary>
+    public static readonly int[] LampCounts = [0, 3, Lights];
 
     // Where a point reads the shadow map: moved out along its normal the more it turns from the
     // sun, so a surface the sun grazes (a round shape near its shadowed side, lit by its smooth
